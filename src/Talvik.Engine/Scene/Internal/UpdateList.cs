@@ -1,0 +1,79 @@
+namespace Talvik.Engine.Scene.Internal;
+
+/// <summary>
+/// An ordered list of components that is safe to change while it is being walked: removal leaves a hole
+/// that is compacted after the walk, and additions go to the end, beyond the count the walk captured.
+/// </summary>
+internal sealed class UpdateList
+{
+    private readonly bool isFixed;
+    private Component?[] items = new Component?[64];
+    private int count;
+    private int holes;
+    private int walking;
+
+    public UpdateList(bool isFixed) => this.isFixed = isFixed;
+
+    public int Count => count;
+
+    public void Add(Component component, ref int slot)
+    {
+        if (slot >= 0)
+        {
+            return;
+        }
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+        slot = count;
+        items[count++] = component;
+    }
+
+    public void Remove(ref int slot)
+    {
+        if (slot < 0)
+        {
+            return;
+        }
+        items[slot] = null;
+        slot = -1;
+        holes++;
+        if (walking == 0)
+        {
+            Compact();
+        }
+    }
+
+    public Component? this[int index] => items[index];
+
+    public void BeginWalk() => walking++;
+
+    public void EndWalk()
+    {
+        walking--;
+        if (walking == 0 && holes > 0)
+        {
+            Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < count; read++)
+        {
+            var item = items[read];
+            if (item is null)
+            {
+                continue;
+            }
+            items[write] = item;
+            item.SetListSlot(isFixed, write);
+            write++;
+        }
+        Array.Clear(items, write, count - write);
+        count = write;
+        holes = 0;
+    }
+}

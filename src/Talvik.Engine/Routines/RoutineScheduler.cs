@@ -184,8 +184,8 @@ public sealed class RoutineScheduler
             slot.Other = wait.Other;
             slot.ResumeAt = wait.Kind switch
             {
-                WaitKind.ScaledSeconds => clock.TimeAsDouble + wait.Seconds,
-                WaitKind.RealSeconds => clock.UnscaledTimeAsDouble + wait.Seconds,
+                WaitKind.ScaledSeconds => clock.TimeAsDouble + wait.Duration,
+                WaitKind.RealSeconds => clock.UnscaledTimeAsDouble + wait.Duration,
                 _ => 0,
             };
             return;

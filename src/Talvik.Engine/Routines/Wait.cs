@@ -4,7 +4,7 @@ namespace Talvik.Engine.Routines;
 public readonly struct Wait
 {
     internal WaitKind Kind { get; }
-    internal double Seconds { get; }
+    internal double Duration { get; }
     internal Func<bool>? Condition { get; }
     internal IEnumerator<Wait>? Nested { get; }
     internal RoutineHandle Other { get; }
@@ -12,7 +12,7 @@ public readonly struct Wait
     private Wait(WaitKind kind, double seconds = 0, Func<bool>? condition = null, IEnumerator<Wait>? nested = null, RoutineHandle other = default)
     {
         Kind = kind;
-        Seconds = seconds;
+        Duration = seconds;
         Condition = condition;
         Nested = nested;
         Other = other;

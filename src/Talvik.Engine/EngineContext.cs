@@ -1,0 +1,183 @@
+using Talvik.Engine.Platform;
+using Talvik.Engine.Routines;
+using Talvik.Engine.Scene;
+using Talvik.Engine.Storage;
+using Talvik.Engine.Timing;
+
+namespace Talvik.Engine;
+
+/// <summary>
+/// One running engine: the scene, the clock, the schedulers, the platform services and the systems
+/// that tick at fixed points of the frame. Tests create a fresh one per test; the game has one.
+/// </summary>
+/// <remarks>
+/// The frame order of <see cref="Step"/> is fixed, because the game and its tests depend on it:
+/// <list type="number">
+/// <item>clock advances and <see cref="FramePhase.Input"/> systems deliver input;</item>
+/// <item>work posted to the main-thread queue runs;</item>
+/// <item>fixed steps (0.02 s each, at most a few per frame): pending starts, fixed updates, <see cref="FramePhase.FixedStep"/> systems;</item>
+/// <item>pending starts, then component updates;</item>
+/// <item>delayed routines, then named delayed calls;</item>
+/// <item><see cref="FramePhase.Tweens"/>, <see cref="FramePhase.Animation"/> and <see cref="FramePhase.Late"/> systems;</item>
+/// <item>destructions requested during the frame, then a pending scene load.</item>
+/// </list>
+/// </remarks>
+public sealed class EngineContext
+{
+    private static EngineContext? current;
+
+    private readonly Dictionary<Type, IEngineSystem> systemsByType = new();
+    private readonly List<IEngineSystem>[] systemsByPhase;
+    private string? deviceId;
+
+    public EngineContext(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = options.Log ?? new EngineLog();
+        RethrowComponentErrors = options.RethrowComponentErrors;
+        DataFolder = options.DataFolder;
+        Clock = new GameClock();
+        Scene = new SceneGraph(this);
+        Routines = new RoutineScheduler(Clock, Log, () => RethrowComponentErrors);
+        DelayedCalls = new DelayedCallScheduler(Clock, Log, () => RethrowComponentErrors);
+        MainThread = new MainThreadQueue(Log);
+        Random = new EngineRandom(options.RandomSeed);
+        Screen = new ScreenInfo();
+        Application = new ApplicationState();
+        Network = new NetworkReachability(() => Clock.UnscaledTimeAsDouble, options.NetworkProbe);
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        systemsByPhase = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < systemsByPhase.Length; i++)
+        {
+            systemsByPhase[i] = new List<IEngineSystem>();
+        }
+    }
+
+    /// <summary>
+    /// The engine that the game's static helpers use. The host (or a test) sets it with
+    /// <see cref="MakeCurrent"/>; engine code itself never reads it.
+    /// </summary>
+    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
+
+    /// <summary>True when an engine has been made current.</summary>
+    public static bool HasCurrent => current is not null;
+
+    public EngineLog Log { get; }
+
+    public GameClock Clock { get; }
+
+    public SceneGraph Scene { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public EngineRandom Random { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public ApplicationState Application { get; }
+
+    public NetworkReachability Network { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    /// <summary>The folder for everything the game writes, or null when nothing is kept on disk.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>A stable random id of this installation, kept in the data folder (per run without one).</summary>
+    public string DeviceId => deviceId ??= DataFolder is null ? Guid.NewGuid().ToString("N") : DeviceIdentity.LoadOrCreate(DataFolder, Log);
+
+    /// <summary>When true, exceptions thrown by components escape instead of being logged.</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>Makes this engine the one returned by <see cref="Current"/>.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Clears <see cref="Current"/> if it is this engine.</summary>
+    public void ReleaseCurrent()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, created and registered on first use.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem, IEngineSystemFactory<T>
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var created = T.Create(this);
+        AddSystem(created);
+        return created;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/> if one is registered.</summary>
+    public T? FindSystem<T>() where T : class, IEngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>Registers <paramref name="system"/>; within a phase systems run in registration order.</summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        if (!systemsByType.TryAdd(system.GetType(), system))
+        {
+            throw new InvalidOperationException($"A {system.GetType().Name} is already registered.");
+        }
+        systemsByPhase[(int)system.Phase].Add(system);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time (see the class remarks for the order).</summary>
+    public void Step(double realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        TickPhase(FramePhase.Input);
+        MainThread.Drain(RethrowComponentErrors);
+
+        var steps = 0;
+        while (Clock.TryTakeFixedStep(steps))
+        {
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                Scene.RunPendingStarts();
+                Scene.RunFixedUpdates();
+                TickPhase(FramePhase.FixedStep);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        Scene.RunPendingStarts();
+        Scene.RunUpdates();
+        Routines.Tick();
+        DelayedCalls.Tick();
+        TickPhase(FramePhase.Tweens);
+        TickPhase(FramePhase.Animation);
+        TickPhase(FramePhase.Late);
+        Scene.RunLateDestruction();
+    }
+
+    private void TickPhase(FramePhase phase)
+    {
+        var systems = systemsByPhase[(int)phase];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Tick();
+            }
+            catch (Exception error) when (!RethrowComponentErrors)
+            {
+                Log.Exception(error, $"{systems[i].GetType().Name} failed in the {phase} phase");
+            }
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Talvik.Engine;
+
+/// <summary>
+/// An engine service that runs once per frame at a fixed <see cref="FramePhase"/> (tweens, animation,
+/// input, layout). Systems are found by type through <see cref="EngineContext.GetSystem{T}"/>.
+/// </summary>
+public interface IEngineSystem
+{
+    /// <summary>The point of the frame where <see cref="Tick"/> runs.</summary>
+    FramePhase Phase { get; }
+
+    /// <summary>Runs the system's work for this frame (or fixed step).</summary>
+    void Tick();
+}

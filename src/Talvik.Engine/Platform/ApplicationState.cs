@@ -1,0 +1,56 @@
+namespace Talvik.Engine.Platform;
+
+/// <summary>Frame-rate target, focus and pause state of the running application, and the quit request.</summary>
+public sealed class ApplicationState
+{
+    internal ApplicationState()
+    {
+    }
+
+    /// <summary>Frames per second the host aims for; -1 lets the host pick (60 on the desktop).</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Whether the game keeps running while its window is not focused.</summary>
+    public bool RunInBackground { get; set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True once something asked the application to close.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Version text of the running game.</summary>
+    public string Version { get; set; } = "0.0.0";
+
+    /// <summary>Raised with the new focus state when the window gains or loses focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised with the new pause state when the window is minimised or restored.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Asks the host to end the frame loop after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Reports a focus change from the host; repeated reports of the same state are ignored.</summary>
+    public void ReportFocus(bool focused)
+    {
+        if (focused == IsFocused)
+        {
+            return;
+        }
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Reports a pause change from the host; repeated reports of the same state are ignored.</summary>
+    public void ReportPause(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+}

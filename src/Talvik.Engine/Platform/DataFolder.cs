@@ -1,0 +1,28 @@
+namespace Talvik.Engine.Platform;
+
+/// <summary>The one folder per user where everything the game writes is kept.</summary>
+public static class DataFolder
+{
+    /// <summary>
+    /// The XDG data home's <c>Quandrel</c> folder (or <paramref name="overridePath"/>), created when missing.
+    /// </summary>
+    public static string Resolve(string? overridePath, string applicationName = "Quandrel")
+    {
+        string path;
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            path = Path.GetFullPath(overridePath);
+        }
+        else
+        {
+            var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (string.IsNullOrWhiteSpace(dataHome) || !Path.IsPathRooted(dataHome))
+            {
+                dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            }
+            path = Path.Combine(dataHome, applicationName);
+        }
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Talvik.Engine.Storage;
+
+/// <summary>The kind of a stored preference value.</summary>
+public enum PreferenceKind
+{
+    Int = 0,
+    Float = 1,
+    String = 2,
+}

@@ -1,0 +1,1 @@
+return Quandrel.QuandrelApp.Run(args);

@@ -1,11 +1,74 @@
+using System.Reflection;
+using Quandrel.CommandLine;
+using Quandrel.Commands;
+using Talvik.Engine.Platform;
+using Talvik.Engine.Storage;
+
 namespace Quandrel;
 
-/// <summary>Entry point of the executable: reads the command line and runs the chosen host.</summary>
+/// <summary>Entry point of the executable: reads the command line and runs the chosen host or command.</summary>
 internal static class QuandrelApp
 {
+    public static string Version { get; } =
+        typeof(QuandrelApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("quandrel: the command line is not wired yet");
-        return args.Length == 0 ? 1 : 2;
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptionsParser.Parse(args);
+        }
+        catch (UsageException usage)
+        {
+            Console.Error.WriteLine($"quandrel: {usage.Message}");
+            return 2;
+        }
+
+        try
+        {
+            return Dispatch(options);
+        }
+        catch (UsageException usage)
+        {
+            Console.Error.WriteLine($"quandrel: {usage.Message}");
+            return 2;
+        }
+        catch (Exception error)
+        {
+            var log = CrashLog.Write(options.DataDirectory, error, Version);
+            var where = log is null ? "no crash log could be written" : $"details in {log}";
+            Console.Error.WriteLine($"quandrel: unexpected error: {error.Message} ({where})");
+            return 1;
+        }
     }
+
+    private static int Dispatch(LaunchOptions options)
+    {
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(HelpText.Text);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"quandrel {Version}");
+            return 0;
+        }
+        return options.Command switch
+        {
+            "prefs" => RunPrefs(options),
+            _ => GameLauncher.Run(options),
+        };
+    }
+
+    private static int RunPrefs(LaunchOptions options)
+    {
+        using var store = OpenStore(options.DataDirectory);
+        return new PrefsCommand(store, Console.Out, Console.In).Run(options.CommandArguments, options.AssumeYes);
+    }
+
+    /// <summary>Opens the preference store of the data folder named on the command line (or the default one).</summary>
+    public static SqlitePreferenceStore OpenStore(string? dataDirectory) =>
+        SqlitePreferenceStore.Open(Path.Combine(DataFolder.Resolve(dataDirectory), SqlitePreferenceStore.FileName));
 }

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Talvik.Engine.Platform;
+
+namespace Quandrel;
+
+/// <summary>Writes the details of an unhandled error to a file in the data folder for support.</summary>
+internal static class CrashLog
+{
+    /// <summary>Writes the log and returns its path, or null when even that failed.</summary>
+    public static string? Write(string? dataFolder, Exception error, string version)
+    {
+        try
+        {
+            var folder = Path.Combine(DataFolder.Resolve(dataFolder), "crashes");
+            Directory.CreateDirectory(folder);
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            var path = Path.Combine(folder, $"crash-{stamp}.log");
+            AtomicFile.WriteAllText(path, $"Quandrel {version}\n{DateTime.UtcNow:O}\n{Environment.OSVersion}\n\n{error}\n");
+            return path;
+        }
+        catch (Exception logError) when (logError is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+}

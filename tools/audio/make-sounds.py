@@ -1,0 +1,136 @@
+#!/usr/bin/env python3
+"""Synthesises the game's sound effects and music loops into content/audio as 16-bit mono WAV.
+
+Everything is generated from code so the sounds are ours and reproducible: run this script again to
+rebuild them after changing a recipe. Only the standard library is used.
+"""
+import math
+import os
+import random
+import struct
+import wave
+
+RATE = 22050
+OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "audio")
+
+
+def envelope(i, n, attack=0.01, release=0.2):
+    t = i / RATE
+    total = n / RATE
+    a = min(1.0, t / attack) if attack > 0 else 1.0
+    r = min(1.0, (total - t) / release) if release > 0 else 1.0
+    return max(0.0, min(a, r))
+
+
+def tone(freq, seconds, volume=0.5, shape="sine", attack=0.01, release=0.2, vibrato=0.0):
+    n = int(seconds * RATE)
+    out = []
+    phase = 0.0
+    for i in range(n):
+        f = freq * (1.0 + vibrato * math.sin(2 * math.pi * 5.0 * i / RATE))
+        phase += 2 * math.pi * f / RATE
+        if shape == "sine":
+            s = math.sin(phase)
+        elif shape == "triangle":
+            s = 2.0 / math.pi * math.asin(math.sin(phase))
+        else:  # soft square: a few odd harmonics
+            s = math.sin(phase) + math.sin(3 * phase) / 3 + math.sin(5 * phase) / 5
+            s *= 0.8
+        out.append(s * volume * envelope(i, n, attack, release))
+    return out
+
+
+def sweep(f0, f1, seconds, volume=0.5, release=0.1):
+    n = int(seconds * RATE)
+    out = []
+    phase = 0.0
+    for i in range(n):
+        f = f0 + (f1 - f0) * i / n
+        phase += 2 * math.pi * f / RATE
+        out.append(math.sin(phase) * volume * envelope(i, n, 0.005, release))
+    return out
+
+
+def noise(seconds, volume=0.3, seed=1, lowpass=0.1):
+    rnd = random.Random(seed)
+    n = int(seconds * RATE)
+    out = []
+    y = 0.0
+    for i in range(n):
+        y += lowpass * (rnd.uniform(-1, 1) - y)
+        out.append(y * volume * envelope(i, n, 0.02, seconds * 0.6))
+    return out
+
+
+def mix(*tracks, offsets=None):
+    offsets = offsets or [0.0] * len(tracks)
+    length = max(int(o * RATE) + len(t) for t, o in zip(tracks, offsets))
+    out = [0.0] * length
+    for t, o in zip(tracks, offsets):
+        start = int(o * RATE)
+        for i, s in enumerate(t):
+            out[start + i] += s
+    return out
+
+
+def notes(sequence, beat, volume=0.35, shape="triangle"):
+    """sequence: (midi note or None, beats) pairs."""
+    parts = []
+    offsets = []
+    at = 0.0
+    for note, beats in sequence:
+        if note is not None:
+            freq = 440.0 * 2 ** ((note - 69) / 12)
+            parts.append(tone(freq, beats * beat * 0.95, volume, shape, 0.01, beats * beat * 0.5))
+            offsets.append(at)
+        at += beats * beat
+    track = mix(*parts, offsets=offsets)
+    return track + [0.0] * (int(at * RATE) - len(track))
+
+
+def write(name, samples):
+    peak = max(1e-9, max(abs(s) for s in samples))
+    scale = min(1.0, 0.9 / peak)
+    path = os.path.join(OUT, name + ".wav")
+    with wave.open(path, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(RATE)
+        w.writeframes(b"".join(struct.pack("<h", int(max(-1, min(1, s * scale)) * 32767)) for s in samples))
+
+
+def music(melody, bass, beat, bars_repeat=2):
+    lead = notes(melody, beat, 0.22, "triangle")
+    low = notes(bass, beat, 0.28, "sine")
+    one = mix(lead, low)
+    return one * bars_repeat
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    write("click", mix(tone(1200, 0.05, 0.6, "sine", 0.001, 0.04), noise(0.03, 0.2, 2, 0.5)))
+    write("pop", sweep(300, 900, 0.09, 0.6, 0.05))
+    write("whoosh", noise(0.45, 0.8, 3, 0.05))
+    write("success", notes([(72, 1), (76, 1), (79, 1), (84, 3)], 0.09, 0.5, "triangle"))
+    write("fail", mix(sweep(420, 180, 0.6, 0.5, 0.3), tone(110, 0.6, 0.2, "square", 0.01, 0.4)))
+    write("win", notes([(67, 1), (72, 1), (76, 1), (79, 2), (76, 1), (79, 4)], 0.12, 0.5, "triangle"))
+    write("step", mix(tone(90, 0.08, 0.7, "sine", 0.002, 0.06), noise(0.06, 0.25, 4, 0.3)))
+    write("jump", sweep(250, 700, 0.25, 0.5, 0.12))
+    write("thud", mix(sweep(140, 50, 0.25, 0.8, 0.2), noise(0.12, 0.3, 5, 0.15)))
+    write("sparkle", mix(*[tone(1400 + 300 * k, 0.25, 0.25, "sine", 0.002, 0.2) for k in range(4)],
+                         offsets=[0.0, 0.06, 0.12, 0.18]))
+    write("coin", notes([(83, 0.5), (88, 2)], 0.08, 0.5, "square"))
+    write("tick", tone(2000, 0.02, 0.4, "sine", 0.001, 0.015))
+    # Calm menu loop in C major, and a livelier story loop in A minor; both loop seamlessly on the bar.
+    write("music-menu", music(
+        [(72, 1), (76, 1), (79, 1), (76, 1), (77, 1), (74, 1), (71, 2),
+         (72, 1), (76, 1), (79, 1), (84, 1), (83, 1), (79, 1), (72, 2)],
+        [(48, 4), (53, 2), (55, 2), (48, 4), (55, 2), (48, 2)], 0.32))
+    write("music-story", music(
+        [(69, 1), (72, 1), (76, 2), (74, 1), (72, 1), (71, 2),
+         (69, 1), (71, 1), (72, 1), (74, 1), (76, 2), (69, 2)],
+        [(45, 4), (43, 4), (41, 4), (45, 2), (40, 2)], 0.28))
+
+
+if __name__ == "__main__":
+    main()

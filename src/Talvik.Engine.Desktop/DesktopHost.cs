@@ -14,6 +14,7 @@ public static class DesktopHost
     /// loop and saved as a PNG at the window's pixel size.
     /// </summary>
     /// <exception cref="NoDisplayException">The machine has no display to open a window on.</exception>
+    /// <exception cref="IOException">The final capture could not be written.</exception>
     public static void Run(EngineContext engine, DesktopHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -30,9 +31,9 @@ public static class DesktopHost
             window.RunFrame();
             frames++;
         }
-        if (options.CapturePath is { } capturePath)
+        if (options.CapturePath is { } capturePath && !window.DrawAndCapture(capturePath))
         {
-            window.DrawAndCapture(capturePath);
+            throw new IOException($"The screen capture could not be written to {capturePath}.");
         }
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Talvik.Engine.Rendering;
 
 namespace Talvik.Engine.Desktop.Internal;
 
@@ -6,12 +7,13 @@ namespace Talvik.Engine.Desktop.Internal;
 /// The open window and the per-frame duties around the engine step: window-state reports, fullscreen
 /// toggling and the draw pass. Disposing closes the window.
 /// </summary>
-internal sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IDisposable, IScreenCapturer
 {
     private static readonly Color Background = new(38, 44, 62, 255);
 
     private readonly EngineContext engine;
     private readonly DesktopHostOptions options;
+    private readonly ScreenCapture captures;
     private bool open;
 
     public DesktopWindow(EngineContext engine, DesktopHostOptions options)
@@ -43,6 +45,8 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(rate > 0 ? rate : 60);
         LoadIcon();
         ReportScreenSize();
+        captures = engine.GetSystem<ScreenCapture>();
+        captures.Capturer = this;
     }
 
     /// <summary>True once the player closed the window.</summary>
@@ -68,23 +72,31 @@ internal sealed class DesktopWindow : IDisposable
 
         Raylib.BeginDrawing();
         Draw();
+        captures.ServePending();
         Raylib.EndDrawing();
     }
 
-    /// <summary>Draws the current state once more and saves it as a PNG at <paramref name="path"/>.</summary>
-    public void DrawAndCapture(string path)
+    /// <summary>Draws the current state once more and saves it as a PNG at <paramref name="path"/>; false when it could not be written.</summary>
+    public bool DrawAndCapture(string path)
     {
         Raylib.BeginDrawing();
         Draw();
-        WindowCapture.Save(path);
+        var written = SavePng(path);
         Raylib.EndDrawing();
+        return written;
     }
+
+    public bool SavePng(string path) => WindowCapture.Save(path);
 
     public void Dispose()
     {
         if (open)
         {
             open = false;
+            if (captures.Capturer == this)
+            {
+                captures.Capturer = null;
+            }
             Raylib.CloseWindow();
         }
     }

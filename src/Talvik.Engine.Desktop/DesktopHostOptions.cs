@@ -1,0 +1,20 @@
+namespace Talvik.Engine.Desktop;
+
+/// <summary>Settings of one windowed run.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Quandrel";
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>When set, a PNG of the last frame is written here before the window closes.</summary>
+    public string? CapturePath { get; init; }
+
+    /// <summary>The content root that asset paths (sprites, fonts, sounds) are relative to.</summary>
+    public string ContentFolder { get; init; } = "content";
+
+    /// <summary>Path of a PNG used as window icon, relative to <see cref="ContentFolder"/>; null for none.</summary>
+    public string? IconPath { get; init; }
+}

@@ -1,0 +1,141 @@
+using Raylib_cs;
+using Talvik.Engine.Rendering;
+
+namespace Talvik.Engine.Desktop.Internal;
+
+/// <summary>
+/// The open window and the per-frame duties around the engine step: window-state reports, fullscreen
+/// toggling and the draw pass. Disposing closes the window.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable, IScreenCapturer
+{
+    private static readonly Color Background = new(38, 44, 62, 255);
+
+    private readonly EngineContext engine;
+    private readonly DesktopHostOptions options;
+    private readonly ScreenCapture captures;
+    private bool open;
+
+    public DesktopWindow(EngineContext engine, DesktopHostOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be created (no usable graphics driver?).");
+        }
+        open = true;
+
+        // The monitor is only known once a window exists, so the fitted size is applied afterwards.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowSizing.Fit(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (width != WindowSizing.PreferredWidth || height != WindowSizing.PreferredHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+        Raylib.SetWindowMinSize(WindowSizing.MinimumWidth, WindowSizing.MinimumHeight);
+
+        // Esc is the game's "back" key, not a way to kill the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var rate = engine.Application.TargetFrameRate;
+        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        LoadIcon();
+        ReportScreenSize();
+        captures = engine.GetSystem<ScreenCapture>();
+        captures.Capturer = this;
+    }
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Current mapping between window units and engine pixels.</summary>
+    public static PixelMapping Mapping =>
+        new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>One frame: window events, the engine step (skipped while minimised), then drawing.</summary>
+    public void RunFrame()
+    {
+        HandleFullscreenKeys();
+        ReportScreenSize();
+        engine.Application.ReportFocus(Raylib.IsWindowFocused());
+        engine.Application.ReportPause(Raylib.IsWindowMinimized());
+
+        // A minimised game does not advance unless it asked to run in the background, as on a phone.
+        if (!engine.Application.IsPaused || engine.Application.RunInBackground)
+        {
+            engine.Step(Raylib.GetFrameTime());
+        }
+
+        Raylib.BeginDrawing();
+        Draw();
+        captures.ServePending();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the current state once more and saves it as a PNG at <paramref name="path"/>; false when it could not be written.</summary>
+    public bool DrawAndCapture(string path)
+    {
+        Raylib.BeginDrawing();
+        Draw();
+        var written = SavePng(path);
+        Raylib.EndDrawing();
+        return written;
+    }
+
+    public bool SavePng(string path) => WindowCapture.Save(path);
+
+    public void Dispose()
+    {
+        if (open)
+        {
+            open = false;
+            if (captures.Capturer == this)
+            {
+                captures.Capturer = null;
+            }
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Draw()
+    {
+        Raylib.ClearBackground(Background);
+    }
+
+    private void ReportScreenSize()
+    {
+        var mapping = Mapping;
+        engine.Screen.SetSize(mapping.PixelWidth, mapping.PixelHeight, mapping.Dpi);
+    }
+
+    private static void HandleFullscreenKeys()
+    {
+        var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (altHeld && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless fullscreen keeps the desktop's video mode, so switching back is instant.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void LoadIcon()
+    {
+        if (options.IconPath is null)
+        {
+            return;
+        }
+        var path = Path.Combine(options.ContentFolder, options.IconPath);
+        if (!File.Exists(path))
+        {
+            engine.Log.Warning($"Window icon not found: {path}");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,6 +1,7 @@
 using Quandrel.CommandLine;
 using Quandrel.Hosts;
 using Talvik.Engine;
+using Talvik.Engine.Desktop;
 using Talvik.Engine.Platform;
 
 namespace Quandrel;
@@ -17,8 +18,25 @@ internal static class GameLauncher
         engine.MakeCurrent();
         try
         {
-            HeadlessHost.Run(engine, options.Frames);
+            if (options.Headless)
+            {
+                HeadlessHost.Run(engine, options.Frames);
+            }
+            else
+            {
+                DesktopHost.Run(engine, new DesktopHostOptions
+                {
+                    Title = "Quandrel",
+                    MaxFrames = options.Frames,
+                    CapturePath = options.CapturePath,
+                });
+            }
             return 0;
+        }
+        catch (NoDisplayException)
+        {
+            Console.Error.WriteLine("quandrel: no display found; use --headless");
+            return 1;
         }
         finally
         {

@@ -11,7 +11,7 @@ internal sealed class GameHarness : IDisposable
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
-        var log = new EngineLog { Sink = (_, _) => { }, FaultSink = Faults.Add };
+        var log = new EngineLog { Sink = (level, text) => Lines.Add($"{level}: {text}"), FaultSink = Faults.Add };
         Engine = new EngineContext(new EngineOptions
         {
             RethrowComponentErrors = true,
@@ -27,6 +27,10 @@ internal sealed class GameHarness : IDisposable
 
     public IPreferenceStore Store { get; }
 
+    /// <summary>Lines written to the engine's log while it was switched on.</summary>
+    public List<string> Lines { get; } = new();
+
+    /// <summary>Engine faults, which are reported whatever the log switch says.</summary>
     public List<string> Faults { get; } = new();
 
     public GameManager StartGame(int frames = 0)

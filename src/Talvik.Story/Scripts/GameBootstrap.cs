@@ -1,4 +1,3 @@
-using Talvik.Config;
 using Talvik.Engine;
 using Talvik.Engine.Scene;
 
@@ -21,11 +20,10 @@ public static class GameBootstrap
         {
             throw new InvalidOperationException("The game scene can only be built in the current engine; call engine.MakeCurrent() first.");
         }
-        // The authored values are set before the object enters the scene, because the game manager
+        // Authored values are set before the object enters the scene, because the game manager
         // reads them as soon as it is created.
         var root = GameObject.CreateDetached(engine, GameManagerObjectName);
         var manager = root.AddComponent<GameManager>();
-        manager.gameConfig = new GameConfig();
         manager.isTestApp = isTestApp;
         root.AttachToScene();
         return GameManager.Instance ?? manager;

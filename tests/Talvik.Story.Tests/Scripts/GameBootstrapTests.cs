@@ -22,7 +22,12 @@ public sealed class GameBootstrapTests : IDisposable
     {
         using var harness = new GameHarness(new MemoryPreferenceStore());
 
-        var manager = harness.StartGame(frames: 120);
+        // Written as soon as the scene exists, before any other component gets a frame to read them.
+        var manager = harness.StartGame();
+        Assert.Equal(FreshLevels, harness.Store.GetString("DataLevelNormal"));
+        Assert.Equal(FreshUser, harness.Store.GetString("Data"));
+
+        harness.RunFrames(120);
 
         Assert.Equal(FreshLevels, harness.Store.GetString("DataLevelNormal"));
         Assert.Equal(FreshUser, harness.Store.GetString("Data"));

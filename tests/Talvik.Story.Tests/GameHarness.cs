@@ -1,0 +1,62 @@
+using Talvik.Core;
+using Talvik.Engine;
+using Talvik.Engine.Storage;
+
+namespace Talvik.Story.Tests;
+
+/// <summary>A current engine with a clean signal hub and no game manager, released again on dispose.</summary>
+internal sealed class GameHarness : IDisposable
+{
+    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1)
+    {
+        ResetStatics();
+        Store = store ?? new MemoryPreferenceStore();
+        var log = new EngineLog { Sink = (level, text) => Lines.Add($"{level}: {text}"), FaultSink = Faults.Add };
+        Engine = new EngineContext(new EngineOptions
+        {
+            RethrowComponentErrors = true,
+            Preferences = Store,
+            Log = log,
+            NetworkProbe = static () => true,
+            RandomSeed = randomSeed,
+        });
+        Engine.MakeCurrent();
+    }
+
+    public EngineContext Engine { get; }
+
+    public IPreferenceStore Store { get; }
+
+    /// <summary>Lines written to the engine's log while it was switched on.</summary>
+    public List<string> Lines { get; } = new();
+
+    /// <summary>Engine faults, which are reported whatever the log switch says.</summary>
+    public List<string> Faults { get; } = new();
+
+    public GameManager StartGame(int frames = 0)
+    {
+        var manager = GameBootstrap.BuildScene(Engine, isTestApp: false);
+        RunFrames(frames);
+        return manager;
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Step(1.0 / 60.0);
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.ReleaseCurrent();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        Signals.ResetForTests();
+        GameManager.ResetForTests();
+    }
+}

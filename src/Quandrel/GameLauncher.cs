@@ -3,6 +3,8 @@ using Quandrel.Hosts;
 using Talvik.Engine;
 using Talvik.Engine.Desktop;
 using Talvik.Engine.Platform;
+using Talvik.Engine.Storage;
+using Talvik.Story;
 
 namespace Quandrel;
 
@@ -12,12 +14,14 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        using var store = QuandrelApp.OpenStore(dataFolder);
-        var engine = new EngineContext(new EngineOptions { DataFolder = dataFolder, Preferences = store });
+        var log = new EngineLog();
+        using var store = SqlitePreferenceStore.OpenOrSetAside(Path.Combine(dataFolder, SqlitePreferenceStore.FileName), log);
+        var engine = new EngineContext(new EngineOptions { DataFolder = dataFolder, Preferences = store, Log = log });
         engine.Application.Version = QuandrelApp.Version;
         engine.MakeCurrent();
         try
         {
+            GameBootstrap.BuildScene(engine, options.TestBuild);
             if (options.Headless)
             {
                 HeadlessHost.Run(engine, options.Frames);

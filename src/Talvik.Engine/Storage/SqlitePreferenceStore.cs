@@ -44,8 +44,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException error)
         {
+            // A pooled connection would keep the failed file open and hand it back on the next try.
+            SqliteConnection.ClearPool(connection);
             connection.Dispose();
             throw new PreferenceStoreException($"The preference store '{path}' cannot be opened: {error.Message}", error);
+        }
+    }
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>; a damaged file is kept beside it under a new name
+    /// (so nothing is lost for support) and a fresh store takes its place.
+    /// </summary>
+    public static SqlitePreferenceStore OpenOrSetAside(string path, EngineLog log, bool pooling = true)
+    {
+        try
+        {
+            return Open(path, pooling);
+        }
+        catch (PreferenceStoreException error) when (error.IsDamagedFile)
+        {
+            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            File.Move(path, aside);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, aside + suffix);
+                }
+            }
+            log.Fault($"The preference store '{path}' was damaged; it was kept as '{aside}' and the game starts with fresh settings.");
+            return Open(path, pooling);
         }
     }
 

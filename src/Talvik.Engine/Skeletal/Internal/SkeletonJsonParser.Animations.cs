@@ -6,7 +6,7 @@ internal sealed partial class SkeletonJsonParser
 {
     private void ReadAnimations(JsonElement element, string path)
     {
-        if (!reader.ExpectObject(element, path))
+        if (!reader.ExpectMap(element, path))
         {
             return;
         }
@@ -18,14 +18,14 @@ internal sealed partial class SkeletonJsonParser
                 continue;
             }
             var animation = new RawAnimation(property.Name);
-            if (property.Value.TryGetProperty("bones", out var bonesElement) && reader.ExpectObject(bonesElement, animationPath + ".bones"))
+            if (property.Value.TryGetProperty("bones", out var bonesElement) && reader.ExpectMap(bonesElement, animationPath + ".bones"))
             {
                 foreach (var bone in bonesElement.EnumerateObject())
                 {
                     ReadBoneTimelines(animation, bone, SkeletonJsonReader.Child(animationPath + ".bones", bone.Name));
                 }
             }
-            if (property.Value.TryGetProperty("slots", out var slotsElement) && reader.ExpectObject(slotsElement, animationPath + ".slots"))
+            if (property.Value.TryGetProperty("slots", out var slotsElement) && reader.ExpectMap(slotsElement, animationPath + ".slots"))
             {
                 foreach (var slot in slotsElement.EnumerateObject())
                 {
@@ -159,8 +159,8 @@ internal sealed partial class SkeletonJsonParser
                 raw.Values.Add(reader.Number(key, "value", keyPath, 0f, required: true));
                 break;
             case TimelineKind.Translate:
-                raw.Values.Add(reader.Number(key, "x", keyPath, 0f) * unitsPerPixel);
-                raw.Values.Add(reader.Number(key, "y", keyPath, 0f) * unitsPerPixel);
+                raw.Values.Add(reader.Number(key, "x", keyPath, 0f) / pixelsPerUnit);
+                raw.Values.Add(reader.Number(key, "y", keyPath, 0f) / pixelsPerUnit);
                 break;
             case TimelineKind.Scale:
                 raw.Values.Add(reader.Number(key, "x", keyPath, 1f));

@@ -23,7 +23,7 @@ internal sealed partial class SkeletonJsonParser
     private readonly List<RawAnimation> animations = new();
     // Per slot: every attachment name any skin defines, in order of first appearance.
     private List<string>[] slotAttachmentNames = Array.Empty<List<string>>();
-    private float unitsPerPixel = 1f / DefaultPixelsPerUnit;
+    private float pixelsPerUnit = DefaultPixelsPerUnit;
 
     private SkeletonJsonParser(string contentPath)
     {
@@ -53,7 +53,7 @@ internal sealed partial class SkeletonJsonParser
             reader.Problem("$.pixelsPerUnit", "must be greater than 0");
             pixelsPerUnit = DefaultPixelsPerUnit;
         }
-        unitsPerPixel = 1f / pixelsPerUnit;
+        this.pixelsPerUnit = pixelsPerUnit;
 
         if (root.TryGetProperty("bones", out var bonesElement))
         {
@@ -106,12 +106,12 @@ internal sealed partial class SkeletonJsonParser
                 name ?? "",
                 reader.Text(element, "parent", itemPath, required: false),
                 itemPath,
-                reader.Number(element, "x", itemPath, 0f) * unitsPerPixel,
-                reader.Number(element, "y", itemPath, 0f) * unitsPerPixel,
+                reader.Number(element, "x", itemPath, 0f) / pixelsPerUnit,
+                reader.Number(element, "y", itemPath, 0f) / pixelsPerUnit,
                 reader.Number(element, "rotation", itemPath, 0f),
                 reader.Number(element, "scaleX", itemPath, 1f),
                 reader.Number(element, "scaleY", itemPath, 1f),
-                reader.Number(element, "length", itemPath, 0f) * unitsPerPixel);
+                reader.Number(element, "length", itemPath, 0f) / pixelsPerUnit);
             if (bone.Length < 0f)
             {
                 reader.Problem(itemPath + ".length", "cannot be negative");
@@ -195,7 +195,7 @@ internal sealed partial class SkeletonJsonParser
 
     private void ReadSkins(JsonElement skinsElement, string path)
     {
-        if (!reader.ExpectObject(skinsElement, path))
+        if (!reader.ExpectMap(skinsElement, path))
         {
             return;
         }
@@ -266,13 +266,13 @@ internal sealed partial class SkeletonJsonParser
             name,
             image ?? "",
             region,
-            reader.Number(element, "x", path, 0f) * unitsPerPixel,
-            reader.Number(element, "y", path, 0f) * unitsPerPixel,
+            reader.Number(element, "x", path, 0f) / pixelsPerUnit,
+            reader.Number(element, "y", path, 0f) / pixelsPerUnit,
             reader.Number(element, "rotation", path, 0f),
             reader.Number(element, "scaleX", path, 1f),
             reader.Number(element, "scaleY", path, 1f),
-            width * unitsPerPixel,
-            height * unitsPerPixel);
+            width / pixelsPerUnit,
+            height / pixelsPerUnit);
     }
 
     /// <summary>A width or height in pixels; taken from the atlas region when the document leaves it out.</summary>

@@ -46,6 +46,17 @@ internal sealed class SkeletonJsonReader
         return true;
     }
 
+    /// <summary>Checks for an object whose property names are data (skins, slots, animations by name).</summary>
+    public bool ExpectMap(JsonElement element, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            return true;
+        }
+        Problem(path, $"expected an object, found {Describe(element)}");
+        return false;
+    }
+
     public bool ExpectArray(JsonElement element, string path)
     {
         if (element.ValueKind == JsonValueKind.Array)

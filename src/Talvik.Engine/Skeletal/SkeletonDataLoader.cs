@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Talvik.Engine.Content;
 using Talvik.Engine.Skeletal.Internal;
 
 namespace Talvik.Engine.Skeletal;
@@ -18,6 +19,8 @@ public static class SkeletonDataLoader
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
         MaxDepth = 32,
+        // Skins and animations are keyed by property name; a repeated name must not silently win.
+        AllowDuplicateProperties = false,
     };
 
     /// <summary>
@@ -36,6 +39,13 @@ public static class SkeletonDataLoader
         {
             throw new SkeletonDataException(contentPath, new[] { $"$: not valid JSON at line {error.LineNumber + 1}, byte {error.BytePositionInLine + 1}: {error.Message}" });
         }
+    }
+
+    /// <summary>Lets <paramref name="assets"/> load <see cref="SkeletonData"/> from <see cref="FileSuffix"/> files.</summary>
+    public static void Register(AssetDatabase assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.RegisterLoader<SkeletonData>(FileSuffix, Load);
     }
 
     /// <summary>Reads a skeleton document from text; see <see cref="Load"/>.</summary>

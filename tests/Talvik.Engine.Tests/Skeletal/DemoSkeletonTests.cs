@@ -1,3 +1,4 @@
+using Talvik.Engine.Content;
 using Talvik.Engine.Skeletal;
 
 namespace Talvik.Engine.Tests.Skeletal;
@@ -45,5 +46,17 @@ public sealed class DemoSkeletonTests
                 Assert.True(File.Exists(Path.Combine(content, attachment.ImagePath)), attachment.ImagePath);
             }
         }
+    }
+
+    [Fact]
+    public void The_asset_database_loads_skeletons_once_the_loader_is_registered()
+    {
+        var assets = new AssetDatabase(ContentFolder());
+        SkeletonDataLoader.Register(assets);
+
+        var data = assets.Load<SkeletonData>(ContentPath);
+
+        Assert.Same(data, assets.Load<SkeletonData>(ContentPath));
+        Assert.Equal(ContentPath, data.ContentPath);
     }
 }

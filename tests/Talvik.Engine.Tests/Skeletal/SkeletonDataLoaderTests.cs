@@ -71,6 +71,7 @@ public sealed class SkeletonDataLoaderTests
         { "bad curve", """{ "bones": [ { "name": "root" } ], "animations": { "run": { "bones": { "root": { "rotate": [ { "time": 0, "value": 1, "curve": "wobbly" } ] } } } } }""", "$.animations.run.bones.root.rotate[0].curve: expected \"linear\", \"stepped\" or [x1, y1, x2, y2]" },
         { "curve going back in time", """{ "bones": [ { "name": "root" } ], "animations": { "run": { "bones": { "root": { "rotate": [ { "time": 0, "value": 1, "curve": [1.5, 0, 0.5, 1] } ] } } } } }""", "$.animations.run.bones.root.rotate[0].curve[0]: the x of a control point must be between 0 and 1" },
         { "switch to unknown attachment", """{ "bones": [ { "name": "root" } ], "slots": [ { "name": "s", "bone": "root" } ], "animations": { "run": { "slots": { "s": { "attachment": [ { "time": 0, "name": "cape" } ] } } } } }""", "$.animations.run.slots.s.attachment[0].name: no skin has an attachment 'cape' for slot 's'" },
+        { "animation twice", """{ "bones": [ { "name": "root" } ], "animations": { "a": {}, "a": {} } }""", "$: not valid JSON" },
         { "not JSON", """{ "bones": [ """, "$: not valid JSON" },
         { "not an object", """[ 1, 2 ]""", "$: expected an object, found an array" },
     };

@@ -1,0 +1,298 @@
+using Talvik.Engine.Content.Internal;
+
+namespace Talvik.Engine.Content;
+
+/// <summary>
+/// The content layer of one engine: the content folder, its <see cref="AssetDatabase"/>, the registry of
+/// component types documents may name, and the template loader. Found with
+/// <c>engine.GetSystem&lt;ContentSystem&gt;()</c>; the host calls <see cref="Install"/> first to choose the
+/// folder (<c>--content-dir</c>), otherwise the default <c>content/</c> folder is searched for.
+/// </summary>
+/// <remarks>
+/// <para>Document values, by field type:</para>
+/// <list type="bullet">
+/// <item>bool: <c>true</c>/<c>false</c>; int, long: whole numbers; float, double: numbers; string: texts.</item>
+/// <item>enums: the value's name (<c>"OutQuad"</c>) or a whole number (numbers need not be named values).</item>
+/// <item>Vector2: <c>[x, y]</c>; Vector3: <c>[x, y, z]</c> or <c>[x, y]</c> (z = 0).</item>
+/// <item>Color: <c>"#RRGGBB"</c>, <c>"#RRGGBBAA"</c> or <c>[r, g, b]</c>/<c>[r, g, b, a]</c> in 0..1.</item>
+/// <item>GameObject: <c>{"ref": "objectId"}</c>; Transform or a component type: <c>{"ref": "objectId"}</c>
+/// (the first fitting component) or <c>{"ref": "objectId", "component": "TypeName"}</c>; null for none.</item>
+/// <item>assets (Sprite, AudioClip, FontAsset, TextAsset, registered kinds): <c>{"asset": "art/girl.png"}</c>.</item>
+/// <item><see cref="TemplateReference"/>: <c>{"asset": "levels/level-3.json"}</c>, loaded on demand; null for none.</item>
+/// <item>List&lt;T&gt; and T[]: JSON lists of T values.</item>
+/// <item>a plain class or struct with <see cref="AuthoredAttribute"/> fields: an object of those fields.</item>
+/// <item><see cref="CallbackList"/>: a list of <c>{"target": REF, "method": "Name"}</c> with at most one of
+/// <c>"int"</c>, <c>"float"</c>, <c>"bool"</c>, <c>"text"</c> or <c>"object"</c> (a reference) as the argument.</item>
+/// </list>
+/// <para>Transforms: <c>"position"</c> [x, y(, z)], <c>"rotation"</c> a z angle or [x, y, z] in degrees,
+/// <c>"scale"</c> a number, [x, y] (z = 1) or [x, y, z].</para>
+/// </remarks>
+public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentSystem>
+{
+    private readonly EngineContext engine;
+    private readonly Dictionary<string, TemplateEntry> entries = new(StringComparer.Ordinal);
+    private readonly List<TemplateEntry> awaitingInstances = new();
+
+    private ContentSystem(EngineContext engine, string contentRoot, ComponentTypeRegistry componentTypes)
+    {
+        this.engine = engine;
+        Assets = new AssetDatabase(contentRoot);
+        ComponentTypes = componentTypes;
+        engine.Scene.SceneBuilder ??= new ContentSceneBuilder(this);
+    }
+
+    /// <summary>Absolute path of the content folder.</summary>
+    public string ContentRoot => Assets.ContentRoot;
+
+    public AssetDatabase Assets { get; }
+
+    public ComponentTypeRegistry ComponentTypes { get; }
+
+    /// <summary>Number of templates the loader holds (loaded or loading).</summary>
+    public int TemplateCount => entries.Count;
+
+    public FramePhase Phase => FramePhase.Late;
+
+    /// <summary>
+    /// Registers the content layer for <paramref name="engine"/> rooted at <paramref name="contentRoot"/>.
+    /// <paramref name="componentTypes"/> defaults to the engine's own types; add the game's with
+    /// <see cref="ComponentTypeRegistry.RegisterAssembly"/>. Also sets the scene builder when none is set.
+    /// </summary>
+    public static ContentSystem Install(EngineContext engine, string contentRoot, ComponentTypeRegistry? componentTypes = null)
+    {
+        if (!Directory.Exists(contentRoot))
+        {
+            throw new DirectoryNotFoundException($"Content folder '{Path.GetFullPath(contentRoot)}' does not exist.");
+        }
+        var system = new ContentSystem(engine, contentRoot, componentTypes ?? ComponentTypeRegistry.CreateDefault());
+        engine.AddSystem(system);
+        return system;
+    }
+
+    public static ContentSystem Create(EngineContext engine) =>
+        new(engine, ContentFolder.Resolve(), ComponentTypeRegistry.CreateDefault());
+
+    /// <summary>True when the loader holds a successfully loaded template for <paramref name="path"/>.</summary>
+    public bool IsTemplateLoaded(string path) =>
+        ContentPath.TryNormalize(path, out var key, out _) && entries.TryGetValue(key, out var entry) && entry.Template is not null;
+
+    /// <summary>
+    /// Starts loading a one-root template document. The file is read and parsed on a thread-pool thread;
+    /// the handle completes on the main thread in a later frame, never inside this call. Requests for a
+    /// path that is loaded or loading share the same template. Main thread only.
+    /// </summary>
+    public TemplateLoadHandle LoadTemplateAsync(string path)
+    {
+        if (!ContentPath.TryNormalize(path, out var key, out var error))
+        {
+            var failed = new TemplateLoadHandle(this, path, null, Task.CompletedTask);
+            var problems = new[] { new ContentProblem(path, null, null, error!) };
+            engine.MainThread.Post(() => failed.Finish(null, problems, engine));
+            return failed;
+        }
+        var entry = Claim(key, out var isNew);
+        if (entry.Completed)
+        {
+            var ready = new TemplateLoadHandle(this, key, entry, Task.CompletedTask);
+            engine.MainThread.Post(() => FinishHandle(ready, entry));
+            return ready;
+        }
+        var handle = new TemplateLoadHandle(this, key, entry, entry.Posted.Task);
+        entry.Waiting.Add(handle);
+        if (isNew)
+        {
+            entry.Work = Task.Run(() =>
+            {
+                var result = CompileFile(key, singleRoot: true);
+                engine.MainThread.Post(() => FinishEntry(entry, result));
+                entry.Posted.TrySetResult();
+                return result;
+            });
+        }
+        return handle;
+    }
+
+    /// <summary>
+    /// Loads a document (one root or several, as scenes have) on the calling thread and returns a handle
+    /// that is already succeeded or failed; its <see cref="TemplateLoadHandle.Completed"/> handlers run at
+    /// once when added. Shares templates with <see cref="LoadTemplateAsync"/>. Main thread only.
+    /// </summary>
+    public TemplateLoadHandle LoadTemplate(string path)
+    {
+        if (!ContentPath.TryNormalize(path, out var key, out var error))
+        {
+            var failed = new TemplateLoadHandle(this, path, null, Task.CompletedTask);
+            failed.Finish(null, new[] { new ContentProblem(path, null, null, error!) }, engine);
+            return failed;
+        }
+        var entry = Claim(key, out var isNew);
+        var handle = new TemplateLoadHandle(this, key, entry, Task.CompletedTask);
+        if (!entry.Completed)
+        {
+            var result = isNew ? CompileFile(key, singleRoot: false) : entry.Work!.GetAwaiter().GetResult();
+            entry.Waiting.Add(handle);
+            FinishEntry(entry, result);
+        }
+        else
+        {
+            FinishHandle(handle, entry);
+        }
+        return handle;
+    }
+
+    /// <summary>Loads a template synchronously and throws <see cref="ContentException"/> when it has problems.</summary>
+    public TemplateData LoadTemplateOrThrow(string path, out TemplateLoadHandle handle)
+    {
+        handle = LoadTemplate(path);
+        return handle.Result ?? throw new ContentException(handle.Problems);
+    }
+
+    /// <summary>Evicts templates whose last handle was released once their instances are gone.</summary>
+    public void Tick()
+    {
+        for (var i = awaitingInstances.Count - 1; i >= 0; i--)
+        {
+            var entry = awaitingInstances[i];
+            if (entry.Handles > 0)
+            {
+                entry.AwaitingInstances = false;
+                awaitingInstances.RemoveAt(i);
+            }
+            else if (!entry.HasLiveInstances())
+            {
+                entry.AwaitingInstances = false;
+                awaitingInstances.RemoveAt(i);
+                Evict(entry);
+            }
+        }
+    }
+
+    internal void OnHandleReleased(TemplateLoadHandle handle)
+    {
+        var entry = handle.Entry;
+        if (entry is null)
+        {
+            return;
+        }
+        entry.Handles--;
+        if (entry.Handles == 0 && entry.Completed)
+        {
+            TryEvict(entry);
+        }
+    }
+
+    private TemplateEntry Claim(string key, out bool isNew)
+    {
+        isNew = !entries.TryGetValue(key, out var entry);
+        if (entry is null)
+        {
+            entry = new TemplateEntry(key);
+            entries.Add(key, entry);
+        }
+        entry.Handles++;
+        return entry;
+    }
+
+    private CompileResult CompileFile(string key, bool singleRoot)
+    {
+        string text;
+        try
+        {
+            var full = Assets.GetFullPath(key);
+            if (!File.Exists(full))
+            {
+                return Failure(key, "document does not exist");
+            }
+            text = File.ReadAllText(full);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return Failure(key, $"document cannot be read: {error.Message}");
+        }
+        try
+        {
+            return TemplateCompiler.Compile(key, text, ComponentTypes, Assets, singleRoot);
+        }
+        catch (Exception error)
+        {
+            // A fault in a component type (a throwing static constructor, say) must not take the game down.
+            return Failure(key, $"document cannot be bound: {error.GetType().Name}: {error.Message}");
+        }
+    }
+
+    private static CompileResult Failure(string key, string message) =>
+        new(null, new[] { new ContentProblem(key, null, null, message) }, Array.Empty<string>());
+
+    private void FinishEntry(TemplateEntry entry, CompileResult result)
+    {
+        if (entry.Completed)
+        {
+            return;
+        }
+        entry.Completed = true;
+        entry.Work = null;
+        if (result.Template is { } template)
+        {
+            entry.Template = template;
+            template.Entry = entry;
+        }
+        else
+        {
+            foreach (var asset in result.AcquiredAssets)
+            {
+                Assets.Release(asset);
+            }
+            // A failed path is forgotten so that the next request reads the file again.
+            RemoveEntry(entry);
+            engine.Log.Fault($"Template '{entry.Path}' failed to load:{Environment.NewLine}{string.Join(Environment.NewLine, result.Problems)}");
+        }
+        var waiting = entry.Waiting.ToArray();
+        entry.Waiting.Clear();
+        foreach (var handle in waiting)
+        {
+            handle.Finish(result.Template, result.Problems, engine);
+        }
+        if (result.Template is not null && entry.Handles == 0)
+        {
+            TryEvict(entry);
+        }
+    }
+
+    private void FinishHandle(TemplateLoadHandle handle, TemplateEntry entry) =>
+        handle.Finish(entry.Template, Array.Empty<ContentProblem>(), engine);
+
+    private void TryEvict(TemplateEntry entry)
+    {
+        if (entry.HasLiveInstances())
+        {
+            if (!entry.AwaitingInstances)
+            {
+                entry.AwaitingInstances = true;
+                awaitingInstances.Add(entry);
+            }
+            return;
+        }
+        Evict(entry);
+    }
+
+    private void Evict(TemplateEntry entry)
+    {
+        RemoveEntry(entry);
+        if (entry.Template is { } template)
+        {
+            template.Entry = null;
+            foreach (var asset in template.AssetPaths)
+            {
+                Assets.Release(asset);
+            }
+        }
+    }
+
+    private void RemoveEntry(TemplateEntry entry)
+    {
+        if (entries.TryGetValue(entry.Path, out var current) && current == entry)
+        {
+            entries.Remove(entry.Path);
+        }
+    }
+}

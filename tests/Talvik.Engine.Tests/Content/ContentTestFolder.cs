@@ -1,0 +1,129 @@
+using System.Buffers.Binary;
+using System.Text;
+using Talvik.Engine.Content;
+
+namespace Talvik.Engine.Tests.Content;
+
+/// <summary>A throw-away content folder with helpers to write documents and tiny binary assets.</summary>
+internal sealed class ContentTestFolder : IDisposable
+{
+    public ContentTestFolder()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "quandrel-content-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+    }
+
+    public string Root { get; }
+
+    public static ComponentTypeRegistry Registry()
+    {
+        var registry = ComponentTypeRegistry.CreateDefault();
+        registry.Register(typeof(Probe));
+        registry.Register(typeof(Marker));
+        return registry;
+    }
+
+    public void Write(string contentPath, string text) => Write(contentPath, Encoding.UTF8.GetBytes(text));
+
+    public void Write(string contentPath, byte[] bytes)
+    {
+        var full = Path.Combine(Root, contentPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+    }
+
+    public (EngineContext Engine, ContentSystem Content) Start()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, Log = new EngineLog { FaultSink = _ => { } } });
+        return (engine, ContentSystem.Install(engine, Root, Registry()));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    public static byte[] Png(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        bytes[24] = 8;
+        bytes[25] = 6;
+        return bytes;
+    }
+
+    /// <summary>A PCM WAV with silent samples and an extra chunk before the data, as editors write them.</summary>
+    public static byte[] Wav(int channels, int sampleRate, int bitsPerSample, int frames)
+    {
+        var blockAlign = channels * bitsPerSample / 8;
+        var dataSize = frames * blockAlign;
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(4 + 24 + 9 + 1 + 8 + dataSize);
+        writer.Write("WAVE"u8);
+        writer.Write("fmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)channels);
+        writer.Write(sampleRate);
+        writer.Write(sampleRate * blockAlign);
+        writer.Write((short)blockAlign);
+        writer.Write((short)bitsPerSample);
+        writer.Write("LIST"u8);
+        writer.Write(1);
+        writer.Write((byte)0);
+        writer.Write((byte)0);
+        writer.Write("data"u8);
+        writer.Write(dataSize);
+        writer.Write(new byte[dataSize]);
+        writer.Flush();
+        return stream.ToArray();
+    }
+
+    /// <summary>An OGG stream with a Vorbis identification page and a last page at <paramref name="finalGranule"/>.</summary>
+    public static byte[] Ogg(int channels, int sampleRate, long finalGranule)
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        WritePage(writer, 2, 0, 0, 30);
+        writer.Write((byte)1);
+        writer.Write("vorbis"u8);
+        writer.Write(0);
+        writer.Write((byte)channels);
+        writer.Write(sampleRate);
+        writer.Write(new byte[12]);
+        writer.Write((byte)0xB8);
+        writer.Write((byte)1);
+        WritePage(writer, 0, 1234, 1, 4);
+        writer.Write(new byte[4]);
+        WritePage(writer, 4, finalGranule, 2, 4);
+        writer.Write(new byte[4]);
+        writer.Flush();
+        return stream.ToArray();
+    }
+
+    private static void WritePage(BinaryWriter writer, byte type, long granule, int sequence, byte size)
+    {
+        writer.Write("OggS"u8);
+        writer.Write((byte)0);
+        writer.Write(type);
+        writer.Write(granule);
+        writer.Write(0x51A7);
+        writer.Write(sequence);
+        writer.Write(0);
+        writer.Write((byte)1);
+        writer.Write(size);
+    }
+}

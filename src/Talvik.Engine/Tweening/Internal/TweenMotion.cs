@@ -125,9 +125,14 @@ internal static class TweenMotion
         {
             return Vector3.Zero;
         }
-        var baseAngle = Unit(Hash(record.Seed, 0)) * 360f;
-        var jitter = (Unit(Hash(record.Seed, (uint)index)) * 2f - 1f) * record.Randomness;
-        var radians = (baseAngle + index * 180f + jitter) * (MathF.PI / 180f);
+        // Each swing turns straight back, give or take up to the randomness, from the one before; the
+        // turns add up, so a point costs a walk over the earlier ones (a shake has a few dozen at most).
+        var degrees = Unit(Hash(record.Seed, 0)) * 360f;
+        for (var i = 2; i <= index; i++)
+        {
+            degrees += 180f + (Unit(Hash(record.Seed, (uint)i)) * 2f - 1f) * record.Randomness;
+        }
+        var radians = degrees * (MathF.PI / 180f);
         // The z axis swings with a phase offset so that a z strength shakes too and still alternates sides.
         var direction = new Vector3(MathF.Cos(radians), MathF.Sin(radians), MathF.Cos(radians - MathF.PI / 3f));
         return direction * record.ShakeStrength;

@@ -116,10 +116,13 @@ public sealed class SequenceTests
     {
         var harness = new TweenHarness();
         var running = harness.MoveX(new Box(), 1f, 1f);
+        var paused = harness.MoveX(new Box(), 1f, 1f);
+        paused.Pause();
         var sequence = harness.Tweens.CreateSequence().AppendInterval(1f);
         harness.RunTo(0.125);
 
         Assert.Throws<InvalidOperationException>(() => harness.Tweens.CreateSequence().Append(running));
+        Assert.Throws<InvalidOperationException>(() => harness.Tweens.CreateSequence().Join(paused));
         Assert.Throws<InvalidOperationException>(() => sequence.AppendInterval(1f));
         var fresh = harness.MoveX(new Box(), 1f, 1f);
         harness.Tweens.CreateSequence().Append(fresh);

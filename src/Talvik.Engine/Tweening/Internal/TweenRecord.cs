@@ -19,7 +19,7 @@ internal sealed class TweenRecord
     public bool Paused;
     public bool Unscaled;
 
-    /// <summary>True once a frame has advanced it; from then on it can no longer be nested or filled.</summary>
+    /// <summary>True once it joined the driven list; from then on it can no longer be nested or filled.</summary>
     public bool HasTicked;
 
     /// <summary>True once the start value is captured (tweens) or the timeline is laid out (sequences).</summary>

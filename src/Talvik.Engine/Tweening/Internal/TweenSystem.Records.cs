@@ -295,6 +295,7 @@ public sealed partial class TweenSystem
             var index = pending[i];
             if (records[index].Alive)
             {
+                records[index].HasTicked = true;
                 Push(ref active, ref activeCount, index);
             }
             else

@@ -48,7 +48,6 @@ public sealed partial class TweenSystem
 
     private void Step(TweenRecord record, double delta)
     {
-        record.HasTicked = true;
         record.Elapsed += delta;
         if (record.Elapsed + Slack < record.Delay)
         {

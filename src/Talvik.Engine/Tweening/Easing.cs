@@ -76,12 +76,21 @@ public static class Easing
 
     private static float Cube(float x) => x * x * x;
 
-    private static float InPower(float t, int power) => MathF.Pow(t, power);
+    // Whole powers by repeated products: MathF.Pow is several times slower and these run per tween per frame.
+    private static float InPower(float t, int power)
+    {
+        var result = t;
+        for (var i = 1; i < power; i++)
+        {
+            result *= t;
+        }
+        return result;
+    }
 
-    private static float OutPower(float t, int power) => 1f - MathF.Pow(1f - t, power);
+    private static float OutPower(float t, int power) => 1f - InPower(1f - t, power);
 
     private static float InOutPower(float t, int power) =>
-        t < 0.5f ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power) : 1f - MathF.Pow(-2f * t + 2f, power) / 2f;
+        t < 0.5f ? (1 << (power - 1)) * InPower(t, power) : 1f - InPower(-2f * t + 2f, power) / 2f;
 
     private static float InOutExpo(float t)
     {

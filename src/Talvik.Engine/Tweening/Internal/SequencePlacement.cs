@@ -1,0 +1,8 @@
+namespace Talvik.Engine.Tweening.Internal;
+
+internal enum SequencePlacement
+{
+    Append,
+    Join,
+    Insert,
+}

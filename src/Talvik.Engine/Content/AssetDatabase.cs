@@ -1,3 +1,4 @@
+using Talvik.Engine.UI;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -14,7 +15,7 @@ namespace Talvik.Engine.Content;
 /// Built in: <see cref="Sprite"/> from <c>.png</c> (size from the header; pivot (0.5, 0.5) and 100 pixels
 /// per unit unless a sidecar <c>NAME.png.json</c> gives <c>pivot</c>, <c>pixelsPerUnit</c> or
 /// <c>region</c> [x, y, w, h]), <see cref="AudioClip"/> from <c>.wav</c> and <c>.ogg</c> (length from the
-/// headers), <see cref="FontAsset"/> from <c>.ttf</c>/<c>.otf</c>, <see cref="TextAsset"/> from any file.
+/// headers), <see cref="Font"/> from <c>.ttf</c>/<c>.otf</c>, <see cref="TextAsset"/> from any file.
 /// Other kinds (skeleton data) come in through <see cref="RegisterLoader{T}"/>.
 /// <para>
 /// An asset loaded with <see cref="Load{T}"/> stays cached for the whole run. An asset used by a template
@@ -309,10 +310,11 @@ public sealed class AssetDatabase
     private static AudioClip MakeClip(string path, (double Length, int Channels, int SampleRate) header) =>
         new(path, header.Length, header.Channels, header.SampleRate);
 
-    private FontAsset LoadFont(string path, Stream stream)
+    // The headless engine checks the file is a font and records where it is; the desktop host reads the glyphs.
+    private static Font LoadFont(string path, Stream stream)
     {
         BinaryHeaders.CheckFont(stream);
-        return new FontAsset(path, Path.Combine(ContentRoot, path));
+        return new Font(path);
     }
 
     private sealed class Entry(object asset)

@@ -17,7 +17,7 @@ namespace Talvik.Engine.Content;
 /// <item>Color: <c>"#RRGGBB"</c>, <c>"#RRGGBBAA"</c> or <c>[r, g, b]</c>/<c>[r, g, b, a]</c> in 0..1.</item>
 /// <item>GameObject: <c>{"ref": "objectId"}</c>; Transform or a component type: <c>{"ref": "objectId"}</c>
 /// (the first fitting component) or <c>{"ref": "objectId", "component": "TypeName"}</c>; null for none.</item>
-/// <item>assets (Sprite, AudioClip, FontAsset, TextAsset, registered kinds): <c>{"asset": "art/girl.png"}</c>.</item>
+/// <item>assets (Sprite, AudioClip, Font, TextAsset, registered kinds): <c>{"asset": "art/girl.png"}</c>.</item>
 /// <item><see cref="TemplateReference"/>: <c>{"asset": "levels/level-3.json"}</c>, loaded on demand; null for none.</item>
 /// <item>List&lt;T&gt; and T[]: JSON lists of T values.</item>
 /// <item>a plain class or struct with <see cref="AuthoredAttribute"/> fields: an object of those fields.</item>

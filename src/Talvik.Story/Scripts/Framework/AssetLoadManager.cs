@@ -1,0 +1,118 @@
+using Talvik.Core;
+using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
+using Talvik.Story;
+
+/// <summary>
+/// The level loader: loads one level template at a time by level id and releases the previously
+/// loaded one once the new one has arrived.
+/// </summary>
+/// <remarks>
+/// A load that fails does not leave the loader stuck: the request is undone (the level loaded before
+/// stays the current one, so a retry of the failed id loads again), the failure is logged and
+/// <see cref="LevelPrefabLoadFailed"/> tells whoever waits.
+/// </remarks>
+public sealed class AssetLoadManager : Component
+{
+    /// <summary>Entry i is the template of level i; an empty entry means the level has none yet.</summary>
+    [Authored]
+    public List<TemplateReference?> levelAssetReferences = new();
+
+    private LevelPrefabLoadedEvent? levelPrefabLoadedEvent;
+    private int currentLevelId = -1;
+    private int lastLevelId = -1;
+    private TemplateLoadHandle? levelLoadOpHandle;
+
+    /// <summary>The single loader.</summary>
+    public static AssetLoadManager? Instance { get; private set; }
+
+    /// <summary>Raised on the main thread with the level id and the reasons when a level template cannot be loaded.</summary>
+    public event Action<int, string>? LevelPrefabLoadFailed;
+
+    protected override void OnCreate()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        Instance = this;
+        currentLevelId = -1;
+    }
+
+    protected override void OnEnable() => levelPrefabLoadedEvent = Signals.Get<LevelPrefabLoadedEvent>();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>True when <paramref name="levelId"/> names a level that has a template.</summary>
+    public bool HasLevelId(int levelId) =>
+        levelId >= 0 && levelId < levelAssetReferences.Count && levelAssetReferences[levelId] is { IsValid: true };
+
+    /// <summary>
+    /// Starts loading the template of <paramref name="levelId"/>, or reports it loaded at once when it is
+    /// the level asked for last. Returns false when the level has no template.
+    /// </summary>
+    public bool LoadLevelPrefab(int levelId)
+    {
+        if (!HasLevelId(levelId))
+        {
+            return false;
+        }
+        if (levelId == currentLevelId)
+        {
+            levelPrefabLoadedEvent?.Dispatch();
+            return true;
+        }
+        lastLevelId = currentLevelId;
+        currentLevelId = levelId;
+        var handle = levelAssetReferences[levelId]!.LoadAsync(Engine.GetSystem<ContentSystem>());
+        levelLoadOpHandle = handle;
+        handle.Completed += OnLevelLoadCompleted;
+        return true;
+    }
+
+    /// <summary>The template of the last requested level once it has loaded, otherwise null.</summary>
+    public TemplateData? GetLoadedLevelPrefab() => levelLoadOpHandle?.Result;
+
+    public int GetCurrentLevelId() => currentLevelId;
+
+    /// <summary>Forgets the instance, so each test builds its own loader.</summary>
+    internal static void ResetForTests() => Instance = null;
+
+    private void OnLevelLoadCompleted(TemplateLoadHandle handle)
+    {
+        if (handle.Status != LoadStatus.Succeeded)
+        {
+            OnLevelLoadFailed(handle);
+            return;
+        }
+        levelPrefabLoadedEvent?.Dispatch();
+        if (lastLevelId >= 0 && lastLevelId < levelAssetReferences.Count)
+        {
+            levelAssetReferences[lastLevelId]?.ReleaseAsset();
+        }
+    }
+
+    private void OnLevelLoadFailed(TemplateLoadHandle handle)
+    {
+        var failedId = levelAssetReferences.FindIndex(r => r is not null && r.Path == handle.Path);
+        var reason = handle.Error ?? "unknown error";
+        VexLogger.LogError($"Level {failedId} could not be loaded: {reason}");
+        Engine.Log.Fault($"Level template '{handle.Path}' could not be loaded: {reason}");
+        if (handle == levelLoadOpHandle)
+        {
+            // Undo the request: the level loaded before stays current and keeps its template.
+            currentLevelId = lastLevelId;
+            levelLoadOpHandle = currentLevelId >= 0 ? levelAssetReferences[currentLevelId]?.Handle : null;
+            lastLevelId = -1;
+        }
+        levelAssetReferences[failedId]?.ReleaseAsset();
+        LevelPrefabLoadFailed?.Invoke(failedId, reason);
+    }
+}

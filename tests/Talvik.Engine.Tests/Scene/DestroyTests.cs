@@ -105,7 +105,7 @@ public sealed class DestroyTests
     }
 
     [Fact]
-    public void A_destroyed_object_is_alive_until_the_end_of_the_frame_and_dead_after()
+    public void A_destroyed_tree_and_its_components_read_as_dead_after_the_frame()
     {
         var engine = TestEngine.Create();
         var parent = LifecycleTests.BuildDetachedTree(engine, "p", "c");

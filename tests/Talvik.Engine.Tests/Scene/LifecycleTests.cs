@@ -236,6 +236,34 @@ public sealed class LifecycleTests
         Assert.Equal(["p.create", "p.enable", "c1.create", "c1.enable", "c2.create", "c2.enable", "c3.create", "c3.enable"], EventLog.Of(engine).Entries);
     }
 
+    [Fact]
+    public void Removals_during_a_walk_keep_the_order_of_the_rest_and_the_count_right()
+    {
+        var engine = TestEngine.Create();
+        var probes = new List<Probe>();
+        foreach (var name in new[] { "a", "b", "c", "d", "e" })
+        {
+            probes.Add(new GameObject(engine, name).AddComponent<Probe>());
+        }
+        engine.Step(0.01);
+        probes[2].WhenUpdate = c =>
+        {
+            c.WhenUpdate = null;
+            probes[1].Enabled = false;
+            probes[3].GameObject.SetActive(false);
+            probes[0].Enabled = false;
+            probes[0].Enabled = true;
+        };
+        engine.Step(0.01);
+        EventLog.Of(engine).Entries.Clear();
+
+        engine.Step(0.01);
+
+        // Re-enabled, "a" went to the end of the list.
+        Assert.Equal(["c.update", "e.update", "a.update"], EventLog.Of(engine).Entries);
+        Assert.Equal(3, engine.Scene.UpdatingComponentCount);
+    }
+
     internal static void Step(EngineContext engine)
     {
         EventLog.Of(engine).Add("step");

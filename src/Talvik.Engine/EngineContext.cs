@@ -43,7 +43,7 @@ public sealed class EngineContext
         MainThread = new MainThreadQueue(Log);
         Random = new EngineRandom(options.RandomSeed);
         Screen = new ScreenInfo();
-        Application = new ApplicationState();
+        Application = new ApplicationState(Log, () => RethrowComponentErrors);
         Network = new NetworkReachability(() => Clock.UnscaledTimeAsDouble, options.NetworkProbe);
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         systemsByPhase = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];

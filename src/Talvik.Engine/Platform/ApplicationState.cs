@@ -3,8 +3,13 @@ namespace Talvik.Engine.Platform;
 /// <summary>Frame-rate target, focus and pause state of the running application, and the quit request.</summary>
 public sealed class ApplicationState
 {
-    internal ApplicationState()
+    private readonly EngineLog log;
+    private readonly Func<bool> rethrow;
+
+    internal ApplicationState(EngineLog log, Func<bool> rethrow)
     {
+        this.log = log;
+        this.rethrow = rethrow;
     }
 
     /// <summary>Frames per second the host aims for; -1 lets the host pick (60 on the desktop).</summary>
@@ -40,7 +45,7 @@ public sealed class ApplicationState
             return;
         }
         IsFocused = focused;
-        FocusChanged?.Invoke(focused);
+        Raise(FocusChanged, focused, "focus");
     }
 
     /// <summary>Reports a pause change from the host; repeated reports of the same state are ignored.</summary>
@@ -51,6 +56,27 @@ public sealed class ApplicationState
             return;
         }
         IsPaused = paused;
-        PauseChanged?.Invoke(paused);
+        Raise(PauseChanged, paused, "pause");
+    }
+
+    // The host reports these between frames; one failing game handler must neither reach the host's loop
+    // nor keep the other handlers from hearing of the change.
+    private void Raise(Action<bool>? handlers, bool value, string what)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)handler)(value);
+            }
+            catch (Exception error) when (!rethrow())
+            {
+                log.Exception(error, $"A {what} handler failed");
+            }
+        }
     }
 }

@@ -6,7 +6,11 @@ public static class DataFolder
     /// <summary>
     /// The XDG data home's <c>Quandrel</c> folder (or <paramref name="overridePath"/>), created when missing.
     /// </summary>
-    public static string Resolve(string? overridePath, string applicationName = "Quandrel")
+    public static string Resolve(string? overridePath, string applicationName = "Quandrel") =>
+        Resolve(overridePath, applicationName, Environment.GetEnvironmentVariable);
+
+    // Tests pass their own environment so they never change the process's variables under other tests.
+    internal static string Resolve(string? overridePath, string applicationName, Func<string, string?> environment)
     {
         string path;
         if (!string.IsNullOrWhiteSpace(overridePath))
@@ -15,7 +19,7 @@ public static class DataFolder
         }
         else
         {
-            var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var dataHome = environment("XDG_DATA_HOME");
             if (string.IsNullOrWhiteSpace(dataHome) || !Path.IsPathRooted(dataHome))
             {
                 dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

@@ -24,7 +24,7 @@ public static class DeviceIdentity
                 log.Warning($"Device id file '{path}' is unreadable; a new id is created.");
             }
         }
-        catch (IOException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Device id file '{path}' could not be read ({error.Message}); a new id is created.");
         }

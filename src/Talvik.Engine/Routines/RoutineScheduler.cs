@@ -20,6 +20,7 @@ public sealed class RoutineScheduler
     private Slot[] slots = new Slot[32];
     private int used;
     private readonly Stack<int> free = new();
+    private readonly Stack<List<IEnumerator<Wait>>> spareStacks = new();
 
     internal RoutineScheduler(GameClock clock, EngineLog log, Func<bool> rethrow)
     {
@@ -41,6 +42,7 @@ public sealed class RoutineScheduler
         if (!host.IsAlive() || !host.GameObject.ActiveInHierarchy)
         {
             log.Warning($"A routine was not started because '{host.GameObject.Name}' is not active.");
+            DisposeGuarded(routine);
             return RoutineHandle.None;
         }
         var index = free.Count > 0 ? free.Pop() : used++;
@@ -55,8 +57,7 @@ public sealed class RoutineScheduler
             slot.Version = 1;
         }
         slot.Host = host;
-        slot.Stack ??= new List<IEnumerator<Wait>>(2);
-        slot.Stack.Clear();
+        slot.Stack = spareStacks.Count > 0 ? spareStacks.Pop() : new List<IEnumerator<Wait>>(2);
         slot.Stack.Add(routine);
         host.RoutineCount++;
         ActiveCount++;
@@ -202,12 +203,10 @@ public sealed class RoutineScheduler
         slot.Host.RoutineCount--;
         slot.Host = null;
         slot.Condition = null;
+        // The slot is released before the iterators are disposed: their finally blocks are game code that
+        // may start routines (possibly resizing the slot array) or throw.
         var stack = slot.Stack!;
-        for (var i = stack.Count - 1; i >= 0; i--)
-        {
-            stack[i].Dispose();
-        }
-        stack.Clear();
+        slot.Stack = null;
         slot.Version++;
         if (slot.Version == 0)
         {
@@ -215,6 +214,24 @@ public sealed class RoutineScheduler
         }
         ActiveCount--;
         free.Push(index);
+        for (var i = stack.Count - 1; i >= 0; i--)
+        {
+            DisposeGuarded(stack[i]);
+        }
+        stack.Clear();
+        spareStacks.Push(stack);
+    }
+
+    private void DisposeGuarded(IEnumerator<Wait> routine)
+    {
+        try
+        {
+            routine.Dispose();
+        }
+        catch (Exception error) when (!rethrow())
+        {
+            log.Exception(error, "A routine failed while it was being stopped");
+        }
     }
 
     private struct Slot

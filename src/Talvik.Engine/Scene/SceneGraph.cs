@@ -14,6 +14,7 @@ public sealed class SceneGraph
     private readonly UpdateList fixedUpdates = new(isFixed: true);
     private readonly List<Component> pendingStarts = new();
     private readonly List<EngineObject> pendingDestroys = new();
+    private readonly Stack<List<GameObject>> spareLists = new();
     private string? pendingSceneLoad;
 
     internal SceneGraph(EngineContext engine) => this.engine = engine;
@@ -31,7 +32,7 @@ public sealed class SceneGraph
     public GameObject GetRoot(int index) => roots[index];
 
     /// <summary>Components currently receiving updates (for diagnostics and benchmarks).</summary>
-    public int UpdatingComponentCount => updates.Count;
+    public int UpdatingComponentCount => updates.LiveCount;
 
     /// <summary>Marks a root object to survive scene reloads; a child is first moved to the root.</summary>
     public void MarkPersistent(GameObject gameObject)
@@ -53,12 +54,25 @@ public sealed class SceneGraph
     public void LoadSceneImmediately(string sceneName)
     {
         var builder = SceneBuilder ?? throw new InvalidOperationException("No scene builder is set.");
-        for (var i = roots.Count - 1; i >= 0; i--)
+        // Destroy hooks may create or destroy roots; work from a snapshot so none is skipped.
+        var doomed = RentList();
+        try
         {
-            if (i < roots.Count && !roots[i].IsPersistent)
+            for (var i = 0; i < roots.Count; i++)
             {
-                DestroyNow(roots[i]);
+                if (!roots[i].IsPersistent)
+                {
+                    doomed.Add(roots[i]);
+                }
             }
+            for (var i = 0; i < doomed.Count; i++)
+            {
+                DestroyNow(doomed[i]);
+            }
+        }
+        finally
+        {
+            ReturnList(doomed);
         }
         ActiveSceneName = sceneName;
         builder.Build(engine, sceneName);
@@ -77,13 +91,13 @@ public sealed class SceneGraph
         }
         if (target is GameObject gameObject)
         {
-            MarkPending(gameObject);
+            QueueSubtree(gameObject);
         }
         else
         {
             target.IsDestroyPending = true;
+            pendingDestroys.Add(target);
         }
-        pendingDestroys.Add(target);
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> in hierarchy order, or null.</summary>
@@ -178,10 +192,31 @@ public sealed class SceneGraph
                 DeactivateComponents(gameObject);
             }
         }
-        // Hooks above may have re-parented or destroyed children; walk the live list by index.
-        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        var transform = gameObject.Transform;
+        if (transform.ChildCount == 0)
         {
-            RefreshHierarchy(gameObject.Transform.GetChild(i).GameObject);
+            return;
+        }
+        // Hooks of a child may re-parent its siblings, which shifts the live list; walk a snapshot. A child
+        // moved away meanwhile was already refreshed by its own re-parenting.
+        var children = RentList();
+        try
+        {
+            for (var i = 0; i < transform.ChildCount; i++)
+            {
+                children.Add(transform.GetChild(i).GameObject);
+            }
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i].Transform.Parent == transform)
+                {
+                    RefreshHierarchy(children[i]);
+                }
+            }
+        }
+        finally
+        {
+            ReturnList(children);
         }
     }
 
@@ -336,69 +371,135 @@ public sealed class SceneGraph
         if (pendingSceneLoad is { } scene)
         {
             pendingSceneLoad = null;
-            LoadSceneImmediately(scene);
+            try
+            {
+                LoadSceneImmediately(scene);
+            }
+            catch (Exception error) when (!engine.RethrowComponentErrors)
+            {
+                // Nobody can catch a failure of a load requested for the end of the frame; report it and
+                // keep running with whatever the builder managed to create.
+                engine.Log.Exception(error, $"Scene '{scene}' could not be loaded");
+            }
         }
     }
 
-    private static void MarkPending(GameObject gameObject)
+    /// <summary>
+    /// Marks the subtree as pending and queues every object in it, so that an object moved out of the
+    /// subtree before the end of the frame still dies with it instead of lingering half-destroyed.
+    /// </summary>
+    private void QueueSubtree(GameObject gameObject)
     {
-        gameObject.IsDestroyPending = true;
-        foreach (var component in gameObject.Components)
+        if (gameObject.IsDestroyPending || gameObject.IsDestroyed)
         {
-            component.IsDestroyPending = true;
+            return;
         }
+        MarkComponentsPending(gameObject);
+        pendingDestroys.Add(gameObject);
         for (var i = 0; i < gameObject.Transform.ChildCount; i++)
         {
-            MarkPending(gameObject.Transform.GetChild(i).GameObject);
+            QueueSubtree(gameObject.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private static void MarkComponentsPending(GameObject gameObject)
+    {
+        gameObject.IsDestroyPending = true;
+        var list = gameObject.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].IsDestroyPending = true;
         }
     }
 
     private void DestroyNow(GameObject gameObject)
     {
-        if (gameObject.IsDestroyed)
+        var doomed = RentList();
+        try
         {
-            return;
+            // Disable and destroy hooks may parent new objects under the dying tree; they die with it, so
+            // repeat until the subtree holds nothing alive.
+            while (true)
+            {
+                CollectAlive(gameObject, doomed);
+                if (doomed.Count == 0)
+                {
+                    return;
+                }
+                DestroyObjects(doomed);
+                doomed.Clear();
+            }
         }
-        MarkPending(gameObject);
-        DisableTree(gameObject);
-        DestroyTree(gameObject);
-        var parent = gameObject.Transform.Parent;
-        if (parent is not null)
+        finally
         {
-            parent.DetachChild(gameObject.Transform);
-            gameObject.Transform.ClearParentForDestroy();
-        }
-        else
-        {
-            roots.Remove(gameObject);
-        }
-    }
-
-    private void DisableTree(GameObject gameObject)
-    {
-        if (gameObject.ActiveInHierarchy)
-        {
-            gameObject.ActiveInHierarchy = false;
-            DeactivateComponents(gameObject);
-        }
-        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
-        {
-            DisableTree(gameObject.Transform.GetChild(i).GameObject);
+            ReturnList(doomed);
         }
     }
 
-    private void DestroyTree(GameObject gameObject)
+    /// <summary>
+    /// Destroys a snapshot of objects (parents before children): every disable hook runs before any destroy
+    /// hook, and objects that hooks moved out of the tree are still destroyed and then unlinked.
+    /// </summary>
+    private void DestroyObjects(List<GameObject> doomed)
     {
-        var list = gameObject.Components;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < doomed.Count; i++)
         {
-            FinishComponent(list[i]);
+            MarkComponentsPending(doomed[i]);
         }
-        gameObject.IsDestroyed = true;
+        for (var i = 0; i < doomed.Count; i++)
+        {
+            var gameObject = doomed[i];
+            if (gameObject.ActiveInHierarchy)
+            {
+                gameObject.ActiveInHierarchy = false;
+                DeactivateComponents(gameObject);
+            }
+        }
+        for (var i = 0; i < doomed.Count; i++)
+        {
+            var list = doomed[i].Components;
+            for (var c = 0; c < list.Count; c++)
+            {
+                FinishComponent(list[c]);
+            }
+            doomed[i].IsDestroyed = true;
+        }
+        for (var i = 0; i < doomed.Count; i++)
+        {
+            var gameObject = doomed[i];
+            var parent = gameObject.Transform.Parent;
+            if (parent is null)
+            {
+                roots.Remove(gameObject);
+            }
+            else if (!parent.GameObject.IsDestroyed)
+            {
+                parent.DetachChild(gameObject.Transform);
+                gameObject.Transform.ClearParentForDestroy();
+            }
+        }
+    }
+
+    private static void CollectAlive(GameObject gameObject, List<GameObject> results)
+    {
+        if (!gameObject.IsDestroyed)
+        {
+            results.Add(gameObject);
+        }
         for (var i = 0; i < gameObject.Transform.ChildCount; i++)
         {
-            DestroyTree(gameObject.Transform.GetChild(i).GameObject);
+            CollectAlive(gameObject.Transform.GetChild(i).GameObject, results);
         }
+    }
+
+    // Hooks can re-enter the scene graph (a destroy hook that activates another tree), so scratch lists are
+    // taken from a small pool instead of being shared fields.
+    private List<GameObject> RentList() => spareLists.Count > 0 ? spareLists.Pop() : new List<GameObject>();
+
+    private void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     private void DestroyComponentNow(Component component)

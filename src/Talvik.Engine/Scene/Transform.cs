@@ -170,6 +170,10 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = false)
     {
+        if (GameObject.IsDestroyed || parent is { IsDestroyed: true })
+        {
+            throw new InvalidOperationException($"Cannot re-parent '{GameObject.Name}': it or its new parent is destroyed.");
+        }
         if (parent == Parent)
         {
             return;

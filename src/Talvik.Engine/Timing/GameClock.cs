@@ -8,6 +8,7 @@ namespace Talvik.Engine.Timing;
 public sealed class GameClock
 {
     private float timeScale = 1f;
+    private float fixedDeltaTime = 0.02f;
 
     /// <summary>Scaled seconds since the engine started.</summary>
     public double TimeAsDouble { get; private set; }
@@ -40,8 +41,13 @@ public sealed class GameClock
     /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Length of one fixed step in scaled seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Length of one fixed step in scaled seconds (0.02 by default); must be positive.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        // A zero step would turn the backlog drop into a division by zero and run the cap every frame.
+        set => fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
+    }
 
     /// <summary>Scaled time at the start of the current (or last) fixed step.</summary>
     public double FixedTime { get; private set; }

@@ -1,8 +1,9 @@
 namespace Talvik.Engine.Scene.Internal;
 
 /// <summary>
-/// An ordered list of components that is safe to change while it is being walked: removal leaves a hole
-/// that is compacted after the walk, and additions go to the end, beyond the count the walk captured.
+/// An ordered list of components that is safe to change while it is being walked: removal leaves a hole,
+/// and additions go to the end, beyond the count the walk captured. Holes are compacted in one pass before
+/// the next walk (or when the array is full), so tearing down a large scene stays linear.
 /// </summary>
 internal sealed class UpdateList
 {
@@ -14,13 +15,21 @@ internal sealed class UpdateList
 
     public UpdateList(bool isFixed) => this.isFixed = isFixed;
 
+    /// <summary>Slots in use, holes included; a walk goes up to this.</summary>
     public int Count => count;
+
+    /// <summary>Components on the list, holes excluded.</summary>
+    public int LiveCount => count - holes;
 
     public void Add(Component component, ref int slot)
     {
         if (slot >= 0)
         {
             return;
+        }
+        if (count == items.Length && holes > 0 && walking == 0)
+        {
+            Compact();
         }
         if (count == items.Length)
         {
@@ -39,24 +48,20 @@ internal sealed class UpdateList
         items[slot] = null;
         slot = -1;
         holes++;
-        if (walking == 0)
-        {
-            Compact();
-        }
     }
 
     public Component? this[int index] => items[index];
 
-    public void BeginWalk() => walking++;
-
-    public void EndWalk()
+    public void BeginWalk()
     {
-        walking--;
         if (walking == 0 && holes > 0)
         {
             Compact();
         }
+        walking++;
     }
+
+    public void EndWalk() => walking--;
 
     private void Compact()
     {

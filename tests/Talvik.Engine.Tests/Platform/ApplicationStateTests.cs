@@ -1,0 +1,24 @@
+namespace Talvik.Engine.Tests.Platform;
+
+public sealed class ApplicationStateTests
+{
+    [Fact]
+    public void Changes_reach_every_handler_once_even_when_one_fails()
+    {
+        var faults = new List<string>();
+        var engine = new EngineContext(new EngineOptions { Log = new EngineLog { FaultSink = faults.Add } });
+        var heard = new List<string>();
+        engine.Application.FocusChanged += _ => throw new InvalidOperationException("broken handler");
+        engine.Application.FocusChanged += focused => heard.Add($"focus {focused}");
+        engine.Application.PauseChanged += paused => heard.Add($"pause {paused}");
+
+        engine.Application.ReportFocus(false);
+        engine.Application.ReportFocus(false);
+        engine.Application.ReportPause(true);
+        engine.Application.ReportPause(false);
+
+        Assert.Equal(["focus False", "pause True", "pause False"], heard);
+        Assert.False(engine.Application.IsFocused);
+        Assert.Single(faults);
+    }
+}

@@ -95,7 +95,7 @@ public sealed class RaycastTests
         var inner = UIFixture.AddRect(panel.GameObject, "inner", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
         inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var image = UIFixture.AddBox(inner.GameObject, "image", Vector2.Zero, new(10f, 10f));
-        image.Color = new Mathematics.Color(1f, 0f, 0f, 0.8f);
+        image.Color = new Talvik.Engine.Mathematics.Color(1f, 0f, 0f, 0.8f);
         ui.Step();
 
         var item = Assert.Single(ui.Layout.DrawList);

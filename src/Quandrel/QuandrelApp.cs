@@ -58,6 +58,7 @@ internal static class QuandrelApp
         return options.Command switch
         {
             "prefs" => RunPrefs(options),
+            "validate-content" => ValidateContentCommand.Run(options.CommandArguments, options.ContentDirectory, Console.Out),
             _ => GameLauncher.Run(options),
         };
     }

@@ -1,5 +1,6 @@
 using Talvik.Core;
 using Talvik.Engine;
+using Talvik.Engine.Content;
 using Talvik.Engine.Storage;
 
 namespace Talvik.Story.Tests;
@@ -35,9 +36,13 @@ internal sealed class GameHarness : IDisposable
 
     public GameManager StartGame(int frames = 0)
     {
-        var manager = GameBootstrap.BuildScene(Engine, isTestApp: false);
+        if (Engine.FindSystem<ContentSystem>() is null)
+        {
+            GameBootstrap.InstallContent(Engine, ContentFolder.Resolve());
+        }
+        GameBootstrap.OpenScene(Engine);
         RunFrames(frames);
-        return manager;
+        return GameManager.Instance!;
     }
 
     public void RunFrames(int frames)
@@ -58,5 +63,8 @@ internal sealed class GameHarness : IDisposable
     {
         Signals.ResetForTests();
         GameManager.ResetForTests();
+        LevelManager.ResetForTests();
+        AssetLoadManager.ResetForTests();
+        Menu.ResetForTests();
     }
 }

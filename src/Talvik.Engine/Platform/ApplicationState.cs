@@ -25,6 +25,12 @@ public sealed class ApplicationState
     /// <summary>True once something asked the application to close.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// True when the application was started as a test build (from the command line), so code that
+    /// runs at creation, before anything else could tell it, already knows.
+    /// </summary>
+    public bool IsTestBuild { get; set; }
+
     /// <summary>Version text of the running game.</summary>
     public string Version { get; set; } = "0.0.0";
 

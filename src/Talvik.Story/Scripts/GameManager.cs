@@ -51,6 +51,8 @@ public sealed class GameManager : Component
 
     protected override void OnCreate()
     {
+        // A test build chosen on the command line counts as much as one authored in the scene.
+        isTestApp |= Engine.Application.IsTestBuild;
         Engine.Log.Enabled = false;
         Engine.Application.TargetFrameRate = 60;
         if (!MakeSingleton())

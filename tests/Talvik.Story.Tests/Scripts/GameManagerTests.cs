@@ -33,12 +33,14 @@ public sealed class GameManagerTests
         first.HandleUserFailCountChange();
         var savedText = harness.Store.GetString("Data");
 
-        var second = GameBootstrap.BuildScene(harness.Engine, isTestApp: true);
+        harness.Engine.Application.IsTestBuild = true;
+        GameBootstrap.OpenScene(harness.Engine);
         harness.RunFrames(1);
 
-        Assert.Same(first, second);
         Assert.Same(first, GameManager.Instance);
-        Assert.Equal(1, harness.Engine.Scene.RootCount);
+        var managers = new List<GameManager>();
+        harness.Engine.Scene.FindComponents(managers, includeInactive: true);
+        Assert.Same(first, Assert.Single(managers));
         Assert.Equal(savedText, harness.Store.GetString("Data"));
         Assert.False(first.isTestApp);
     }
@@ -48,7 +50,7 @@ public sealed class GameManagerTests
     {
         var store = new CountingPreferenceStore();
         store.SetString("Data", """{"failCount":3,"appOpenCount":5}""");
-        store.SetString("DataLevelNormal", """{"Current":4,"Count":20,"maxStageIndex":52}""");
+        store.SetString("DataLevelNormal", """{"Current":4,"Count":40,"maxStageIndex":52}""");
         var writesBefore = store.StringWrites;
         using var harness = new GameHarness(store);
 
@@ -56,7 +58,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(writesBefore, store.StringWrites);
         Assert.Equal((3, 5, true), (manager.userData.failCount, manager.userData.appOpenCount, manager.userData.firstOpen));
-        Assert.Equal((0, 4, -1, 20, 52, 0), (manager.levelData.LastProcessing, manager.levelData.Current, manager.levelData.LastWin,
+        Assert.Equal((0, 4, -1, 40, 52, 0), (manager.levelData.LastProcessing, manager.levelData.Current, manager.levelData.LastWin,
             manager.levelData.Count, manager.levelData.maxStageIndex, manager.levelData.playedStageIndex));
         Assert.Equal(5, manager.GetCurrentLevelId());
         Assert.Empty(harness.Faults);
@@ -210,7 +212,7 @@ public sealed class GameManagerTests
         using var harness = new GameHarness();
         var other = new Talvik.Engine.EngineContext();
 
-        Assert.Throws<InvalidOperationException>(() => GameBootstrap.BuildScene(other, isTestApp: false));
+        Assert.Throws<InvalidOperationException>(() => GameBootstrap.OpenScene(other));
         Assert.Null(GameManager.Instance);
         Assert.Equal(0, other.Scene.RootCount);
     }

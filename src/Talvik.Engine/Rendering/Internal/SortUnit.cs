@@ -1,0 +1,7 @@
+namespace Talvik.Engine.Rendering.Internal;
+
+/// <summary>
+/// A renderer or a sorting group waiting to be ordered within its context (the sorting group that
+/// encloses it, or -1 for the world itself).
+/// </summary>
+internal readonly record struct SortUnit(int Context, int Layer, int Order, int Sequence, int GroupId, SpriteRenderer? Sprite, ParticleSystem? Particles);

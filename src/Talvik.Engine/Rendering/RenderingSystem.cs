@@ -1,0 +1,80 @@
+namespace Talvik.Engine.Rendering;
+
+/// <summary>
+/// The world side of drawing: the enabled cameras, the sorting layers and the world draw list, rebuilt at
+/// the end of every frame so that the renderer only reads a finished snapshot.
+/// </summary>
+public sealed class RenderingSystem : IEngineSystem, IEngineSystemFactory<RenderingSystem>
+{
+    private readonly EngineContext engine;
+    private readonly List<Camera> cameras = new();
+    private readonly List<Camera> camerasByDepth = new();
+
+    private RenderingSystem(EngineContext engine)
+    {
+        this.engine = engine;
+        SortingLayers = new SortingLayers(engine.Log);
+    }
+
+    public FramePhase Phase => FramePhase.Late;
+
+    /// <summary>The named sorting layers, back to front.</summary>
+    public SortingLayers SortingLayers { get; }
+
+    /// <summary>The world's renderers back to front, as of the end of the last frame.</summary>
+    public WorldDrawList DrawList { get; } = new();
+
+    /// <summary>The enabled cameras in drawing order (depth, then the order they were enabled in).</summary>
+    public IReadOnlyList<Camera> Cameras => camerasByDepth;
+
+    public static RenderingSystem Create(EngineContext engine) => new(engine);
+
+    public void Tick()
+    {
+        // Depths may have changed since the cameras were enabled.
+        SortCameras();
+        DrawList.Build(engine.Scene, SortingLayers);
+    }
+
+    internal Camera? FindMainCamera()
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.IsMain)
+            {
+                return camera;
+            }
+        }
+        return cameras.Count > 0 ? cameras[0] : null;
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        cameras.Add(camera);
+        SortCameras();
+    }
+
+    internal void RemoveCamera(Camera camera)
+    {
+        cameras.Remove(camera);
+        SortCameras();
+    }
+
+    private void SortCameras()
+    {
+        camerasByDepth.Clear();
+        camerasByDepth.AddRange(cameras);
+        // Insertion sort keeps cameras of equal depth in enabling order; there are only a handful.
+        for (var i = 1; i < camerasByDepth.Count; i++)
+        {
+            var camera = camerasByDepth[i];
+            var j = i - 1;
+            while (j >= 0 && camerasByDepth[j].Depth > camera.Depth)
+            {
+                camerasByDepth[j + 1] = camerasByDepth[j];
+                j--;
+            }
+            camerasByDepth[j + 1] = camera;
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Talvik.Engine.Content;
+using Talvik.Engine.UI.Internal;
+
+namespace Talvik.Engine.UI;
+
+/// <summary>
+/// A text label in its rectangle. Lines are broken and placed by the layout pass with the engine's
+/// <see cref="ITextMeasurer"/>; the result is kept until the text, font, size, width or measurer changes,
+/// so an unchanged label costs nothing per frame. The host draws each of <see cref="Lines"/> from its
+/// top-left corner at <see cref="FontSize"/> canvas units.
+/// </summary>
+public sealed class Text : Graphic
+{
+    [Authored] private string text = string.Empty;
+    [Authored] private Font? font;
+    [Authored] private int fontSize = 14;
+    [Authored] private float lineSpacing = 1f;
+    [Authored] private TextAlignment alignment = TextAlignment.UpperLeft;
+    [Authored] private TextOverflow horizontalOverflow = TextOverflow.Wrap;
+    [Authored] private TextOverflow verticalOverflow = TextOverflow.Overflow;
+
+    private readonly List<(int Start, int Length, float Width)> broken = new();
+    private readonly List<TextLine> lines = new();
+    private string? measuredText;
+    private Font? measuredFont;
+    private float measuredSize;
+    private float measuredWrapWidth;
+    private ITextMeasurer? measuredWith;
+    private float lineHeight;
+
+    /// <summary>The string shown; null is taken as empty.</summary>
+    public string Value
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    public Font? Font
+    {
+        get => font;
+        set => font = value;
+    }
+
+    /// <summary>Size in canvas units; at least 1.</summary>
+    public int FontSize
+    {
+        get => Math.Max(1, fontSize);
+        set => fontSize = Math.Max(1, value);
+    }
+
+    /// <summary>Line distance as a multiple of the font's line height.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => lineSpacing = value;
+    }
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
+
+    /// <summary>Wrap at the rectangle's width, or run past it.</summary>
+    public TextOverflow HorizontalOverflow
+    {
+        get => horizontalOverflow;
+        set => horizontalOverflow = value;
+    }
+
+    /// <summary>Drop the lines below the rectangle, or run past it.</summary>
+    public TextOverflow VerticalOverflow
+    {
+        get => verticalOverflow;
+        set => verticalOverflow = value;
+    }
+
+    /// <summary>The laid-out lines as of the last layout pass, top to bottom.</summary>
+    public IReadOnlyList<TextLine> Lines => lines;
+
+    /// <summary>Distance between line tops, in canvas units, as of the last layout.</summary>
+    public float LineHeight => lineHeight;
+
+    /// <summary>Width of the widest line and height of all lines before vertical truncation, as of the last layout.</summary>
+    public Vector2 PreferredSize { get; private set; }
+
+    /// <summary>Lays the text out in its current rectangle with <paramref name="measurer"/> (the layout pass calls this).</summary>
+    public void UpdateLayout(ITextMeasurer measurer)
+    {
+        var rect = RectTransform.Rect;
+        var size = (float)FontSize;
+        var wrapWidth = horizontalOverflow == TextOverflow.Wrap ? Math.Max(0f, rect.Width) : float.PositiveInfinity;
+        if (!ReferenceEquals(measuredText, text) || measuredFont != font || measuredSize != size || measuredWrapWidth != wrapWidth || measuredWith != measurer)
+        {
+            broken.Clear();
+            LineBreaker.Break(text, wrapWidth, measurer, font, size, broken);
+            lineHeight = measurer.LineHeight(font, size) * lineSpacing;
+            measuredText = text;
+            measuredFont = font;
+            measuredSize = size;
+            measuredWrapWidth = wrapWidth;
+            measuredWith = measurer;
+        }
+        Place(rect);
+    }
+
+    private void Place(Rect rect)
+    {
+        lines.Clear();
+        var widest = 0f;
+        foreach (var line in broken)
+        {
+            widest = Math.Max(widest, line.Width);
+        }
+        var totalHeight = broken.Count * lineHeight;
+        PreferredSize = new Vector2(widest, totalHeight);
+        var shown = broken.Count;
+        if (verticalOverflow == TextOverflow.Wrap && lineHeight > 0f)
+        {
+            shown = Math.Min(shown, (int)MathF.Floor(rect.Height / lineHeight + 1e-4f));
+        }
+        var blockHeight = shown * lineHeight;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = row switch
+        {
+            0 => rect.Y + rect.Height,
+            1 => rect.Y + (rect.Height + blockHeight) * 0.5f,
+            _ => rect.Y + blockHeight,
+        };
+        for (var i = 0; i < shown; i++)
+        {
+            var (start, length, width) = broken[i];
+            var left = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - width) * 0.5f,
+                _ => rect.X + rect.Width - width,
+            };
+            lines.Add(new TextLine(start, length, width, new Vector2(left, top - i * lineHeight)));
+        }
+    }
+}

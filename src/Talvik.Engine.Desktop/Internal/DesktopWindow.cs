@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.UI;
 
 namespace Talvik.Engine.Desktop.Internal;
 
@@ -9,11 +10,10 @@ namespace Talvik.Engine.Desktop.Internal;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable, IScreenCapturer
 {
-    private static readonly Color Background = new(38, 44, 62, 255);
-
     private readonly EngineContext engine;
     private readonly DesktopHostOptions options;
     private readonly ScreenCapture captures;
+    private readonly DesktopRenderer renderer;
     private bool open;
 
     public DesktopWindow(EngineContext engine, DesktopHostOptions options)
@@ -47,6 +47,9 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         ReportScreenSize();
         captures = engine.GetSystem<ScreenCapture>();
         captures.Capturer = this;
+        renderer = new DesktopRenderer(engine, options.ContentFolder, static logical => logical);
+        engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
+        options.RendererCreated?.Invoke(renderer);
     }
 
     /// <summary>True once the player closed the window.</summary>
@@ -97,14 +100,17 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             {
                 captures.Capturer = null;
             }
+            var layout = engine.GetSystem<UILayoutSystem>();
+            if (layout.TextMeasurer == renderer.TextMeasurer)
+            {
+                layout.TextMeasurer = HeadlessTextMeasurer.Instance;
+            }
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void Draw()
-    {
-        Raylib.ClearBackground(Background);
-    }
+    private void Draw() => renderer.Draw(Mapping);
 
     private void ReportScreenSize()
     {

@@ -19,13 +19,27 @@ internal sealed class FontLibrary : IDisposable
     private readonly int fallback;
     private readonly Dictionary<(int Face, int Size), GlyphAtlas> atlases = new();
     private readonly Dictionary<string, int> faceByText = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> faceBySpan;
+    private readonly GlyphAtlas[] metrics;
     private readonly List<(int Face, int Size)> evicted = new();
 
     public FontLibrary(FontFace[] faces, int fallback)
     {
         this.faces = faces;
         this.fallback = faces.Length == 0 ? -1 : Math.Clamp(fallback, 0, faces.Length - 1);
+        faceBySpan = faceByText.GetAlternateLookup<ReadOnlySpan<char>>();
+        metrics = new GlyphAtlas[faces.Length];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            metrics[i] = new GlyphAtlas(faces[i].Data, MetricPixelSize);
+        }
     }
+
+    /// <summary>
+    /// Pixel size of the glyph metrics used for measuring and for placing glyphs on a line. Every size
+    /// of a face uses these advances (scaled), so measured and drawn widths always agree.
+    /// </summary>
+    public const int MetricPixelSize = 64;
 
     public int FaceCount => faces.Length;
 
@@ -101,13 +115,13 @@ internal sealed class FontLibrary : IDisposable
     /// The face that draws most characters of <paramref name="text"/> (the first listed on a tie, so
     /// plain Latin goes to the first face); -1 without faces. Remembered per text.
     /// </summary>
-    public int FaceFor(string text)
+    public int FaceFor(ReadOnlySpan<char> text)
     {
         if (faces.Length == 0)
         {
             return -1;
         }
-        if (faceByText.TryGetValue(text, out var known))
+        if (faceBySpan.TryGetValue(text, out var known))
         {
             return known;
         }
@@ -132,9 +146,25 @@ internal sealed class FontLibrary : IDisposable
         {
             faceByText.Clear();
         }
-        faceByText[text] = best;
+        faceBySpan[text] = best;
         return best;
     }
+
+    /// <summary>The face loaded from <paramref name="fileName"/>, or -1.</summary>
+    public int FaceForFile(string fileName)
+    {
+        for (var i = 0; i < faces.Length; i++)
+        {
+            if (string.Equals(faces[i].File, fileName, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The metrics-only atlas of <paramref name="face"/> (see <see cref="MetricPixelSize"/>).</summary>
+    public GlyphAtlas Metrics(int face) => metrics[face];
 
     /// <summary>The face that draws <paramref name="codepoint"/> in a text set in <paramref name="primary"/>.</summary>
     public int FaceForCodepoint(int primary, int codepoint) =>

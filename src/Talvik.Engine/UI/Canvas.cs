@@ -78,7 +78,12 @@ public sealed class Canvas : Component
         }
     }
 
-    protected override void OnEnable() => Engine.GetSystem<UILayoutSystem>().AddCanvas(this);
+    protected override void OnEnable()
+    {
+        Engine.GetSystem<UILayoutSystem>().AddCanvas(this);
+        // A canvas is what the pointer is for; make sure its input is delivered.
+        Engine.GetSystem<UIInputSystem>();
+    }
 
     protected override void OnDisable()
     {

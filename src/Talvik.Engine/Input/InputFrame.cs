@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Talvik.Engine.Input;
+
+/// <summary>
+/// What the player did since the previous frame, as the host reports it. The pointer position is in
+/// screen pixels with the origin at the bottom-left and y up (a host with y down flips it with
+/// <c>UIGeometry.FlipY</c>). A press and a release may both happen within one frame.
+/// </summary>
+public struct InputFrame
+{
+    /// <summary>Pointer position at the end of the frame.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>The primary button went down during the frame.</summary>
+    public bool PrimaryPressed;
+
+    /// <summary>The primary button went up during the frame (after going down when both are set).</summary>
+    public bool PrimaryReleased;
+
+    /// <summary>Wheel notches turned during the frame; positive scrolls up (shows what is above).</summary>
+    public float WheelDelta;
+
+    /// <summary>The "back" key (Esc) was pressed.</summary>
+    public bool BackPressed;
+
+    /// <summary>The "tap" key (Enter or Space) was pressed.</summary>
+    public bool TapPressed;
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text;
+using Talvik.Engine;
+using Talvik.Engine.Storage;
+
+namespace Talvik.Devices.Localization;
+
+/// <summary>
+/// The game's texts in the player's language: phrase lookup by key with a fallback text and
+/// <c>{Name}</c> token replacement, the current language (kept in the preference store under
+/// <see cref="LanguagePreferenceKey"/>), and a change event so every label can follow a switch at once.
+/// </summary>
+/// <remarks>
+/// A lookup takes the current language's text; when that cell is empty it takes the English text; when
+/// the key is missing altogether it takes the caller's fallback. At the first start the language is the
+/// system culture's when it is one of the ten, otherwise English, and that choice is stored so that a
+/// later change of the system locale does not switch the game under the player.
+/// </remarks>
+public sealed class LocalizationService
+{
+    /// <summary>Preference key of the current language name.</summary>
+    public const string LanguagePreferenceKey = "Localization.Language";
+
+    /// <summary>The phrase that holds, in each language's column, that language's own name.</summary>
+    public const string NativeNameKey = "language_name";
+
+    private readonly IPreferenceStore preferences;
+    private readonly EngineLog log;
+    private readonly Dictionary<string, string> tokens = new(StringComparer.Ordinal);
+
+    public LocalizationService(PhraseTable phrases, IPreferenceStore preferences, EngineLog log, CultureInfo? systemCulture = null)
+    {
+        Phrases = phrases;
+        this.preferences = preferences;
+        this.log = log;
+        for (var i = 0; i < phrases.Issues.Count; i++)
+        {
+            log.Fault($"Phrase table: {phrases.Issues[i]}");
+        }
+        CurrentLanguage = ChooseStartLanguage(systemCulture ?? CultureInfo.CurrentUICulture);
+    }
+
+    /// <summary>Raised after the current language has changed, with the new language.</summary>
+    public event Action<LanguageInfo>? LanguageChanged;
+
+    public PhraseTable Phrases { get; }
+
+    public LanguageInfo CurrentLanguage { get; private set; }
+
+    /// <summary>The current language's name as the game knows it ("English", "Arabic"...).</summary>
+    public string CurrentLanguageName => CurrentLanguage.Name;
+
+    public bool IsRightToLeft => CurrentLanguage.IsRightToLeft;
+
+    public IReadOnlyList<LanguageInfo> Languages => Localization.Languages.All;
+
+    /// <summary>
+    /// Makes <paramref name="languageName"/> the current language everywhere and stores it. An unknown
+    /// name changes nothing and returns false; choosing the current language again raises no event.
+    /// </summary>
+    public bool SetLanguage(string languageName)
+    {
+        var language = Localization.Languages.Find(languageName);
+        if (language is null)
+        {
+            log.Warning($"Localization: \"{languageName}\" is not a language of the game; the language stays {CurrentLanguage.Name}.");
+            return false;
+        }
+        if (language == CurrentLanguage)
+        {
+            return true;
+        }
+        CurrentLanguage = language;
+        Store(language);
+        RaiseLanguageChanged(language);
+        return true;
+    }
+
+    /// <summary>The phrase <paramref name="key"/> in the current language, with tokens replaced.</summary>
+    public string GetText(string key, string fallback) => GetText(key, fallback, ReadOnlySpan<PhraseToken>.Empty);
+
+    /// <summary>
+    /// The phrase <paramref name="key"/> in the current language, with <c>{Name}</c> placeholders replaced
+    /// by <paramref name="callTokens"/> first and by the tokens set with <see cref="SetToken"/> second.
+    /// A placeholder without a value stays as written.
+    /// </summary>
+    public string GetText(string key, string fallback, ReadOnlySpan<PhraseToken> callTokens)
+    {
+        string text;
+        if (!Phrases.TryGetText(key, CurrentLanguage, out text) && !Phrases.TryGetText(key, Localization.Languages.English, out text))
+        {
+            text = fallback;
+        }
+        return ReplaceTokens(text, callTokens);
+    }
+
+    /// <summary>A language's name in that language, as the language list shows it.</summary>
+    public string GetNativeName(LanguageInfo language) =>
+        Phrases.TryGetText(NativeNameKey, language, out var name) ? name : language.Name;
+
+    /// <summary>Sets a value that every phrase's <c>{name}</c> placeholder takes.</summary>
+    public void SetToken(string name, string value) => tokens[name] = value;
+
+    private LanguageInfo ChooseStartLanguage(CultureInfo systemCulture)
+    {
+        var stored = preferences.GetString(LanguagePreferenceKey, string.Empty);
+        if (Localization.Languages.Find(stored) is { } known)
+        {
+            return known;
+        }
+        var chosen = Localization.Languages.FromCulture(systemCulture) ?? Localization.Languages.English;
+        if (preferences.HasKey(LanguagePreferenceKey))
+        {
+            log.Warning($"Localization: the stored language \"{stored}\" is not a language of the game; using {chosen.Name}.");
+        }
+        Store(chosen);
+        return chosen;
+    }
+
+    private void Store(LanguageInfo language)
+    {
+        try
+        {
+            preferences.SetString(LanguagePreferenceKey, language.Name);
+        }
+        catch (PreferenceStoreException error)
+        {
+            // The switch still holds for this run; only its memory across restarts is lost.
+            log.Error($"Localization: the language {language.Name} could not be saved: {error.Message}");
+        }
+    }
+
+    private void RaiseLanguageChanged(LanguageInfo language)
+    {
+        if (LanguageChanged is not { } handlers)
+        {
+            return;
+        }
+        // Each label refreshes on its own: one faulty listener must not leave the others in the old language.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LanguageInfo>)handler)(language);
+            }
+            catch (Exception error)
+            {
+                log.Exception(error, "Localization: a language-change listener failed");
+            }
+        }
+    }
+
+    private string ReplaceTokens(string text, ReadOnlySpan<PhraseToken> callTokens)
+    {
+        var open = text.IndexOf('{');
+        if (open < 0)
+        {
+            return text;
+        }
+        var builder = new StringBuilder(text.Length + 16);
+        var copied = 0;
+        while (open >= 0)
+        {
+            var close = text.IndexOf('}', open + 1);
+            if (close < 0)
+            {
+                break;
+            }
+            var name = text.AsSpan(open + 1, close - open - 1);
+            if (TryFindToken(name, callTokens, out var value))
+            {
+                builder.Append(text, copied, open - copied).Append(value);
+                copied = close + 1;
+                open = text.IndexOf('{', copied);
+            }
+            else
+            {
+                open = text.IndexOf('{', open + 1);
+            }
+        }
+        return copied == 0 ? text : builder.Append(text, copied, text.Length - copied).ToString();
+    }
+
+    private bool TryFindToken(ReadOnlySpan<char> name, ReadOnlySpan<PhraseToken> callTokens, out string value)
+    {
+        for (var i = 0; i < callTokens.Length; i++)
+        {
+            if (name.SequenceEqual(callTokens[i].Name))
+            {
+                value = callTokens[i].Value;
+                return true;
+            }
+        }
+        var lookup = tokens.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(name, out var found))
+        {
+            value = found;
+            return true;
+        }
+        value = string.Empty;
+        return false;
+    }
+}

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Talvik.Engine.Audio;
+using Talvik.Engine.Input;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.UI;
 
@@ -14,6 +16,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private readonly DesktopHostOptions options;
     private readonly ScreenCapture captures;
     private readonly DesktopRenderer renderer;
+    private readonly DeviceAudioBackend? audio;
     private bool open;
 
     public DesktopWindow(EngineContext engine, DesktopHostOptions options)
@@ -49,6 +52,12 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         captures.Capturer = this;
         renderer = new DesktopRenderer(engine, options.ContentFolder, static logical => logical);
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
+        engine.GetSystem<InputSystem>().Source = new WindowInputSource();
+        audio = DeviceAudioBackend.TryOpen(options.ContentFolder, engine.Log);
+        if (audio is not null)
+        {
+            engine.GetSystem<AudioSystem>().Backend = audio;
+        }
         options.RendererCreated?.Invoke(renderer);
     }
 
@@ -72,6 +81,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         {
             engine.Step(Raylib.GetFrameTime());
         }
+        audio?.Update();
 
         Raylib.BeginDrawing();
         Draw();
@@ -106,6 +116,20 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
                 layout.TextMeasurer = HeadlessTextMeasurer.Instance;
             }
             renderer.Dispose();
+            if (engine.GetSystem<InputSystem>().Source is WindowInputSource)
+            {
+                engine.GetSystem<InputSystem>().Source = null;
+            }
+            if (audio is not null)
+            {
+                // Sources still holding voices talk to a silent backend from here on.
+                var audioSystem = engine.GetSystem<AudioSystem>();
+                if (audioSystem.Backend == audio)
+                {
+                    audioSystem.Backend = new SilentAudioBackend();
+                }
+                audio.Dispose();
+            }
             Raylib.CloseWindow();
         }
     }

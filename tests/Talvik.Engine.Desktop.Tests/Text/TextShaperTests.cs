@@ -1,0 +1,81 @@
+using Talvik.Engine.Desktop.Text;
+
+namespace Talvik.Engine.Desktop.Tests.Text;
+
+public sealed class TextShaperTests
+{
+    // Already-shaped isolated forms: the shaper leaves them as they are, so these cases test reordering alone.
+    private const string A = "\uFE8D"; // alef
+    private const string B = "\uFE8F"; // beh
+    private const string T = "\uFE95"; // teh
+
+    public static TheoryData<string, string, string> Lines => new()
+    {
+        // description, logical, visual
+        { "an Arabic run reads right to left", A + B + T, T + B + A },
+        { "digits after Arabic stay left to right, to the left of the word", A + B + " 123", "123 " + B + A },
+        { "a Latin word inside Arabic keeps its order", A + " abc " + B, B + " abc " + A },
+        { "two Latin words with a space stay together inside Arabic", A + " Hello world " + B, B + " Hello world " + A },
+        { "the final full stop of an Arabic line goes to the left end", A + B + " Quandrel.", ".Quandrel " + B + A },
+        { "a decimal number with a percent sign", A + " 12.5%", "%12.5 " + A },
+        { "a negative European number in Latin context", "x -5 " + A, "x -5 " + A },
+        { "brackets are mirrored inside Arabic", A + "(" + B + ")", "(" + B + ")" + A },
+        { "Arabic-Indic digits stay in order", A + " \u0661\u0662", "\u0661\u0662 " + A },
+        { "a Latin line with an Arabic word and a number", "abc " + A + B + " 12", "abc 12 " + B + A },
+        { "each line is its own paragraph", A + B + "\nabc " + T, B + A + "\nabc " + T },
+        { "trailing spaces stay at the logical end, the left of an Arabic line", A + B + "  ", "  " + B + A },
+        { "trailing spaces after Latin in an Arabic line", A + " ab ", " ab " + A },
+        { "direction marks and joiners are dropped", "\u200F" + A + "\u200D" + B, B + A },
+        { "a mark stays with its letter and is drawn before it", A + B + "\u0651", "\u0651" + B + A },
+        { "a surrogate pair inside Arabic keeps its halves in order", A + " \U0001F600 " + B, B + " \U0001F600 " + A },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Lines_are_reordered_for_display(string description, string logical, string visual)
+    {
+        var actual = TextShaper.ToVisual(logical);
+        Assert.True(visual == actual, $"{description}: expected {Hex(visual)}, got {Hex(actual)}");
+    }
+
+    public static TheoryData<string, string> Phrases => new()
+    {
+        // The level label: "al-mustawa" and a number; lam opens into meem, alef maksura ends the word.
+        {
+            "\u0627\u0644\u0645\u0633\u062A\u0648\u0649 5",
+            "5 \uFEEF\uFEEE\uFE98\uFEB4\uFEE4\uFEDF\uFE8D"
+        },
+        // "Rate Quandrel": a Latin name after an Arabic verb with a shadda.
+        {
+            "\u0642\u064A\u0651\u0645 Quandrel",
+            "Quandrel \uFEE2\u0651\uFEF4\uFED7"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Phrases))]
+    public void Arabic_phrases_are_shaped_and_reordered(string logical, string visual)
+    {
+        var actual = TextShaper.ToVisual(logical);
+        Assert.True(visual == actual, $"expected {Hex(visual)}, got {Hex(actual)}");
+    }
+
+    [Theory]
+    [InlineData("LEVEL 5")]
+    [InlineData("Привет, мир")]
+    [InlineData("関卡 12")]
+    [InlineData("")]
+    public void Text_without_right_to_left_letters_is_returned_as_is(string text)
+    {
+        Assert.False(TextShaper.NeedsShaping(text));
+        Assert.Same(text, TextShaper.ToVisual(text));
+    }
+
+    [Theory]
+    [InlineData("\u0644\u0627")]
+    [InlineData("abc \u05D0")]
+    [InlineData("x\uFEFB")]
+    public void Hebrew_and_Arabic_need_shaping(string text) => Assert.True(TextShaper.NeedsShaping(text));
+
+    private static string Hex(string text) => string.Join(" ", text.Select(c => ((int)c).ToString("X4")));
+}

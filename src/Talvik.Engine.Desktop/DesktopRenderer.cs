@@ -29,7 +29,7 @@ public sealed class DesktopRenderer : IDisposable
         this.engine = engine;
         textures = new TextureCache(contentFolder, engine.Log);
         fonts = FontLibrary.Load(contentFolder, engine.Log);
-        text = new TextPainter(fonts, new TextShaper(toVisualOrder));
+        text = new TextPainter(fonts, new VisualTextCache(toVisualOrder));
     }
 
     /// <summary>Glyph metrics for the interface layout, matching what is drawn.</summary>
@@ -165,7 +165,7 @@ public sealed class DesktopRenderer : IDisposable
                 case Image image:
                     DrawImage(mapping, image, item);
                     break;
-                case Text label:
+                case UI.Text label:
                     var color = QuadDrawer.ToColor(item.Color);
                     var lines = label.Lines;
                     for (var l = 0; l < lines.Count; l++)

@@ -50,7 +50,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         ReportScreenSize();
         captures = engine.GetSystem<ScreenCapture>();
         captures.Capturer = this;
-        renderer = new DesktopRenderer(engine, options.ContentFolder, static logical => logical);
+        renderer = new DesktopRenderer(engine, options.ContentFolder, Text.TextShaper.ToVisual);
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
         engine.GetSystem<InputSystem>().Source = new WindowInputSource();
         audio = DeviceAudioBackend.TryOpen(options.ContentFolder, engine.Log);

@@ -15,10 +15,10 @@ namespace Talvik.Engine.Desktop.Internal;
 internal sealed class TextPainter : ITextMeasurer
 {
     private readonly FontLibrary fonts;
-    private readonly TextShaper shaper;
+    private readonly VisualTextCache shaper;
     private readonly List<GlyphAtlas> touched = new();
 
-    public TextPainter(FontLibrary fonts, TextShaper shaper)
+    public TextPainter(FontLibrary fonts, VisualTextCache shaper)
     {
         this.fonts = fonts;
         this.shaper = shaper;
@@ -55,7 +55,7 @@ internal sealed class TextPainter : ITextMeasurer
     }
 
     /// <summary>Draws one laid-out line of <paramref name="text"/> through the item's transform.</summary>
-    public void DrawLine(in PixelMapping mapping, Text text, in UIDrawItem item, TextLine line, Raylib_cs.Color color)
+    public void DrawLine(in PixelMapping mapping, UI.Text text, in UIDrawItem item, TextLine line, Raylib_cs.Color color)
     {
         if (fonts.FaceCount == 0 || line.Length == 0)
         {

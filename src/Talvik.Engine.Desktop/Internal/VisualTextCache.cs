@@ -4,7 +4,7 @@ namespace Talvik.Engine.Desktop.Internal;
 /// Turns a line of text from reading order into the order and letter forms it is drawn in (joined
 /// Arabic, right to left), remembering each result so that an unchanged label is shaped only once.
 /// </summary>
-internal sealed class TextShaper
+internal sealed class VisualTextCache
 {
     // Changing texts (a countdown) would grow the memo without end; it is cheap to rebuild.
     private const int MaxRemembered = 4096;
@@ -13,7 +13,7 @@ internal sealed class TextShaper
     private readonly Dictionary<string, string> visualByLogical = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
 
-    public TextShaper(Func<string, string> toVisual)
+    public VisualTextCache(Func<string, string> toVisual)
     {
         this.toVisual = toVisual;
         lookup = visualByLogical.GetAlternateLookup<ReadOnlySpan<char>>();

@@ -43,6 +43,9 @@ internal sealed class FontLibrary : IDisposable
 
     public int FaceCount => faces.Length;
 
+    /// <summary>The face for characters a text's own face lacks; -1 without faces.</summary>
+    public int Fallback => fallback;
+
     public int AtlasCount => atlases.Count;
 
     /// <summary>

@@ -8,13 +8,13 @@ internal static class FontSizing
 
     /// <summary>
     /// The whole-pixel size at which to rasterise text of <paramref name="fontSize"/> window units on a
-    /// display with <paramref name="dpiScale"/> pixels per unit, for a face whose line height is
+    /// display with <paramref name="pixelsPerUnit"/> screen pixels per unit, for a face whose line height is
     /// <paramref name="faceScale"/> times the Latin face's. Glyphs then map one-to-one onto screen
     /// pixels and stay crisp; the result is also the atlas cache key, so nearby sizes share one atlas.
     /// </summary>
-    public static int PixelSize(float fontSize, float dpiScale, float faceScale)
+    public static int PixelSize(float fontSize, float pixelsPerUnit, float faceScale)
     {
-        var pixels = fontSize * dpiScale * faceScale;
+        var pixels = fontSize * pixelsPerUnit * faceScale;
         if (!float.IsFinite(pixels) || pixels < 1f)
         {
             return 1;

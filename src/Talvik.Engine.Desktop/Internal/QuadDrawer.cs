@@ -38,6 +38,10 @@ internal static class QuadDrawer
     /// A triangle fan around <c>points[0]</c>, in engine screen pixels, with matching texture
     /// coordinates per point.
     /// </summary>
+    /// <remarks>
+    /// NOTE: switching the batch from quads to triangles resets its texture to the default one, so
+    /// each triangle goes out as a quad with its last corner doubled, as the library's own fans do.
+    /// </remarks>
     public static void Fan(in PixelMapping mapping, uint textureId, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
     {
         if (points.Length < 3)
@@ -46,7 +50,7 @@ internal static class QuadDrawer
         }
         var centre = mapping.ToWindow(points[0]);
         Rlgl.SetTexture(Resolve(textureId));
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < points.Length - 1; i++)
         {
@@ -57,6 +61,7 @@ internal static class QuadDrawer
             Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
             Rlgl.Vertex2f(a.X, a.Y);
             Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y);
+            Rlgl.Vertex2f(b.X, b.Y);
             Rlgl.Vertex2f(b.X, b.Y);
         }
         Rlgl.End();

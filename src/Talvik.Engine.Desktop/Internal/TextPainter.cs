@@ -50,8 +50,7 @@ internal sealed class TextPainter : ITextMeasurer
         {
             return HeadlessTextMeasurer.Instance.LineHeight(font, fontSize);
         }
-        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath));
-        return fontSize * (face >= 0 ? fonts.Face(face).SizeScale : 1f);
+        return fontSize * fonts.Face(LayoutFace(font)).SizeScale;
     }
 
     /// <summary>Draws one laid-out line of <paramref name="text"/> through the item's transform.</summary>
@@ -85,8 +84,9 @@ internal sealed class TextPainter : ITextMeasurer
             touched[i].Update(upload: true);
         }
 
-        var primaryFace = fonts.Face(primary);
-        var baseline = line.TopLeft.Y - primaryFace.AscentShare * fontSize * primaryFace.SizeScale;
+        // Lines are spaced by the layout face (see LineHeight); every face sits on that face's baseline.
+        var layoutFace = fonts.Face(LayoutFace(text.Font));
+        var baseline = line.TopLeft.Y - layoutFace.AscentShare * fontSize * layoutFace.SizeScale;
         var pen = line.TopLeft.X;
         foreach (var rune in visual.EnumerateRunes())
         {
@@ -112,6 +112,16 @@ internal sealed class TextPainter : ITextMeasurer
             }
             pen += Advance(primary, rune.Value, fontSize);
         }
+    }
+
+    /// <summary>
+    /// The face that spaces lines: the label's own font, or the fallback face when the label leaves the
+    /// face to its text (line height cannot depend on the text, which is broken into lines after it).
+    /// </summary>
+    private int LayoutFace(Font? font)
+    {
+        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath));
+        return face >= 0 ? face : fonts.Fallback;
     }
 
     private int PrimaryFace(Font? font, ReadOnlySpan<char> visual)

@@ -35,7 +35,7 @@ public sealed class WorldDrawList
         {
             Collect(scene.GetRoot(i), -1, layers, ref sequence);
         }
-        units.Sort(SortUnitComparer.Instance);
+        units.Sort(SortUnitComparer.Comparison);
 
         // Units of one context now form one run; note where each run starts and ends (index = context + 1).
         runStarts.Clear();

@@ -111,6 +111,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>True once a layout pass has placed the object (a screen canvas counts as placed).</summary>
+    public bool HasLayout => placed || isCanvasRoot;
+
     /// <summary>Sets <see cref="SizeDelta"/> so that the rectangle gets <paramref name="size"/> with the current anchors.</summary>
     public void SetSize(Vector2 size) => sizeDelta = size - ParentSize() * (anchorMax - anchorMin);
 

@@ -144,6 +144,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         {
             return false;
         }
+        if (!content.HasLayout || !view.HasLayout)
+        {
+            // Built this frame and not yet laid out: measuring now would read the unplaced transforms.
+            Engine.GetSystem<UILayoutSystem>().Refresh();
+            if (!content.HasLayout || !view.HasLayout)
+            {
+                return false;
+            }
+        }
         content.GetWorldCorners(out var bottomLeft, out _, out _, out var topLeft);
         if (!view.ScreenPointToLocal(topLeft, out var top) || !view.ScreenPointToLocal(bottomLeft, out var bottom))
         {

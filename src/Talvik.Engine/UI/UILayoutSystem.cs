@@ -56,7 +56,7 @@ public sealed class UILayoutSystem : IEngineSystem, IEngineSystemFactory<UILayou
             var state = new WalkState(canvas, canvas.SortingOrder, i, 1f, true, false, default);
             Walk(canvas.GameObject, canvas, state);
         }
-        items.Sort(UIDrawItemComparer.Instance);
+        items.Sort(UIDrawItemComparer.Comparison);
     }
 
     internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);

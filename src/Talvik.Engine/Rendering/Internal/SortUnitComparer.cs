@@ -5,6 +5,9 @@ internal sealed class SortUnitComparer : IComparer<SortUnit>
 {
     public static readonly SortUnitComparer Instance = new();
 
+    // A cached delegate: sorting a list through an IComparer wraps it in a new delegate on every call.
+    public static readonly Comparison<SortUnit> Comparison = Instance.Compare;
+
     public int Compare(SortUnit a, SortUnit b)
     {
         var c = a.Context.CompareTo(b.Context);

@@ -5,6 +5,9 @@ internal sealed class UIDrawItemComparer : IComparer<UIDrawItem>
 {
     public static readonly UIDrawItemComparer Instance = new();
 
+    // A cached delegate: sorting a list through an IComparer wraps it in a new delegate on every call.
+    public static readonly Comparison<UIDrawItem> Comparison = Instance.Compare;
+
     public int Compare(UIDrawItem a, UIDrawItem b)
     {
         var c = a.BatchOrder.CompareTo(b.BatchOrder);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Talvik.Engine.Rendering;
+using Talvik.Engine.Scene;
+
+namespace Talvik.Engine.Tests.Rendering;
+
+public sealed class WorldDrawListTests
+{
+    private static readonly Sprite Dot = new("art/dot.png", 10, 10);
+
+    private static SpriteRenderer AddSprite(EngineContext engine, Transform? parent, string name, int order, string layer = SortingLayers.DefaultLayer)
+    {
+        var go = new GameObject(engine, name);
+        go.Transform.SetParent(parent);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Dot;
+        renderer.SortingOrder = order;
+        renderer.SortingLayerName = layer;
+        return renderer;
+    }
+
+    private static string[] Names(RenderingSystem rendering)
+    {
+        var names = new string[rendering.DrawList.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = rendering.DrawList[i].Sprite!.GameObject.Name;
+        }
+        return names;
+    }
+
+    [Fact]
+    public void Sorts_by_layer_then_order_then_hierarchy_with_groups_as_one_unit()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var rendering = engine.GetSystem<RenderingSystem>();
+        rendering.SortingLayers.Set("Background", SortingLayers.DefaultLayer, "Front");
+
+        AddSprite(engine, null, "front", -100, "Front");
+        AddSprite(engine, null, "sky", 50, "Background");
+        AddSprite(engine, null, "tree", 3);
+        var girl = new GameObject(engine, "girl");
+        girl.AddComponent<SortingGroup>().SortingOrder = 2;
+        AddSprite(engine, girl.Transform, "girl arm", 10);
+        AddSprite(engine, girl.Transform, "girl body", -10);
+        var boy = new GameObject(engine, "boy");
+        boy.AddComponent<SortingGroup>().SortingOrder = 2;
+        AddSprite(engine, boy.Transform, "boy body", 0);
+        AddSprite(engine, null, "rock", 3);
+        AddSprite(engine, null, "hidden", 0).GameObject.SetActive(false);
+        engine.Step(0.016);
+
+        // The girl's arm (order 10) stays inside her group, below the tree (order 3); equal keys keep hierarchy order.
+        Assert.Equal(["sky", "girl body", "girl arm", "boy body", "tree", "rock", "front"], Names(rendering));
+    }
+
+    [Fact]
+    public void Changing_an_order_reorders_the_next_frame_and_the_list_carries_world_matrices()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var rendering = engine.GetSystem<RenderingSystem>();
+        var a = AddSprite(engine, null, "a", 0);
+        var b = AddSprite(engine, null, "b", 0);
+        b.Transform.LocalPosition = new Vector3(3f, 4f, 0f);
+        engine.Step(0.016);
+        Assert.Equal(["a", "b"], Names(rendering));
+
+        a.SortingOrder = 1;
+        engine.Step(0.016);
+        Assert.Equal(["b", "a"], Names(rendering));
+        Assert.Equal(new Vector3(3f, 4f, 0f), rendering.DrawList[0].LocalToWorld.Translation);
+    }
+
+    [Fact]
+    public void Camera_maps_world_to_screen_and_finds_the_main_camera()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        engine.Screen.SetSize(1080, 1920);
+        var plain = new GameObject(engine, "plain").AddComponent<Camera>();
+        Assert.Same(plain, Camera.FindMain(engine));
+        var main = new GameObject(engine, "main").AddComponent<Camera>();
+        main.IsMain = true;
+        main.OrthographicSize = 9.6f;
+        main.Transform.Position = new Vector3(1f, 2f, -10f);
+
+        Assert.Same(main, Camera.FindMain(engine));
+        var screen = main.WorldToScreenPoint(new Vector3(2f, 2f, 0f));
+        Assert.Equal(540f + 100f, screen.X, 3);
+        Assert.Equal(960f, screen.Y, 3);
+        var back = main.ScreenToWorldPoint(new Vector2(540f, 0f));
+        Assert.Equal(1f, back.X, 4);
+        Assert.Equal(2f - 9.6f, back.Y, 4);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Talvik.Engine.UI;
+
+namespace Talvik.Engine.Tests.UI;
+
+public sealed class TextTests
+{
+    public static TheoryData<string, float, TextOverflow, string[]> Wrapping => new()
+    {
+        // text, rectangle width (font size 10: letters 5 wide, spaces 3), overflow, expected lines
+        { "aaaa bbbb cccc", 50f, TextOverflow.Wrap, ["aaaa bbbb", "cccc"] },
+        { "aaaa bbbb cccc", 40f, TextOverflow.Wrap, ["aaaa", "bbbb", "cccc"] },
+        { "aaaaaaaaaaaa", 40f, TextOverflow.Wrap, ["aaaaaaaa", "aaaa"] },
+        { "one\ntwo", 500f, TextOverflow.Wrap, ["one", "two"] },
+        { "aaaa bbbb cccc", 20f, TextOverflow.Overflow, ["aaaa bbbb cccc"] },
+        { "关卡完成了", 30f, TextOverflow.Wrap, ["关卡完", "成了"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wrapping))]
+    public void Lines_break_at_spaces_and_between_wide_characters(string value, float width, TextOverflow overflow, string[] expected)
+    {
+        var ui = new UIFixture();
+        var rect = UIFixture.AddRect(ui.CanvasObject, "label", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(width, 200f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 10;
+        text.Value = value;
+        text.HorizontalOverflow = overflow;
+        ui.Step();
+
+        Assert.Equal(expected, text.Lines.Select(l => value.Substring(l.Start, l.Length)).ToArray());
+    }
+
+    [Fact]
+    public void Centred_text_sits_in_the_middle_and_drops_lines_that_do_not_fit()
+    {
+        var ui = new UIFixture();
+        var rect = UIFixture.AddRect(ui.CanvasObject, "label", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(40f, 30f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 10;
+        text.Value = "aaaa bbbb cccc";
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.VerticalOverflow = TextOverflow.Wrap;
+        ui.Step();
+
+        // Three lines of 12 units would need 36: only two fit in 30, centred as a 24-unit block.
+        Assert.Equal(2, text.Lines.Count);
+        Assert.Equal(new Vector2(-10f, 12f), text.Lines[0].TopLeft);
+        Assert.Equal(new Vector2(-10f, 0f), text.Lines[1].TopLeft);
+    }
+}

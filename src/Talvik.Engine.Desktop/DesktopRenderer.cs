@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using Image = Talvik.Engine.UI.Image;
@@ -20,6 +21,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
+    private readonly ConcurrentQueue<string> released = new();
     private readonly Vector2[] fan = new Vector2[Image.MaxRadialFillPoints];
     private readonly Vector2[] fanUvs = new Vector2[Image.MaxRadialFillPoints];
     private long frame;
@@ -35,8 +37,11 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Glyph metrics for the interface layout, matching what is drawn.</summary>
     internal ITextMeasurer TextMeasurer => text;
 
-    /// <summary>Frees the texture of a released picture (the content layer calls this); a later draw loads it again.</summary>
-    public void UnloadTexture(string assetPath) => textures.Unload(assetPath);
+    /// <summary>
+    /// Frees the texture of a released picture before the next frame is drawn; a later draw loads it
+    /// again. Any thread may call this (the content layer releases from its loader threads too).
+    /// </summary>
+    public void UnloadTexture(string assetPath) => released.Enqueue(assetPath);
 
     public void Dispose()
     {
@@ -48,6 +53,11 @@ public sealed class DesktopRenderer : IDisposable
     {
         frame++;
         text.Frame = frame;
+        // Textures belong to the window's thread, so releases from elsewhere are carried out here.
+        while (released.TryDequeue(out var assetPath))
+        {
+            textures.Unload(assetPath);
+        }
         var rendering = engine.FindSystem<RenderingSystem>();
         var camera = rendering is null ? null : FindMainCamera(rendering);
         Raylib.ClearBackground(camera is null ? DefaultBackground : QuadDrawer.ToColor(camera.BackgroundColor));

@@ -179,7 +179,7 @@ public static class Showcase
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         var taps = 0;
-        button.OnClick.AddListener(() => label.Value = $"Tapped {++taps}×");
+        button.OnClick.AddListener(() => label.Value = $"Tapped {++taps}");
     }
 
     private static void BuildScrollGrid(RectTransform root, Sprite panel)

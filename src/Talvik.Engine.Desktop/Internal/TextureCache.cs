@@ -70,6 +70,8 @@ internal sealed class TextureCache : IDisposable
         // Sprites are scaled freely with the window, so smooth filtering looks better than nearest.
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Repeating would blend the opposite edge into each border: a hairline along a sprite's top.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 }

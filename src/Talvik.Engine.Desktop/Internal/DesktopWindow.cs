@@ -17,6 +17,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private readonly ScreenCapture captures;
     private readonly DesktopRenderer renderer;
     private readonly DeviceAudioBackend? audio;
+    private int appliedFrameRate;
     private bool open;
 
     public DesktopWindow(EngineContext engine, DesktopHostOptions options)
@@ -39,13 +40,14 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         if (width != WindowSizing.PreferredWidth || height != WindowSizing.PreferredHeight)
         {
             Raylib.SetWindowSize(width, height);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
         }
         Raylib.SetWindowMinSize(WindowSizing.MinimumWidth, WindowSizing.MinimumHeight);
 
         // Esc is the game's "back" key, not a way to kill the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var rate = engine.Application.TargetFrameRate;
-        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        ApplyFrameRate();
         LoadIcon();
         ReportScreenSize();
         captures = engine.GetSystem<ScreenCapture>();
@@ -73,6 +75,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     {
         HandleFullscreenKeys();
         ReportScreenSize();
+        ApplyFrameRate();
         engine.Application.ReportFocus(Raylib.IsWindowFocused());
         engine.Application.ReportPause(Raylib.IsWindowMinimized());
 
@@ -135,6 +138,17 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     }
 
     private void Draw() => renderer.Draw(Mapping);
+
+    // The game may change its target frame rate at any time; -1 (or 0) means the desktop's 60.
+    private void ApplyFrameRate()
+    {
+        var rate = engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
+        if (rate != appliedFrameRate)
+        {
+            appliedFrameRate = rate;
+            Raylib.SetTargetFPS(rate);
+        }
+    }
 
     private void ReportScreenSize()
     {

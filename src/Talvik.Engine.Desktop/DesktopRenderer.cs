@@ -214,13 +214,9 @@ public sealed class DesktopRenderer : IDisposable
             return;
         }
         var count = image.GetRadialFillPolygon(fan);
-        var rect = item.LocalRect;
+        FanTexCoords.Map(fan.AsSpan(0, count), item.LocalRect, u0, v0, u1, v1, fanUvs);
         for (var i = 0; i < count; i++)
         {
-            // The fan is in the image's own space over its draw rectangle; texture coordinates follow the same fractions.
-            var fx = rect.Width > 0f ? (fan[i].X - rect.X) / rect.Width : 0f;
-            var fy = rect.Height > 0f ? (fan[i].Y - rect.Y) / rect.Height : 0f;
-            fanUvs[i] = new Vector2(u0 + (u1 - u0) * fx, v1 + (v0 - v1) * fy);
             fan[i] = UIGeometry.ToWorld(item.LocalToWorld, fan[i]);
         }
         QuadDrawer.Fan(mapping, textureId, fan.AsSpan(0, count), fanUvs.AsSpan(0, count), color);

@@ -1,5 +1,8 @@
 using Raylib_cs;
+using Talvik.Engine.Audio;
+using Talvik.Engine.Input;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.UI;
 
 namespace Talvik.Engine.Desktop.Internal;
 
@@ -9,11 +12,12 @@ namespace Talvik.Engine.Desktop.Internal;
 /// </summary>
 internal sealed class DesktopWindow : IDisposable, IScreenCapturer
 {
-    private static readonly Color Background = new(38, 44, 62, 255);
-
     private readonly EngineContext engine;
     private readonly DesktopHostOptions options;
     private readonly ScreenCapture captures;
+    private readonly DesktopRenderer renderer;
+    private readonly DeviceAudioBackend? audio;
+    private int appliedFrameRate;
     private bool open;
 
     public DesktopWindow(EngineContext engine, DesktopHostOptions options)
@@ -36,17 +40,27 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         if (width != WindowSizing.PreferredWidth || height != WindowSizing.PreferredHeight)
         {
             Raylib.SetWindowSize(width, height);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
         }
         Raylib.SetWindowMinSize(WindowSizing.MinimumWidth, WindowSizing.MinimumHeight);
 
         // Esc is the game's "back" key, not a way to kill the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var rate = engine.Application.TargetFrameRate;
-        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        ApplyFrameRate();
         LoadIcon();
         ReportScreenSize();
         captures = engine.GetSystem<ScreenCapture>();
         captures.Capturer = this;
+        renderer = new DesktopRenderer(engine, options.ContentFolder, Text.TextShaper.ToVisual);
+        engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
+        engine.GetSystem<InputSystem>().Source = new WindowInputSource();
+        audio = DeviceAudioBackend.TryOpen(options.ContentFolder, engine.Log);
+        if (audio is not null)
+        {
+            engine.GetSystem<AudioSystem>().Backend = audio;
+        }
+        options.RendererCreated?.Invoke(renderer);
     }
 
     /// <summary>True once the player closed the window.</summary>
@@ -61,6 +75,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     {
         HandleFullscreenKeys();
         ReportScreenSize();
+        ApplyFrameRate();
         engine.Application.ReportFocus(Raylib.IsWindowFocused());
         engine.Application.ReportPause(Raylib.IsWindowMinimized());
 
@@ -69,6 +84,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         {
             engine.Step(Raylib.GetFrameTime());
         }
+        audio?.Update();
 
         Raylib.BeginDrawing();
         Draw();
@@ -97,13 +113,41 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             {
                 captures.Capturer = null;
             }
+            var layout = engine.GetSystem<UILayoutSystem>();
+            if (layout.TextMeasurer == renderer.TextMeasurer)
+            {
+                layout.TextMeasurer = HeadlessTextMeasurer.Instance;
+            }
+            renderer.Dispose();
+            if (engine.GetSystem<InputSystem>().Source is WindowInputSource)
+            {
+                engine.GetSystem<InputSystem>().Source = null;
+            }
+            if (audio is not null)
+            {
+                // Sources still holding voices talk to a silent backend from here on.
+                var audioSystem = engine.GetSystem<AudioSystem>();
+                if (audioSystem.Backend == audio)
+                {
+                    audioSystem.Backend = new SilentAudioBackend();
+                }
+                audio.Dispose();
+            }
             Raylib.CloseWindow();
         }
     }
 
-    private void Draw()
+    private void Draw() => renderer.Draw(Mapping);
+
+    // The game may change its target frame rate at any time; -1 (or 0) means the desktop's 60.
+    private void ApplyFrameRate()
     {
-        Raylib.ClearBackground(Background);
+        var rate = engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
+        if (rate != appliedFrameRate)
+        {
+            appliedFrameRate = rate;
+            Raylib.SetTargetFPS(rate);
+        }
     }
 
     private void ReportScreenSize()

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
-/// Converts between the window's logical coordinates (what drawing calls and the mouse use) and the
-/// engine's screen pixels (the framebuffer, which is larger on a high-DPI display).
+/// Converts between the window's logical coordinates (what drawing calls and the mouse use: origin
+/// top-left, y down) and the engine's screen pixels (the framebuffer, which is larger on a high-DPI
+/// display: origin bottom-left, y up).
 /// </summary>
 /// <remarks>
 /// Both directions come from the same ratio of framebuffer size to window size, so a click lands on
@@ -37,7 +38,9 @@ internal readonly struct PixelMapping
     /// <summary>The display's dots per inch, taking 96 as the 100 % desktop.</summary>
     public float Dpi => 96f * ScaleY;
 
-    public Vector2 ToPixels(Vector2 logical) => new(logical.X * ScaleX, logical.Y * ScaleY);
+    /// <summary>A window point (the mouse) in engine screen pixels.</summary>
+    public Vector2 ToEngine(Vector2 window) => new(window.X * ScaleX, PixelHeight - window.Y * ScaleY);
 
-    public Vector2 ToLogical(Vector2 pixels) => new(pixels.X / ScaleX, pixels.Y / ScaleY);
+    /// <summary>An engine screen point in window units, where drawing calls place it.</summary>
+    public Vector2 ToWindow(Vector2 engine) => new(engine.X / ScaleX, (PixelHeight - engine.Y) / ScaleY);
 }

@@ -7,12 +7,12 @@ public sealed class PixelMappingTests
 {
     public static TheoryData<int, int, int, int, float, float, float, float, float> Cases => new()
     {
-        // 100 %: window units are pixels.
-        { 450, 975, 450, 975, 10f, 20f, 10f, 20f, 96f },
+        // 100 %: window units are pixels, and y turns over (window top-left, engine bottom-left).
+        { 450, 975, 450, 975, 10f, 20f, 10f, 955f, 96f },
         // 200 %: the framebuffer is twice the window.
-        { 450, 975, 900, 1950, 10f, 20f, 20f, 40f, 192f },
+        { 450, 975, 900, 1950, 10f, 20f, 20f, 1910f, 192f },
         // 150 % with rounding in the framebuffer size.
-        { 401, 869, 602, 1304, 100f, 100f, 150.1247f, 150.0575f, 144.0552f },
+        { 401, 869, 602, 1304, 100f, 100f, 150.1247f, 1153.9425f, 144.0552f },
     };
 
     [Theory]
@@ -23,8 +23,8 @@ public sealed class PixelMappingTests
     {
         var mapping = new PixelMapping(logicalWidth, logicalHeight, pixelWidth, pixelHeight);
 
-        var pixels = mapping.ToPixels(new Vector2(logicalX, logicalY));
-        var back = mapping.ToLogical(pixels);
+        var pixels = mapping.ToEngine(new Vector2(logicalX, logicalY));
+        var back = mapping.ToWindow(pixels);
 
         Assert.Equal(pixelX, pixels.X, 2);
         Assert.Equal(pixelY, pixels.Y, 2);
@@ -38,6 +38,6 @@ public sealed class PixelMappingTests
     {
         var mapping = new PixelMapping(0, 0, 0, 0);
 
-        Assert.Equal(new Vector2(5f, 7f), mapping.ToPixels(new Vector2(5f, 7f)));
+        Assert.Equal(new Vector2(5f, -6f), mapping.ToEngine(new Vector2(5f, 7f)));
     }
 }

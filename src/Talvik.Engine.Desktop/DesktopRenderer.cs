@@ -1,0 +1,242 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Raylib_cs;
+using Image = Talvik.Engine.UI.Image;
+using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Rendering;
+using Talvik.Engine.UI;
+
+namespace Talvik.Engine.Desktop;
+
+/// <summary>
+/// Draws the engine's finished frame in the window: the world through the main camera, then every
+/// canvas of the interface in its sorting order. It only reads the draw lists that the engine built at
+/// the end of its frame; it never changes game state.
+/// </summary>
+public sealed class DesktopRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color DefaultBackground = new(38, 44, 62, 255);
+
+    private readonly EngineContext engine;
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly TextPainter text;
+    private readonly ConcurrentQueue<string> released = new();
+    private readonly Vector2[] fan = new Vector2[Image.MaxRadialFillPoints];
+    private readonly Vector2[] fanUvs = new Vector2[Image.MaxRadialFillPoints];
+    private long frame;
+
+    internal DesktopRenderer(EngineContext engine, string contentFolder, Func<string, string> toVisualOrder)
+    {
+        this.engine = engine;
+        textures = new TextureCache(contentFolder, engine.Log);
+        fonts = FontLibrary.Load(contentFolder, engine.Log);
+        text = new TextPainter(fonts, new VisualTextCache(toVisualOrder));
+    }
+
+    /// <summary>Glyph metrics for the interface layout, matching what is drawn.</summary>
+    internal ITextMeasurer TextMeasurer => text;
+
+    /// <summary>
+    /// Frees the texture of a released picture before the next frame is drawn; a later draw loads it
+    /// again. Any thread may call this (the content layer releases from its loader threads too).
+    /// </summary>
+    public void UnloadTexture(string assetPath) => released.Enqueue(assetPath);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    internal void Draw(in PixelMapping mapping)
+    {
+        frame++;
+        text.Frame = frame;
+        // Textures belong to the window's thread, so releases from elsewhere are carried out here.
+        while (released.TryDequeue(out var assetPath))
+        {
+            textures.Unload(assetPath);
+        }
+        var rendering = engine.FindSystem<RenderingSystem>();
+        var camera = rendering is null ? null : FindMainCamera(rendering);
+        Raylib.ClearBackground(camera is null ? DefaultBackground : QuadDrawer.ToColor(camera.BackgroundColor));
+
+        // Mirrored sprites turn their triangles around; nothing here is meant to be culled.
+        Rlgl.DisableBackfaceCulling();
+        if (rendering is not null && camera is not null)
+        {
+            DrawWorld(mapping, rendering.DrawList, camera.WorldToScreenMatrix);
+        }
+        if (engine.FindSystem<UILayoutSystem>() is { } layout)
+        {
+            DrawInterface(mapping, layout.DrawList);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        fonts.EvictUnused(frame);
+    }
+
+    private static Camera? FindMainCamera(RenderingSystem rendering)
+    {
+        var cameras = rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsMain)
+            {
+                return cameras[i];
+            }
+        }
+        return cameras.Count > 0 ? cameras[0] : null;
+    }
+
+    private void DrawWorld(in PixelMapping mapping, WorldDrawList list, Matrix4x4 worldToScreen)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            var toScreen = item.LocalToWorld * worldToScreen;
+            if (item.Sprite is { } renderer)
+            {
+                DrawSpriteRenderer(mapping, renderer, toScreen);
+            }
+            else if (item.Particles is { } particles)
+            {
+                DrawParticles(mapping, particles, toScreen, 1f);
+            }
+        }
+    }
+
+    private void DrawSpriteRenderer(in PixelMapping mapping, SpriteRenderer renderer, in Matrix4x4 toScreen)
+    {
+        var sprite = renderer.Sprite;
+        if (sprite is null || !textures.TryGet(sprite.AssetPath, out var texture) || !renderer.TryGetLocalCorners(out var bl, out var br, out var tr, out var tl))
+        {
+            return;
+        }
+        SpriteUv(sprite, texture, out var u0, out var v0, out var u1, out var v1);
+        QuadDrawer.Quad(mapping, texture.Id, UIGeometry.ToWorld(toScreen, bl), UIGeometry.ToWorld(toScreen, br), UIGeometry.ToWorld(toScreen, tr), UIGeometry.ToWorld(toScreen, tl),
+            u0, v0, u1, v1, QuadDrawer.ToColor(renderer.Color));
+    }
+
+    private void DrawParticles(in PixelMapping mapping, ParticleSystem system, in Matrix4x4 toScreen, float groupAlpha)
+    {
+        var sprite = system.Sprite;
+        uint textureId = 0;
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f, aspect = 1f;
+        if (sprite is not null)
+        {
+            if (!textures.TryGet(sprite.AssetPath, out var texture))
+            {
+                return;
+            }
+            textureId = texture.Id;
+            SpriteUv(sprite, texture, out u0, out v0, out u1, out v1);
+            aspect = (float)sprite.Height / sprite.Width;
+        }
+        var tint = system.Color;
+        var particles = system.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var half = new Vector2(p.Size * 0.5f, p.Size * 0.5f * aspect);
+            var color = QuadDrawer.ToColor(tint.WithAlpha(system.GetAlpha(p) * groupAlpha));
+            QuadDrawer.Quad(mapping, textureId,
+                UIGeometry.ToWorld(toScreen, p.Position - half),
+                UIGeometry.ToWorld(toScreen, new Vector2(p.Position.X + half.X, p.Position.Y - half.Y)),
+                UIGeometry.ToWorld(toScreen, p.Position + half),
+                UIGeometry.ToWorld(toScreen, new Vector2(p.Position.X - half.X, p.Position.Y + half.Y)),
+                u0, v0, u1, v1, color);
+        }
+    }
+
+    private void DrawInterface(in PixelMapping mapping, IReadOnlyList<UIDrawItem> items)
+    {
+        var clipped = false;
+        var clip = default(Rect);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.IsClipped != clipped || (clipped && item.ClipRect != clip))
+            {
+                if (clipped)
+                {
+                    Raylib.EndScissorMode();
+                }
+                clipped = item.IsClipped;
+                clip = item.ClipRect;
+                if (clipped)
+                {
+                    BeginClip(mapping, clip);
+                }
+            }
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(mapping, image, item);
+                    break;
+                case UI.Text label:
+                    var color = QuadDrawer.ToColor(item.Color);
+                    var lines = label.Lines;
+                    for (var l = 0; l < lines.Count; l++)
+                    {
+                        text.DrawLine(mapping, label, item, lines[l], color);
+                    }
+                    break;
+                case null when item.Particles is { } particles:
+                    DrawParticles(mapping, particles, item.LocalToWorld, item.GroupAlpha);
+                    break;
+            }
+        }
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawImage(in PixelMapping mapping, Image image, in UIDrawItem item)
+    {
+        uint textureId = 0;
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        if (image.Sprite is { } sprite)
+        {
+            if (!textures.TryGet(sprite.AssetPath, out var texture))
+            {
+                return;
+            }
+            textureId = texture.Id;
+            SpriteUv(sprite, texture, out u0, out v0, out u1, out v1);
+        }
+        var color = QuadDrawer.ToColor(item.Color);
+        if (image.FillMethod != ImageFillMethod.Radial360)
+        {
+            QuadDrawer.Quad(mapping, textureId, item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft, u0, v0, u1, v1, color);
+            return;
+        }
+        var count = image.GetRadialFillPolygon(fan);
+        FanTexCoords.Map(fan.AsSpan(0, count), item.LocalRect, u0, v0, u1, v1, fanUvs);
+        for (var i = 0; i < count; i++)
+        {
+            fan[i] = UIGeometry.ToWorld(item.LocalToWorld, fan[i]);
+        }
+        QuadDrawer.Fan(mapping, textureId, fan.AsSpan(0, count), fanUvs.AsSpan(0, count), color);
+    }
+
+    private static void BeginClip(in PixelMapping mapping, Rect clip)
+    {
+        var topLeft = mapping.ToWindow(new Vector2(clip.X, clip.Y + clip.Height));
+        var bottomRight = mapping.ToWindow(new Vector2(clip.X + clip.Width, clip.Y));
+        Raylib.BeginScissorMode((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y),
+            (int)MathF.Ceiling(bottomRight.X - topLeft.X), (int)MathF.Ceiling(bottomRight.Y - topLeft.Y));
+    }
+
+    private static void SpriteUv(Sprite sprite, Texture2D texture, out float u0, out float v0, out float u1, out float v1)
+    {
+        var region = sprite.Region;
+        float width = Math.Max(1, texture.Width), height = Math.Max(1, texture.Height);
+        u0 = region.X / width;
+        v0 = region.Y / height;
+        u1 = (region.X + region.Width) / width;
+        v1 = (region.Y + region.Height) / height;
+    }
+}

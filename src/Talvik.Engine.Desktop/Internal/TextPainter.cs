@@ -1,0 +1,157 @@
+using System.Numerics;
+using Talvik.Engine.UI;
+
+namespace Talvik.Engine.Desktop.Internal;
+
+/// <summary>
+/// Measures and draws text with the bundled faces: lines are shaped into drawing order, each character
+/// comes from the text's face or the fallback face, and glyphs are rasterised at the size they cover
+/// on screen so that text stays crisp at any window size.
+/// </summary>
+/// <remarks>
+/// Glyphs are placed with advances taken at one metric size and scaled, so a measured line and the
+/// drawn line have exactly the same width whatever pixel size the glyph bitmaps come from.
+/// </remarks>
+internal sealed class TextPainter : ITextMeasurer
+{
+    private readonly FontLibrary fonts;
+    private readonly VisualTextCache shaper;
+    private readonly List<GlyphAtlas> touched = new();
+
+    public TextPainter(FontLibrary fonts, VisualTextCache shaper)
+    {
+        this.fonts = fonts;
+        this.shaper = shaper;
+    }
+
+    /// <summary>Frame number for atlas eviction; the renderer advances it once per draw.</summary>
+    public long Frame { get; set; }
+
+    public float MeasureWidth(Font? font, float fontSize, ReadOnlySpan<char> text)
+    {
+        if (fonts.FaceCount == 0)
+        {
+            return HeadlessTextMeasurer.Instance.MeasureWidth(font, fontSize, text);
+        }
+        var visual = shaper.Visual(text);
+        var primary = PrimaryFace(font, visual);
+        RequireMetrics(primary, visual);
+        var width = 0f;
+        foreach (var rune in visual.EnumerateRunes())
+        {
+            width += Advance(primary, rune.Value, fontSize);
+        }
+        return width;
+    }
+
+    public float LineHeight(Font? font, float fontSize)
+    {
+        if (fonts.FaceCount == 0)
+        {
+            return HeadlessTextMeasurer.Instance.LineHeight(font, fontSize);
+        }
+        return fontSize * fonts.Face(LayoutFace(font)).SizeScale;
+    }
+
+    /// <summary>Draws one laid-out line of <paramref name="text"/> through the item's transform.</summary>
+    public void DrawLine(in PixelMapping mapping, UI.Text text, in UIDrawItem item, TextLine line, Raylib_cs.Color color)
+    {
+        if (fonts.FaceCount == 0 || line.Length == 0)
+        {
+            return;
+        }
+        var visual = shaper.Visual(text.Value.AsSpan(line.Start, line.Length));
+        var primary = PrimaryFace(text.Font, visual);
+        var fontSize = (float)text.FontSize;
+        var matrix = item.LocalToWorld;
+        var pixelsPerUnit = new Vector2(matrix.M11, matrix.M12).Length();
+        RequireMetrics(primary, visual);
+
+        // First make sure every glyph is in its atlas, so each atlas is rebuilt at most once.
+        touched.Clear();
+        foreach (var rune in visual.EnumerateRunes())
+        {
+            var face = fonts.FaceForCodepoint(primary, rune.Value);
+            var atlas = AtlasFor(face, fontSize, pixelsPerUnit);
+            atlas.Require(rune.Value);
+            if (!touched.Contains(atlas))
+            {
+                touched.Add(atlas);
+            }
+        }
+        for (var i = 0; i < touched.Count; i++)
+        {
+            touched[i].Update(upload: true);
+        }
+
+        // Lines are spaced by the layout face (see LineHeight); every face sits on that face's baseline.
+        var layoutFace = fonts.Face(LayoutFace(text.Font));
+        var baseline = line.TopLeft.Y - layoutFace.AscentShare * fontSize * layoutFace.SizeScale;
+        var pen = line.TopLeft.X;
+        foreach (var rune in visual.EnumerateRunes())
+        {
+            var face = fonts.FaceForCodepoint(primary, rune.Value);
+            var atlas = AtlasFor(face, fontSize, pixelsPerUnit);
+            if (atlas.TryGet(rune.Value, out var glyph) && glyph.Source.Width > 0 && atlas.Texture.Id != 0)
+            {
+                var faceInfo = fonts.Face(face);
+                var lineHeight = fontSize * faceInfo.SizeScale;
+                var unitsPerPixel = lineHeight / atlas.PixelSize;
+                var left = pen + glyph.Offset.X * unitsPerPixel;
+                var top = baseline + faceInfo.AscentShare * lineHeight - glyph.Offset.Y * unitsPerPixel;
+                var right = left + glyph.Source.Width * unitsPerPixel;
+                var bottom = top - glyph.Source.Height * unitsPerPixel;
+                float side = atlas.Texture.Width;
+                QuadDrawer.Quad(mapping, atlas.Texture.Id,
+                    UIGeometry.ToWorld(matrix, new Vector2(left, bottom)),
+                    UIGeometry.ToWorld(matrix, new Vector2(right, bottom)),
+                    UIGeometry.ToWorld(matrix, new Vector2(right, top)),
+                    UIGeometry.ToWorld(matrix, new Vector2(left, top)),
+                    glyph.Source.X / side, glyph.Source.Y / side, (glyph.Source.X + glyph.Source.Width) / side, (glyph.Source.Y + glyph.Source.Height) / side,
+                    color);
+            }
+            pen += Advance(primary, rune.Value, fontSize);
+        }
+    }
+
+    /// <summary>
+    /// The face that spaces lines: the label's own font, or the fallback face when the label leaves the
+    /// face to its text (line height cannot depend on the text, which is broken into lines after it).
+    /// </summary>
+    private int LayoutFace(Font? font)
+    {
+        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath));
+        return face >= 0 ? face : fonts.Fallback;
+    }
+
+    private int PrimaryFace(Font? font, ReadOnlySpan<char> visual)
+    {
+        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath));
+        return face >= 0 ? face : fonts.FaceFor(visual);
+    }
+
+    private GlyphAtlas AtlasFor(int face, float fontSize, float pixelsPerUnit) =>
+        fonts.Atlas(face, FontSizing.PixelSize(fontSize, pixelsPerUnit, fonts.Face(face).SizeScale), Frame);
+
+    private void RequireMetrics(int primary, ReadOnlySpan<char> visual)
+    {
+        foreach (var rune in visual.EnumerateRunes())
+        {
+            fonts.Metrics(fonts.FaceForCodepoint(primary, rune.Value)).Require(rune.Value);
+        }
+        for (var i = 0; i < fonts.FaceCount; i++)
+        {
+            fonts.Metrics(i).Update(upload: false);
+        }
+    }
+
+    private float Advance(int primary, int codepoint, float fontSize)
+    {
+        var face = fonts.FaceForCodepoint(primary, codepoint);
+        if (!fonts.Metrics(face).TryGet(codepoint, out var glyph))
+        {
+            return 0f;
+        }
+        return glyph.Advance * fontSize * fonts.Face(face).SizeScale / FontLibrary.MetricPixelSize;
+    }
+}

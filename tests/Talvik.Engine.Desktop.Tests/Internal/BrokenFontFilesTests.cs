@@ -1,0 +1,61 @@
+using Talvik.Engine.Desktop.Internal;
+
+namespace Talvik.Engine.Desktop.Tests.Internal;
+
+public sealed class BrokenFontFilesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quandrel-fonts-" + Guid.NewGuid().ToString("N"));
+
+    public BrokenFontFilesTests() => Directory.CreateDirectory(Path.Combine(folder, "fonts"));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string?, int> Lists => new()
+    {
+        { null, 0 },
+        { "{ not json", 0 },
+        { """{ "fonts": [ { "file": "Missing.ttf" } ] }""", 0 },
+        { """{ "fonts": [ { "file": "../../etc/passwd" } ] }""", 0 },
+        { """{ "fonts": [ { "file": "Good.ttf" }, { "file": "Missing.ttf" } ] }""", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void A_broken_font_list_is_reported_and_keeps_the_faces_that_load(string? list, int faces)
+    {
+        File.Copy(Path.Combine(ContentFolder.Path, "fonts", "NotoSans-Regular.ttf"), Path.Combine(folder, "fonts", "Good.ttf"));
+        if (list is not null)
+        {
+            File.WriteAllText(Path.Combine(folder, "fonts", "fonts.json"), list);
+        }
+        var errors = new List<string>();
+        var log = new EngineLog { Sink = (_, text) => errors.Add(text) };
+
+        using var library = FontLibrary.Load(folder, log);
+
+        Assert.Equal(faces, library.FaceCount);
+        var error = Assert.Single(errors);
+        Assert.Contains("fonts", error);
+    }
+
+    [Fact]
+    public void Without_faces_text_is_still_measured_so_layout_carries_on()
+    {
+        var painter = new TextPainter(new FontLibrary([], 0), new VisualTextCache(static s => s));
+
+        Assert.True(painter.MeasureWidth(null, 20f, "Tap to start") > 0f);
+        Assert.True(painter.LineHeight(null, 20f) > 0f);
+    }
+
+    [Fact]
+    public void A_truncated_font_file_gives_partial_coverage_instead_of_failing()
+    {
+        var whole = File.ReadAllBytes(Path.Combine(ContentFolder.Path, "fonts", "NotoSans-Regular.ttf"));
+        for (var length = 0; length < whole.Length; length += 997)
+        {
+            var covered = FontCoverage.Read(whole.AsSpan(0, length));
+            Assert.True(covered.Count <= FontCoverage.Read(whole).Count);
+        }
+        Assert.Contains('A', FontCoverage.Read(whole));
+    }
+}

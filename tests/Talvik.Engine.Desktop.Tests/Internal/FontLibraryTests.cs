@@ -1,0 +1,106 @@
+using System.Text;
+using Talvik.Engine.Desktop.Internal;
+
+namespace Talvik.Engine.Desktop.Tests.Internal;
+
+public sealed class FontLibraryTests
+{
+    private static readonly Lazy<FontLibrary> Library = new(() => FontLibrary.Load(ContentFolder.Path, new EngineLog()));
+
+    public static TheoryData<string, string> Samples => new()
+    {
+        { "Tap to start", "NotoSans-Regular.ttf" },
+        { "Нажмите, чтобы начать", "NotoSans-Regular.ttf" },
+        { "انقر للبدء", "NotoSansArabic-Regular.ttf" },
+        { "点击开始", "NotoSansCJKsc-Regular.otf" },
+        { "タップしてスタート", "NotoSansCJKjp-Regular.otf" },
+        { "탭하여 시작", "NotoSansCJKkr-Regular.otf" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void A_text_is_set_in_the_face_that_covers_its_characters(string text, string expectedFile)
+    {
+        var face = Library.Value.FaceFor(text);
+
+        Assert.Equal(expectedFile, Library.Value.Face(face).File);
+    }
+
+    public static TheoryData<string> Languages => new()
+    {
+        "English", "Arabic", "Chinese", "French", "Portuguese", "Russian", "Spanish", "Indonesian", "Korean", "Japanese",
+    };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_character_of_every_phrase_gets_a_glyph_in_the_atlas(string language)
+    {
+        var library = Library.Value;
+        var primary = library.FaceForLanguage(language);
+        Assert.True(primary >= 0, $"no face lists {language}");
+        var needed = new SortedSet<int>();
+        foreach (var text in PhraseTexts(language))
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                needed.Add(rune.Value);
+            }
+        }
+        // Arabic is drawn in its joined presentation forms; the shaper picks them from this block.
+        if (language == "Arabic")
+        {
+            for (var c = 0xFE80; c <= 0xFEFC; c++)
+            {
+                needed.Add(c);
+            }
+        }
+
+        var atlases = new Dictionary<int, GlyphAtlas>();
+        foreach (var codepoint in needed)
+        {
+            var face = library.FaceForCodepoint(primary, codepoint);
+            if (!atlases.TryGetValue(face, out var atlas))
+            {
+                atlases[face] = atlas = new GlyphAtlas(library.Face(face).Data, 24);
+            }
+            Assert.True(library.Face(face).Covered.Contains(codepoint), $"U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}' has no face");
+            atlas.Require(codepoint);
+        }
+        foreach (var atlas in atlases.Values)
+        {
+            atlas.Update(upload: false);
+        }
+        foreach (var codepoint in needed)
+        {
+            var atlas = atlases[library.FaceForCodepoint(primary, codepoint)];
+            Assert.True(atlas.TryGet(codepoint, out var glyph), $"U+{codepoint:X4} missing from the atlas");
+            var invisible = Rune.IsWhiteSpace(new Rune(codepoint)) || Rune.GetUnicodeCategory(new Rune(codepoint)) == System.Globalization.UnicodeCategory.Format;
+            Assert.True(invisible || glyph.Source.Width > 0, $"U+{codepoint:X4} rasterised empty");
+        }
+    }
+
+    private static IEnumerable<string> PhraseTexts(string language)
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentFolder.Path, "localization"), "*.tsv"))
+        {
+            var column = -1;
+            foreach (var line in File.ReadLines(file))
+            {
+                if (line.StartsWith('#') || line.Length == 0)
+                {
+                    continue;
+                }
+                var cells = line.Split('\t');
+                if (column < 0)
+                {
+                    column = Array.IndexOf(cells, language);
+                    continue;
+                }
+                if (column < cells.Length)
+                {
+                    yield return cells[column];
+                }
+            }
+        }
+    }
+}

@@ -161,19 +161,19 @@ public sealed partial class ActionController
     private void RunSoundEffect()
     {
         var sound = SoundController.instance;
-        if (sound is null || audioClip is null)
+        if (sound is null)
         {
             return;
         }
         switch (actionType)
         {
-            case ActionType.SoundIfExist:
+            case ActionType.SoundIfExist when audioClip is not null:
                 sound.PlaySfxFromList(audioClip, valueFloatTo);
                 break;
-            case ActionType.SoundRepeat:
+            case ActionType.SoundRepeat when audioClip is not null:
                 StartSoundRepeat();
                 break;
-            case ActionType.PlaySoundBg:
+            case ActionType.PlaySoundBg when audioClip is not null:
                 sound.PlayMusicBg(audioClip, valueFloatTo);
                 break;
             case ActionType.ReturnSoundBg:

@@ -3,9 +3,8 @@ using Orlam;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
-using Talvik.Story.Tests.GameControl;
 
-namespace Talvik.Story.Tests.UI;
+namespace Talvik.Story.Tests.Scripts.UI;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class ParticleSnowTests : IDisposable

@@ -2,7 +2,7 @@ using Talvik.Core;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
 
-namespace Talvik.Story.Tests.GameControl;
+namespace Talvik.Story.Tests.Scripts.GameControl;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SceneHelperTests : IDisposable

@@ -4,7 +4,7 @@ using Talvik.Engine.Audio;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
 
-namespace Talvik.Story.Tests.GameControl;
+namespace Talvik.Story.Tests;
 
 /// <summary>
 /// A current engine for the story components: action nodes whose callback lists are logged with the

@@ -3,7 +3,7 @@ using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Tweening;
 
-namespace Talvik.Story.Tests.GameControl;
+namespace Talvik.Story.Tests.Scripts.GameControl;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class ActionControllerTests : IDisposable

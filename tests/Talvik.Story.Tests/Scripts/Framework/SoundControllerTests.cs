@@ -1,8 +1,7 @@
 using Talvik.Core;
 using Talvik.Engine.Scene;
-using Talvik.Story.Tests.GameControl;
 
-namespace Talvik.Story.Tests.Framework;
+namespace Talvik.Story.Tests.Scripts.Framework;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SoundControllerTests : IDisposable

@@ -1,6 +1,6 @@
 using Talvik.Engine.Audio;
 
-namespace Talvik.Story.Tests.GameControl;
+namespace Talvik.Story.Tests;
 
 /// <summary>Silent playback that records every sound started, with the clip and the game time.</summary>
 internal sealed class RecordingAudioBackend : IAudioBackend

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvik.Engine.Scene;
 
-namespace Talvik.Story.Tests.GameControl;
+namespace Talvik.Story.Tests.Scripts.GameControl;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class BackgroundLoopTests : IDisposable

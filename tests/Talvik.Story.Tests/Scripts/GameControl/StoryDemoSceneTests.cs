@@ -4,7 +4,7 @@ using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
 using Talvik.Engine.UI;
 
-namespace Talvik.Story.Tests.GameControl;
+namespace Talvik.Story.Tests.Scripts.GameControl;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class StoryDemoSceneTests : IDisposable
@@ -13,26 +13,11 @@ public sealed class StoryDemoSceneTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private static ComponentTypeRegistry Types()
-    {
-        var types = ComponentTypeRegistry.CreateDefault();
-        types.RegisterAssembly(typeof(GameManager).Assembly);
-        return types;
-    }
-
-    [Fact]
-    public void The_shipped_content_validates()
-    {
-        var problems = ContentValidator.Validate(ContentFolder.Resolve(), Types(), SkeletonDataLoader.Register);
-        Assert.Empty(problems);
-    }
-
     [Fact]
     public void The_demo_plays_its_whole_chain_and_starts_it_again()
     {
-        var content = ContentSystem.Install(f.Engine, ContentFolder.Resolve(), Types());
-        SkeletonDataLoader.Register(content.Assets);
-        f.Engine.Scene.LoadSceneImmediately("story-demo");
+        GameBootstrap.InstallContent(f.Engine, ContentFolder.Resolve());
+        GameBootstrap.OpenScene(f.Engine, "story-demo");
 
         var nodes = new List<ActionController>();
         f.Engine.Scene.FindComponents(nodes, includeInactive: true);

@@ -2,9 +2,8 @@ using Talvik.Core;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
-using Talvik.Story.Tests.GameControl;
 
-namespace Talvik.Story.Tests.UI;
+namespace Talvik.Story.Tests.Scripts.UI;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class FadeTests : IDisposable

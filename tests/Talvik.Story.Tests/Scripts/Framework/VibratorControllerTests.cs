@@ -1,7 +1,6 @@
 using Talvik.Devices.Vibration;
-using Talvik.Story.Tests.GameControl;
 
-namespace Talvik.Story.Tests.Framework;
+namespace Talvik.Story.Tests.Scripts.Framework;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class VibratorControllerTests : IDisposable

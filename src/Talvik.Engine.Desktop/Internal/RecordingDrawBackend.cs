@@ -24,6 +24,12 @@ internal sealed class RecordingDrawBackend : IDrawBackend
 
     public int TexturesAlive { get; private set; }
 
+    private readonly Dictionary<uint, string> names = new();
+
+    /// <summary>A short name for a texture id: the picture's file name, "glyphs N" for an atlas, "blank".</summary>
+    public string NameOf(uint textureId) =>
+        textureId == BlankTextureId ? "blank" : names.TryGetValue(textureId, out var name) ? name : $"#{textureId}";
+
     public DrawTexture LoadTexture(string path)
     {
         Span<byte> header = stackalloc byte[24];
@@ -40,12 +46,14 @@ internal sealed class RecordingDrawBackend : IDrawBackend
             return default;
         }
         TexturesAlive++;
+        names[nextId] = Path.GetFileNameWithoutExtension(path);
         return new DrawTexture(nextId++, BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
     }
 
     public DrawTexture CreateAlphaTexture(ReadOnlySpan<byte> alpha, int side)
     {
         TexturesAlive++;
+        names[nextId] = $"glyphs{nextId}";
         return new DrawTexture(nextId++, side, side);
     }
 

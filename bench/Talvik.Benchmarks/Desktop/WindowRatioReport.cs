@@ -44,6 +44,7 @@ internal static class WindowRatioReport
             Console.WriteLine($"one frame: {backend.Calls.Count} calls; {scene.Renderer.LastFrameStats.DrawCalls} draw calls, {scene.Renderer.LastFrameStats.TextureSwitches} texture switches");
 
             double ours = 0, bare = 0;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             var perBlock = Math.Max(1, frames / Blocks);
             for (var block = 0; block < Blocks; block++)
             {
@@ -60,8 +61,9 @@ internal static class WindowRatioReport
                 }
                 bare += clock.Elapsed.TotalMilliseconds;
             }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             var count = perBlock * Blocks;
-            Console.WriteLine($"ours {ours / count:F2} ms/frame, bare {bare / count:F2} ms/frame, ratio {ours / bare:F3} ({count} frames each, {Blocks} alternating blocks)");
+            Console.WriteLine($"ours {ours / count:F2} ms/frame, bare {bare / count:F2} ms/frame, ratio {ours / bare:F3} ({count} frames each, {Blocks} alternating blocks); {allocated} bytes allocated by both loops");
         }
         finally
         {

@@ -17,10 +17,4 @@ public sealed class DesktopHostOptions
 
     /// <summary>Path of a PNG used as window icon, relative to <see cref="ContentFolder"/>; null for none.</summary>
     public string? IconPath { get; init; } = "art/ui-icon/icon.png";
-
-    /// <summary>
-    /// Called once the window is open with its renderer, so the content layer can hand it released
-    /// pictures (<see cref="DesktopRenderer.UnloadTexture"/>).
-    /// </summary>
-    public Action<DesktopRenderer>? RendererCreated { get; init; }
 }

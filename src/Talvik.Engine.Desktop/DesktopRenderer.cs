@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Raylib_cs;
 using Image = Talvik.Engine.UI.Image;
 using Talvik.Engine.Desktop.Internal;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Skeletal;
 using Talvik.Engine.UI;
 
 namespace Talvik.Engine.Desktop;
@@ -18,6 +18,7 @@ public sealed class DesktopRenderer : IDisposable
     private static readonly Raylib_cs.Color DefaultBackground = new(38, 44, 62, 255);
 
     private readonly EngineContext engine;
+    private readonly QuadDrawer drawer;
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
@@ -26,13 +27,17 @@ public sealed class DesktopRenderer : IDisposable
     private readonly Vector2[] fanUvs = new Vector2[Image.MaxRadialFillPoints];
     private long frame;
 
-    internal DesktopRenderer(EngineContext engine, string contentFolder, Func<string, string> toVisualOrder)
+    internal DesktopRenderer(EngineContext engine, string contentFolder, Func<string, string> toVisualOrder, IDrawBackend backend)
     {
         this.engine = engine;
-        textures = new TextureCache(contentFolder, engine.Log);
+        drawer = new QuadDrawer(backend);
+        textures = new TextureCache(contentFolder, engine.Log, backend);
         fonts = FontLibrary.Load(contentFolder, engine.Log);
-        text = new TextPainter(fonts, new VisualTextCache(toVisualOrder));
+        text = new TextPainter(fonts, new VisualTextCache(toVisualOrder), drawer);
     }
+
+    /// <summary>What the last drawn frame cost: quads, draw calls and texture switches.</summary>
+    internal DrawStats LastFrameStats => drawer.Stats;
 
     /// <summary>Glyph metrics for the interface layout, matching what is drawn.</summary>
     internal ITextMeasurer TextMeasurer => text;
@@ -60,10 +65,7 @@ public sealed class DesktopRenderer : IDisposable
         }
         var rendering = engine.FindSystem<RenderingSystem>();
         var camera = rendering is null ? null : FindMainCamera(rendering);
-        Raylib.ClearBackground(camera is null ? DefaultBackground : QuadDrawer.ToColor(camera.BackgroundColor));
-
-        // Mirrored sprites turn their triangles around; nothing here is meant to be culled.
-        Rlgl.DisableBackfaceCulling();
+        drawer.BeginFrame(camera is null ? DefaultBackground : QuadDrawer.ToColor(camera.BackgroundColor));
         if (rendering is not null && camera is not null)
         {
             DrawWorld(mapping, rendering.DrawList, camera.WorldToScreenMatrix);
@@ -72,8 +74,7 @@ public sealed class DesktopRenderer : IDisposable
         {
             DrawInterface(mapping, layout.DrawList);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        drawer.EndFrame();
         fonts.EvictUnused(frame);
     }
 
@@ -104,6 +105,34 @@ public sealed class DesktopRenderer : IDisposable
             {
                 DrawParticles(mapping, particles, toScreen, 1f);
             }
+            else if (item.Skeleton is { } skeleton)
+            {
+                DrawSkeleton(mapping, skeleton.Pictures, worldToScreen);
+            }
+        }
+    }
+
+    // Skeleton pictures are already placed in the world, so only the camera applies to them.
+    private void DrawSkeleton(in PixelMapping mapping, SkeletonDrawList pictures, in Matrix4x4 worldToScreen)
+    {
+        var items = pictures.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var picture = ref items[i];
+            if (!textures.TryGet(picture.ImagePath, out var texture))
+            {
+                continue;
+            }
+            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+            if (picture.Region is { } region)
+            {
+                RegionUv(region, texture, out u0, out v0, out u1, out v1);
+            }
+            var toScreen = new Matrix4x4(picture.Transform) * worldToScreen;
+            drawer.Quad(mapping, texture.Id,
+                UIGeometry.ToWorld(toScreen, new Vector2(-0.5f, -0.5f)), UIGeometry.ToWorld(toScreen, new Vector2(0.5f, -0.5f)),
+                UIGeometry.ToWorld(toScreen, new Vector2(0.5f, 0.5f)), UIGeometry.ToWorld(toScreen, new Vector2(-0.5f, 0.5f)),
+                u0, v0, u1, v1, QuadDrawer.ToColor(picture.Color));
         }
     }
 
@@ -115,7 +144,7 @@ public sealed class DesktopRenderer : IDisposable
             return;
         }
         SpriteUv(sprite, texture, out var u0, out var v0, out var u1, out var v1);
-        QuadDrawer.Quad(mapping, texture.Id, UIGeometry.ToWorld(toScreen, bl), UIGeometry.ToWorld(toScreen, br), UIGeometry.ToWorld(toScreen, tr), UIGeometry.ToWorld(toScreen, tl),
+        drawer.Quad(mapping, texture.Id, UIGeometry.ToWorld(toScreen, bl), UIGeometry.ToWorld(toScreen, br), UIGeometry.ToWorld(toScreen, tr), UIGeometry.ToWorld(toScreen, tl),
             u0, v0, u1, v1, QuadDrawer.ToColor(renderer.Color));
     }
 
@@ -141,7 +170,7 @@ public sealed class DesktopRenderer : IDisposable
             ref readonly var p = ref particles[i];
             var half = new Vector2(p.Size * 0.5f, p.Size * 0.5f * aspect);
             var color = QuadDrawer.ToColor(tint.WithAlpha(system.GetAlpha(p) * groupAlpha));
-            QuadDrawer.Quad(mapping, textureId,
+            drawer.Quad(mapping, textureId,
                 UIGeometry.ToWorld(toScreen, p.Position - half),
                 UIGeometry.ToWorld(toScreen, new Vector2(p.Position.X + half.X, p.Position.Y - half.Y)),
                 UIGeometry.ToWorld(toScreen, p.Position + half),
@@ -161,7 +190,7 @@ public sealed class DesktopRenderer : IDisposable
             {
                 if (clipped)
                 {
-                    Raylib.EndScissorMode();
+                    drawer.EndClip();
                 }
                 clipped = item.IsClipped;
                 clip = item.ClipRect;
@@ -190,7 +219,7 @@ public sealed class DesktopRenderer : IDisposable
         }
         if (clipped)
         {
-            Raylib.EndScissorMode();
+            drawer.EndClip();
         }
     }
 
@@ -210,7 +239,7 @@ public sealed class DesktopRenderer : IDisposable
         var color = QuadDrawer.ToColor(item.Color);
         if (image.FillMethod != ImageFillMethod.Radial360)
         {
-            QuadDrawer.Quad(mapping, textureId, item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft, u0, v0, u1, v1, color);
+            drawer.Quad(mapping, textureId, item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft, u0, v0, u1, v1, color);
             return;
         }
         var count = image.GetRadialFillPolygon(fan);
@@ -219,20 +248,22 @@ public sealed class DesktopRenderer : IDisposable
         {
             fan[i] = UIGeometry.ToWorld(item.LocalToWorld, fan[i]);
         }
-        QuadDrawer.Fan(mapping, textureId, fan.AsSpan(0, count), fanUvs.AsSpan(0, count), color);
+        drawer.Fan(mapping, textureId, fan.AsSpan(0, count), fanUvs.AsSpan(0, count), color);
     }
 
-    private static void BeginClip(in PixelMapping mapping, Rect clip)
+    private void BeginClip(in PixelMapping mapping, Rect clip)
     {
         var topLeft = mapping.ToWindow(new Vector2(clip.X, clip.Y + clip.Height));
         var bottomRight = mapping.ToWindow(new Vector2(clip.X + clip.Width, clip.Y));
-        Raylib.BeginScissorMode((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y),
+        drawer.BeginClip((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y),
             (int)MathF.Ceiling(bottomRight.X - topLeft.X), (int)MathF.Ceiling(bottomRight.Y - topLeft.Y));
     }
 
-    private static void SpriteUv(Sprite sprite, Texture2D texture, out float u0, out float v0, out float u1, out float v1)
+    private static void SpriteUv(Sprite sprite, DrawTexture texture, out float u0, out float v0, out float u1, out float v1) =>
+        RegionUv(sprite.Region, texture, out u0, out v0, out u1, out v1);
+
+    private static void RegionUv(RectangleInt region, DrawTexture texture, out float u0, out float v0, out float u1, out float v1)
     {
-        var region = sprite.Region;
         float width = Math.Max(1, texture.Width), height = Math.Max(1, texture.Height);
         u0 = region.X / width;
         v0 = region.Y / height;

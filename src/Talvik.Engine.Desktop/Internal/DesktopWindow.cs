@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Talvik.Engine.Audio;
+using Talvik.Engine.Content;
 using Talvik.Engine.Input;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.UI;
@@ -17,6 +18,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private readonly ScreenCapture captures;
     private readonly DesktopRenderer renderer;
     private readonly DeviceAudioBackend? audio;
+    private readonly AssetDatabase? assets;
     private int appliedFrameRate;
     private bool open;
 
@@ -52,7 +54,13 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         ReportScreenSize();
         captures = engine.GetSystem<ScreenCapture>();
         captures.Capturer = this;
-        renderer = new DesktopRenderer(engine, options.ContentFolder, Text.TextShaper.ToVisual);
+        renderer = new DesktopRenderer(engine, options.ContentFolder, Text.TextShaper.ToVisual, new RaylibDrawBackend());
+        // Pictures of released templates are freed with them; without a content layer nothing is ever released.
+        assets = engine.FindSystem<ContentSystem>()?.Assets;
+        if (assets is not null)
+        {
+            assets.AssetReleased += renderer.UnloadTexture;
+        }
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
         engine.GetSystem<InputSystem>().Source = new WindowInputSource();
         audio = DeviceAudioBackend.TryOpen(options.ContentFolder, engine.Log);
@@ -60,7 +68,6 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         {
             engine.GetSystem<AudioSystem>().Backend = audio;
         }
-        options.RendererCreated?.Invoke(renderer);
     }
 
     /// <summary>True once the player closed the window.</summary>
@@ -117,6 +124,10 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             if (layout.TextMeasurer == renderer.TextMeasurer)
             {
                 layout.TextMeasurer = HeadlessTextMeasurer.Instance;
+            }
+            if (assets is not null)
+            {
+                assets.AssetReleased -= renderer.UnloadTexture;
             }
             renderer.Dispose();
             if (engine.GetSystem<InputSystem>().Source is WindowInputSource)

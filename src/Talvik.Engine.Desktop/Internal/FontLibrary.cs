@@ -154,11 +154,11 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The face loaded from <paramref name="fileName"/>, or -1.</summary>
-    public int FaceForFile(string fileName)
+    public int FaceForFile(ReadOnlySpan<char> fileName)
     {
         for (var i = 0; i < faces.Length; i++)
         {
-            if (string.Equals(faces[i].File, fileName, StringComparison.OrdinalIgnoreCase))
+            if (fileName.Equals(faces[i].File, StringComparison.OrdinalIgnoreCase))
             {
                 return i;
             }

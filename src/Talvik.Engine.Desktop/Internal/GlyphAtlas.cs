@@ -18,7 +18,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly byte[] fontData;
     private readonly Dictionary<int, AtlasGlyph> glyphs = new();
     private readonly HashSet<int> wanted = new();
-    private Texture2D texture;
+    private DrawTexture texture;
+    private IDrawBackend? uploadedTo;
     private bool dirty;
 
     public GlyphAtlas(byte[] fontData, int pixelSize)
@@ -29,7 +30,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public int PixelSize { get; }
 
-    public Texture2D Texture => texture;
+    /// <summary>The uploaded glyphs; invalid until an <see cref="Update"/> with a backend.</summary>
+    public DrawTexture Texture => texture;
 
     /// <summary>The draw that used this atlas last, for evicting sizes the window no longer shows.</summary>
     public long LastUsedFrame { get; set; }
@@ -46,10 +48,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public bool TryGet(int codepoint, out AtlasGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
 
     /// <summary>
-    /// Rasterises every required glyph. With <paramref name="upload"/> false only the metrics are
-    /// kept (text measurement without a window).
+    /// Rasterises every required glyph and uploads the atlas to <paramref name="backend"/>. Without a
+    /// backend only the metrics are kept (text measurement without a window).
     /// </summary>
-    public void Update(bool upload)
+    public void Update(IDrawBackend? backend)
     {
         if (!dirty)
         {
@@ -89,9 +91,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                     new Vector2(info.OffsetX, info.OffsetY),
                     info.AdvanceX);
             }
-            if (upload)
+            if (backend is not null)
             {
-                Upload(infos, codepoints.Length, positions, side);
+                Upload(backend, infos, codepoints.Length, positions, side);
             }
         }
         finally
@@ -103,37 +105,25 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public void Dispose()
     {
-        if (texture.Id != 0)
-        {
-            Raylib.UnloadTexture(texture);
-            texture = default;
-        }
+        uploadedTo?.UnloadTexture(texture);
+        uploadedTo = null;
+        texture = default;
     }
 
-    private void Upload(GlyphInfo* infos, int count, (int X, int Y)[] positions, int side)
+    private void Upload(IDrawBackend backend, GlyphInfo* infos, int count, (int X, int Y)[] positions, int side)
     {
-        // White pixels with the glyph's coverage as alpha, so tinting colours the text.
-        var pixels = new byte[side * side * 2];
+        var coverage = new byte[side * side];
         for (var i = 0; i < count; i++)
         {
             var image = infos[i].Image;
-            var source = (byte*)image.Data;
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
             for (var y = 0; y < image.Height; y++)
             {
-                var row = ((positions[i].Y + y) * side + positions[i].X) * 2;
-                for (var x = 0; x < image.Width; x++)
-                {
-                    pixels[row + x * 2] = 255;
-                    pixels[row + x * 2 + 1] = source[y * image.Width + x];
-                }
+                source.Slice(y * image.Width, image.Width).CopyTo(coverage.AsSpan((positions[i].Y + y) * side + positions[i].X));
             }
         }
         Dispose();
-        fixed (byte* data = pixels)
-        {
-            var atlas = new Image { Data = data, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(atlas);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        texture = backend.CreateAlphaTexture(coverage, side);
+        uploadedTo = backend;
     }
 }

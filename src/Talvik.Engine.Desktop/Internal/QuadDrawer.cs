@@ -4,34 +4,65 @@ using Raylib_cs;
 namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
-/// Emits textured quads and triangle fans in engine screen pixels; the draw batch keeps running as
-/// long as the texture stays the same, so sprites of one picture cost one draw call.
+/// Emits textured quads and triangle fans in engine screen pixels to a <see cref="IDrawBackend"/>, and
+/// counts the batches and texture changes that this drawing order costs (<see cref="Stats"/>).
 /// </summary>
-internal static class QuadDrawer
+internal sealed class QuadDrawer
 {
+    // The window library's batch holds this many quads before it is sent on its own.
+    private const int BatchQuads = 8192;
+
+    private readonly IDrawBackend backend;
+    private DrawStats stats;
+    private uint boundTexture;
+    private int quadsInBatch;
+    private bool batchBroken;
+
+    public QuadDrawer(IDrawBackend backend) => this.backend = backend;
+
+    public IDrawBackend Backend => backend;
+
+    /// <summary>Counts of the frame drawn last (complete after <see cref="EndFrame"/>).</summary>
+    public DrawStats Stats => stats;
+
+    public void BeginFrame(Color background)
+    {
+        stats = default;
+        boundTexture = 0;
+        quadsInBatch = 0;
+        batchBroken = true;
+        backend.BeginFrame(background);
+    }
+
+    public void EndFrame() => backend.EndFrame();
+
+    public void BeginClip(int x, int y, int width, int height)
+    {
+        batchBroken = true;
+        backend.BeginClip(x, y, width, height);
+    }
+
+    public void EndClip()
+    {
+        batchBroken = true;
+        backend.EndClip();
+    }
+
     /// <summary>
     /// One quad with corners in engine screen pixels (y up) and the texture rectangle in 0..1 texture
     /// coordinates (v down, as images are stored). Texture id 0 draws the colour alone.
     /// </summary>
-    public static void Quad(in PixelMapping mapping, uint textureId, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft,
+    public void Quad(in PixelMapping mapping, uint textureId, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft,
         float u0, float v0, float u1, float v1, Color color)
     {
-        var tl = mapping.ToWindow(topLeft);
-        var bl = mapping.ToWindow(bottomLeft);
-        var br = mapping.ToWindow(bottomRight);
-        var tr = mapping.ToWindow(topRight);
-        Rlgl.SetTexture(Resolve(textureId));
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
+        var corners = new QuadCorners
+        {
+            P0 = mapping.ToWindow(topLeft), Uv0 = new Vector2(u0, v0),
+            P1 = mapping.ToWindow(bottomLeft), Uv1 = new Vector2(u0, v1),
+            P2 = mapping.ToWindow(bottomRight), Uv2 = new Vector2(u1, v1),
+            P3 = mapping.ToWindow(topRight), Uv3 = new Vector2(u1, v0),
+        };
+        Emit(textureId, color, corners);
     }
 
     /// <summary>
@@ -39,36 +70,29 @@ internal static class QuadDrawer
     /// coordinates per point.
     /// </summary>
     /// <remarks>
-    /// NOTE: switching the batch from quads to triangles resets its texture to the default one, so
-    /// each triangle goes out as a quad with its last corner doubled, as the library's own fans do.
+    /// NOTE: switching the library's batch from quads to triangles resets its texture to the default one,
+    /// so each triangle goes out as a quad with its last corner doubled, as the library's own fans do.
     /// </remarks>
-    public static void Fan(in PixelMapping mapping, uint textureId, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
+    public void Fan(in PixelMapping mapping, uint textureId, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
     {
         if (points.Length < 3)
         {
             return;
         }
         var centre = mapping.ToWindow(points[0]);
-        Rlgl.SetTexture(Resolve(textureId));
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i < points.Length - 1; i++)
         {
-            var a = mapping.ToWindow(points[i]);
             var b = mapping.ToWindow(points[i + 1]);
-            Rlgl.TexCoord2f(uvs[0].X, uvs[0].Y);
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
+            var corners = new QuadCorners
+            {
+                P0 = centre, Uv0 = uvs[0],
+                P1 = mapping.ToWindow(points[i]), Uv1 = uvs[i],
+                P2 = b, Uv2 = uvs[i + 1],
+                P3 = b, Uv3 = uvs[i + 1],
+            };
+            Emit(textureId, color, corners);
         }
-        Rlgl.End();
     }
-
-    // NOTE: setting texture 0 keeps whatever texture the batch had; plain colour needs the white shapes texture.
-    private static uint Resolve(uint textureId) => textureId != 0 ? textureId : Raylib.GetShapesTexture().Id;
 
     /// <summary>An engine colour (0..1 floats) as the library's bytes.</summary>
     public static Color ToColor(Mathematics.Color color) => new(
@@ -76,4 +100,25 @@ internal static class QuadDrawer
         (byte)Math.Clamp(color.G * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(color.B * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(color.A * 255f + 0.5f, 0f, 255f));
+
+    private void Emit(uint textureId, Color color, in QuadCorners corners)
+    {
+        // NOTE: binding texture 0 keeps whatever texture the batch had; plain colour needs the blank texture.
+        var texture = textureId != 0 ? textureId : backend.BlankTextureId;
+        if (texture != boundTexture)
+        {
+            stats.TextureSwitches++;
+            boundTexture = texture;
+            batchBroken = true;
+        }
+        if (batchBroken || quadsInBatch == BatchQuads)
+        {
+            stats.DrawCalls++;
+            quadsInBatch = 0;
+            batchBroken = false;
+        }
+        quadsInBatch++;
+        stats.Quads++;
+        backend.Quad(texture, color, corners);
+    }
 }

@@ -16,12 +16,14 @@ internal sealed class TextPainter : ITextMeasurer
 {
     private readonly FontLibrary fonts;
     private readonly VisualTextCache shaper;
+    private readonly QuadDrawer drawer;
     private readonly List<GlyphAtlas> touched = new();
 
-    public TextPainter(FontLibrary fonts, VisualTextCache shaper)
+    public TextPainter(FontLibrary fonts, VisualTextCache shaper, QuadDrawer drawer)
     {
         this.fonts = fonts;
         this.shaper = shaper;
+        this.drawer = drawer;
     }
 
     /// <summary>Frame number for atlas eviction; the renderer advances it once per draw.</summary>
@@ -81,7 +83,7 @@ internal sealed class TextPainter : ITextMeasurer
         }
         for (var i = 0; i < touched.Count; i++)
         {
-            touched[i].Update(upload: true);
+            touched[i].Update(drawer.Backend);
         }
 
         // Lines are spaced by the layout face (see LineHeight); every face sits on that face's baseline.
@@ -92,7 +94,7 @@ internal sealed class TextPainter : ITextMeasurer
         {
             var face = fonts.FaceForCodepoint(primary, rune.Value);
             var atlas = AtlasFor(face, fontSize, pixelsPerUnit);
-            if (atlas.TryGet(rune.Value, out var glyph) && glyph.Source.Width > 0 && atlas.Texture.Id != 0)
+            if (atlas.TryGet(rune.Value, out var glyph) && glyph.Source.Width > 0 && atlas.Texture.IsValid)
             {
                 var faceInfo = fonts.Face(face);
                 var lineHeight = fontSize * faceInfo.SizeScale;
@@ -102,7 +104,7 @@ internal sealed class TextPainter : ITextMeasurer
                 var right = left + glyph.Source.Width * unitsPerPixel;
                 var bottom = top - glyph.Source.Height * unitsPerPixel;
                 float side = atlas.Texture.Width;
-                QuadDrawer.Quad(mapping, atlas.Texture.Id,
+                drawer.Quad(mapping, atlas.Texture.Id,
                     UIGeometry.ToWorld(matrix, new Vector2(left, bottom)),
                     UIGeometry.ToWorld(matrix, new Vector2(right, bottom)),
                     UIGeometry.ToWorld(matrix, new Vector2(right, top)),
@@ -120,13 +122,13 @@ internal sealed class TextPainter : ITextMeasurer
     /// </summary>
     private int LayoutFace(Font? font)
     {
-        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath));
+        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath.AsSpan()));
         return face >= 0 ? face : fonts.Fallback;
     }
 
     private int PrimaryFace(Font? font, ReadOnlySpan<char> visual)
     {
-        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath));
+        var face = font is null ? -1 : fonts.FaceForFile(Path.GetFileName(font.AssetPath.AsSpan()));
         return face >= 0 ? face : fonts.FaceFor(visual);
     }
 
@@ -141,7 +143,7 @@ internal sealed class TextPainter : ITextMeasurer
         }
         for (var i = 0; i < fonts.FaceCount; i++)
         {
-            fonts.Metrics(i).Update(upload: false);
+            fonts.Metrics(i).Update(null);
         }
     }
 

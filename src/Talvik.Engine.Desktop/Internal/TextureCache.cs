@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
@@ -11,33 +9,35 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly string contentFolder;
     private readonly EngineLog log;
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly IDrawBackend backend;
+    private readonly Dictionary<string, DrawTexture> textures = new(StringComparer.Ordinal);
 
-    public TextureCache(string contentFolder, EngineLog log)
+    public TextureCache(string contentFolder, EngineLog log, IDrawBackend backend)
     {
         this.contentFolder = contentFolder;
         this.log = log;
+        this.backend = backend;
     }
 
     public int Count => textures.Count;
 
     /// <summary>The texture of <paramref name="assetPath"/>; false when the file is missing or unreadable.</summary>
-    public bool TryGet(string assetPath, out Texture2D texture)
+    public bool TryGet(string assetPath, out DrawTexture texture)
     {
         if (!textures.TryGetValue(assetPath, out texture))
         {
             texture = Load(assetPath);
             textures[assetPath] = texture;
         }
-        return texture.Id != 0;
+        return texture.IsValid;
     }
 
     /// <summary>Frees the texture of <paramref name="assetPath"/>; the next draw loads it again.</summary>
     public void Unload(string assetPath)
     {
-        if (textures.Remove(assetPath, out var texture) && texture.Id != 0)
+        if (textures.Remove(assetPath, out var texture))
         {
-            Raylib.UnloadTexture(texture);
+            backend.UnloadTexture(texture);
         }
     }
 
@@ -45,15 +45,12 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var texture in textures.Values)
         {
-            if (texture.Id != 0)
-            {
-                Raylib.UnloadTexture(texture);
-            }
+            backend.UnloadTexture(texture);
         }
         textures.Clear();
     }
 
-    private Texture2D Load(string assetPath)
+    private DrawTexture Load(string assetPath)
     {
         var path = Path.Combine(contentFolder, assetPath);
         if (!File.Exists(path))
@@ -61,17 +58,11 @@ internal sealed class TextureCache : IDisposable
             log.Error($"Picture not found: {path}");
             return default;
         }
-        var texture = Raylib.LoadTexture(path);
-        if (!Raylib.IsTextureValid(texture))
+        var texture = backend.LoadTexture(path);
+        if (!texture.IsValid)
         {
             log.Error($"Picture could not be read: {path}");
-            return default;
         }
-        // Sprites are scaled freely with the window, so smooth filtering looks better than nearest.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Repeating would blend the opposite edge into each border: a hairline along a sprite's top.
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 }

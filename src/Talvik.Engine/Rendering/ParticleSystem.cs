@@ -31,6 +31,7 @@ public sealed class ParticleSystem : Component
     [Authored] private float fadeDuration;
     [Authored] private int maxParticles = 500;
     [Authored] private bool playOnAwake = true;
+    [Authored] private float prewarmSeconds;
     [Authored] private string sortingLayerName = SortingLayers.DefaultLayer;
     [Authored] private int sortingOrder;
 
@@ -94,6 +95,9 @@ public sealed class ParticleSystem : Component
     public string SortingLayerName { get => sortingLayerName; set => sortingLayerName = value; }
 
     public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
+
+    /// <summary>Seconds simulated at once when the system starts playing on enable, so it opens in its steady state. Default 0.</summary>
+    public float PrewarmSeconds { get => prewarmSeconds; set => prewarmSeconds = Math.Max(0f, value); }
 
     /// <summary>True while new particles are being born.</summary>
     public bool IsEmitting { get; private set; }
@@ -165,6 +169,17 @@ public sealed class ParticleSystem : Component
         if (playOnAwake)
         {
             Play();
+            Prewarm();
+        }
+    }
+
+    // Snow that starts with an empty sky looks broken for the first seconds; a prewarmed system starts mid-fall.
+    private void Prewarm()
+    {
+        const float step = 0.1f;
+        for (var left = prewarmSeconds; left > 0f; left -= step)
+        {
+            Simulate(Math.Min(step, left));
         }
     }
 

@@ -1,17 +1,20 @@
 using System.Numerics;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.Rendering;
 
 /// <summary>
-/// One entry of the world draw list: a sprite renderer or a particle system, with the world matrix of its
-/// object taken when the list was built. Exactly one of <see cref="Sprite"/> and <see cref="Particles"/> is set.
+/// One entry of the world draw list: a sprite renderer, a particle system or a skeleton, with the world
+/// matrix of its object taken when the list was built. Exactly one of <see cref="Sprite"/>,
+/// <see cref="Particles"/> and <see cref="Skeleton"/> is set.
 /// </summary>
 public readonly struct WorldDrawItem
 {
-    internal WorldDrawItem(SpriteRenderer? sprite, ParticleSystem? particles, int layerIndex, int sortingOrder, Matrix4x4 localToWorld)
+    internal WorldDrawItem(Component renderer, int layerIndex, int sortingOrder, Matrix4x4 localToWorld)
     {
-        Sprite = sprite;
-        Particles = particles;
+        Sprite = renderer as SpriteRenderer;
+        Particles = renderer as ParticleSystem;
+        Skeleton = renderer as SkeletonRenderer;
         LayerIndex = layerIndex;
         SortingOrder = sortingOrder;
         LocalToWorld = localToWorld;
@@ -20,6 +23,9 @@ public readonly struct WorldDrawItem
     public SpriteRenderer? Sprite { get; }
 
     public ParticleSystem? Particles { get; }
+
+    /// <summary>A skeleton; its <see cref="SkeletonRenderer.Pictures"/> are already in world space.</summary>
+    public SkeletonRenderer? Skeleton { get; }
 
     /// <summary>Index of the renderer's own sorting layer (inside a sorting group this orders it within the group).</summary>
     public int LayerIndex { get; }

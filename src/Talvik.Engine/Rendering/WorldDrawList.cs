@@ -5,7 +5,7 @@ using Talvik.Engine.UI;
 namespace Talvik.Engine.Rendering;
 
 /// <summary>
-/// The world's renderers in drawing order, back to front: by sorting layer, then sorting order, then
+/// The world's renderers (sprites, particle systems, skeletons) in drawing order, back to front: by sorting layer, then sorting order, then
 /// hierarchy order (depth first), where a <see cref="SortingGroup"/> subtree is placed as one unit by
 /// the group's own layer and order and sorted inside by the same rules. Objects under a user-interface
 /// canvas are not part of the world. The list and its scratch space are reused from build to build.
@@ -75,7 +75,7 @@ public sealed class WorldDrawList
             if (components[i] is SortingGroup { IsActiveAndEnabled: true } group)
             {
                 var id = groupCount++;
-                units.Add(new SortUnit(context, layers.IndexOf(group.SortingLayerName), group.SortingOrder, sequence++, id, null, null));
+                units.Add(new SortUnit(context, layers.IndexOf(group.SortingLayerName), group.SortingOrder, sequence++, id, null));
                 context = id;
                 break;
             }
@@ -85,10 +85,13 @@ public sealed class WorldDrawList
             switch (components[i])
             {
                 case SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } sprite:
-                    units.Add(new SortUnit(context, layers.IndexOf(sprite.SortingLayerName), sprite.SortingOrder, sequence++, -1, sprite, null));
+                    units.Add(new SortUnit(context, layers.IndexOf(sprite.SortingLayerName), sprite.SortingOrder, sequence++, -1, sprite));
                     break;
                 case ParticleSystem { IsActiveAndEnabled: true } particles:
-                    units.Add(new SortUnit(context, layers.IndexOf(particles.SortingLayerName), particles.SortingOrder, sequence++, -1, null, particles));
+                    units.Add(new SortUnit(context, layers.IndexOf(particles.SortingLayerName), particles.SortingOrder, sequence++, -1, particles));
+                    break;
+                case SkeletonRenderer { IsActiveAndEnabled: true } skeleton when skeleton.Gather():
+                    units.Add(new SortUnit(context, layers.IndexOf(skeleton.SortingLayerName), skeleton.SortingOrder, sequence++, -1, skeleton));
                     break;
             }
         }
@@ -110,8 +113,8 @@ public sealed class WorldDrawList
                 Emit(unit.GroupId);
                 continue;
             }
-            var owner = (Component?)unit.Sprite ?? unit.Particles!;
-            items.Add(new WorldDrawItem(unit.Sprite, unit.Particles, unit.Layer, unit.Order, owner.Transform.LocalToWorld));
+            var renderer = unit.Renderer!;
+            items.Add(new WorldDrawItem(renderer, unit.Layer, unit.Order, renderer.Transform.LocalToWorld));
         }
     }
 }

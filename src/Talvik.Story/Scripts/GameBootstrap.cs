@@ -22,10 +22,11 @@ public static class GameBootstrap
         return content;
     }
 
-    /// <summary>The component types game documents may name: the engine's and the game's own.</summary>
+    /// <summary>The component types game documents may name: the engine's, the device services' (localized labels) and the game's own.</summary>
     public static ComponentTypeRegistry CreateComponentTypes()
     {
         var types = ComponentTypeRegistry.CreateDefault();
+        types.RegisterAssembly(typeof(Talvik.Devices.Localization.LocalizedText).Assembly);
         types.RegisterAssembly(typeof(GameManager).Assembly);
         return types;
     }

@@ -41,7 +41,7 @@ public sealed class BrokenFontFilesTests : IDisposable
     [Fact]
     public void Without_faces_text_is_still_measured_so_layout_carries_on()
     {
-        var painter = new TextPainter(new FontLibrary([], 0), new VisualTextCache(static s => s));
+        var painter = new TextPainter(new FontLibrary([], 0), new VisualTextCache(static s => s), new QuadDrawer(new RecordingDrawBackend()));
 
         Assert.True(painter.MeasureWidth(null, 20f, "Tap to start") > 0f);
         Assert.True(painter.LineHeight(null, 20f) > 0f);

@@ -68,7 +68,7 @@ public sealed class FontLibraryTests
         }
         foreach (var atlas in atlases.Values)
         {
-            atlas.Update(upload: false);
+            atlas.Update(null);
         }
         foreach (var codepoint in needed)
         {

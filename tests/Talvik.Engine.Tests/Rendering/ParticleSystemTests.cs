@@ -60,4 +60,25 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, snow.ParticleCount);
         Assert.False(snow.IsAlive);
     }
+
+    [Fact]
+    public void A_prewarmed_system_opens_with_the_particles_of_that_many_seconds()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var go = new GameObject(engine, "snow");
+        go.SetActive(false);
+        var snow = go.AddComponent<ParticleSystem>();
+        snow.EmissionRate = 10f;
+        snow.LifetimeMin = snow.LifetimeMax = 100f;
+        snow.PrewarmSeconds = 2.95f;
+        go.SetActive(true);
+
+        Assert.Equal(29, snow.ParticleCount);
+        var oldest = 0f;
+        foreach (var particle in snow.Particles)
+        {
+            oldest = Math.Max(oldest, particle.Age);
+        }
+        Assert.InRange(oldest, 2.8f, 2.95f);
+    }
 }

@@ -1,0 +1,85 @@
+using Raylib_cs;
+
+namespace Talvik.Engine.Desktop.Internal;
+
+/// <summary>Draws through the window library's immediate-mode batch; needs an open window.</summary>
+internal sealed unsafe class RaylibDrawBackend : IDrawBackend
+{
+    public uint BlankTextureId => Raylib.GetShapesTexture().Id;
+
+    public DrawTexture LoadTexture(string path)
+    {
+        var texture = Raylib.LoadTexture(path);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            return default;
+        }
+        // Sprites are scaled freely with the window, so smooth filtering looks better than nearest.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Repeating would blend the opposite edge into each border: a hairline along a sprite's top.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new DrawTexture(texture.Id, texture.Width, texture.Height);
+    }
+
+    public DrawTexture CreateAlphaTexture(ReadOnlySpan<byte> alpha, int side)
+    {
+        // White pixels with the coverage as alpha, so tinting colours the text.
+        var pixels = new byte[side * side * 2];
+        for (var i = 0; i < alpha.Length && i < side * side; i++)
+        {
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = alpha[i];
+        }
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new DrawTexture(texture.Id, texture.Width, texture.Height);
+    }
+
+    public void UnloadTexture(DrawTexture texture)
+    {
+        if (texture.IsValid)
+        {
+            Rlgl.UnloadTexture(texture.Id);
+        }
+    }
+
+    public void BeginFrame(Color background)
+    {
+        Raylib.ClearBackground(background);
+        // Mirrored sprites turn their triangles around; nothing here is meant to be culled.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Quad(uint textureId, Color color, in QuadCorners c)
+    {
+        // The batch keeps running while the texture stays the same, so one picture costs one draw call.
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+        Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+        Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
+        Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
+        Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.End();
+    }
+
+    public void BeginClip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
+
+    public void EndClip() => Raylib.EndScissorMode();
+}

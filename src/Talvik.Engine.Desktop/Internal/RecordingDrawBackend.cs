@@ -1,0 +1,94 @@
+using System.Buffers.Binary;
+using Raylib_cs;
+
+namespace Talvik.Engine.Desktop.Internal;
+
+/// <summary>
+/// A backend without a graphics driver: textures get made-up ids with the picture's real size (read from
+/// its PNG header), and drawing only counts what would have been sent. For benchmarks and tests.
+/// </summary>
+internal sealed class RecordingDrawBackend : IDrawBackend
+{
+    private uint nextId = 2;
+
+    public uint BlankTextureId => 1;
+
+    /// <summary>Quads drawn since the last <see cref="BeginFrame"/>.</summary>
+    public int Quads { get; private set; }
+
+    /// <summary>The texture and colour of each quad since the last <see cref="BeginFrame"/>, when <see cref="KeepLog"/> is set.</summary>
+    public List<(uint TextureId, Color Color)> Log { get; } = new();
+
+    /// <summary>When set, every quad is kept in <see cref="Log"/> (tests); off for benchmarks, which must not allocate.</summary>
+    public bool KeepLog { get; set; }
+
+    public int TexturesAlive { get; private set; }
+
+    private readonly Dictionary<uint, string> names = new();
+
+    /// <summary>A short name for a texture id: the picture's file name, "glyphs N" for an atlas, "blank".</summary>
+    public string NameOf(uint textureId) =>
+        textureId == BlankTextureId ? "blank" : names.TryGetValue(textureId, out var name) ? name : $"#{textureId}";
+
+    public DrawTexture LoadTexture(string path)
+    {
+        Span<byte> header = stackalloc byte[24];
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.Read(header) < 24 || header[12] != (byte)'I' || header[13] != (byte)'H')
+            {
+                return default;
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        TexturesAlive++;
+        names[nextId] = Path.GetFileNameWithoutExtension(path);
+        return new DrawTexture(nextId++, BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
+    }
+
+    public DrawTexture CreateAlphaTexture(ReadOnlySpan<byte> alpha, int side)
+    {
+        TexturesAlive++;
+        names[nextId] = $"glyphs{nextId}";
+        return new DrawTexture(nextId++, side, side);
+    }
+
+    public void UnloadTexture(DrawTexture texture)
+    {
+        if (texture.IsValid)
+        {
+            TexturesAlive--;
+        }
+    }
+
+    public void BeginFrame(Color background)
+    {
+        Quads = 0;
+        Log.Clear();
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void Quad(uint textureId, Color color, in QuadCorners corners)
+    {
+        Quads++;
+        if (KeepLog)
+        {
+            Log.Add((textureId, color));
+        }
+    }
+
+    public void BeginClip(int x, int y, int width, int height)
+    {
+    }
+
+    public void EndClip()
+    {
+    }
+}

@@ -16,5 +16,5 @@ public sealed class DesktopHostOptions
     public string ContentFolder { get; init; } = "content";
 
     /// <summary>Path of a PNG used as window icon, relative to <see cref="ContentFolder"/>; null for none.</summary>
-    public string? IconPath { get; init; } = "art/ui-icon/icon.png";
+    public string? IconPath { get; init; } = "art/icon/window-256.png";
 }

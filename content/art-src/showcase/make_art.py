@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the showcase pictures and the window icon (plain Python, no image library needed).
+"""Draws the showcase pictures (plain Python, no image library needed).
 
 Run from the repository root: python3 content/art-src/showcase/make_art.py
 """
@@ -80,19 +80,8 @@ def star(x, y):
     return (255, 214, 80, 255) if radius <= edge else CLEAR
 
 
-def icon(x, y):
-    if (x - 32) ** 2 + (y - 32) ** 2 > 30 ** 2:
-        return CLEAR
-    if y > 40 - 6 * math.cos((x - 32) / 20):
-        return (70, 150, 80, 255)
-    if (x - 40) ** 2 + (y - 22) ** 2 <= 9 ** 2:
-        return (255, 214, 80, 255)
-    return (60, 96, 150, 255)
-
-
 write_png(ROOT / "art/showcase/disc.png", 128, 128, disc)
 write_png(ROOT / "art/showcase/hill.png", 512, 256, hill)
 write_png(ROOT / "art/showcase/flag.png", 128, 256, flag)
 write_png(ROOT / "art/showcase/panel.png", 64, 64, panel)
 write_png(ROOT / "art/showcase/star.png", 64, 64, star)
-write_png(ROOT / "art/ui-icon/icon.png", 64, 64, icon)

@@ -2,21 +2,19 @@ using Talvik.Engine.Content;
 
 namespace Quandrel;
 
-/// <summary>Finds the content folder for the executable and explains on one line when there is none.</summary>
+/// <summary>Finds the content folder for the executable.</summary>
 internal static class ContentLocator
 {
-    public static bool TryResolve(string? explicitFolder, out string folder)
+    /// <exception cref="FailureException">There is no such folder.</exception>
+    public static string Resolve(string? explicitFolder)
     {
         try
         {
-            folder = ContentFolder.Resolve(explicitFolder);
-            return true;
+            return ContentFolder.Resolve(explicitFolder);
         }
         catch (DirectoryNotFoundException error)
         {
-            Console.Error.WriteLine($"quandrel: {error.Message}");
-            folder = string.Empty;
-            return false;
+            throw new FailureException(error.Message);
         }
     }
 }

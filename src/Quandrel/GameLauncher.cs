@@ -3,8 +3,6 @@ using Quandrel.Hosts;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
-using Talvik.Engine.Platform;
-using Talvik.Engine.Storage;
 using Talvik.Story;
 
 namespace Quandrel;
@@ -14,13 +12,10 @@ internal static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDirectory);
-        if (!ContentLocator.TryResolve(options.ContentDirectory, out var contentFolder))
-        {
-            return 1;
-        }
+        var dataFolder = PlayerData.ResolveFolder(options.DataDirectory);
+        var contentFolder = ContentLocator.Resolve(options.ContentDirectory);
         var log = new EngineLog();
-        using var store = SqlitePreferenceStore.OpenOrSetAside(Path.Combine(dataFolder, SqlitePreferenceStore.FileName), log);
+        using var store = PlayerData.OpenStoreForGame(dataFolder, log);
         var engine = new EngineContext(new EngineOptions { DataFolder = dataFolder, Preferences = store, Log = log });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = options.TestBuild;
@@ -28,10 +23,7 @@ internal static class GameLauncher
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
-            if (!TryOpenScene(engine, options.Scene ?? GameBootstrap.GameSceneName))
-            {
-                return 1;
-            }
+            OpenScene(engine, options.Scene ?? GameBootstrap.GameSceneName);
             if (options.Headless)
             {
                 HeadlessHost.Run(engine, options.Frames);
@@ -50,8 +42,7 @@ internal static class GameLauncher
         }
         catch (NoDisplayException)
         {
-            Console.Error.WriteLine("quandrel: no display found; use --headless");
-            return 1;
+            throw new FailureException("no display found; use --headless");
         }
         finally
         {
@@ -59,22 +50,18 @@ internal static class GameLauncher
         }
     }
 
-    // A scene that cannot be built is content trouble, not a crash: say what is wrong and where.
-    private static bool TryOpenScene(EngineContext engine, string scene)
+    // A scene that cannot be built is content trouble, not a crash. The content layer has already logged
+    // every problem; the one line names the first and points to the command that lists them all.
+    private static void OpenScene(EngineContext engine, string scene)
     {
         try
         {
             GameBootstrap.OpenScene(engine, scene);
-            return true;
         }
         catch (ContentException error)
         {
-            Console.Error.WriteLine($"quandrel: the scene '{scene}' cannot be opened:");
-            foreach (var problem in error.Problems)
-            {
-                Console.Error.WriteLine($"  {problem}");
-            }
-            return false;
+            var more = error.Problems.Count > 1 ? $" (and {error.Problems.Count - 1} more; see validate-content)" : "";
+            throw new FailureException($"the scene '{scene}' cannot be opened: {error.Problems[0]}{more}");
         }
     }
 }

@@ -1,8 +1,6 @@
 using System.Reflection;
 using Quandrel.CommandLine;
 using Quandrel.Commands;
-using Talvik.Engine.Platform;
-using Talvik.Engine.Storage;
 
 namespace Quandrel;
 
@@ -34,11 +32,16 @@ internal static class QuandrelApp
             Console.Error.WriteLine($"quandrel: {usage.Message}");
             return 2;
         }
+        catch (FailureException failure)
+        {
+            Console.Error.WriteLine($"quandrel: {failure.Message}");
+            return 1;
+        }
         catch (Exception error)
         {
             var log = CrashLog.Write(options.DataDirectory, error, Version);
             var where = log is null ? "no crash log could be written" : $"details in {log}";
-            Console.Error.WriteLine($"quandrel: unexpected error: {error.Message} ({where})");
+            Console.Error.WriteLine($"quandrel: unexpected error: {error.Message.ReplaceLineEndings(" ")} ({where})");
             return 1;
         }
     }
@@ -65,11 +68,7 @@ internal static class QuandrelApp
 
     private static int RunPrefs(LaunchOptions options)
     {
-        using var store = OpenStore(options.DataDirectory);
+        using var store = PlayerData.OpenStore(PlayerData.ResolveFolder(options.DataDirectory));
         return new PrefsCommand(store, Console.Out, Console.In).Run(options.CommandArguments, options.AssumeYes);
     }
-
-    /// <summary>Opens the preference store of the data folder named on the command line (or the default one).</summary>
-    public static SqlitePreferenceStore OpenStore(string? dataDirectory) =>
-        SqlitePreferenceStore.Open(Path.Combine(DataFolder.Resolve(dataDirectory), SqlitePreferenceStore.FileName));
 }

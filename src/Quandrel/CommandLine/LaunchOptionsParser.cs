@@ -52,7 +52,8 @@ internal static class LaunchOptionsParser
                     options = options with { ShowVersion = true };
                     break;
                 default:
-                    if (arg.StartsWith('-') && arg.Length > 1)
+                    // A negative number is a value (prefs set Volume -0.5), never an option.
+                    if (arg.StartsWith('-') && arg.Length > 1 && !double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
                     {
                         throw new UsageException($"unknown option '{arg}' (see --help)");
                     }

@@ -60,7 +60,7 @@ internal sealed class PrefsCommand(IPreferenceStore store, TextWriter output, Te
                 store.SetString(key, value);
                 break;
             default:
-                throw new UsageException($"'{key}' holds a {kind.ToString().ToLowerInvariant()} value; '{value}' is not one");
+                throw new UsageException($"'{key}' holds {Describe(kind)}; '{value}' is not one");
         }
         return 0;
     }
@@ -94,6 +94,13 @@ internal sealed class PrefsCommand(IPreferenceStore store, TextWriter output, Te
         }
         return null;
     }
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "a whole number",
+        PreferenceKind.Float => "a number",
+        _ => "a text",
+    };
 
     // A new value takes the narrowest kind its text fits, the way the game itself would store it.
     private static PreferenceKind Infer(string value) =>

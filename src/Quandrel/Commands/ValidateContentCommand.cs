@@ -13,10 +13,7 @@ internal static class ValidateContentCommand
         {
             throw new UsageException("validate-content takes no arguments besides --content-dir DIR");
         }
-        if (!ContentLocator.TryResolve(contentDirectory, out var folder))
-        {
-            return 1;
-        }
+        var folder = ContentLocator.Resolve(contentDirectory);
         var problems = ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), GameBootstrap.RegisterLoaders);
         foreach (var problem in problems)
         {

@@ -44,4 +44,13 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal("D", options.DataDirectory);
         Assert.True(options.AssumeYes);
     }
+
+    [Theory]
+    [InlineData("-7")]
+    [InlineData("-0.5")]
+    public void A_negative_number_is_a_value_not_an_option(string value)
+    {
+        var options = LaunchOptionsParser.Parse(new[] { "prefs", "set", "Volume", value });
+        Assert.Equal(new[] { "set", "Volume", value }, options.CommandArguments);
+    }
 }

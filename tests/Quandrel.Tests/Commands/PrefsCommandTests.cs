@@ -52,7 +52,8 @@ public sealed class PrefsCommandTests
         Assert.Equal("12", store.GetString("Data"));
 
         store.SetInt("SoundEnable", 1);
-        Assert.Throws<UsageException>(() => Run("", "set", "SoundEnable", "loud"));
+        var error = Assert.Throws<UsageException>(() => Run("", "set", "SoundEnable", "loud"));
+        Assert.Equal("'SoundEnable' holds a whole number; 'loud' is not one", error.Message);
         Assert.Equal(1, store.GetInt("SoundEnable"));
     }
 

@@ -53,6 +53,31 @@ public sealed class StartupTests : IDisposable
         Assert.Single(result.Error.TrimEnd('\n').Split('\n'));
     }
 
+    public static TheoryData<string, string[], string> Failures => new()
+    {
+        { "data folder is a file", new[] { "prefs", "list", "--data-dir", "{data}/file" }, "quandrel: the data folder cannot be used: " },
+        { "damaged store inspected", new[] { "prefs", "list", "--data-dir", "{data}" }, "quandrel: The preference store '{data}/preferences.db' cannot be opened: " },
+        { "unknown scene", new[] { "--headless", "--frames", "1", "--scene", "no-such-scene", "--data-dir", "{data}/fresh" }, "quandrel: the scene 'no-such-scene' cannot be opened: scenes/no-such-scene.json" },
+    };
+
+    // Trouble the player can see to is one line and exit code 1, and leaves no crash log: nothing crashed.
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failure_outside_the_program_is_one_line_and_exit_1(string situation, string[] arguments, string start)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "file"), "");
+        File.WriteAllText(Path.Combine(data, "preferences.db"), "not a database");
+
+        var result = QuandrelProcess.Run(Array.ConvertAll(arguments, a => a.Replace("{data}", data)));
+
+        Assert.True(result.ExitCode == 1, situation);
+        var line = Assert.Single(result.Error.TrimEnd('\n').Split('\n'), l => l.StartsWith("quandrel: ", StringComparison.Ordinal));
+        Assert.StartsWith(start.Replace("{data}", data), line);
+        Assert.False(Directory.Exists(Path.Combine(data, "crashes")), situation);
+        Assert.False(Directory.Exists(Path.Combine(data, "fresh", "crashes")), situation);
+    }
+
     [Fact]
     public void A_damaged_preference_file_is_kept_aside_and_the_game_starts_fresh()
     {

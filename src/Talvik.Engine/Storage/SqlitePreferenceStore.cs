@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Talvik.Engine.Storage;
@@ -14,7 +13,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public const string FileName = "preferences.db";
 
     private readonly SqliteConnection connection;
-    private readonly SortedDictionary<string, PreferenceEntry> cache = new(StringComparer.Ordinal);
+    private readonly MemoryPreferenceStore cache = new();
 
     private SqlitePreferenceStore(SqliteConnection connection)
     {
@@ -77,22 +76,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int && int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => cache.GetInt(key, defaultValue);
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float && float.TryParse(e.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => cache.GetFloat(key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "") =>
-        cache.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.Value : defaultValue;
+    public string GetString(string key, string defaultValue = "") => cache.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => Write(new PreferenceEntry(key, PreferenceKind.Int, PreferenceEntry.Format(value)));
+    public void SetInt(string key, int value) => Write(PreferenceEntry.Of(key, value));
 
-    public void SetFloat(string key, float value) => Write(new PreferenceEntry(key, PreferenceKind.Float, PreferenceEntry.Format(value)));
+    public void SetFloat(string key, float value) => Write(PreferenceEntry.Of(key, value));
 
-    public void SetString(string key, string value) => Write(new PreferenceEntry(key, PreferenceKind.String, value ?? string.Empty));
+    public void SetString(string key, string value) => Write(PreferenceEntry.Of(key, value));
 
-    public bool HasKey(string key) => cache.ContainsKey(key);
+    public bool HasKey(string key) => cache.HasKey(key);
 
     public void DeleteKey(string key)
     {
@@ -102,7 +98,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             command.Parameters.AddWithValue("$key", key);
             command.ExecuteNonQuery();
         });
-        cache.Remove(key);
+        cache.DeleteKey(key);
     }
 
     public void DeleteAll()
@@ -112,10 +108,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             command.CommandText = "DELETE FROM preferences;";
             command.ExecuteNonQuery();
         });
-        cache.Clear();
+        cache.DeleteAll();
     }
 
-    public IReadOnlyList<PreferenceEntry> Entries() => cache.Values.ToList();
+    public IReadOnlyList<PreferenceEntry> Entries() => cache.Entries();
 
     public void Dispose() => connection.Dispose();
 
@@ -131,7 +127,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             command.ExecuteNonQuery();
         });
         // The cache changes only after the commit, so a failed write never shows a value that is not stored.
-        cache[entry.Key] = entry;
+        cache.Put(entry);
     }
 
     private void InTransaction(Action<SqliteCommand> work)
@@ -162,8 +158,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 continue;
             }
-            var key = reader.GetString(0);
-            cache[key] = new PreferenceEntry(key, (PreferenceKind)kind, reader.GetString(2));
+            cache.Put(new PreferenceEntry(reader.GetString(0), (PreferenceKind)kind, reader.GetString(2)));
         }
     }
 

@@ -118,6 +118,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Hand_edited_rows_that_do_not_fit_read_as_defaults_and_the_rest_loads()
+    {
+        var path = folder.File(SqlitePreferenceStore.FileName);
+        SqlitePreferenceStore.Open(path, pooling: false).Dispose();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO preferences VALUES ('level', 0, 'seven'), ('volume', 1, ''), ('odd', 9, 'x'), ('kept', 0, '3');";
+            command.ExecuteNonQuery();
+        }
+
+        using var store = SqlitePreferenceStore.Open(path, pooling: false);
+
+        Assert.Equal(-1, store.GetInt("level", -1));
+        Assert.Equal(-1f, store.GetFloat("volume", -1f));
+        Assert.False(store.HasKey("odd"));
+        Assert.Equal(3, store.GetInt("kept"));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_store_is_refused_with_a_clear_error()
     {
         var path = folder.File("broken.db");

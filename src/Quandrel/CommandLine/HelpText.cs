@@ -12,14 +12,15 @@ internal static class HelpText
 
         Options:
           --headless          run without a window on a simulated clock (1/60 s per frame)
-          --frames N          stop after N frames
+          --frames N          stop after N frames (a positive whole number)
           --data-dir DIR      keep settings, progress and logs in DIR
           --content-dir DIR   read the game's content from DIR
           --test-build        enable the test tools and suppress ads
           --capture FILE      save a PNG of the last frame (window mode)
-          --scene NAME        show a gallery scene instead of the game
+          --scene NAME        open content/scenes/NAME.json instead of the game
+                              (gallery: showcase, story-demo)
           --yes               answer yes to confirmation questions
-          --help              show this help
+          --help, -h          show this help
           --version           show the version
 
         Commands:
@@ -28,5 +29,8 @@ internal static class HelpText
           prefs set KEY VALUE store a value (keeps the kind of an existing value)
           prefs reset         delete every stored value (asks first unless --yes)
           validate-content    check every scene and level document
+
+        Options may come before or after a command. Exit codes: 0 success, 1 an error
+        (one line on standard error), 2 a command line that cannot be understood.
         """;
 }

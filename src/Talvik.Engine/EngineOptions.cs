@@ -8,7 +8,7 @@ public sealed class EngineOptions
     /// <summary>Folder for everything the game writes; null keeps nothing on disk.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>Preference store to use; by default an in-memory store (or SQLite when <see cref="DataFolder"/> is set and the host asks for it).</summary>
+    /// <summary>Preference store to use; null keeps preferences in memory. The engine never opens a file itself: the host passes the SQLite store of its data folder.</summary>
     public IPreferenceStore? Preferences { get; init; }
 
     /// <summary>Seed for <see cref="EngineContext.Random"/>; null seeds from the clock.</summary>

@@ -20,21 +20,11 @@ public sealed class ScreenInfo
     /// <summary>Dots per inch of the display the window is on; 96 when unknown.</summary>
     public float Dpi { get; private set; } = 96f;
 
-    /// <summary>Raised after the size changed, so layouts can follow.</summary>
-    public event Action? Resized;
-
     /// <summary>Sets the surface size; sizes below one pixel are clamped to one.</summary>
     public void SetSize(int width, int height, float dpi = 96f)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (width == Width && height == Height && dpi.Equals(Dpi))
-        {
-            return;
-        }
-        Width = width;
-        Height = height;
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
         Dpi = dpi;
-        Resized?.Invoke();
     }
 }

@@ -4,6 +4,7 @@ using Talvik.Core;
 using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
+using Talvik.Engine.UI;
 
 namespace Talvik.Story;
 
@@ -15,8 +16,8 @@ namespace Talvik.Story;
 /// </summary>
 public sealed class GameManager : Component
 {
-    // NOTE: until the menu's canvas scaler exists, its reference pixels per unit are fixed here.
-    private const float CanvasReferencePixelsPerUnit = 100f;
+    /// <summary>The single instance, or null before the game scene is built.</summary>
+    public static GameManager? Instance { get; private set; }
 
     [Authored]
     public GameConfig gameConfig = new();
@@ -41,9 +42,6 @@ public sealed class GameManager : Component
 
     /// <summary>Half-height of the level camera's view in world units, computed before the first frame.</summary>
     public float mainCameraOrthographicSize;
-
-    /// <summary>The single instance, or null before the game scene is built.</summary>
-    public static GameManager? Instance { get; private set; }
 
     public GameConfig GameConfig => gameConfig;
 
@@ -79,7 +77,8 @@ public sealed class GameManager : Component
 
     protected override void OnStart()
     {
-        mainCameraOrthographicSize = Utils.Round(Utils.CalculateOrthographicSize(Utils.GetCurrentScreenAspect(), CanvasReferencePixelsPerUnit), 1);
+        // NOTE: the menu has no canvas scaler yet, so the camera is sized with a scaler's default pixels per unit.
+        mainCameraOrthographicSize = Utils.Round(Utils.CalculateOrthographicSize(Utils.GetCurrentScreenAspect(), CanvasScaler.DefaultReferencePixelsPerUnit), 1);
     }
 
     /// <summary>Counts one return to the foreground and saves the user record.</summary>

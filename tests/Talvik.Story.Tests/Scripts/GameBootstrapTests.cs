@@ -76,6 +76,17 @@ public sealed class GameBootstrapTests : IDisposable
         Assert.Equal("""{"LastProcessing":5,"Current":0,"LastWin":-1,"Count":40,"maxStageIndex":0,"playedStageIndex":0}""", texts.Levels);
     }
 
+    [Fact]
+    public void The_scene_can_only_be_built_in_the_current_engine()
+    {
+        using var harness = new GameHarness();
+        var other = new Talvik.Engine.EngineContext();
+
+        Assert.Throws<InvalidOperationException>(() => GameBootstrap.OpenScene(other));
+        Assert.Null(GameManager.Instance);
+        Assert.Equal(0, other.Scene.RootCount);
+    }
+
     /// <summary>Runs one session on the store file, then reads the records back from a reopened store.</summary>
     private (string User, string Levels) RunOnDisk(int frames, Action<GameManager> play)
     {

@@ -1,3 +1,4 @@
+using Talvik.Config;
 using Talvik.Core;
 using Talvik.Engine.Scene;
 
@@ -43,6 +44,21 @@ public sealed class GameManagerTests
         Assert.Same(first, Assert.Single(managers));
         Assert.Equal(savedText, harness.Store.GetString("Data"));
         Assert.False(first.isTestApp);
+    }
+
+    [Fact]
+    public void A_first_start_counts_the_levels_of_the_configuration_it_was_given()
+    {
+        using var harness = new GameHarness();
+        var holder = new GameObject(harness.Engine, "GameManager");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<GameManager>();
+        manager.gameConfig = new GameConfig { levelCount = 20 };
+
+        holder.SetActive(true);
+
+        Assert.Equal("""{"LastProcessing":0,"Current":0,"LastWin":-1,"Count":20,"maxStageIndex":0,"playedStageIndex":0}""", harness.Store.GetString("DataLevelNormal"));
+        Assert.Equal(FreshUser, harness.Store.GetString("Data"));
     }
 
     [Fact]
@@ -204,16 +220,5 @@ public sealed class GameManagerTests
         Assert.False(manager.HasWatchedStoryIntroOfLevel(6));
         Assert.Equal(1, harness.Store.GetInt("StoryIntro_7"));
         Assert.Equal(23, manager.GetStageIndex(2, 3));
-    }
-
-    [Fact]
-    public void The_scene_can_only_be_built_in_the_current_engine()
-    {
-        using var harness = new GameHarness();
-        var other = new Talvik.Engine.EngineContext();
-
-        Assert.Throws<InvalidOperationException>(() => GameBootstrap.OpenScene(other));
-        Assert.Null(GameManager.Instance);
-        Assert.Equal(0, other.Scene.RootCount);
     }
 }

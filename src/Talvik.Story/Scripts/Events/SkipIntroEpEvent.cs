@@ -2,7 +2,7 @@ using Talvik.Core;
 
 namespace Talvik.Story;
 
-/// <summary>Kept for authored content; nothing in the code sends or receives it.</summary>
+/// <summary>Declared with the other events, though nothing in the game sends or receives it.</summary>
 public sealed class SkipIntroEpEvent : AVexEvent
 {
 }

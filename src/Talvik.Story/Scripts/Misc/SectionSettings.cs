@@ -71,7 +71,7 @@ public static class SectionSettings
         set => Store.SetFloat(OptionPosYKey, value);
     }
 
-    /// <summary>Kept for older installs; the localization service holds the language in use.</summary>
+    /// <summary>A language setting the game itself never reads or writes: the localization service keeps the language in use.</summary>
     public static string CurrentLanguage
     {
         get => Store.GetString(CurrentLanguageKey, "English");

@@ -23,10 +23,13 @@ public sealed class VexLoggerTests
     [Fact]
     public void Without_a_running_engine_lines_are_dropped()
     {
-        using (new GameHarness())
-        {
-        }
+        var released = new GameHarness();
+        released.Dispose();
 
         VexLogger.LogError("nobody listens");
+        VexLogger.LogFormat("{0}", "nobody");
+
+        Assert.Empty(released.Lines);
+        Assert.Empty(released.Faults);
     }
 }

@@ -1,5 +1,7 @@
 using System.Text;
+using Talvik.Devices.Localization;
 using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Text;
 
 namespace Talvik.Engine.Desktop.Tests.Internal;
 
@@ -31,6 +33,11 @@ public sealed class FontLibraryTests
         "English", "Arabic", "Chinese", "French", "Portuguese", "Russian", "Spanish", "Indonesian", "Korean", "Japanese",
     };
 
+    /// <summary>
+    /// Every phrase as the renderer draws it (Arabic after shaping) must come from its language's face
+    /// or the fallback and rasterise; a failure means the phrase tables changed without rerunning
+    /// tools/fonts/subset-fonts.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_character_of_every_phrase_gets_a_glyph_in_the_atlas(string language)
@@ -38,12 +45,18 @@ public sealed class FontLibraryTests
         var library = Library.Value;
         var primary = library.FaceForLanguage(language);
         Assert.True(primary >= 0, $"no face lists {language}");
+        var own = library.Face(primary).Covered;
+        var fallback = library.Face(library.Fallback).Covered;
         var needed = new SortedSet<int>();
         foreach (var text in PhraseTexts(language))
         {
-            foreach (var rune in text.EnumerateRunes())
+            foreach (var rune in TextShaper.ToVisual(text).EnumerateRunes())
             {
-                needed.Add(rune.Value);
+                if (rune.Value != '\n')
+                {
+                    Assert.True(own.Contains(rune.Value) || fallback.Contains(rune.Value), $"U+{rune.Value:X4} of \"{text}\" is in neither the {language} face nor the fallback");
+                    needed.Add(rune.Value);
+                }
             }
         }
         // Arabic is drawn in its joined presentation forms; the shaper picks them from this block.
@@ -54,7 +67,11 @@ public sealed class FontLibraryTests
                 needed.Add(c);
             }
         }
+        AssertRasterised(library, primary, needed);
+    }
 
+    private static void AssertRasterised(FontLibrary library, int primary, IEnumerable<int> needed)
+    {
         var atlases = new Dictionary<int, GlyphAtlas>();
         foreach (var codepoint in needed)
         {
@@ -81,25 +98,13 @@ public sealed class FontLibraryTests
 
     private static IEnumerable<string> PhraseTexts(string language)
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(ContentFolder.Path, "localization"), "*.tsv"))
+        var table = PhraseTable.LoadFolder(Path.Combine(ContentFolder.Path, "localization"));
+        var info = Talvik.Devices.Localization.Languages.Find(language)!;
+        foreach (var key in table.Keys)
         {
-            var column = -1;
-            foreach (var line in File.ReadLines(file))
+            if (table.TryGetText(key, info, out var text))
             {
-                if (line.StartsWith('#') || line.Length == 0)
-                {
-                    continue;
-                }
-                var cells = line.Split('\t');
-                if (column < 0)
-                {
-                    column = Array.IndexOf(cells, language);
-                    continue;
-                }
-                if (column < cells.Length)
-                {
-                    yield return cells[column];
-                }
+                yield return text;
             }
         }
     }

@@ -67,7 +67,9 @@ internal sealed class FontLibrary : IDisposable
             {
                 var file = entry.GetProperty("file").GetString() ?? "";
                 var path = Path.Combine(folder, file);
-                if (!File.Exists(path) || file.Contains("..", StringComparison.Ordinal))
+                // Faces are plain file names inside the fonts folder; a rooted path or one with folders
+                // ("/etc/passwd", "../x") must not reach a file elsewhere.
+                if (file.Length == 0 || Path.GetFileName(file) != file || !File.Exists(path))
                 {
                     log.Error($"Font listed in {listPath} not found: {file}");
                     continue;

@@ -70,6 +70,33 @@ public sealed class FontLibraryTests
         AssertRasterised(library, primary, needed);
     }
 
+    /// <summary>Punctuation and symbols labels use without a phrase table having them (built in code).</summary>
+    public static TheoryData<string> InterfaceSymbols => new()
+    {
+        "\u2013", "\u2014", "\u2010", "\u2026", "\u2018", "\u2019", "\u201C", "\u201D", "\u201E", "\u00AB", "\u00BB",
+        "\u00D7", "\u00F7", "\u00B1", "\u2212", "\u00B0", "\u00B7", "\u2022", "\u00A9", "\u20AC",
+        "\u2190", "\u2191", "\u2192", "\u2193", "\u2194",
+    };
+
+    [Theory]
+    [MemberData(nameof(InterfaceSymbols))]
+    public void An_interface_symbol_draws_in_every_language(string symbol)
+    {
+        var library = Library.Value;
+        foreach (var language in Languages)
+        {
+            AssertRasterised(library, library.FaceForLanguage(language), [char.ConvertToUtf32(symbol, 0)]);
+        }
+    }
+
+    [Fact]
+    public void A_symbol_only_the_symbols_face_has_does_not_pull_a_latin_label_into_another_face()
+    {
+        var face = Library.Value.FaceFor("Next \u2192");
+
+        Assert.Equal("NotoSans-Regular.ttf", Library.Value.Face(face).File);
+    }
+
     private static void AssertRasterised(FontLibrary library, int primary, IEnumerable<int> needed)
     {
         var atlases = new Dictionary<int, GlyphAtlas>();

@@ -5,7 +5,7 @@ namespace Talvik.Engine.Desktop.Internal;
 /// <summary>
 /// The bundled faces listed in <c>fonts/fonts.json</c> and their glyph atlases per pixel size. A
 /// text is drawn with the face that covers most of its characters; characters that face lacks come
-/// from the fallback face.
+/// from the fallback face, or from any face that has them.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -67,7 +67,9 @@ internal sealed class FontLibrary : IDisposable
             {
                 var file = entry.GetProperty("file").GetString() ?? "";
                 var path = Path.Combine(folder, file);
-                if (!File.Exists(path) || file.Contains("..", StringComparison.Ordinal))
+                // Faces are plain file names inside the fonts folder; a rooted path or one with folders
+                // ("/etc/passwd", "../x") must not reach a file elsewhere.
+                if (file.Length == 0 || Path.GetFileName(file) != file || !File.Exists(path))
                 {
                     log.Error($"Font listed in {listPath} not found: {file}");
                     continue;
@@ -169,9 +171,30 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The metrics-only atlas of <paramref name="face"/> (see <see cref="MetricPixelSize"/>).</summary>
     public GlyphAtlas Metrics(int face) => metrics[face];
 
-    /// <summary>The face that draws <paramref name="codepoint"/> in a text set in <paramref name="primary"/>.</summary>
-    public int FaceForCodepoint(int primary, int codepoint) =>
-        faces[primary].Covered.Contains(codepoint) || !faces[fallback].Covered.Contains(codepoint) ? primary : fallback;
+    /// <summary>
+    /// The face that draws <paramref name="codepoint"/> in a text set in <paramref name="primary"/>: that
+    /// face, else the fallback, else the first face that has it (the symbols face for arrows and the
+    /// like); <paramref name="primary"/> when none has it.
+    /// </summary>
+    public int FaceForCodepoint(int primary, int codepoint)
+    {
+        if (faces[primary].Covered.Contains(codepoint))
+        {
+            return primary;
+        }
+        if (faces[fallback].Covered.Contains(codepoint))
+        {
+            return fallback;
+        }
+        for (var i = 0; i < faces.Length; i++)
+        {
+            if (faces[i].Covered.Contains(codepoint))
+            {
+                return i;
+            }
+        }
+        return primary;
+    }
 
     /// <summary>The atlas of <paramref name="face"/> at <paramref name="pixelSize"/>, created empty on first use.</summary>
     public GlyphAtlas Atlas(int face, int pixelSize, long frame)

@@ -7,6 +7,16 @@ namespace Talvik.Engine.Desktop.Internal;
 /// The window's mouse and keyboard as the engine's input: the pointer in engine screen pixels, the
 /// left button, the wheel, Esc as "back", and Enter or Space as "tap".
 /// </summary>
+/// <remarks>
+/// NOTE: the window library keeps only the button's state at each event poll (once per frame, inside
+/// its end of drawing), so a press and release that arrive between two polls (a quick trackpad tap,
+/// which often sends both at once) cancel out and are never seen, although the engine's frame could
+/// carry both. The library offers no way round it: it has no button event queue, its tap gesture is
+/// cleared by the same release, its recorded input events are taken from the same per-frame state,
+/// and its windowing layer's callbacks are not exported. Polling more often would not separate events
+/// that arrive together and would reset the key and wheel state it also keeps per poll. A press held
+/// until the next frame (any ordinary click) is seen.
+/// </remarks>
 internal sealed class WindowInputSource : IInputSource
 {
     public void Read(ref InputFrame frame)

@@ -16,6 +16,8 @@ public sealed class BrokenFontFilesTests : IDisposable
         { "{ not json", 0 },
         { """{ "fonts": [ { "file": "Missing.ttf" } ] }""", 0 },
         { """{ "fonts": [ { "file": "../../etc/passwd" } ] }""", 0 },
+        { """{ "fonts": [ { "file": "/etc/passwd" } ] }""", 0 },
+        { """{ "fonts": [ { "file": "" } ] }""", 0 },
         { """{ "fonts": [ { "file": "Good.ttf" }, { "file": "Missing.ttf" } ] }""", 1 },
     };
 

@@ -1,5 +1,7 @@
 using System.Text;
+using Talvik.Devices.Localization;
 using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Text;
 
 namespace Talvik.Engine.Desktop.Tests.Internal;
 
@@ -31,6 +33,11 @@ public sealed class FontLibraryTests
         "English", "Arabic", "Chinese", "French", "Portuguese", "Russian", "Spanish", "Indonesian", "Korean", "Japanese",
     };
 
+    /// <summary>
+    /// Every phrase as the renderer draws it (Arabic after shaping) must come from its language's face
+    /// or the fallback and rasterise; a failure means the phrase tables changed without rerunning
+    /// tools/fonts/subset-fonts.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_character_of_every_phrase_gets_a_glyph_in_the_atlas(string language)
@@ -38,12 +45,18 @@ public sealed class FontLibraryTests
         var library = Library.Value;
         var primary = library.FaceForLanguage(language);
         Assert.True(primary >= 0, $"no face lists {language}");
+        var own = library.Face(primary).Covered;
+        var fallback = library.Face(library.Fallback).Covered;
         var needed = new SortedSet<int>();
         foreach (var text in PhraseTexts(language))
         {
-            foreach (var rune in text.EnumerateRunes())
+            foreach (var rune in TextShaper.ToVisual(text).EnumerateRunes())
             {
-                needed.Add(rune.Value);
+                if (rune.Value != '\n')
+                {
+                    Assert.True(own.Contains(rune.Value) || fallback.Contains(rune.Value), $"U+{rune.Value:X4} of \"{text}\" is in neither the {language} face nor the fallback");
+                    needed.Add(rune.Value);
+                }
             }
         }
         // Arabic is drawn in its joined presentation forms; the shaper picks them from this block.
@@ -54,7 +67,38 @@ public sealed class FontLibraryTests
                 needed.Add(c);
             }
         }
+        AssertRasterised(library, primary, needed);
+    }
 
+    /// <summary>Punctuation and symbols labels use without a phrase table having them (built in code).</summary>
+    public static TheoryData<string> InterfaceSymbols => new()
+    {
+        "\u2013", "\u2014", "\u2010", "\u2026", "\u2018", "\u2019", "\u201C", "\u201D", "\u201E", "\u00AB", "\u00BB",
+        "\u00D7", "\u00F7", "\u00B1", "\u2212", "\u00B0", "\u00B7", "\u2022", "\u00A9", "\u20AC",
+        "\u2190", "\u2191", "\u2192", "\u2193", "\u2194",
+    };
+
+    [Theory]
+    [MemberData(nameof(InterfaceSymbols))]
+    public void An_interface_symbol_draws_in_every_language(string symbol)
+    {
+        var library = Library.Value;
+        foreach (var language in Languages)
+        {
+            AssertRasterised(library, library.FaceForLanguage(language), [char.ConvertToUtf32(symbol, 0)]);
+        }
+    }
+
+    [Fact]
+    public void A_symbol_only_the_symbols_face_has_does_not_pull_a_latin_label_into_another_face()
+    {
+        var face = Library.Value.FaceFor("Next \u2192");
+
+        Assert.Equal("NotoSans-Regular.ttf", Library.Value.Face(face).File);
+    }
+
+    private static void AssertRasterised(FontLibrary library, int primary, IEnumerable<int> needed)
+    {
         var atlases = new Dictionary<int, GlyphAtlas>();
         foreach (var codepoint in needed)
         {
@@ -81,25 +125,13 @@ public sealed class FontLibraryTests
 
     private static IEnumerable<string> PhraseTexts(string language)
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(ContentFolder.Path, "localization"), "*.tsv"))
+        var table = PhraseTable.LoadFolder(Path.Combine(ContentFolder.Path, "localization"));
+        var info = Talvik.Devices.Localization.Languages.Find(language)!;
+        foreach (var key in table.Keys)
         {
-            var column = -1;
-            foreach (var line in File.ReadLines(file))
+            if (table.TryGetText(key, info, out var text))
             {
-                if (line.StartsWith('#') || line.Length == 0)
-                {
-                    continue;
-                }
-                var cells = line.Split('\t');
-                if (column < 0)
-                {
-                    column = Array.IndexOf(cells, language);
-                    continue;
-                }
-                if (column < cells.Length)
-                {
-                    yield return cells[column];
-                }
+                yield return text;
             }
         }
     }

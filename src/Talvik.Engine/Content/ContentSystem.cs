@@ -194,29 +194,16 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
 
     private CompileResult CompileFile(string key, bool singleRoot)
     {
-        string text;
+        string full;
         try
         {
-            var full = Assets.GetFullPath(key);
-            if (!File.Exists(full))
-            {
-                return Failure(key, "document does not exist");
-            }
-            text = File.ReadAllText(full);
+            full = Assets.GetFullPath(key);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException error)
         {
-            return Failure(key, $"document cannot be read: {error.Message}");
+            return TemplateCompiler.Failure(key, error.Message);
         }
-        try
-        {
-            return TemplateCompiler.Compile(key, text, ComponentTypes, Assets, singleRoot);
-        }
-        catch (Exception error)
-        {
-            // A fault in a component type (a throwing static constructor, say) must not take the game down.
-            return Failure(key, $"document cannot be bound: {error.GetType().Name}: {error.Message}");
-        }
+        return TemplateCompiler.CompileFile(key, full, ComponentTypes, Assets, singleRoot);
     }
 
     // A path that is not a content path fails without an entry, so it holds nothing and blocks no later load.
@@ -229,9 +216,6 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
 
     private void LogFailure(string path, IReadOnlyList<ContentProblem> problems) =>
         engine.Log.Fault($"Template '{path}' failed to load:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
-
-    private static CompileResult Failure(string key, string message) =>
-        new(null, new[] { new ContentProblem(key, null, null, message) }, Array.Empty<string>());
 
     private void FinishEntry(TemplateEntry entry, CompileResult result)
     {

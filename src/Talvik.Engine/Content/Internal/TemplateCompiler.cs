@@ -167,7 +167,6 @@ internal sealed partial class TemplateCompiler
         }
         var index = drafts.Count;
         drafts.Add(draft);
-        draft.Name = draft.Id;
         JsonElement children = default;
         foreach (var property in element.EnumerateObject())
         {

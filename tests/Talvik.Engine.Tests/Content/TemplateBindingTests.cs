@@ -89,6 +89,8 @@ public sealed class TemplateBindingTests : IDisposable
         Assert.Equal(2, probe.options.Count);
         Assert.Same(childProbe, probe.options[0].clip);
         Assert.Same(probe.picture, probe.options[0].picture);
+        // Two fields use the picture, but the template holds it once.
+        Assert.Equal(1, content.Assets.GetReferenceCount("art/girl.png"));
         Assert.Null(probe.options[1].clip);
         Assert.Equal("levels/level-2.json", probe.next!.Path);
         Assert.False(root.GetComponent<Marker>()!.Enabled);

@@ -162,57 +162,67 @@ public sealed class AssetDatabase
         {
             return false;
         }
+        Loader? loader;
         lock (gate)
         {
             if (cache.TryGetValue(key, out var cached))
             {
-                if (!type.IsInstanceOfType(cached.Asset))
-                {
-                    error = $"asset '{key}' is a {cached.Asset.GetType().Name}, not a {type.Name}";
-                    return false;
-                }
-                Claim(cached, pin, count);
-                asset = cached.Asset;
-                return true;
+                return TryClaim(cached, type, key, pin, count, out asset, out error);
             }
-            var loader = FindLoader(type, key);
-            if (loader is null)
+            loader = FindLoader(type, key);
+        }
+        if (loader is null)
+        {
+            error = $"no loader reads a {type.Name} from '{key}'";
+            return false;
+        }
+        if (!File.Exists(full))
+        {
+            error = $"asset file '{key}' does not exist";
+            return false;
+        }
+        // The file is read outside the lock: a background template load must not hold up the main
+        // thread's own loads while it decodes a large file.
+        object loaded;
+        try
+        {
+            using var stream = File.OpenRead(full);
+            loaded = loader.Load(key, stream);
+        }
+        catch (Exception failure)
+        {
+            // Files are outside input and loaders may be added by other code: any failure is a bad file.
+            error = $"asset '{key}' cannot be read: {failure.Message}";
+            return false;
+        }
+        lock (gate)
+        {
+            // Another thread may have loaded the same path meanwhile; its instance is the one everyone shares.
+            if (!cache.TryGetValue(key, out var entry))
             {
-                error = $"no loader reads a {type.Name} from '{key}'";
-                return false;
+                entry = new Entry(loaded);
+                cache.Add(key, entry);
             }
-            if (!File.Exists(full))
-            {
-                error = $"asset file '{key}' does not exist";
-                return false;
-            }
-            object loaded;
-            try
-            {
-                using var stream = File.OpenRead(full);
-                loaded = loader.Load(key, stream);
-            }
-            catch (Exception failure)
-            {
-                // Files are outside input and loaders may be added by other code: any failure is a bad file.
-                error = $"asset '{key}' cannot be read: {failure.Message}";
-                return false;
-            }
-            var entry = new Entry(loaded);
-            Claim(entry, pin, count);
-            cache.Add(key, entry);
-            asset = loaded;
-            return true;
+            return TryClaim(entry, type, key, pin, count, out asset, out error);
         }
     }
 
-    private static void Claim(Entry entry, bool pin, bool count)
+    private static bool TryClaim(Entry entry, Type type, string key, bool pin, bool count, out object asset, out string? error)
     {
+        asset = null!;
+        if (!type.IsInstanceOfType(entry.Asset))
+        {
+            error = $"asset '{key}' is a {entry.Asset.GetType().Name}, not a {type.Name}";
+            return false;
+        }
         entry.Pinned |= pin;
         if (count)
         {
             entry.References++;
         }
+        asset = entry.Asset;
+        error = null;
+        return true;
     }
 
     private bool TryGetFullPath(string contentPath, out string key, out string full, out string? error)

@@ -85,8 +85,7 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
     {
         if (!ContentPath.TryNormalize(path, out var key, out var error))
         {
-            var failed = new TemplateLoadHandle(this, path, null, Task.CompletedTask);
-            var problems = new[] { new ContentProblem(path, null, null, error!) };
+            var failed = RejectPath(path, error!, out var problems);
             engine.MainThread.Post(() => failed.Finish(null, problems, engine));
             return failed;
         }
@@ -121,8 +120,8 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
     {
         if (!ContentPath.TryNormalize(path, out var key, out var error))
         {
-            var failed = new TemplateLoadHandle(this, path, null, Task.CompletedTask);
-            failed.Finish(null, new[] { new ContentProblem(path, null, null, error!) }, engine);
+            var failed = RejectPath(path, error!, out var problems);
+            failed.Finish(null, problems, engine);
             return failed;
         }
         var entry = Claim(key, out var isNew);
@@ -195,33 +194,28 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
 
     private CompileResult CompileFile(string key, bool singleRoot)
     {
-        string text;
+        string full;
         try
         {
-            var full = Assets.GetFullPath(key);
-            if (!File.Exists(full))
-            {
-                return Failure(key, "document does not exist");
-            }
-            text = File.ReadAllText(full);
+            full = Assets.GetFullPath(key);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException error)
         {
-            return Failure(key, $"document cannot be read: {error.Message}");
+            return TemplateCompiler.Failure(key, error.Message);
         }
-        try
-        {
-            return TemplateCompiler.Compile(key, text, ComponentTypes, Assets, singleRoot);
-        }
-        catch (Exception error)
-        {
-            // A fault in a component type (a throwing static constructor, say) must not take the game down.
-            return Failure(key, $"document cannot be bound: {error.GetType().Name}: {error.Message}");
-        }
+        return TemplateCompiler.CompileFile(key, full, ComponentTypes, Assets, singleRoot);
     }
 
-    private static CompileResult Failure(string key, string message) =>
-        new(null, new[] { new ContentProblem(key, null, null, message) }, Array.Empty<string>());
+    // A path that is not a content path fails without an entry, so it holds nothing and blocks no later load.
+    private TemplateLoadHandle RejectPath(string path, string error, out ContentProblem[] problems)
+    {
+        problems = new[] { new ContentProblem(path, null, null, error) };
+        LogFailure(path, problems);
+        return new TemplateLoadHandle(this, path, null, Task.CompletedTask);
+    }
+
+    private void LogFailure(string path, IReadOnlyList<ContentProblem> problems) =>
+        engine.Log.Fault($"Template '{path}' failed to load:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
 
     private void FinishEntry(TemplateEntry entry, CompileResult result)
     {
@@ -244,7 +238,7 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
             }
             // A failed path is forgotten so that the next request reads the file again.
             RemoveEntry(entry);
-            engine.Log.Fault($"Template '{entry.Path}' failed to load:{Environment.NewLine}{string.Join(Environment.NewLine, result.Problems)}");
+            LogFailure(entry.Path, result.Problems);
         }
         var waiting = entry.Waiting.ToArray();
         entry.Waiting.Clear();

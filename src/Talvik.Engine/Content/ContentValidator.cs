@@ -39,17 +39,7 @@ public static class ContentValidator
             {
                 found++;
                 var contentPath = Path.GetRelativePath(assets.ContentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
-                string text;
-                try
-                {
-                    text = File.ReadAllText(file);
-                }
-                catch (IOException error)
-                {
-                    problems.Add(new ContentProblem(contentPath, null, null, $"document cannot be read: {error.Message}"));
-                    continue;
-                }
-                var result = TemplateCompiler.Compile(contentPath, text, componentTypes, assets, singleRoot: folder == "levels");
+                var result = TemplateCompiler.CompileFile(contentPath, file, componentTypes, assets, singleRoot: folder == "levels");
                 problems.AddRange(result.Problems);
                 foreach (var asset in result.AcquiredAssets)
                 {

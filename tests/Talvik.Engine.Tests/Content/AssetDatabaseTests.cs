@@ -107,5 +107,31 @@ public sealed class AssetDatabaseTests : IDisposable
         Assert.Contains("no loader reads a FakeSkeleton", noLoader);
     }
 
+    [Fact]
+    public async Task A_slow_file_on_one_thread_does_not_hold_up_loads_on_another()
+    {
+        folder.Write("art/slow.skel.json", "{}");
+        folder.Write("text/quick.txt", "quick");
+        var assets = new AssetDatabase(folder.Root);
+        using var reading = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        assets.RegisterLoader(".skel.json", (path, _) =>
+        {
+            reading.Set();
+            finish.Wait(TimeSpan.FromSeconds(10));
+            return new FakeSkeleton(path, 0);
+        });
+
+        var slow = Task.Run(() => assets.Load<FakeSkeleton>("art/slow.skel.json"));
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(10)));
+        var quick = Task.Run(() => assets.Load<TextAsset>("text/quick.txt"));
+        var quickFinishedFirst = await Task.WhenAny(quick, Task.Delay(TimeSpan.FromSeconds(5))) == quick;
+        finish.Set();
+
+        Assert.True(quickFinishedFirst);
+        var skeleton = await slow.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Same(skeleton, assets.Load<FakeSkeleton>("art/slow.skel.json"));
+    }
+
     private sealed record FakeSkeleton(string Path, int Size);
 }

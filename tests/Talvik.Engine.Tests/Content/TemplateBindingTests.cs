@@ -89,6 +89,8 @@ public sealed class TemplateBindingTests : IDisposable
         Assert.Equal(2, probe.options.Count);
         Assert.Same(childProbe, probe.options[0].clip);
         Assert.Same(probe.picture, probe.options[0].picture);
+        // Two fields use the picture, but the template holds it once.
+        Assert.Equal(1, content.Assets.GetReferenceCount("art/girl.png"));
         Assert.Null(probe.options[1].clip);
         Assert.Equal("levels/level-2.json", probe.next!.Path);
         Assert.False(root.GetComponent<Marker>()!.Enabled);
@@ -122,6 +124,7 @@ public sealed class TemplateBindingTests : IDisposable
         { """{"peer": {"ref": "b"}}""", "a", "peer", "object 'b' has no Probe component" },
         { """{"peer": {"ref": "b", "component": "Marker"}}""", "a", "peer", "a Marker does not fit a field of type Probe" },
         { """{"peer": {"ref": "b", "component": "Nope"}}""", "a", "peer", "unknown component type 'Nope'" },
+        { """{"peer": {"ref": "b", "component": 3}}""", "a", "peer", "expected a component type name" },
         { """{"targets": [{"ref": "b"}, {"ref": "ghost"}]}""", "a", "targets[1]", "dangling reference" },
         { """{"options": [{"clip": {"ref": "a"}, "colour": 1}]}""", "a", "options[0].colour", "Option has no authored field 'colour'" },
         { """{"picture": {"asset": "../secret.png"}}""", "a", "picture", "leaves the content folder" },
@@ -131,6 +134,9 @@ public sealed class TemplateBindingTests : IDisposable
         { """{"picture": {"asset": "audio/pop.wav"}}""", "a", "picture", "no loader reads a Sprite" },
         { """{"picture": "art/girl.png"}""", "a", "picture", "expected {\"asset\": \"path\"}" },
         { """{"next": {"asset": "levels/doc.json"}}""", "a", "next", "cannot reference itself" },
+        { """{"next": {"asset": "./levels/doc.json"}}""", "a", "next", "cannot reference itself" },
+        { """{"next": {"asset": "../levels/doc.json"}}""", "a", "next", "leaves the content folder" },
+        { """{"next": {"asset": "art/girl.png"}}""", "a", "next", "is not a template document" },
         { """{"next": {"asset": "levels/none.json"}}""", "a", "next", "does not exist" },
         { """{"CallBackEvent": [{"target": {"ref": "a", "component": "Probe"}, "method": "Pnig"}]}""", "a", "CallBackEvent[0]", "Probe has no method 'Pnig' with no parameter" },
         { """{"CallBackEvent": [{"target": {"ref": "a", "component": "Probe"}, "method": "Count", "text": "x"}]}""", "a", "CallBackEvent[0]", "no method 'Count' with one text parameter" },
@@ -178,7 +184,9 @@ public sealed class TemplateBindingTests : IDisposable
         var handle = content.LoadTemplate("levels/doc.json");
 
         Assert.Equal(LoadStatus.Failed, handle.Status);
-        Assert.Contains(handle.Problems, p => p.ObjectId == objectId && p.Message.Contains(message));
+        var problem = Assert.Single(handle.Problems);
+        Assert.Equal(("levels/doc.json", objectId), (problem.File, problem.ObjectId));
+        Assert.Contains(message, problem.Message);
     }
 
     [Fact]

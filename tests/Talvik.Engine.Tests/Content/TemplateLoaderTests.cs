@@ -58,6 +58,8 @@ public sealed class TemplateLoaderTests : IDisposable
         folder.Write("levels/broken.json", "{\"objects\": [");
         folder.Write("levels/two-roots.json", """{"objects":[{"id":"a"},{"id":"b"}]}""");
         var (engine, content) = folder.Start();
+        var faults = new List<string>();
+        engine.Log.FaultSink = faults.Add;
 
         var handle = content.LoadTemplateAsync(path);
         var statuses = new List<LoadStatus>();
@@ -68,6 +70,7 @@ public sealed class TemplateLoaderTests : IDisposable
         Assert.Null(handle.Result);
         Assert.Contains(message, handle.Error);
         Assert.Equal(0, content.TemplateCount);
+        Assert.Contains(message, Assert.Single(faults));
 
         if (path == "levels/broken.json")
         {

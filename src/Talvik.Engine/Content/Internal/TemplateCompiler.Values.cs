@@ -156,7 +156,12 @@ internal sealed partial class TemplateCompiler
             Problem(objectId, field, "a template cannot reference itself");
             return null;
         }
-        if (!normalized.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || !assets.Exists(normalized))
+        if (!normalized.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            Problem(objectId, field, $"'{normalized}' is not a template document (.json)");
+            return null;
+        }
+        if (!assets.Exists(normalized))
         {
             Problem(objectId, field, $"template document '{normalized}' does not exist");
             return null;
@@ -207,8 +212,13 @@ internal sealed partial class TemplateCompiler
         string? componentName = null;
         foreach (var property in value.EnumerateObject())
         {
-            if (property.Name == "component" && property.Value.ValueKind == JsonValueKind.String)
+            if (property.Name == "component")
             {
+                if (property.Value.ValueKind != JsonValueKind.String)
+                {
+                    Wrong(objectId, field, "a component type name for \"component\"", property.Value);
+                    return false;
+                }
                 componentName = property.Value.GetString();
             }
             else if (property.Name != "ref")

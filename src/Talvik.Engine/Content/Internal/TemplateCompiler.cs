@@ -50,6 +50,39 @@ internal sealed partial class TemplateCompiler
         return new CompileResult(template, compiler.problems, new List<string>(compiler.acquired));
     }
 
+    /// <summary>
+    /// Reads the document at <paramref name="fullPath"/> and compiles it. A missing or unreadable file, or a
+    /// fault in a component type met while binding, comes back as a problem: it must not take the game down.
+    /// </summary>
+    public static CompileResult CompileFile(string path, string fullPath, ComponentTypeRegistry registry, AssetDatabase assets, bool singleRoot)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(fullPath))
+            {
+                return Failure(path, "document does not exist");
+            }
+            text = File.ReadAllText(fullPath);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return Failure(path, $"document cannot be read: {error.Message}");
+        }
+        try
+        {
+            return Compile(path, text, registry, assets, singleRoot);
+        }
+        catch (Exception error)
+        {
+            return Failure(path, $"document cannot be bound: {error.GetType().Name}: {error.Message}");
+        }
+    }
+
+    /// <summary>A result holding one problem about the whole file and no assets.</summary>
+    public static CompileResult Failure(string path, string message) =>
+        new(null, new[] { new ContentProblem(path, null, null, message) }, Array.Empty<string>());
+
     private TemplateData? Run(string json)
     {
         JsonDocument document;
@@ -134,7 +167,6 @@ internal sealed partial class TemplateCompiler
         }
         var index = drafts.Count;
         drafts.Add(draft);
-        draft.Name = draft.Id;
         JsonElement children = default;
         foreach (var property in element.EnumerateObject())
         {

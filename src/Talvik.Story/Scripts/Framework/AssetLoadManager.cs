@@ -73,6 +73,9 @@ public sealed class AssetLoadManager : Component
         currentLevelId = levelId;
         var handle = levelAssetReferences[levelId]!.LoadAsync(Engine.GetSystem<ContentSystem>());
         levelLoadOpHandle = handle;
+        // A reference hands back its load while that is still running, so asking again for a level that
+        // is loading must not hang a second handler on the same completion.
+        handle.Completed -= OnLevelLoadCompleted;
         handle.Completed += OnLevelLoadCompleted;
         return true;
     }
@@ -101,10 +104,10 @@ public sealed class AssetLoadManager : Component
 
     private void OnLevelLoadFailed(TemplateLoadHandle handle)
     {
-        var failedId = levelAssetReferences.FindIndex(r => r is not null && r.Path == handle.Path);
-        var reason = handle.Error ?? "unknown error";
+        // The content layer has already logged the problems as a fault; this line is the game's own.
+        var failedId = FindLevelLoadedBy(handle);
+        var reason = handle.Error!;
         VexLogger.LogError($"Level {failedId} could not be loaded: {reason}");
-        Engine.Log.Fault($"Level template '{handle.Path}' could not be loaded: {reason}");
         if (handle == levelLoadOpHandle)
         {
             // Undo the request: the level loaded before stays current and keeps its template.
@@ -112,7 +115,23 @@ public sealed class AssetLoadManager : Component
             levelLoadOpHandle = currentLevelId >= 0 ? levelAssetReferences[currentLevelId]?.Handle : null;
             lastLevelId = -1;
         }
-        levelAssetReferences[failedId]?.ReleaseAsset();
+        if (failedId >= 0)
+        {
+            levelAssetReferences[failedId]!.ReleaseAsset();
+        }
         LevelPrefabLoadFailed?.Invoke(failedId, reason);
+    }
+
+    // Matched by handle, not by path: two levels may share a template, and each reference has its own load.
+    private int FindLevelLoadedBy(TemplateLoadHandle handle)
+    {
+        for (var i = 0; i < levelAssetReferences.Count; i++)
+        {
+            if (levelAssetReferences[i]?.Handle == handle)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

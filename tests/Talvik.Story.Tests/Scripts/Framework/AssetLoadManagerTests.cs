@@ -20,10 +20,10 @@ public sealed class AssetLoadManagerTests : IDisposable
         content = GameBootstrap.InstallContent(harness.Engine, FixtureContent);
         var root = GameObject.CreateDetached(harness.Engine, "AssetLoadManager");
         loader = root.AddComponent<AssetLoadManager>();
-        // Level 2 has no template yet; level 3's document is broken.
+        // Level 2 has no template yet; levels 3 and 5 share a broken document.
         loader.levelAssetReferences = new List<TemplateReference?>
         {
-            new("levels/two-stages.json"), new("levels/one-stage.json"), new(""), new("levels/broken.json"), null,
+            new("levels/two-stages.json"), new("levels/one-stage.json"), new(""), new("levels/broken.json"), null, new("levels/broken.json"),
         };
         root.AttachToScene();
         Signals.Get<LevelPrefabLoadedEvent>().AddListener(() => loadedEvents++);
@@ -38,7 +38,8 @@ public sealed class AssetLoadManagerTests : IDisposable
     [InlineData(2, false)]
     [InlineData(3, true)]
     [InlineData(4, false)]
-    [InlineData(5, false)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
     public void A_level_has_an_id_when_its_reference_names_a_template(int levelId, bool expected)
     {
         Assert.Equal(expected, loader.HasLevelId(levelId));
@@ -118,9 +119,45 @@ public sealed class AssetLoadManagerTests : IDisposable
         Assert.Equal(2, failures.Count);
     }
 
+    [Fact]
+    public void A_failure_names_the_level_that_asked_even_when_levels_share_a_template()
+    {
+        var failures = new List<int>();
+        loader.LevelPrefabLoadFailed += (id, _) => failures.Add(id);
+
+        loader.LoadLevelPrefab(5);
+        Finish(5);
+
+        Assert.Equal(new[] { 5 }, failures);
+        Assert.Null(loader.levelAssetReferences[5]!.Handle);
+        Assert.Equal(-1, loader.GetCurrentLevelId());
+    }
+
+    [Fact]
+    public void Asking_again_for_a_level_still_loading_reports_it_once()
+    {
+        // Each load is queued for the main thread before the next starts, so the completion order is fixed.
+        loader.LoadLevelPrefab(1);
+        WaitForBackground(1);
+        loader.LoadLevelPrefab(0);
+        WaitForBackground(0);
+
+        Assert.True(loader.LoadLevelPrefab(1));
+        harness.RunFrames(2);
+
+        Assert.Equal(1, loadedEvents);
+        Assert.Equal(1, loader.GetCurrentLevelId());
+        Assert.True(content.IsTemplateLoaded("levels/one-stage.json"));
+        // Level 0, asked for in between, was released when level 1 arrived.
+        Assert.False(content.IsTemplateLoaded("levels/two-stages.json"));
+    }
+
     private void Finish(int levelId)
     {
-        loader.levelAssetReferences[levelId]!.Handle?.BackgroundWork.Wait(TimeSpan.FromSeconds(10));
+        WaitForBackground(levelId);
         harness.RunFrames(1);
     }
+
+    private void WaitForBackground(int levelId) =>
+        Assert.True(loader.levelAssetReferences[levelId]!.Handle!.BackgroundWork.Wait(TimeSpan.FromSeconds(10)));
 }

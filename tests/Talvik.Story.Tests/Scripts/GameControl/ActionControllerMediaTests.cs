@@ -201,8 +201,20 @@ public sealed class ActionControllerMediaTests : IDisposable
         Assert.Single(f.Calls);
     }
 
-    [Fact]
-    public void SoundRepeat_with_a_count_plays_evenly_and_stops_everything_at_the_end()
+    public static TheoryData<float, float, float> CountedRepeats => new()
+    {
+        // timeDelay, time of the effect, time of the callback list
+        // Without a delay the effect runs in the first frame's tween phase, and the sequence counts
+        // that frame too, so the step ends 2 s after OnAction.
+        { 0f, StoryFixture.Dt, 2f },
+        // After a delay the effect falls on a frame boundary, so the step ends in the very frame in
+        // which a fifth instance would be due; that instance must not start.
+        { 0.5f, 0.5f, 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CountedRepeats))]
+    public void SoundRepeat_with_a_count_plays_evenly_and_stops_everything_at_the_end(float delay, float effect, float end)
     {
         var sound = f.Sound();
         var clip = StoryFixture.Clip("tick", 5);
@@ -210,6 +222,7 @@ public sealed class ActionControllerMediaTests : IDisposable
         {
             n.audioClip = clip;
             n.countLoop = 4;
+            n.timeDelay = delay;
             n.timeAction = 2f;
             n.valueFloatTo = 0.5f;
         });
@@ -217,7 +230,7 @@ public sealed class ActionControllerMediaTests : IDisposable
         var seen = 0;
 
         node.OnAction();
-        for (var i = 0; i < 48; i++)
+        for (var i = 0; i < 64; i++)
         {
             f.Frames(1);
             for (; seen < f.Audio.Started.Count; seen++)
@@ -230,11 +243,8 @@ public sealed class ActionControllerMediaTests : IDisposable
             }
         }
 
-        // The effect runs in the first frame's tween phase and the instances follow every 0.5 s; the
-        // sequence counts that first frame too, so it ends 2 s after OnAction.
-        var effect = StoryFixture.Dt;
         Assert.Equal(new[] { 0f, 0.5f, 1f, 1.5f }, starts.Select(t => t - effect));
-        Assert.Equal(2f, f.Calls.Single().Time, 3);
+        Assert.Equal(end, f.Calls.Single().Time, 3);
         Assert.All(sound.audioSources, s => Assert.False(s.IsPlaying));
         Assert.Equal(4, sound.audioSources.Count);
         f.Run(2f);
@@ -264,14 +274,17 @@ public sealed class ActionControllerMediaTests : IDisposable
         Assert.Equal(before, f.Audio.Started.Count);
     }
 
-    [Fact]
-    public void SoundRepeat_with_no_period_plays_once()
+    [Theory]
+    // A counted repetition over no time, and an endless one of a clip with no length.
+    [InlineData(3, 5.0)]
+    [InlineData(-1, 0.0)]
+    public void SoundRepeat_with_no_period_plays_once(int countLoop, double clipLength)
     {
         f.Sound();
         var node = f.Node("repeat", ActionType.SoundRepeat, n =>
         {
-            n.audioClip = StoryFixture.Clip("tick", 5);
-            n.countLoop = 3;
+            n.audioClip = StoryFixture.Clip("tick", clipLength);
+            n.countLoop = countLoop;
         });
         node.OnAction();
         f.Run(1f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Devices.Vibration;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Tweening;
 
@@ -408,25 +407,13 @@ public sealed class ActionControllerMediaTests : IDisposable
     [InlineData(false, 0)]
     public void Vibrate_follows_the_setting_and_always_calls_back(bool enabled, int vibrations)
     {
-        var service = new CountingVibration();
+        var service = new RecordingVibrationService();
         VibratorController.UseService(service);
         SectionSettings.VibrateEnable = enabled;
         f.Node("buzz", ActionType.Vibrate, n => n.timeAction = 0.25f).OnAction();
         f.Run(0.5f);
 
-        Assert.Equal(vibrations, service.Calls.Count);
-        Assert.All(service.Calls, ms => Assert.Equal(200L, ms));
+        Assert.Equal(Enumerable.Repeat("vibrate 200", vibrations), service.Calls);
         Assert.Single(f.Calls);
-    }
-
-    private sealed class CountingVibration : IVibrationService
-    {
-        public List<long> Calls { get; } = new();
-
-        public void Vibrate(long milliseconds) => Calls.Add(milliseconds);
-
-        public void Cancel()
-        {
-        }
     }
 }

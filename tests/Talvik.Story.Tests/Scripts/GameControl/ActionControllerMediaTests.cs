@@ -274,10 +274,13 @@ public sealed class ActionControllerMediaTests : IDisposable
     }
 
     [Theory]
-    // A counted repetition over no time, and an endless one of a clip with no length.
-    [InlineData(3, 5.0)]
-    [InlineData(-1, 0.0)]
-    public void SoundRepeat_with_no_period_plays_once(int countLoop, double clipLength)
+    // A counted repetition over no time and an endless one of a clip with no length play once;
+    // a count of 0 or below -1 repeats nothing. The step ends in every case.
+    [InlineData(3, 5.0, 1)]
+    [InlineData(-1, 0.0, 1)]
+    [InlineData(0, 5.0, 0)]
+    [InlineData(-2, 5.0, 0)]
+    public void SoundRepeat_without_a_period_or_a_count_plays_at_most_once(int countLoop, double clipLength, int starts)
     {
         f.Sound();
         var node = f.Node("repeat", ActionType.SoundRepeat, n =>
@@ -287,7 +290,7 @@ public sealed class ActionControllerMediaTests : IDisposable
         });
         node.OnAction();
         f.Run(1f);
-        Assert.Single(f.Audio.Started);
+        Assert.Equal(starts, f.Audio.Started.Count);
         Assert.Single(f.Calls);
     }
 

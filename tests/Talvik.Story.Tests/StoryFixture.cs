@@ -109,8 +109,6 @@ internal sealed class StoryFixture : IDisposable
         }
     }
 
-    public int CallCount(string node) => Calls.Count(c => c.Node == node);
-
     public void Dispose()
     {
         harness.Dispose();
@@ -121,6 +119,5 @@ internal sealed class StoryFixture : IDisposable
     {
         SoundController.ResetForTests();
         VibratorController.ResetForTests();
-        Menu.ResetForTests();
     }
 }

@@ -45,15 +45,19 @@ public sealed class SoundController : Component
     /// <summary>True while a full-screen ad is on screen.</summary>
     public bool isShowingFullscreenAds;
 
+    // A second controller (a scene opened again) removes itself, but still takes the settings, so
+    // the switches never lag behind what the player stored.
     protected override void OnCreate()
     {
         if (instance.IsAlive() && instance != this)
         {
             GameObject.Destroy();
-            return;
         }
-        instance = this;
-        Engine.Scene.MarkPersistent(GameObject);
+        else
+        {
+            instance = this;
+            Engine.Scene.MarkPersistent(GameObject);
+        }
         // Music keeps playing while the window is in the background.
         Engine.Application.RunInBackground = true;
         IsMusic = SectionSettings.MusicEnable;

@@ -183,8 +183,10 @@ public sealed partial class ActionController
     }
 
     // The first instance plays now and the rest at a fixed period. A period of 0 cannot repeat, so the
-    // sound then plays once. A counted repetition stops itself after countLoop instances: the last
-    // period ends exactly when the step does, and that moment must not start a further instance.
+    // sound then plays once. A counted repetition stops itself after countLoop instances: when the
+    // step's delay ends on a frame boundary, the last period ends in the very frame in which the step
+    // does, and delayed calls run before the step's sequence completes, so without the count a further
+    // instance would start there only to be cut at once.
     private void StartSoundRepeat()
     {
         if (countLoop == -1)

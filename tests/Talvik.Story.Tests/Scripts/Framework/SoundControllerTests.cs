@@ -137,13 +137,16 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_controller_removes_itself()
+    public void A_second_controller_removes_itself_but_takes_the_settings()
     {
         var first = f.Sound();
+        Assert.True(SoundController.IsSound);
+        SectionSettings.SoundEnable = false;
         var second = f.Sound();
         f.Frames(1);
         Assert.Same(first, SoundController.instance);
         Assert.False(second.GameObject.IsAlive());
         Assert.True(first.GameObject.IsPersistent);
+        Assert.False(SoundController.IsSound);
     }
 }

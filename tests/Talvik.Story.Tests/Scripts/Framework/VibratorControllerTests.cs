@@ -1,5 +1,3 @@
-using Talvik.Devices.Vibration;
-
 namespace Talvik.Story.Tests.Scripts.Framework;
 
 [Collection(GameStaticsCollection.Name)]
@@ -23,19 +21,10 @@ public sealed class VibratorControllerTests : IDisposable
     [Fact]
     public void An_installed_service_receives_the_calls()
     {
-        var service = new Recorder();
+        var service = new RecordingVibrationService();
         VibratorController.UseService(service);
         VibratorController.Vibrate(350);
         VibratorController.Cancel();
         Assert.Equal(new[] { "vibrate 350", "cancel" }, service.Calls);
-    }
-
-    private sealed class Recorder : IVibrationService
-    {
-        public List<string> Calls { get; } = new();
-
-        public void Vibrate(long milliseconds) => Calls.Add($"vibrate {milliseconds}");
-
-        public void Cancel() => Calls.Add("cancel");
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Devices.Vibration;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Tweening;
 
@@ -201,8 +200,20 @@ public sealed class ActionControllerMediaTests : IDisposable
         Assert.Single(f.Calls);
     }
 
-    [Fact]
-    public void SoundRepeat_with_a_count_plays_evenly_and_stops_everything_at_the_end()
+    public static TheoryData<float, float, float> CountedRepeats => new()
+    {
+        // timeDelay, time of the effect, time of the callback list
+        // Without a delay the effect runs in the first frame's tween phase, and the sequence counts
+        // that frame too, so the step ends 2 s after OnAction.
+        { 0f, StoryFixture.Dt, 2f },
+        // After a delay the effect falls on a frame boundary, so the step ends in the very frame in
+        // which a fifth instance would be due; that instance must not start.
+        { 0.5f, 0.5f, 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CountedRepeats))]
+    public void SoundRepeat_with_a_count_plays_evenly_and_stops_everything_at_the_end(float delay, float effect, float end)
     {
         var sound = f.Sound();
         var clip = StoryFixture.Clip("tick", 5);
@@ -210,6 +221,7 @@ public sealed class ActionControllerMediaTests : IDisposable
         {
             n.audioClip = clip;
             n.countLoop = 4;
+            n.timeDelay = delay;
             n.timeAction = 2f;
             n.valueFloatTo = 0.5f;
         });
@@ -217,7 +229,7 @@ public sealed class ActionControllerMediaTests : IDisposable
         var seen = 0;
 
         node.OnAction();
-        for (var i = 0; i < 48; i++)
+        for (var i = 0; i < 64; i++)
         {
             f.Frames(1);
             for (; seen < f.Audio.Started.Count; seen++)
@@ -230,11 +242,8 @@ public sealed class ActionControllerMediaTests : IDisposable
             }
         }
 
-        // The effect runs in the first frame's tween phase and the instances follow every 0.5 s; the
-        // sequence counts that first frame too, so it ends 2 s after OnAction.
-        var effect = StoryFixture.Dt;
         Assert.Equal(new[] { 0f, 0.5f, 1f, 1.5f }, starts.Select(t => t - effect));
-        Assert.Equal(2f, f.Calls.Single().Time, 3);
+        Assert.Equal(end, f.Calls.Single().Time, 3);
         Assert.All(sound.audioSources, s => Assert.False(s.IsPlaying));
         Assert.Equal(4, sound.audioSources.Count);
         f.Run(2f);
@@ -264,18 +273,24 @@ public sealed class ActionControllerMediaTests : IDisposable
         Assert.Equal(before, f.Audio.Started.Count);
     }
 
-    [Fact]
-    public void SoundRepeat_with_no_period_plays_once()
+    [Theory]
+    // A counted repetition over no time and an endless one of a clip with no length play once;
+    // a count of 0 or below -1 repeats nothing. The step ends in every case.
+    [InlineData(3, 5.0, 1)]
+    [InlineData(-1, 0.0, 1)]
+    [InlineData(0, 5.0, 0)]
+    [InlineData(-2, 5.0, 0)]
+    public void SoundRepeat_without_a_period_or_a_count_plays_at_most_once(int countLoop, double clipLength, int starts)
     {
         f.Sound();
         var node = f.Node("repeat", ActionType.SoundRepeat, n =>
         {
-            n.audioClip = StoryFixture.Clip("tick", 5);
-            n.countLoop = 3;
+            n.audioClip = StoryFixture.Clip("tick", clipLength);
+            n.countLoop = countLoop;
         });
         node.OnAction();
         f.Run(1f);
-        Assert.Single(f.Audio.Started);
+        Assert.Equal(starts, f.Audio.Started.Count);
         Assert.Single(f.Calls);
     }
 
@@ -395,25 +410,13 @@ public sealed class ActionControllerMediaTests : IDisposable
     [InlineData(false, 0)]
     public void Vibrate_follows_the_setting_and_always_calls_back(bool enabled, int vibrations)
     {
-        var service = new CountingVibration();
+        var service = new RecordingVibrationService();
         VibratorController.UseService(service);
         SectionSettings.VibrateEnable = enabled;
         f.Node("buzz", ActionType.Vibrate, n => n.timeAction = 0.25f).OnAction();
         f.Run(0.5f);
 
-        Assert.Equal(vibrations, service.Calls.Count);
-        Assert.All(service.Calls, ms => Assert.Equal(200L, ms));
+        Assert.Equal(Enumerable.Repeat("vibrate 200", vibrations), service.Calls);
         Assert.Single(f.Calls);
-    }
-
-    private sealed class CountingVibration : IVibrationService
-    {
-        public List<long> Calls { get; } = new();
-
-        public void Vibrate(long milliseconds) => Calls.Add(milliseconds);
-
-        public void Cancel()
-        {
-        }
     }
 }

@@ -2,33 +2,12 @@ using System.Numerics;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 
+using static Talvik.Engine.Tests.Rendering.WorldScene;
+
 namespace Talvik.Engine.Tests.Rendering;
 
 public sealed class WorldDrawListTests
 {
-    private static readonly Sprite Dot = new("art/dot.png", 10, 10);
-
-    private static SpriteRenderer AddSprite(EngineContext engine, Transform? parent, string name, int order, string layer = SortingLayers.DefaultLayer)
-    {
-        var go = new GameObject(engine, name);
-        go.Transform.SetParent(parent);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Dot;
-        renderer.SortingOrder = order;
-        renderer.SortingLayerName = layer;
-        return renderer;
-    }
-
-    private static string[] Names(RenderingSystem rendering)
-    {
-        var names = new string[rendering.DrawList.Count];
-        for (var i = 0; i < names.Length; i++)
-        {
-            names[i] = rendering.DrawList[i].Sprite!.GameObject.Name;
-        }
-        return names;
-    }
-
     [Fact]
     public void Sorts_by_layer_then_order_then_hierarchy_with_groups_as_one_unit()
     {

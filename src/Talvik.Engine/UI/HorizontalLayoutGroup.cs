@@ -6,8 +6,9 @@ namespace Talvik.Engine.UI;
 /// <summary>
 /// Places children side by side, left to right, with <see cref="Spacing"/> between them. Children keep
 /// their own size unless the group controls it. With <see cref="ChildForceExpandWidth"/> the spare width
-/// is shared out: each child gets an equal slot and sits in it by the alignment (or fills it when the
-/// group controls widths); without it the whole row is aligned as one block.
+/// is shared out equally: each child's slot is its width plus an equal share, and the child sits in it by
+/// the alignment; when the group also controls widths, the whole inner width is split into equal slots
+/// that the children fill. Without it the whole row is aligned as one block.
 /// </summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup
 {
@@ -39,10 +40,13 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         var rect = own.Rect;
         var innerWidth = rect.Width - PaddingLeft - PaddingRight;
         var innerHeight = rect.Height - PaddingTop - PaddingBottom;
+        // Widths the group shares out are its own output of the last pass; counting them again would
+        // keep every child as wide as before when the row narrows (a smaller window), so they start from 0.
+        var sharedWidths = childControlWidth && childForceExpandWidth;
         var used = spacing * (count - 1);
         for (var i = 0; i < count; i++)
         {
-            used += children[i].Size.X;
+            used += sharedWidths ? 0f : children[i].Size.X;
         }
         var spare = Math.Max(0f, innerWidth - used);
         var expand = childForceExpandWidth ? spare / count : 0f;
@@ -51,7 +55,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         {
             var child = children[i];
             var size = child.Size;
-            var slot = size.X + expand;
+            var slot = (sharedWidths ? 0f : size.X) + expand;
             var width = childControlWidth ? slot : size.X;
             var height = childControlHeight && childForceExpandHeight ? innerHeight : size.Y;
             var left = x + (slot - width) * AlignmentX;

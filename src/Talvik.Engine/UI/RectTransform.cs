@@ -122,17 +122,7 @@ public sealed class RectTransform : Component
         UIGeometry.LocalRectToWorld(Transform.LocalToWorld, Rect, out bottomLeft, out bottomRight, out topRight, out topLeft);
 
     /// <summary>Maps a screen point into the rectangle's own space; false when the transform cannot be inverted (a zero scale).</summary>
-    public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
-    {
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
-        {
-            local = default;
-            return false;
-        }
-        var p = Vector3.Transform(new Vector3(screenPoint, 0f), inverse);
-        local = new Vector2(p.X, p.Y);
-        return true;
-    }
+    public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local) => UIGeometry.TryToLocal(Transform.LocalToWorld, screenPoint, out local);
 
     /// <summary>True when <paramref name="screenPoint"/> falls inside the rectangle as it is shown.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenPointToLocal(screenPoint, out var local) && Rect.Contains(local);

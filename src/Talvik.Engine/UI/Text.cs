@@ -27,6 +27,7 @@ public sealed class Text : Graphic
     private float measuredSize;
     private float measuredWrapWidth;
     private ITextMeasurer? measuredWith;
+    private float fontLineHeight;
     private float lineHeight;
 
     /// <summary>The string shown; null is taken as empty.</summary>
@@ -95,7 +96,7 @@ public sealed class Text : Graphic
         {
             broken.Clear();
             LineBreaker.Break(text, wrapWidth, measurer, font, size, broken);
-            lineHeight = measurer.LineHeight(font, size) * lineSpacing;
+            fontLineHeight = measurer.LineHeight(font, size);
             measuredText = text;
             measuredFont = font;
             measuredSize = size;
@@ -107,6 +108,8 @@ public sealed class Text : Graphic
 
     private void Place(Rect rect)
     {
+        // The spacing is applied here, not kept with the measured lines, so a change of it shows at once.
+        lineHeight = fontLineHeight * lineSpacing;
         lines.Clear();
         var widest = 0f;
         foreach (var line in broken)

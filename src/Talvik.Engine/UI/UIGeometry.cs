@@ -21,6 +21,19 @@ public static class UIGeometry
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Maps a world point (z = 0) into local space; false when the matrix cannot be inverted (a zero scale).</summary>
+    public static bool TryToLocal(in Matrix4x4 localToWorld, Vector2 world, out Vector2 local)
+    {
+        if (!Matrix4x4.Invert(localToWorld, out var inverse))
+        {
+            local = default;
+            return false;
+        }
+        var p = Vector3.Transform(new Vector3(world, 0f), inverse);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
     /// <summary>The axis-aligned bounds of four points.</summary>
     public static Rect Bounds(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));

@@ -99,12 +99,7 @@ public sealed class UIInputSystem : IEngineSystem, IEngineSystemFactory<UIInputS
             {
                 continue;
             }
-            if (!Matrix4x4.Invert(item.LocalToWorld, out var inverse))
-            {
-                continue;
-            }
-            var local = Vector3.Transform(new Vector3(screenPoint, 0f), inverse);
-            if (graphic.RectTransform.Rect.Contains(new Vector2(local.X, local.Y)))
+            if (UIGeometry.TryToLocal(item.LocalToWorld, screenPoint, out var local) && graphic.RectTransform.Rect.Contains(local))
             {
                 return graphic;
             }

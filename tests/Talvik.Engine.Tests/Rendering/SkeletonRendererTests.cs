@@ -5,23 +5,13 @@ using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
 using Talvik.Engine.Tests.Skeletal;
 
+using static Talvik.Engine.Tests.Rendering.WorldScene;
+
 namespace Talvik.Engine.Tests.Rendering;
 
 public sealed class SkeletonRendererTests
 {
-    private static readonly Sprite Dot = new("art/dot.png", 10, 10);
-
     private static EngineContext NewEngine() => new(new EngineOptions { RethrowComponentErrors = true });
-
-    private static SpriteRenderer AddSprite(EngineContext engine, Transform? parent, string name, int order)
-    {
-        var go = new GameObject(engine, name);
-        go.Transform.SetParent(parent);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Dot;
-        renderer.SortingOrder = order;
-        return renderer;
-    }
 
     private static SkeletonRenderer AddSkeleton(EngineContext engine, Transform? parent, string name, int order)
     {
@@ -31,17 +21,6 @@ public sealed class SkeletonRendererTests
         var renderer = go.AddComponent<SkeletonRenderer>();
         renderer.SortingOrder = order;
         return renderer;
-    }
-
-    private static string[] Names(RenderingSystem rendering)
-    {
-        var names = new string[rendering.DrawList.Count];
-        for (var i = 0; i < names.Length; i++)
-        {
-            var item = rendering.DrawList[i];
-            names[i] = ((Component?)item.Sprite ?? (Component?)item.Skeleton ?? item.Particles!).GameObject.Name;
-        }
-        return names;
     }
 
     [Fact]

@@ -2,33 +2,12 @@ using System.Numerics;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 
+using static Talvik.Engine.Tests.Rendering.WorldScene;
+
 namespace Talvik.Engine.Tests.Rendering;
 
 public sealed class WorldDrawListTests
 {
-    private static readonly Sprite Dot = new("art/dot.png", 10, 10);
-
-    private static SpriteRenderer AddSprite(EngineContext engine, Transform? parent, string name, int order, string layer = SortingLayers.DefaultLayer)
-    {
-        var go = new GameObject(engine, name);
-        go.Transform.SetParent(parent);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Dot;
-        renderer.SortingOrder = order;
-        renderer.SortingLayerName = layer;
-        return renderer;
-    }
-
-    private static string[] Names(RenderingSystem rendering)
-    {
-        var names = new string[rendering.DrawList.Count];
-        for (var i = 0; i < names.Length; i++)
-        {
-            names[i] = rendering.DrawList[i].Sprite!.GameObject.Name;
-        }
-        return names;
-    }
-
     [Fact]
     public void Sorts_by_layer_then_order_then_hierarchy_with_groups_as_one_unit()
     {
@@ -43,15 +22,24 @@ public sealed class WorldDrawListTests
         girl.AddComponent<SortingGroup>().SortingOrder = 2;
         AddSprite(engine, girl.Transform, "girl arm", 10);
         AddSprite(engine, girl.Transform, "girl body", -10);
+        var hat = new GameObject(engine, "girl hat");
+        hat.Transform.SetParent(girl.Transform);
+        hat.AddComponent<SortingGroup>().SortingOrder = -20;
+        AddSprite(engine, hat.Transform, "hat top", 50);
+        AddSprite(engine, hat.Transform, "hat band", -50);
         var boy = new GameObject(engine, "boy");
         boy.AddComponent<SortingGroup>().SortingOrder = 2;
         AddSprite(engine, boy.Transform, "boy body", 0);
         AddSprite(engine, null, "rock", 3);
         AddSprite(engine, null, "hidden", 0).GameObject.SetActive(false);
+        var canvas = new GameObject(engine, "canvas");
+        canvas.AddComponent<Talvik.Engine.UI.Canvas>();
+        AddSprite(engine, canvas.Transform, "under the interface", 0);
         engine.Step(0.016);
 
-        // The girl's arm (order 10) stays inside her group, below the tree (order 3); equal keys keep hierarchy order.
-        Assert.Equal(["sky", "girl body", "girl arm", "boy body", "tree", "rock", "front"], Names(rendering));
+        // The girl's arm (order 10) stays inside her group, below the tree (order 3); her hat's group sorts
+        // inside hers as one unit; equal keys keep hierarchy order; a canvas's subtree is not the world's.
+        Assert.Equal(["sky", "hat band", "hat top", "girl body", "girl arm", "boy body", "tree", "rock", "front"], Names(rendering));
     }
 
     [Fact]

@@ -98,4 +98,47 @@ public sealed class LayoutGroupTests
             Assert.Equal(100f, bl.Y, 3);
         }
     }
+
+    public static TheoryData<string, int[]> WindowHeights => new()
+    {
+        // name, window heights in turn (1080 wide, the canvas matches the height of a 1080 × 1920 layout)
+        { "narrowing", [1920, 2340] },
+        { "widening", [2340, 1920] },
+        { "narrower and back", [1920, 2340, 1920] },
+        { "landscape", [600] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowHeights))]
+    public void Option_row_that_sizes_its_children_splits_the_width_at_every_window_size(string name, int[] heights)
+    {
+        var ui = new UIFixture(1080, heights[0], match: 1f);
+        var row = UIFixture.AddRect(ui.CanvasObject, "row", new(0f, 0f), new(1f, 0f), new(0.5f, 0f), Vector2.Zero, new(0f, 300f));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20f;
+        layout.PaddingLeft = 40f;
+        layout.PaddingRight = 40f;
+        layout.ChildControlWidth = true;
+        var children = new RectTransform[3];
+        for (var i = 0; i < 3; i++)
+        {
+            // Different starting widths: the group's share replaces them.
+            children[i] = UIFixture.AddRect(row.GameObject, $"option{i}", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(100f * (i + 1), 100f));
+        }
+
+        foreach (var height in heights)
+        {
+            ui.Engine.Screen.SetSize(1080, height);
+            ui.Step();
+            var scale = height / 1920f;
+            var canvasWidth = 1080f / scale;
+            var share = (canvasWidth - 80f - 40f) / 3f;
+            for (var i = 0; i < 3; i++)
+            {
+                children[i].GetWorldCorners(out var bl, out _, out var tr, out _);
+                Assert.True(Math.Abs((40f + i * (share + 20f)) * scale - bl.X) < 0.05f, $"{name}, height {height}, option {i}: left {bl.X}");
+                Assert.True(Math.Abs(share * scale - (tr.X - bl.X)) < 0.05f, $"{name}, height {height}, option {i}: width {tr.X - bl.X}");
+            }
+        }
+    }
 }

@@ -48,4 +48,36 @@ public sealed class TextTests
         Assert.Equal(new Vector2(-10f, 12f), text.Lines[0].TopLeft);
         Assert.Equal(new Vector2(-10f, 0f), text.Lines[1].TopLeft);
     }
+
+    public static TheoryData<string, Action<Text>, string[], float> Changes => new()
+    {
+        // change after the first layout, expected lines, expected line height (font size 10)
+        { "nothing", _ => { }, ["aaaa bbbb", "cccc"], 12f },
+        { "line spacing", t => t.LineSpacing = 2f, ["aaaa bbbb", "cccc"], 24f },
+        { "narrower rectangle", t => t.RectTransform.SizeDelta = new(40f, 200f), ["aaaa", "bbbb", "cccc"], 12f },
+        { "text", t => t.Value = "aaaa", ["aaaa"], 12f },
+        { "font size", t => t.FontSize = 20, ["aaaa", "bbbb", "cccc"], 24f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_laid_out_label_shows_in_the_next_pass(string name, Action<Text> change, string[] expected, float lineHeight)
+    {
+        var ui = new UIFixture();
+        var rect = UIFixture.AddRect(ui.CanvasObject, "label", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(50f, 200f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 10;
+        text.Value = "aaaa bbbb cccc";
+        ui.Step();
+
+        change(text);
+        ui.Step();
+
+        Assert.True(expected.SequenceEqual(text.Lines.Select(l => text.Value.Substring(l.Start, l.Length))), name);
+        Assert.Equal(lineHeight, text.LineHeight, 4);
+        for (var i = 1; i < text.Lines.Count; i++)
+        {
+            Assert.Equal(text.Lines[0].TopLeft.Y - i * lineHeight, text.Lines[i].TopLeft.Y, 4);
+        }
+    }
 }

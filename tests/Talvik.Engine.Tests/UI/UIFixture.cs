@@ -1,21 +1,19 @@
 using System.Numerics;
-using Talvik.Engine.Input;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
 
 namespace Talvik.Engine.Tests.UI;
 
 /// <summary>A fresh engine with one scaled screen canvas, helpers to build rect objects, and a scripted pointer.</summary>
-internal sealed class UIFixture : IInputSource
+internal sealed class UIFixture
 {
-    private InputFrame pending;
-    private bool hasPending;
+    private readonly ScriptedPointer pointer;
 
     public UIFixture(int width = 1080, int height = 1920, float match = 0f)
     {
         Engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, RandomSeed = 1 });
         Engine.Screen.SetSize(width, height);
-        Engine.GetSystem<InputSystem>().Source = this;
+        pointer = new ScriptedPointer(Engine);
         CanvasObject = new GameObject(Engine, "canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
         Scaler = CanvasObject.AddComponent<CanvasScaler>();
@@ -55,22 +53,8 @@ internal sealed class UIFixture : IInputSource
         return rect.GameObject.AddComponent<Image>();
     }
 
-    public void Read(ref InputFrame frame)
-    {
-        if (hasPending)
-        {
-            frame = pending;
-            hasPending = false;
-        }
-    }
-
-    /// <summary>Runs one frame in which the pointer is at <paramref name="position"/> (screen pixels) with the given presses.</summary>
-    public void Frame(Vector2 position, bool press = false, bool release = false, float wheel = 0f)
-    {
-        pending = new InputFrame { PointerPosition = position, PrimaryPressed = press, PrimaryReleased = release, WheelDelta = wheel };
-        hasPending = true;
-        Engine.Step(1.0 / 60.0);
-    }
+    /// <inheritdoc cref="ScriptedPointer.Frame"/>
+    public void Frame(Vector2 position, bool press = false, bool release = false, float wheel = 0f) => pointer.Frame(position, press, release, wheel);
 
     public void Step() => Engine.Step(1.0 / 60.0);
 }

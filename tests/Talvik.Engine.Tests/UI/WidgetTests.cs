@@ -57,6 +57,32 @@ public sealed class WidgetTests
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 4);
     }
 
+    public static TheoryData<float, float, float> Drags => new()
+    {
+        // position before, drag upwards in screen pixels (1 pixel = 1 unit here), position after; 1000 units of range
+        { 1f, 300f, 0.7f },
+        { 1f, -300f, 1f },
+        { 1f, 5000f, 0f },
+        { 0f, 300f, 0f },
+        { 0f, -300f, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void A_drag_moves_the_content_with_the_pointer_and_stops_at_the_ends(float before, float drag, float after)
+    {
+        var (ui, scroll) = ScrollFixture(2000f);
+        scroll.Inertia = false;
+        scroll.VerticalNormalizedPosition = before;
+        var start = new Vector2(540f, 960f);
+
+        ui.Frame(start, press: true);
+        ui.Frame(start + new Vector2(0f, drag));
+        ui.Frame(start + new Vector2(0f, drag), release: true);
+
+        Assert.Equal(after, scroll.VerticalNormalizedPosition, 4);
+    }
+
     [Fact]
     public void Content_glides_after_a_drag_and_slows_down()
     {

@@ -10,13 +10,24 @@ namespace Quandrel;
 /// <summary>Builds the engine with the player's data and the game's content, and runs it in the chosen host.</summary>
 internal static class GameLauncher
 {
+    private const int CaptureRandomSeed = 1;
+
     public static int Run(LaunchOptions options)
     {
         var dataFolder = PlayerData.ResolveFolder(options.DataDirectory);
         var contentFolder = ContentLocator.Resolve(options.ContentDirectory);
         var log = new EngineLog();
         using var store = PlayerData.OpenStoreForGame(dataFolder, log);
-        var engine = new EngineContext(new EngineOptions { DataFolder = dataFolder, Preferences = store, Log = log });
+        // A capture is for comparing pictures, so its run is made reproducible: the simulated clock and a
+        // fixed random seed, as in the headless host.
+        var reproducible = options.CapturePath is not null;
+        var engine = new EngineContext(new EngineOptions
+        {
+            DataFolder = dataFolder,
+            Preferences = store,
+            Log = log,
+            RandomSeed = reproducible ? CaptureRandomSeed : null,
+        });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = options.TestBuild;
         engine.MakeCurrent();
@@ -35,6 +46,7 @@ internal static class GameLauncher
                     Title = "Quandrel",
                     MaxFrames = options.Frames,
                     CapturePath = options.CapturePath,
+                    FixedFrameSeconds = reproducible ? HeadlessHost.FrameSeconds : null,
                     ContentFolder = contentFolder,
                 });
             }

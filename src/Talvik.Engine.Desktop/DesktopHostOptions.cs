@@ -12,6 +12,12 @@ public sealed class DesktopHostOptions
     /// <summary>When set, a PNG of the last frame is written here before the window closes.</summary>
     public string? CapturePath { get; init; }
 
+    /// <summary>
+    /// When set, every frame advances the engine by exactly this many seconds instead of the real frame
+    /// time, so a run (and its capture) is the same each time whatever the machine's speed.
+    /// </summary>
+    public double? FixedFrameSeconds { get; init; }
+
     /// <summary>The content root that asset paths (sprites, fonts, sounds) are relative to.</summary>
     public string ContentFolder { get; init; } = "content";
 

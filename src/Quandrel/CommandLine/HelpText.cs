@@ -16,7 +16,7 @@ internal static class HelpText
           --data-dir DIR      keep settings, progress and logs in DIR
           --content-dir DIR   read the game's content from DIR
           --test-build        enable the test tools and suppress ads
-          --capture FILE      save a PNG of the last frame (window mode)
+          --capture FILE      save a PNG of the last frame (window mode; reproducible run)
           --scene NAME        open content/scenes/NAME.json instead of the game
                               (gallery: showcase, story-demo)
           --yes               answer yes to confirmation questions

@@ -89,7 +89,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         // A minimised game does not advance unless it asked to run in the background, as on a phone.
         if (!engine.Application.IsPaused || engine.Application.RunInBackground)
         {
-            engine.Step(Raylib.GetFrameTime());
+            engine.Step(options.FixedFrameSeconds ?? Raylib.GetFrameTime());
         }
         audio?.Update();
 

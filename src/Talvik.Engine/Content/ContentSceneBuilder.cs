@@ -19,7 +19,7 @@ public sealed class ContentSceneBuilder : ISceneBuilder
 
     /// <inheritdoc/>
     /// <exception cref="ContentException">The scene document is missing or has problems (all of them listed).</exception>
-    public void Build(EngineContext engine, string sceneName)
+    public Action<EngineContext> Prepare(EngineContext engine, string sceneName)
     {
         if (!ContentPath.TryNormalize($"{SceneFolder}/{sceneName}.json", out var path, out var error) || sceneName.Contains('/'))
         {
@@ -30,10 +30,14 @@ public sealed class ContentSceneBuilder : ISceneBuilder
         {
             throw new ContentException(handle.Problems);
         }
-        // The old scene's objects are gone by now; releasing after the new load keeps shared assets cached.
-        var previous = current;
-        current = handle;
-        previous?.Release();
-        handle.Result.InstantiateAll(engine);
+        var template = handle.Result;
+        return target =>
+        {
+            // The old scene's objects are gone by now; releasing after the new load keeps shared assets cached.
+            var previous = current;
+            current = handle;
+            previous?.Release();
+            template.InstantiateAll(target);
+        };
     }
 }

@@ -54,6 +54,8 @@ public sealed class SceneGraph
     public void LoadSceneImmediately(string sceneName)
     {
         var builder = SceneBuilder ?? throw new InvalidOperationException("No scene builder is set.");
+        // The new scene is read before the old one goes, so a scene that cannot be loaded changes nothing.
+        var build = builder.Prepare(engine, sceneName);
         // Destroy hooks may create or destroy roots; work from a snapshot so none is skipped.
         var doomed = RentList();
         try
@@ -75,7 +77,7 @@ public sealed class SceneGraph
             ReturnList(doomed);
         }
         ActiveSceneName = sceneName;
-        builder.Build(engine, sceneName);
+        build(engine);
     }
 
     /// <summary>Requests destruction at the end of the frame. Destroying an object destroys its subtree.</summary>
@@ -378,7 +380,7 @@ public sealed class SceneGraph
             catch (Exception error) when (!engine.RethrowComponentErrors)
             {
                 // Nobody can catch a failure of a load requested for the end of the frame; report it and
-                // keep running with whatever the builder managed to create.
+                // keep running in the scene as it is.
                 engine.Log.Exception(error, $"Scene '{scene}' could not be loaded");
             }
         }

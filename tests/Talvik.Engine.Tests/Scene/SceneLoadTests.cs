@@ -9,14 +9,17 @@ public sealed class SceneLoadTests
     {
         public List<string> Built { get; } = new();
 
-        public void Build(EngineContext engine, string sceneName)
+        public Action<EngineContext> Prepare(EngineContext engine, string sceneName)
         {
             if (sceneName == "missing")
             {
                 throw new InvalidOperationException("There is no scene 'missing'.");
             }
-            Built.Add(sceneName);
-            new GameObject(engine, $"{sceneName}-root").AddComponent<Probe>();
+            return target =>
+            {
+                Built.Add(sceneName);
+                new GameObject(target, $"{sceneName}-root").AddComponent<Probe>();
+            };
         }
     }
 
@@ -84,6 +87,9 @@ public sealed class SceneLoadTests
         Assert.Single(faults);
         Assert.Contains("Scene 'missing' could not be loaded", faults[0]);
         Assert.Equal(2, engine.Clock.FrameCount);
+        // The scene that could not be loaded changed nothing: the old one is still there.
+        Assert.Equal(new[] { "menu-root" }, Roots(engine));
+        Assert.Equal("menu", engine.Scene.ActiveSceneName);
     }
 
     private static List<string> Roots(EngineContext engine)

@@ -57,7 +57,7 @@ internal sealed class TweenRecord
     public float Randomness;
     public uint Seed;
 
-    /// <summary>As a nested tween: its local time when the sequence last moved it, NaN before it was reached.</summary>
+    /// <summary>As a nested tween: its local time when the sequence last moved it, NaN until it is reached in the current loop.</summary>
     public double LastLocal = double.NaN;
 
     public List<SequenceEntry>? Entries;

@@ -155,7 +155,9 @@ public sealed class AnimationState
         skeleton.SetToSetupPose();
         for (var i = 0; i < tracks.Length; i++)
         {
-            if (tracks[i] is not { } entry)
+            // A track that has mixed out to the empty animation keys nothing. Characters are commonly
+            // left like that on track 1, so skipping it saves a whole blend pass over every bone a frame.
+            if (tracks[i] is not { } entry || entry is { IsEmptyAnimation: true, MixingFrom: null })
             {
                 continue;
             }

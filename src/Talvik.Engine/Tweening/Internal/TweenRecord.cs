@@ -68,11 +68,8 @@ internal sealed class TweenRecord
     public double LoopTime;
     public bool LoopBegun;
 
-    /// <summary>Length of one pass of every loop: a tween's loops, or a sequence's timeline.</summary>
-    public double LoopLength => Kind == RecordKind.Sequence ? TimelineLength : Duration;
-
-    /// <summary>Time from the end of the delay to the end of the last loop; infinite for endless loops.</summary>
-    public double ActiveLength => Loops < 0 ? double.PositiveInfinity : LoopLength * Loops;
+    /// <summary>A tween's time from the end of its delay to the end of its last loop; infinite for endless loops.</summary>
+    public double ActiveLength => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
     /// <summary>The time a nested tween takes in its sequence: endless loops count as one.</summary>
     public double NestedLength => Duration * Math.Max(1, Loops);

@@ -23,6 +23,9 @@ public sealed class SequenceTests
 
         // x 0→1 (1 s), then at once x to 2 and y to 1 (zero-length tweens); twice from the start.
         RestartWithInstantSteps,
+
+        // x 0→1 (1 s) set to restart forever, then a 1 s interval: the sequence plays it once.
+        EndlessTweenInside,
     }
 
     private static Sequence Build(TweenHarness harness, Box box, Timeline timeline)
@@ -41,6 +44,8 @@ public sealed class SequenceTests
                 return sequence.Append(harness.MoveX(box, 1f, 1f)).SetLoops(3, LoopType.Incremental);
             case Timeline.RestartWithInstantSteps:
                 return sequence.Append(harness.MoveX(box, 1f, 1f)).Append(harness.MoveX(box, 2f, 0f)).Join(harness.MoveY(box, 1f, 0f)).SetLoops(2);
+            case Timeline.EndlessTweenInside:
+                return sequence.Append(harness.MoveX(box, 1f, 1f).SetLoops(-1)).AppendInterval(1f);
             default:
                 return sequence.AppendInterval(0.5f).Append(harness.MoveX(box, 1f, 0.5f)).SetLoops(-1);
         }
@@ -75,6 +80,9 @@ public sealed class SequenceTests
         // The restart puts the instant steps back to their start values too, and replays them.
         { Timeline.RestartWithInstantSteps, 1.25, 0.25f, 0f, 0, 0 },
         { Timeline.RestartWithInstantSteps, 2.0, 2f, 1f, 0, 1 },
+        { Timeline.EndlessTweenInside, 0.5, 0.5f, 0f, 0, 0 },
+        { Timeline.EndlessTweenInside, 1.5, 1f, 0f, 0, 0 },
+        { Timeline.EndlessTweenInside, 2.0, 1f, 0f, 0, 1 },
     };
 
     [Theory]
@@ -99,6 +107,7 @@ public sealed class SequenceTests
         { Timeline.RestartTwice, 1f },
         { Timeline.YoyoTwice, 1f },
         { Timeline.EndlessWithLeadingInterval, 1f },
+        { Timeline.EndlessTweenInside, 2f },
     };
 
     [Theory]

@@ -71,8 +71,8 @@ internal sealed class TweenRecord
     /// <summary>A tween's time from the end of its delay to the end of its last loop; infinite for endless loops.</summary>
     public double ActiveLength => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
-    /// <summary>The time a nested tween takes in its sequence: endless loops count as one.</summary>
-    public double NestedLength => Duration * Math.Max(1, Loops);
+    /// <summary>The time a nested tween takes in its sequence (nesting turns endless loops into one).</summary>
+    public double NestedLength => Duration * Loops;
 
     public void Begin(RecordKind kind)
     {

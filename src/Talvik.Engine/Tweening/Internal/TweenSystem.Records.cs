@@ -158,6 +158,11 @@ public sealed partial class TweenSystem
         {
             sequence.LastAppendTime = start;
         }
+        // A timeline has an end, so it plays an endless tween's loop once and then holds its end value.
+        if (child.Loops < 0)
+        {
+            child.Loops = 1;
+        }
         child.Parent = sequenceIndex;
         RemovePending(tween.Index);
         ActiveCount--;

@@ -54,25 +54,23 @@ public sealed class AnimationState
     /// <summary>Plays the animation named <paramref name="name"/> on <paramref name="track"/> now, dropping anything queued there.</summary>
     public TrackEntry SetAnimation(int track, string name, bool loop) => SetAnimation(track, Data.GetAnimation(name), loop);
 
-    public TrackEntry SetAnimation(int track, AnimationData animation, bool loop)
+    public TrackEntry SetAnimation(int track, AnimationData animation, bool loop) => Play(track, animation, loop, defaultMix);
+
+    /// <summary>Fades whatever plays on <paramref name="track"/> out over <paramref name="mixDuration"/> seconds.</summary>
+    public TrackEntry SetEmptyAnimation(int track, float mixDuration) => Play(track, AnimationData.Empty, loop: false, mixDuration);
+
+    // The entry checks its settings when it is made, so a bad value throws before the track changes.
+    private TrackEntry Play(int track, AnimationData animation, bool loop, float mixDuration)
     {
         ArgumentNullException.ThrowIfNull(animation);
         EnsureTrack(track);
-        var entry = new TrackEntry(track, animation, loop, defaultMix);
+        var entry = new TrackEntry(track, animation, loop, mixDuration);
         if (tracks[track] is { } current)
         {
             current.Next = null;
             entry.MixingFrom = current;
         }
         tracks[track] = entry;
-        return entry;
-    }
-
-    /// <summary>Fades whatever plays on <paramref name="track"/> out over <paramref name="mixDuration"/> seconds.</summary>
-    public TrackEntry SetEmptyAnimation(int track, float mixDuration)
-    {
-        var entry = SetAnimation(track, AnimationData.Empty, loop: false);
-        entry.MixDuration = mixDuration;
         return entry;
     }
 
@@ -155,7 +153,9 @@ public sealed class AnimationState
         skeleton.SetToSetupPose();
         for (var i = 0; i < tracks.Length; i++)
         {
-            if (tracks[i] is not { } entry)
+            // A track that has mixed out to the empty animation keys nothing. Characters are commonly
+            // left like that on track 1, so skipping it saves a whole blend pass over every bone a frame.
+            if (tracks[i] is not { } entry || entry is { IsEmptyAnimation: true, MixingFrom: null })
             {
                 continue;
             }

@@ -10,7 +10,7 @@ namespace Talvik.Engine.Skeletal;
 /// </summary>
 public readonly struct SkeletonDrawItem
 {
-    public SkeletonDrawItem(int slotIndex, string imagePath, RectangleInt? region, Matrix3x2 transform, Color color)
+    internal SkeletonDrawItem(int slotIndex, string imagePath, RectangleInt? region, Matrix3x2 transform, Color color)
     {
         SlotIndex = slotIndex;
         ImagePath = imagePath;

@@ -11,7 +11,7 @@ namespace Talvik.Engine.Tweening;
 /// </summary>
 public static class TransformTweens
 {
-    /// <summary>The tween system of the transform's engine.</summary>
+    /// <summary>The tween system of the component's engine.</summary>
     public static TweenSystem Tweens(this Component component) => component.Engine.GetSystem<TweenSystem>();
 
     /// <summary>World position to <paramref name="end"/>.</summary>

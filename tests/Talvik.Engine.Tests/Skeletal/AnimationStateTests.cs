@@ -250,13 +250,14 @@ public sealed class AnimationStateTests
     }
 
     [Fact]
-    public void Unknown_names_throw_and_leave_the_track_alone()
+    public void Unknown_names_and_bad_values_throw_and_leave_the_track_alone()
     {
         var entry = state.SetAnimation(0, "turn", loop: true);
 
         Assert.Throws<ArgumentException>(() => state.SetAnimation(0, "dance", loop: true));
         Assert.Throws<ArgumentException>(() => state.AddAnimation(0, "dance", loop: true, 0f));
         Assert.Throws<ArgumentOutOfRangeException>(() => state.SetAnimation(-1, "turn", loop: true));
+        Assert.Throws<ArgumentOutOfRangeException>(() => state.SetEmptyAnimation(0, -1f));
 
         Assert.Same(entry, state.GetCurrent(0));
     }

@@ -20,6 +20,12 @@ public sealed class SequenceTests
 
         // A leading 0.5 s interval, then x 0→1 (0.5 s); endless restarts, the interval is in every loop.
         EndlessWithLeadingInterval,
+
+        // x 0→1 (1 s), then at once x to 2 and y to 1 (zero-length tweens); twice from the start.
+        RestartWithInstantSteps,
+
+        // x 0→1 (1 s) set to restart forever, then a 1 s interval: the sequence plays it once.
+        EndlessTweenInside,
     }
 
     private static Sequence Build(TweenHarness harness, Box box, Timeline timeline)
@@ -36,6 +42,10 @@ public sealed class SequenceTests
                 return sequence.Append(harness.MoveX(box, 1f, 1f)).InsertCallback(0.25f, box, static b => b.Calls++).SetLoops(2, LoopType.Yoyo);
             case Timeline.IncrementalThrice:
                 return sequence.Append(harness.MoveX(box, 1f, 1f)).SetLoops(3, LoopType.Incremental);
+            case Timeline.RestartWithInstantSteps:
+                return sequence.Append(harness.MoveX(box, 1f, 1f)).Append(harness.MoveX(box, 2f, 0f)).Join(harness.MoveY(box, 1f, 0f)).SetLoops(2);
+            case Timeline.EndlessTweenInside:
+                return sequence.Append(harness.MoveX(box, 1f, 1f).SetLoops(-1)).AppendInterval(1f);
             default:
                 return sequence.AppendInterval(0.5f).Append(harness.MoveX(box, 1f, 0.5f)).SetLoops(-1);
         }
@@ -66,6 +76,13 @@ public sealed class SequenceTests
         { Timeline.EndlessWithLeadingInterval, 0.75, 0.5f, 0f, 0, 0 },
         { Timeline.EndlessWithLeadingInterval, 1.25, 0f, 0f, 0, 0 },
         { Timeline.EndlessWithLeadingInterval, 1.875, 0.75f, 0f, 0, 0 },
+        { Timeline.RestartWithInstantSteps, 0.875, 0.875f, 0f, 0, 0 },
+        // The restart puts the instant steps back to their start values too, and replays them.
+        { Timeline.RestartWithInstantSteps, 1.25, 0.25f, 0f, 0, 0 },
+        { Timeline.RestartWithInstantSteps, 2.0, 2f, 1f, 0, 1 },
+        { Timeline.EndlessTweenInside, 0.5, 0.5f, 0f, 0, 0 },
+        { Timeline.EndlessTweenInside, 1.5, 1f, 0f, 0, 0 },
+        { Timeline.EndlessTweenInside, 2.0, 1f, 0f, 0, 1 },
     };
 
     [Theory]
@@ -90,6 +107,7 @@ public sealed class SequenceTests
         { Timeline.RestartTwice, 1f },
         { Timeline.YoyoTwice, 1f },
         { Timeline.EndlessWithLeadingInterval, 1f },
+        { Timeline.EndlessTweenInside, 2f },
     };
 
     [Theory]

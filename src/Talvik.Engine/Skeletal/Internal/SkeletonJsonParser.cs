@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Talvik.Engine.Content;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Rendering;
 
@@ -246,9 +247,11 @@ internal sealed partial class SkeletonJsonParser
             return null;
         }
         var image = reader.Text(element, "image", path, required: true);
-        if (image is not null && !IsContentRelativePath(image))
+        // The renderer looks images up by exactly this path, so it must be the content path as the asset
+        // database spells it: inside the content folder, and without '.' segments to normalise away.
+        if (image is not null && (!ContentPath.TryNormalize(image, out var normalized, out var error) || normalized != image))
         {
-            reader.Problem(path + ".image", $"'{image}' must be a path under the content folder (relative, forward slashes, no '..')");
+            reader.Problem(path + ".image", $"'{image}' must be a path under the content folder ({error ?? "no '.' segments"})");
         }
         RectangleInt? region = null;
         if (element.TryGetProperty("region", out var regionElement) && reader.ExpectObject(regionElement, path + ".region", "x", "y", "width", "height"))
@@ -289,23 +292,6 @@ internal sealed partial class SkeletonJsonParser
             return 1f;
         }
         return size;
-    }
-
-    // Images are looked up under the content folder; a document must not be able to point elsewhere.
-    private static bool IsContentRelativePath(string path)
-    {
-        if (path.Contains('\\') || path.Contains(':') || path.StartsWith('/'))
-        {
-            return false;
-        }
-        foreach (var segment in path.Split('/'))
-        {
-            if (segment.Length == 0 || segment == "." || segment == "..")
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private void CheckSlotAttachments()

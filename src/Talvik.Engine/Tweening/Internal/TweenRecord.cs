@@ -57,7 +57,7 @@ internal sealed class TweenRecord
     public float Randomness;
     public uint Seed;
 
-    /// <summary>As a nested tween: its local time when the sequence last moved it, NaN before it was reached.</summary>
+    /// <summary>As a nested tween: its local time when the sequence last moved it, NaN until it is reached in the current loop.</summary>
     public double LastLocal = double.NaN;
 
     public List<SequenceEntry>? Entries;
@@ -68,14 +68,11 @@ internal sealed class TweenRecord
     public double LoopTime;
     public bool LoopBegun;
 
-    /// <summary>Length of one pass of every loop: a tween's loops, or a sequence's timeline.</summary>
-    public double LoopLength => Kind == RecordKind.Sequence ? TimelineLength : Duration;
+    /// <summary>A tween's time from the end of its delay to the end of its last loop; infinite for endless loops.</summary>
+    public double ActiveLength => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
-    /// <summary>Time from the end of the delay to the end of the last loop; infinite for endless loops.</summary>
-    public double ActiveLength => Loops < 0 ? double.PositiveInfinity : LoopLength * Loops;
-
-    /// <summary>The time a nested tween takes in its sequence: endless loops count as one.</summary>
-    public double NestedLength => Duration * Math.Max(1, Loops);
+    /// <summary>The time a nested tween takes in its sequence (nesting turns endless loops into one).</summary>
+    public double NestedLength => Duration * Loops;
 
     public void Begin(RecordKind kind)
     {

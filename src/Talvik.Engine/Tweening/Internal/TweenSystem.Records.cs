@@ -107,10 +107,15 @@ public sealed partial class TweenSystem
 
     internal void Kill(int index, int version, bool complete)
     {
-        if (Resolve(index, version) is not { Parent: < 0 } record)
+        // Nested tweens live and die with their sequence.
+        if (Resolve(index, version) is { Parent: < 0 } record)
         {
-            return;
+            End(record, complete);
         }
+    }
+
+    private void End(TweenRecord record, bool complete)
+    {
         if (complete)
         {
             Complete(record);
@@ -152,6 +157,11 @@ public sealed partial class TweenSystem
         if (placement == SequencePlacement.Append)
         {
             sequence.LastAppendTime = start;
+        }
+        // A timeline has an end, so it plays an endless tween's loop once and then holds its end value.
+        if (child.Loops < 0)
+        {
+            child.Loops = 1;
         }
         child.Parent = sequenceIndex;
         RemovePending(tween.Index);
@@ -345,14 +355,7 @@ public sealed partial class TweenSystem
                 continue;
             }
             killed++;
-            if (complete)
-            {
-                Complete(record);
-            }
-            else
-            {
-                MarkDead(record);
-            }
+            End(record, complete);
         }
         return killed;
     }

@@ -253,9 +253,11 @@ public sealed partial class TweenSystem
         }
     }
 
-    // Before a Restart or Incremental loop: every nested tween goes back to its start, latest first so
-    // that the earliest tween of a shared property has the last word. Incremental loops first move each
-    // start to where the last loop left it.
+    // Before a Restart or Incremental loop: every nested tween goes back to its start value, latest first
+    // so that the earliest tween of a shared property has the last word, and counts as not reached again.
+    // Incremental loops first move each start to where the last loop left it.
+    // NOTE: the start value is written, not the value at local time 0: a zero-length tween is already at
+    // its end at time 0, and a restart must undo it too.
     private void Rewind(TweenRecord sequence, bool incremental)
     {
         var entries = sequence.Entries!;
@@ -274,11 +276,11 @@ public sealed partial class TweenSystem
             {
                 nested.Start = TweenMotion.ValueAt(nested, nested.NestedLength, DefaultEase);
             }
-            if (nested.LastLocal != 0d && nested.Target is not { IsDestroyed: true })
+            if (nested.Target is not { IsDestroyed: true })
             {
-                nested.Access!.Set(nested, TweenMotion.ValueAt(nested, 0d, DefaultEase));
+                nested.Access!.Set(nested, nested.Start);
             }
-            nested.LastLocal = 0d;
+            nested.LastLocal = double.NaN;
         }
     }
 

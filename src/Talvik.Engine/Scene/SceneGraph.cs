@@ -297,15 +297,13 @@ public sealed class SceneGraph
         Guard(component, static c => c.RunDisable(), "disable");
     }
 
-    /// <summary>Runs the start hook of every component enabled since the last call.</summary>
+    /// <summary>
+    /// Runs the start hook of every component enabled since the last call, including those that start
+    /// hooks enable: the updates that follow must find every enabled component started.
+    /// </summary>
     internal void RunPendingStarts()
     {
-        var count = pendingStarts.Count;
-        if (count == 0)
-        {
-            return;
-        }
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < pendingStarts.Count; i++)
         {
             var component = pendingStarts[i];
             component.IsStartQueued = false;
@@ -316,7 +314,7 @@ public sealed class SceneGraph
             component.IsStarted = true;
             Guard(component, static c => c.RunStart(), "start");
         }
-        pendingStarts.RemoveRange(0, count);
+        pendingStarts.Clear();
     }
 
     internal void RunFixedUpdates() => Walk(fixedUpdates, isFixed: true);

@@ -140,6 +140,24 @@ public sealed class LifecycleTests
         }, ["f.create", "f.enable", "g.create", "g.enable", "step", "f.start", "g.start", "f.fixed", "g.fixed", "f.update", "g.update",
             "step", "f.fixed", "g.fixed", "f.update", "g.disable"]),
 
+        ["a component enabled by another's start hook starts and updates in the same frame"] = (engine =>
+        {
+            var later = new GameObject(engine, "l").AddComponent<Probe>();
+            later.Enabled = false;
+            new GameObject(engine, "s").AddComponent<Probe>().WhenStart = s =>
+            {
+                s.WhenStart = null;
+                later.Enabled = true;
+            };
+            new GameObject(engine, "w").AddComponent<Probe>().WhenStart = w =>
+            {
+                w.WhenStart = null;
+                new GameObject(w.Engine, "n").AddComponent<Probe>();
+            };
+            engine.Step(0.01);
+        }, ["l.create", "l.enable", "l.disable", "s.create", "s.enable", "w.create", "w.enable",
+            "s.start", "l.enable", "w.start", "n.create", "n.enable", "l.start", "n.start", "s.update", "w.update", "l.update", "n.update"]),
+
         ["an object never active is destroyed without any hook"] = (engine =>
         {
             var go = new GameObject(engine, "a");

@@ -11,6 +11,7 @@ internal class Probe : Component
     public Action<Probe>? WhenUpdate;
     public Action<Probe>? WhenFixedUpdate;
     public Action<Probe>? WhenEnable;
+    public Action<Probe>? WhenStart;
     public Action<Probe>? WhenDisable;
     public Action<Probe>? WhenDestroy;
 
@@ -25,7 +26,11 @@ internal class Probe : Component
         WhenEnable?.Invoke(this);
     }
 
-    protected override void OnStart() => Record("start");
+    protected override void OnStart()
+    {
+        Record("start");
+        WhenStart?.Invoke(this);
+    }
 
     protected override void OnUpdate()
     {

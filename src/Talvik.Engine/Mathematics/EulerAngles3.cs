@@ -34,8 +34,11 @@ public static class EulerAngles3
             yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
             roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
-        return new Vector3(Wrap360(pitch * RadToDeg), Wrap360(yaw * RadToDeg), Wrap360(roll * RadToDeg));
+        return Wrap360(new Vector3(pitch, yaw, roll) * RadToDeg);
     }
+
+    /// <summary>Each angle in degrees folded into [0, 360).</summary>
+    public static Vector3 Wrap360(Vector3 degrees) => new(Wrap360(degrees.X), Wrap360(degrees.Y), Wrap360(degrees.Z));
 
     /// <summary>An angle in degrees folded into [0, 360).</summary>
     public static float Wrap360(float degrees)

@@ -110,10 +110,13 @@ public sealed class Transform : Component
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    /// <summary>World rotation as Euler angles in degrees, in [0, 360).</summary>
+    /// <summary>
+    /// World rotation as Euler angles in degrees, each in [0, 360) whether or not the object has a parent.
+    /// A root keeps the decomposition it was given (folded); <see cref="LocalEulerAngles"/> keeps it as set.
+    /// </summary>
     public Vector3 EulerAngles
     {
-        get => Parent is null ? LocalEulerAngles : EulerAngles3.FromQuaternion(Rotation);
+        get => Parent is null ? EulerAngles3.Wrap360(LocalEulerAngles) : EulerAngles3.FromQuaternion(Rotation);
         set
         {
             if (Parent is null)

@@ -83,6 +83,32 @@ public sealed class TransformTests
         Assert.NotEqual(version, grandchild.Version);
     }
 
+    public static TheoryData<Vector3, Vector3> WorldAngles => new()
+    {
+        // set as world angles, read back as world angles
+        { new(0, 0, -90), new(0, 0, 270) },
+        { new(0, 0, 370), new(0, 0, 10) },
+        { new(-10, 380, 720), new(350, 20, 0) },
+        { new(10, 20, 30), new(10, 20, 30) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldAngles))]
+    public void World_angles_read_back_folded_into_0_360_on_a_root_and_on_a_child(Vector3 set, Vector3 expected)
+    {
+        var engine = TestEngine.Create();
+        var root = new GameObject(engine, "root").Transform;
+        var child = Child(new GameObject(engine, "p").Transform, "c");
+
+        root.EulerAngles = set;
+        child.EulerAngles = set;
+
+        AssertClose(expected, root.EulerAngles);
+        AssertClose(expected, child.EulerAngles);
+        // The local angles of a root stay exactly as they were set.
+        Assert.Equal(set, root.LocalEulerAngles);
+    }
+
     public static TheoryData<bool, Vector3, Vector3, Vector3> Reparenting => new()
     {
         // worldPositionStays, expected local position, expected local Euler angles, expected local scale

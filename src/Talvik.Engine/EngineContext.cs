@@ -29,6 +29,7 @@ public sealed class EngineContext
     private readonly Dictionary<Type, IEngineSystem> systemsByType = new();
     private readonly List<IEngineSystem>[] systemsByPhase;
     private string? deviceId;
+    private bool stepping;
 
     public EngineContext(EngineOptions? options = null)
     {
@@ -131,8 +132,29 @@ public sealed class EngineContext
         systemsByPhase[(int)system.Phase].Add(system);
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time (see the class remarks for the order).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> of real time (see the class remarks for the
+    /// order). Calling it from inside a frame (a hook, a routine, a system) throws: a nested frame would
+    /// walk the update lists and run the end-of-frame destruction in the middle of the outer frame.
+    /// </summary>
     public void Step(double realDeltaSeconds)
+    {
+        if (stepping)
+        {
+            throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        }
+        stepping = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void RunFrame(double realDeltaSeconds)
     {
         Clock.BeginFrame(realDeltaSeconds);
         TickPhase(FramePhase.Input);

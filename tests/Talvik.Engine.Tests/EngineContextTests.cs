@@ -116,6 +116,35 @@ public sealed class EngineContextTests
         Assert.Throws<InvalidOperationException>(() => engine.Step(TestEngine.Frame));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Stepping_from_inside_a_frame_is_refused_and_later_frames_still_run(bool rethrow)
+    {
+        var faults = new List<string>();
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = rethrow, Log = new EngineLog { FaultSink = faults.Add } });
+        var stepper = new GameObject(engine, "s").AddComponent<Probe>();
+        stepper.WhenUpdate = s =>
+        {
+            s.WhenUpdate = null;
+            s.Engine.Step(TestEngine.Frame);
+        };
+
+        if (rethrow)
+        {
+            Assert.Throws<InvalidOperationException>(() => engine.Step(TestEngine.Frame));
+        }
+        else
+        {
+            engine.Step(TestEngine.Frame);
+            Assert.Contains("cannot be stepped from inside a frame", Assert.Single(faults), StringComparison.Ordinal);
+        }
+        engine.Step(TestEngine.Frame);
+
+        Assert.Equal(2, engine.Clock.FrameCount);
+        Assert.Equal(["s.create", "s.enable", "s.start", "s.fixed", "s.update", "s.fixed", "s.update"], EventLog.Of(engine).Entries);
+    }
+
     [Fact]
     public void Current_is_the_engine_made_current_until_released()
     {

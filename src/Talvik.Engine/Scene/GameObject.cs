@@ -63,18 +63,28 @@ public sealed class GameObject : EngineObject
     internal SceneGraph Scene => Engine.Scene;
 
     /// <summary>Adds a component of type <typeparamref name="T"/>; its hooks run at once if the object is active.</summary>
-    public T AddComponent<T>() where T : Component, new() => (T)AttachComponent(new T());
+    public T AddComponent<T>() where T : Component, new()
+    {
+        ThrowIfNotAddable(typeof(T));
+        return (T)AttachComponent(new T());
+    }
 
     /// <summary>Adds a component by type; the type needs a public parameterless constructor.</summary>
     public Component AddComponent(Type type)
+    {
+        ThrowIfNotAddable(type);
+        var component = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"Cannot create '{type.Name}'."));
+        return AttachComponent(component);
+    }
+
+    // Every object already has its one transform, made with the object.
+    private static void ThrowIfNotAddable(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
         {
             throw new ArgumentException($"'{type.Name}' is not a component type that can be added.", nameof(type));
         }
-        var component = (Component)(Activator.CreateInstance(type)
-            ?? throw new InvalidOperationException($"Cannot create '{type.Name}'."));
-        return AttachComponent(component);
     }
 
     private Component AttachComponent(Component component)

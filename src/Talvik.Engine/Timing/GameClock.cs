@@ -49,9 +49,6 @@ public sealed class GameClock
         set => fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
     }
 
-    /// <summary>Scaled time at the start of the current (or last) fixed step.</summary>
-    public double FixedTime { get; private set; }
-
     /// <summary>Longest frame the clock accepts; a longer pause (a debugger, a dragged window) counts as this.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
@@ -89,7 +86,6 @@ public sealed class GameClock
             return false;
         }
         fixedAccumulator -= FixedDeltaTime;
-        FixedTime += FixedDeltaTime;
         return true;
     }
 }

@@ -245,16 +245,11 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        // A dirty transform has only dirty descendants: it marks them when it becomes dirty, and a child is
+        // cleaned only through its parent's matrix, which cleans the parent first. So a repeated change
+        // (a tween writing every frame) stops here instead of walking the children.
         if (worldDirty)
         {
-            // Children were already marked when this transform became dirty; nothing below is stale-clean.
-            foreach (var child in children)
-            {
-                if (!child.worldDirty)
-                {
-                    child.MarkDirty();
-                }
-            }
             return;
         }
         worldDirty = true;

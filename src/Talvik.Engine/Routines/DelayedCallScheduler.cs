@@ -13,7 +13,6 @@ namespace Talvik.Engine.Routines;
 /// </summary>
 public sealed class DelayedCallScheduler
 {
-    private const double Slack = 1e-6;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly GameClock clock;
@@ -89,7 +88,7 @@ public sealed class DelayedCallScheduler
         ticking = true;
         try
         {
-            var now = clock.TimeAsDouble + Slack;
+            var now = clock.TimeAsDouble + GameClock.DueTimeSlack;
             foreach (var entry in entries)
             {
                 if (!entry.Cancelled && !entry.HeldUntilNextTick && entry.Due <= now)

@@ -10,10 +10,6 @@ namespace Talvik.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    // NOTE: time comparisons allow a microsecond of slack so that waits expressed in frame-sized steps are
-    // not pushed to the following frame by floating-point accumulation.
-    private const double Slack = 1e-6;
-
     private readonly GameClock clock;
     private readonly EngineLog log;
     private readonly Func<bool> rethrow;
@@ -118,8 +114,8 @@ public sealed class RoutineScheduler
     private bool IsWaitOver(ref Slot slot) => slot.Kind switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.ScaledSeconds => clock.TimeAsDouble + Slack >= slot.ResumeAt,
-        WaitKind.RealSeconds => clock.UnscaledTimeAsDouble + Slack >= slot.ResumeAt,
+        WaitKind.ScaledSeconds => clock.TimeAsDouble + GameClock.DueTimeSlack >= slot.ResumeAt,
+        WaitKind.RealSeconds => clock.UnscaledTimeAsDouble + GameClock.DueTimeSlack >= slot.ResumeAt,
         WaitKind.Until => Check(slot.Condition!),
         WaitKind.Routine => !IsRunning(slot.Other),
         _ => true,

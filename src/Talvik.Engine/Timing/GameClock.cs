@@ -7,6 +7,12 @@ namespace Talvik.Engine.Timing;
 /// </summary>
 public sealed class GameClock
 {
+    /// <summary>
+    /// Slack for comparing a due time with the clock. NOTE: times are sums of frame deltas, so a wait or a
+    /// delay expressed in frame-sized steps must not be pushed to the following frame by rounding.
+    /// </summary>
+    internal const double DueTimeSlack = 1e-6;
+
     private float timeScale = 1f;
     private float fixedDeltaTime = 0.02f;
 

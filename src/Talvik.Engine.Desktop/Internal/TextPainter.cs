@@ -62,7 +62,9 @@ internal sealed class TextPainter : ITextMeasurer
         {
             return;
         }
-        var visual = shaper.Visual(text.Value.AsSpan(line.Start, line.Length));
+        // A wrapped line is ordered in the direction of its whole paragraph, not of its own first word.
+        var mark = Text.TextShaper.LineDirectionMark(text.Value, line.Start, line.Length);
+        var visual = shaper.Visual(text.Value.AsSpan(line.Start, line.Length), mark);
         var primary = PrimaryFace(text.Font, visual);
         var fontSize = (float)text.FontSize;
         var matrix = item.LocalToWorld;

@@ -59,13 +59,16 @@ public sealed class FontLibraryTests
                 }
             }
         }
-        // Arabic is drawn in its joined presentation forms; the shaper picks them from this block.
+        // Arabic is drawn in its joined presentation forms; the shaper picks them from this block, and
+        // lam with alef maksura from the two ligatures of the block before it.
         if (language == "Arabic")
         {
             for (var c = 0xFE80; c <= 0xFEFC; c++)
             {
                 needed.Add(c);
             }
+            needed.Add(0xFC43);
+            needed.Add(0xFC86);
         }
         AssertRasterised(library, primary, needed);
     }

@@ -22,7 +22,10 @@ public sealed class ArabicShaperTests
         { "tatweel keeps the letter before it open", "\u0628\u0640", "\uFE91\u0640" },
         { "zero-width joiner keeps a lone letter open", "\u0647\u200D", "\uFEEB\u200D" },
         { "a space and a Latin letter end the join", "\u0628 \u0628x\u0628", "\uFE8F \uFE8F\x78\uFE8F" },
-        { "teh marbuta and alef maksura take final forms", "\u0641\u0629 \u0639\u0644\u0649", "\uFED3\uFE94 \uFECB\uFEE0\uFEF0" },
+        { "teh marbuta takes its final form", "\u0641\u0629", "\uFED3\uFE94" },
+        { "alef maksura after a joined letter takes its final form", "\u0639\u0646\u0649", "\uFECB\uFEE8\uFEF0" },
+        { "'ala: final lam with alef maksura ligature", "\u0639\u0644\u0649", "\uFECB\uFC86" },
+        { "'ila: isolated lam with alef maksura ligature after a right-joining alef", "\u0625\u0644\u0649", "\uFE87\uFC43" },
         { "yeh with hamza above is dual joining", "\u0628\u0626\u0631", "\uFE91\uFE8C\uFEAE" },
     };
 

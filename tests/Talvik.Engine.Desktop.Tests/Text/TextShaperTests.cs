@@ -26,6 +26,8 @@ public sealed class TextShaperTests
         { "trailing spaces stay at the logical end, the left of an Arabic line", A + B + "  ", "  " + B + A },
         { "trailing spaces after Latin in an Arabic line", A + " ab ", " ab " + A },
         { "direction marks and joiners are dropped", "\u200F" + A + "\u200D" + B, B + A },
+        { "a leading right-to-left mark orders a line that starts with Latin as Arabic", "\u200FQuandrel " + A + B, B + A + " Quandrel" },
+        { "a leading left-to-right mark orders a line that starts with Arabic as Latin", "\u200E" + A + B + " abc", B + A + " abc" },
         { "a mark stays with its letter and is drawn before it", A + B + "\u0651", "\u0651" + B + A },
         { "a surrogate pair inside Arabic keeps its halves in order", A + " \U0001F600 " + B, B + " \U0001F600 " + A },
     };
@@ -58,6 +60,28 @@ public sealed class TextShaperTests
     {
         var actual = TextShaper.ToVisual(logical);
         Assert.True(visual == actual, $"expected {Hex(visual)}, got {Hex(actual)}");
+    }
+
+    public static TheoryData<string, string, int, char> WrappedLines => new()
+    {
+        // description, text, index of the line's first character, mark expected before the line
+        { "an Arabic sentence wrapped before a Latin name", A + B + " Quandrel " + T, 4, '\u200F' },
+        { "an Arabic sentence wrapped before digits", A + B + " 12 34", 6, '\u200F' },
+        { "an Arabic sentence wrapped before an Arabic word", A + B + " " + T + " Quandrel", 3, '\0' },
+        { "a Latin sentence wrapped before an Arabic word", "Play " + A + B + " now", 5, '\u200E' },
+        { "the first line of an Arabic sentence", A + B + " Quandrel", 0, '\0' },
+        { "only the paragraph the line is in counts", "abc\n" + A + " xyz", 6, '\u200F' },
+        { "a Latin paragraph after an Arabic one", A + "\nabc " + B, 6, '\u200E' },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrappedLines))]
+    public void A_wrapped_line_is_led_by_the_mark_of_its_paragraph_direction(string description, string text, int lineStart, char expected)
+    {
+        var end = text.IndexOf('\n', lineStart);
+        var length = (end < 0 ? text.Length : end) - lineStart;
+        var mark = TextShaper.LineDirectionMark(text, lineStart, length);
+        Assert.True(expected == mark, $"{description}: expected U+{(int)expected:X4}, got U+{(int)mark:X4}");
     }
 
     [Theory]

@@ -97,13 +97,18 @@ internal static class ArabicLetters
         return (char)(isolated + offset);
     }
 
-    /// <summary>The isolated lam-alef ligature for an alef that follows lam (its final form is the next code point), or null.</summary>
-    public static char? LamAlefLigature(char alef) => alef switch
+    /// <summary>
+    /// The isolated and final forms of the ligature lam makes with <paramref name="next"/>, or null: the
+    /// four lam-alef ligatures every Arabic text needs, and lam with alef maksura ("ala", "ila"), which
+    /// the bundled face also forms as a required ligature.
+    /// </summary>
+    public static (char Isolated, char Final)? LamLigature(char next) => next switch
     {
-        '\u0622' => '\uFEF5',
-        '\u0623' => '\uFEF7',
-        '\u0625' => '\uFEF9',
-        '\u0627' => '\uFEFB',
+        '\u0622' => ('\uFEF5', '\uFEF6'),
+        '\u0623' => ('\uFEF7', '\uFEF8'),
+        '\u0625' => ('\uFEF9', '\uFEFA'),
+        '\u0627' => ('\uFEFB', '\uFEFC'),
+        '\u0649' => ('\uFC43', '\uFC86'),
         _ => null,
     };
 }

@@ -4,7 +4,7 @@ namespace Talvik.Engine.Desktop.Text.Internal;
 
 /// <summary>
 /// Replaces Arabic letters by their isolated, initial, medial or final presentation forms following the
-/// Unicode joining rules, and lam followed by an alef by one of the four lam-alef ligatures.
+/// Unicode joining rules, and lam followed by an alef or alef maksura by their ligature.
 /// </summary>
 internal static class ArabicShaper
 {
@@ -25,10 +25,10 @@ internal static class ArabicShaper
             var joinsBefore = ArabicLetters.JoinsBefore(type) && ArabicLetters.JoinsAfter(ArabicLetters.JoiningOf(Previous(logical, i)));
             var nextIndex = NextIndex(logical, i);
             var next = nextIndex < logical.Length ? logical[nextIndex] : '\0';
-            if (c == Lam && ArabicLetters.LamAlefLigature(next) is { } ligature)
+            if (c == Lam && ArabicLetters.LamLigature(next) is { } ligature)
             {
-                // The alef is swallowed into the ligature; marks written between the two follow it.
-                output.Append(joinsBefore ? (char)(ligature + 1) : ligature);
+                // The second letter is swallowed into the ligature; marks written between the two follow it.
+                output.Append(joinsBefore ? ligature.Final : ligature.Isolated);
                 output.Append(logical, i + 1, nextIndex - i - 1);
                 i = nextIndex;
                 continue;

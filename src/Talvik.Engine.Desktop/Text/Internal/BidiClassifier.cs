@@ -12,6 +12,25 @@ internal static class BidiClassifier
     /// <summary>Direction marks, joiners and embedding controls: they steer shaping and order but draw nothing.</summary>
     public static bool IsInvisibleControl(char c) => c is '\u200E' or '\u200F' or '\u061C' || Classify(c) == BidiClass.BN;
 
+    /// <summary>
+    /// P2-P3: whether the first strong letter of <paramref name="text"/> reads right to left; null when
+    /// it has none (digits and punctuation only), which leaves the direction to the surrounding text.
+    /// </summary>
+    public static bool? FirstStrongIsRightToLeft(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            switch (Classify(c))
+            {
+                case BidiClass.L:
+                    return false;
+                case BidiClass.R or BidiClass.AL:
+                    return true;
+            }
+        }
+        return null;
+    }
+
     public static BidiClass Classify(char c)
     {
         switch (c)

@@ -36,7 +36,7 @@ internal static class BidiReorder
         {
             types[i] = BidiClassifier.Classify(text[start + i]);
         }
-        var baseLevel = ParagraphLevel(types);
+        var baseLevel = BidiClassifier.FirstStrongIsRightToLeft(text.AsSpan(start, length)) == true ? 1 : 0;
         var sos = baseLevel == 1 ? BidiClass.R : BidiClass.L;
         ResolveWeakTypes(types, sos);
         ResolveNeutralTypes(types, sos);
@@ -63,23 +63,6 @@ internal static class BidiReorder
             }
             output.Append((levels[index] & 1) == 1 ? BidiClassifier.Mirror(c) : c);
         }
-    }
-
-    /// <summary>P2-P3: 1 when the first strong character is right to left, else 0.</summary>
-    private static int ParagraphLevel(BidiClass[] types)
-    {
-        foreach (var type in types)
-        {
-            if (type == BidiClass.L)
-            {
-                return 0;
-            }
-            if (type is BidiClass.R or BidiClass.AL)
-            {
-                return 1;
-            }
-        }
-        return 0;
     }
 
     private static void ResolveWeakTypes(BidiClass[] t, BidiClass sos)

@@ -64,10 +64,15 @@ def flag(x, y):
     return CLEAR
 
 
+# Drawn at the size the scroll view shows it (960 x 420 canvas units): stretched from a small picture,
+# the rounded edge went soft.
+PANEL_WIDTH, PANEL_HEIGHT, PANEL_RADIUS = 960, 420, 36
+
+
 def panel(x, y):
-    r = 16
-    cx = min(max(x, r), 64 - r)
-    cy = min(max(y, r), 64 - r)
+    r = PANEL_RADIUS
+    cx = min(max(x, r), PANEL_WIDTH - r)
+    cy = min(max(y, r), PANEL_HEIGHT - r)
     return (255, 255, 255, 255) if (x - cx) ** 2 + (y - cy) ** 2 <= r * r else CLEAR
 
 
@@ -83,5 +88,5 @@ def star(x, y):
 write_png(ROOT / "art/showcase/disc.png", 128, 128, disc)
 write_png(ROOT / "art/showcase/hill.png", 512, 256, hill)
 write_png(ROOT / "art/showcase/flag.png", 128, 256, flag)
-write_png(ROOT / "art/showcase/panel.png", 64, 64, panel)
+write_png(ROOT / "art/showcase/panel.png", PANEL_WIDTH, PANEL_HEIGHT, panel)
 write_png(ROOT / "art/showcase/star.png", 64, 64, star)

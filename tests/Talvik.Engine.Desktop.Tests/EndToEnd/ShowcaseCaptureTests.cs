@@ -8,11 +8,11 @@ public sealed class ShowcaseCaptureTests
     // The layout scales with the window, so the same fractions hold at any size the display allows.
     public static TheoryData<string, float, float, int, int, int> Regions => new()
     {
-        { "sky beside the title", 0.06f, 0.03f, 0x52, 0x85, 0xC7 },
-        { "language board, right of the labels", 0.9f, 0.3f, 34, 46, 69 },
-        { "quarter radial fill, lower left of its disc", 0.205f, 0.145f, 0xF2, 0x66, 0x59 },
-        { "sky through the unfilled part of the same disc", 0.275f, 0.11f, 0x7D, 0xA4, 0xD5 },
-        { "slider track fill, left end", 0.2f, 0.752f, 0xFF, 0xCC, 0x4D },
+        { "sky beside the title", 0.06f, 0.03f, 0x4A, 0x74, 0xC9 },
+        { "paper of the language board at 90 % over the sky, right of the labels", 0.9f, 0.3f, 0xED, 0xE9, 0xE3 },
+        { "quarter radial fill, lower left of its disc", 0.205f, 0.145f, 0xFF, 0x7A, 0x59 },
+        { "sky through the unfilled part of the same disc", 0.275f, 0.11f, 0x77, 0x97, 0xD7 },
+        { "slider fill, left end", 0.2f, 0.79f, 0xFF, 0x7A, 0x59 },
     };
 
     private static readonly Lazy<(WindowRun.Result Run, string Capture)> Showcase = new(() =>

@@ -1,10 +1,10 @@
-namespace Talvik.Engine.Content;
+namespace Talvik.Engine.Content.Internal;
 
 /// <summary>
 /// Paths inside the content folder as documents write them: relative, forward slashes, no <c>..</c>.
 /// Content paths are data; checking them here keeps a document from naming a file outside the folder.
 /// </summary>
-public static class ContentPath
+internal static class ContentPath
 {
     /// <summary>
     /// Checks <paramref name="path"/> and returns it without <c>.</c> segments. Rejects empty paths,

@@ -61,8 +61,4 @@ internal static class ContentPath
         normalized = string.Join('/', kept);
         return true;
     }
-
-    /// <summary>Like <see cref="TryNormalize"/> but throws <see cref="ArgumentException"/> for a bad path.</summary>
-    public static string Normalize(string path) =>
-        TryNormalize(path, out var normalized, out var error) ? normalized : throw new ArgumentException(error, nameof(path));
 }

@@ -47,8 +47,6 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
         return new DeviceAudioBackend(contentFolder, log);
     }
 
-    public int VoiceCount => voices.Count;
-
     public AudioVoice Start(AudioClip clip, double offsetSeconds, float volume, bool loop)
     {
         var data = FileOf(clip.AssetPath);

@@ -46,8 +46,6 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The face for characters a text's own face lacks; -1 without faces.</summary>
     public int Fallback => fallback;
 
-    public int AtlasCount => atlases.Count;
-
     /// <summary>
     /// Reads the font list under <paramref name="contentFolder"/>. A missing or broken list or font
     /// file is logged and leaves those faces out, so the game runs on without that text.

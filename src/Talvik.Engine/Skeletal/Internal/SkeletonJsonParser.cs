@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Talvik.Engine.Content;
+using Talvik.Engine.Content.Internal;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Rendering;
 

@@ -1,13 +1,13 @@
 using Talvik.Engine.Scene;
 
-namespace Talvik.Engine.Content;
+namespace Talvik.Engine.Content.Internal;
 
 /// <summary>
 /// Builds a scene from the document <c>scenes/NAME.json</c>, so <c>engine.Scene.LoadScene(name)</c>
 /// (re)builds it. The document stays loaded while its scene is the current one; loading another scene
 /// releases it.
 /// </summary>
-public sealed class ContentSceneBuilder : ISceneBuilder
+internal sealed class ContentSceneBuilder : ISceneBuilder
 {
     /// <summary>Folder of scene documents under the content folder.</summary>
     public const string SceneFolder = "scenes";

@@ -1,6 +1,6 @@
 using Talvik.Engine.Desktop.Text.Internal;
 
-namespace Talvik.Engine.Desktop.Tests.Text;
+namespace Talvik.Engine.Desktop.Tests.Text.Internal;
 
 public sealed class ArabicShaperTests
 {

@@ -1,10 +1,10 @@
-namespace Talvik.Engine.Content;
+namespace Talvik.Engine.Content.Internal;
 
 /// <summary>
 /// Paths inside the content folder as documents write them: relative, forward slashes, no <c>..</c>.
 /// Content paths are data; checking them here keeps a document from naming a file outside the folder.
 /// </summary>
-public static class ContentPath
+internal static class ContentPath
 {
     /// <summary>
     /// Checks <paramref name="path"/> and returns it without <c>.</c> segments. Rejects empty paths,
@@ -61,8 +61,4 @@ public static class ContentPath
         normalized = string.Join('/', kept);
         return true;
     }
-
-    /// <summary>Like <see cref="TryNormalize"/> but throws <see cref="ArgumentException"/> for a bad path.</summary>
-    public static string Normalize(string path) =>
-        TryNormalize(path, out var normalized, out var error) ? normalized : throw new ArgumentException(error, nameof(path));
 }

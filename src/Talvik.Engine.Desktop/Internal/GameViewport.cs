@@ -9,13 +9,10 @@ namespace Talvik.Engine.Desktop.Internal;
 /// </summary>
 internal static class GameViewport
 {
-    /// <summary>Widest shape the game area takes: width over height of a 9:16 phone.</summary>
-    public const float MaxAspect = 9f / 16f;
-
     /// <summary>
     /// The game area inside a framebuffer of <paramref name="width"/> × <paramref name="height"/> pixels,
     /// in framebuffer pixels with the origin at the top-left. Always the full height; the width is cut to
-    /// <see cref="MaxAspect"/> (rounded down, so never wider) and the bars split what is left, the odd
+    /// 9:16 (rounded down, so never wider) and the bars split what is left, the odd
     /// pixel going to the right-hand bar. Sizes below one pixel count as one.
     /// </summary>
     public static RectangleInt Fit(int width, int height)

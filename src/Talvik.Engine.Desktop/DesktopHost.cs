@@ -11,7 +11,7 @@ public static class DesktopHost
     /// <summary>
     /// Opens the window, runs the frame loop and closes the window again. With
     /// <see cref="DesktopHostOptions.CapturePath"/> set, the final state is drawn once more after the
-    /// loop and saved as a PNG at the window's pixel size.
+    /// loop and its game area (the window less any side bars) saved as a PNG at its pixel size.
     /// </summary>
     /// <exception cref="NoDisplayException">The machine has no display to open a window on.</exception>
     /// <exception cref="IOException">The final capture could not be written.</exception>

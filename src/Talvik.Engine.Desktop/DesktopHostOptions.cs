@@ -9,7 +9,10 @@ public sealed class DesktopHostOptions
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? MaxFrames { get; init; }
 
-    /// <summary>When set, a PNG of the last frame is written here before the window closes.</summary>
+    /// <summary>
+    /// When set, a PNG of the last frame is written here before the window closes. Like every capture it
+    /// holds the game area only: a window wider than 9:16 leaves its side bars out.
+    /// </summary>
     public string? CapturePath { get; init; }
 
     /// <summary>

@@ -10,12 +10,16 @@ namespace Talvik.Engine.Desktop;
 
 /// <summary>
 /// Draws the engine's finished frame in the window: the world through the main camera, then every
-/// canvas of the interface in its sorting order. It only reads the draw lists that the engine built at
-/// the end of its frame; it never changes game state.
+/// canvas of the interface in its sorting order, inside the game area of the window (see
+/// <see cref="Internal.GameViewport"/>), with plain bars beside it when the window is wider. It only
+/// reads the draw lists that the engine built at the end of its frame; it never changes game state.
 /// </summary>
 public sealed class DesktopRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color DefaultBackground = new(38, 44, 62, 255);
+
+    // The art kit's "night": the bars beside the game in a wide window recede behind any scene.
+    private static readonly Raylib_cs.Color BarColor = new(0x21, 0x17, 0x2A, 255);
 
     private readonly EngineContext engine;
     private readonly QuadDrawer drawer;
@@ -65,7 +69,7 @@ public sealed class DesktopRenderer : IDisposable
         }
         var rendering = engine.FindSystem<RenderingSystem>();
         var camera = rendering is null ? null : FindMainCamera(rendering);
-        drawer.BeginFrame(camera is null ? DefaultBackground : QuadDrawer.ToColor(camera.BackgroundColor));
+        drawer.BeginFrame(mapping, BarColor, camera is null ? DefaultBackground : QuadDrawer.ToColor(camera.BackgroundColor));
         if (rendering is not null && camera is not null)
         {
             DrawWorld(mapping, rendering.DrawList, camera.WorldToScreenMatrix);

@@ -73,7 +73,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Current mapping between window units and engine pixels.</summary>
+    /// <summary>Current mapping between window units and engine pixels, and where the game area is.</summary>
     public static PixelMapping Mapping =>
         new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -109,7 +109,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         return written;
     }
 
-    public bool SavePng(string path) => WindowCapture.Save(path);
+    /// <summary>
+    /// Saves the game area of the frame drawn so far, without the bars of a wide window: a capture shows
+    /// what the game drew, in the shape its layout had, whatever the window's shape.
+    /// </summary>
+    public bool SavePng(string path) => WindowCapture.Save(path, Mapping.Viewport);
 
     public void Dispose()
     {

@@ -1,46 +1,75 @@
 using System.Numerics;
+using Talvik.Engine.Rendering;
 
 namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
 /// Converts between the window's logical coordinates (what drawing calls and the mouse use: origin
-/// top-left, y down) and the engine's screen pixels (the framebuffer, which is larger on a high-DPI
-/// display: origin bottom-left, y up).
+/// top-left of the window, y down) and the engine's screen pixels (the game area of the framebuffer,
+/// which is larger than the window on a high-DPI display: origin bottom-left of the game area, y up).
+/// The game area is <see cref="GameViewport.Fit"/> of the framebuffer, so a wide window keeps the game
+/// in a centred portrait column and everything that asks for the screen's size gets the column's.
 /// </summary>
 /// <remarks>
-/// Both directions come from the same ratio of framebuffer size to window size, so a click lands on
-/// the pixel that was drawn there whatever scale the desktop applies.
+/// Both directions come from the same ratio of framebuffer size to window size and the same game-area
+/// origin, so a click lands on the pixel that was drawn there whatever scale the desktop applies.
 /// </remarks>
 internal readonly struct PixelMapping
 {
     public PixelMapping(int logicalWidth, int logicalHeight, int pixelWidth, int pixelHeight)
     {
-        LogicalWidth = Math.Max(1, logicalWidth);
-        LogicalHeight = Math.Max(1, logicalHeight);
-        PixelWidth = Math.Max(1, pixelWidth);
-        PixelHeight = Math.Max(1, pixelHeight);
+        logicalWidth = Math.Max(1, logicalWidth);
+        logicalHeight = Math.Max(1, logicalHeight);
+        WindowPixelWidth = Math.Max(1, pixelWidth);
+        WindowPixelHeight = Math.Max(1, pixelHeight);
+        ScaleX = (float)WindowPixelWidth / logicalWidth;
+        ScaleY = (float)WindowPixelHeight / logicalHeight;
+        Viewport = GameViewport.Fit(WindowPixelWidth, WindowPixelHeight);
     }
 
-    public int LogicalWidth { get; }
+    /// <summary>Framebuffer width of the whole window, bars included.</summary>
+    public int WindowPixelWidth { get; }
 
-    public int LogicalHeight { get; }
+    /// <summary>Framebuffer height of the whole window.</summary>
+    public int WindowPixelHeight { get; }
 
-    public int PixelWidth { get; }
+    /// <summary>The game area in framebuffer pixels, origin top-left.</summary>
+    public RectangleInt Viewport { get; }
 
-    public int PixelHeight { get; }
+    /// <summary>Width of the game area in engine pixels: the screen width the engine sees.</summary>
+    public int PixelWidth => Viewport.Width;
+
+    /// <summary>Height of the game area in engine pixels: the screen height the engine sees.</summary>
+    public int PixelHeight => Viewport.Height;
+
+    /// <summary>True when the window is wider than the game area, with bars at its sides.</summary>
+    public bool HasBars => Viewport.Width != WindowPixelWidth;
 
     /// <summary>Engine pixels per logical unit horizontally.</summary>
-    public float ScaleX => (float)PixelWidth / LogicalWidth;
+    public float ScaleX { get; }
 
     /// <summary>Engine pixels per logical unit vertically.</summary>
-    public float ScaleY => (float)PixelHeight / LogicalHeight;
+    public float ScaleY { get; }
 
     /// <summary>The display's dots per inch, taking 96 as the 100 % desktop.</summary>
     public float Dpi => 96f * ScaleY;
 
-    /// <summary>A window point (the mouse) in engine screen pixels.</summary>
-    public Vector2 ToEngine(Vector2 window) => new(window.X * ScaleX, PixelHeight - window.Y * ScaleY);
+    /// <summary>Left edge of the game area in window units.</summary>
+    public float OriginX => Viewport.X / ScaleX;
+
+    /// <summary>Top edge of the game area in window units.</summary>
+    public float OriginY => Viewport.Y / ScaleY;
+
+    /// <summary>A window point (the mouse) in engine screen pixels; points in the bars fall outside 0..size.</summary>
+    public Vector2 ToEngine(Vector2 window) => new((window.X - OriginX) * ScaleX, PixelHeight - (window.Y - OriginY) * ScaleY);
 
     /// <summary>An engine screen point in window units, where drawing calls place it.</summary>
-    public Vector2 ToWindow(Vector2 engine) => new(engine.X / ScaleX, (PixelHeight - engine.Y) / ScaleY);
+    public Vector2 ToWindow(Vector2 engine) => new(OriginX + engine.X / ScaleX, OriginY + (PixelHeight - engine.Y) / ScaleY);
+
+    /// <summary>True when a window point (the mouse) is over the game area rather than a bar or outside the window.</summary>
+    public bool IsInGameArea(Vector2 window)
+    {
+        var engine = ToEngine(window);
+        return engine.X >= 0f && engine.X < PixelWidth && engine.Y > 0f && engine.Y <= PixelHeight;
+    }
 }

@@ -18,6 +18,11 @@ internal sealed class QuadDrawer
     private int quadsInBatch;
     private bool batchBroken;
 
+    // While the window has bars, the whole frame is clipped to the game area (in window units), and a
+    // mask's clip is cut down to it, so nothing that reaches past the screen's edge spills into a bar.
+    private bool framed;
+    private int areaX, areaY, areaWidth, areaHeight;
+
     public QuadDrawer(IDrawBackend backend) => this.backend = backend;
 
     public IDrawBackend Backend => backend;
@@ -25,26 +30,73 @@ internal sealed class QuadDrawer
     /// <summary>Counts of the frame drawn last (complete after <see cref="EndFrame"/>).</summary>
     public DrawStats Stats => stats;
 
-    public void BeginFrame(Color background)
+    /// <summary>
+    /// Starts a frame: a window without bars is cleared to <paramref name="background"/>; a wider one is
+    /// cleared to <paramref name="bars"/>, its game area filled with <paramref name="background"/>, and
+    /// drawing is clipped to the game area until <see cref="EndFrame"/>.
+    /// </summary>
+    public void BeginFrame(in PixelMapping mapping, Color bars, Color background)
     {
         stats = default;
         boundTexture = 0;
         quadsInBatch = 0;
         batchBroken = true;
-        backend.BeginFrame(background);
+        framed = mapping.HasBars;
+        if (!framed)
+        {
+            backend.BeginFrame(background);
+            return;
+        }
+        backend.BeginFrame(bars);
+        // Rounded inwards: at a fractional desktop scale a bar may keep a sliver, but no game pixel lands in it.
+        var left = (int)MathF.Ceiling(mapping.OriginX);
+        var top = (int)MathF.Ceiling(mapping.OriginY);
+        areaX = left;
+        areaY = top;
+        areaWidth = Math.Max(0, (int)MathF.Floor(mapping.OriginX + mapping.PixelWidth / mapping.ScaleX) - left);
+        areaHeight = Math.Max(0, (int)MathF.Floor(mapping.OriginY + mapping.PixelHeight / mapping.ScaleY) - top);
+        backend.BeginClip(areaX, areaY, areaWidth, areaHeight);
+        // The camera's colour may be see-through, but the game area must hide the bar colour under it.
+        background.A = 255;
+        Quad(mapping, 0, new Vector2(0f, 0f), new Vector2(mapping.PixelWidth, 0f), new Vector2(mapping.PixelWidth, mapping.PixelHeight),
+            new Vector2(0f, mapping.PixelHeight), 0f, 0f, 1f, 1f, background);
     }
 
-    public void EndFrame() => backend.EndFrame();
+    public void EndFrame()
+    {
+        if (framed)
+        {
+            backend.EndClip();
+            framed = false;
+        }
+        backend.EndFrame();
+    }
 
+    /// <summary>Limits drawing to a rectangle in window units (top-left origin) until <see cref="EndClip"/>.</summary>
     public void BeginClip(int x, int y, int width, int height)
     {
         batchBroken = true;
+        if (framed)
+        {
+            var right = Math.Min(x + width, areaX + areaWidth);
+            var bottom = Math.Min(y + height, areaY + areaHeight);
+            x = Math.Max(x, areaX);
+            y = Math.Max(y, areaY);
+            width = Math.Max(0, right - x);
+            height = Math.Max(0, bottom - y);
+        }
         backend.BeginClip(x, y, width, height);
     }
 
+    /// <summary>Ends a mask's clip: back to the game area while the window has bars, otherwise no clip.</summary>
     public void EndClip()
     {
         batchBroken = true;
+        if (framed)
+        {
+            backend.BeginClip(areaX, areaY, areaWidth, areaHeight);
+            return;
+        }
         backend.EndClip();
     }
 

@@ -5,7 +5,25 @@ namespace Talvik.Engine.Desktop.Internal;
 /// <summary>Draws through the window library's immediate-mode batch; needs an open window.</summary>
 internal sealed unsafe class RaylibDrawBackend : IDrawBackend
 {
-    public uint BlankTextureId => Raylib.GetShapesTexture().Id;
+    private uint blankTextureId;
+
+    // NOTE: the library's own shapes texture is its font atlas with one white pixel in it, so a quad
+    // spanning the full 0..1 texture range would show the font. Plain colour gets a texture that is
+    // white all over instead, made on first use because the backend may exist before the window does;
+    // it lives as long as the window's graphics context.
+    public uint BlankTextureId
+    {
+        get
+        {
+            if (blankTextureId == 0)
+            {
+                var white = Raylib.GenImageColor(1, 1, Color.White);
+                blankTextureId = Raylib.LoadTextureFromImage(white).Id;
+                Raylib.UnloadImage(white);
+            }
+            return blankTextureId;
+        }
+    }
 
     public DrawTexture LoadTexture(string path)
     {

@@ -19,7 +19,16 @@ internal sealed class RecordingDrawBackend : IDrawBackend
     /// <summary>The texture and colour of each quad since the last <see cref="BeginFrame"/>, when <see cref="KeepLog"/> is set.</summary>
     public List<(uint TextureId, Color Color)> Log { get; } = new();
 
-    /// <summary>When set, every quad is kept in <see cref="Log"/> (tests); off for benchmarks, which must not allocate.</summary>
+    /// <summary>
+    /// The clip rectangles set since the last <see cref="BeginFrame"/>, in window units, when <see cref="KeepLog"/>
+    /// is set; an ended clip is logged as (0, 0, -1, -1).
+    /// </summary>
+    public List<(int X, int Y, int Width, int Height)> Clips { get; } = new();
+
+    /// <summary>The colour the last frame was cleared to.</summary>
+    public Color Cleared { get; private set; }
+
+    /// <summary>When set, every quad and clip is kept in <see cref="Log"/> and <see cref="Clips"/> (tests); off for benchmarks, which must not allocate.</summary>
     public bool KeepLog { get; set; }
 
     public int TexturesAlive { get; private set; }
@@ -68,7 +77,9 @@ internal sealed class RecordingDrawBackend : IDrawBackend
     public void BeginFrame(Color background)
     {
         Quads = 0;
+        Cleared = background;
         Log.Clear();
+        Clips.Clear();
     }
 
     public void EndFrame()
@@ -86,9 +97,17 @@ internal sealed class RecordingDrawBackend : IDrawBackend
 
     public void BeginClip(int x, int y, int width, int height)
     {
+        if (KeepLog)
+        {
+            Clips.Add((x, y, width, height));
+        }
     }
 
     public void EndClip()
     {
+        if (KeepLog)
+        {
+            Clips.Add((0, 0, -1, -1));
+        }
     }
 }

@@ -5,7 +5,9 @@ namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
 /// The window's mouse and keyboard as the engine's input: the pointer in engine screen pixels, the
-/// left button, the wheel, Esc as "back", and Enter or Space as "tap".
+/// left button, the wheel, Esc as "back", and Enter or Space as "tap". A press or a wheel turn over a
+/// bar beside the game area is not passed on, so it hits nothing; a release always is, so a drag that
+/// leaves the game area still ends.
 /// </summary>
 /// <remarks>
 /// NOTE: the window library keeps only the button's state at each event poll (once per frame, inside
@@ -21,10 +23,13 @@ internal sealed class WindowInputSource : IInputSource
 {
     public void Read(ref InputFrame frame)
     {
-        frame.PointerPosition = DesktopWindow.Mapping.ToEngine(Raylib.GetMousePosition());
-        frame.PrimaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var mapping = DesktopWindow.Mapping;
+        var mouse = Raylib.GetMousePosition();
+        var overGame = mapping.IsInGameArea(mouse);
+        frame.PointerPosition = mapping.ToEngine(mouse);
+        frame.PrimaryPressed = overGame && Raylib.IsMouseButtonPressed(MouseButton.Left);
         frame.PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        frame.WheelDelta = Raylib.GetMouseWheelMove();
+        frame.WheelDelta = overGame ? Raylib.GetMouseWheelMove() : 0f;
         frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
 
         // Alt+Enter switches fullscreen; it must not also tap.

@@ -47,7 +47,7 @@ public sealed class DesktopRenderer : IDisposable
     internal ITextMeasurer TextMeasurer => text;
 
     /// <summary>
-    /// Frees the texture of a released picture before the next frame is drawn; a later draw loads it
+    /// Lets go of a released picture before the next frame is drawn (its own texture is freed, or its atlas page once no picture on it is left); a later draw loads it
     /// again. Any thread may call this (the content layer releases from its loader threads too).
     /// </summary>
     public void UnloadTexture(string assetPath) => released.Enqueue(assetPath);
@@ -123,17 +123,21 @@ public sealed class DesktopRenderer : IDisposable
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var picture = ref items[i];
-            if (!textures.TryGet(picture.ImagePath, out var texture))
+            if (!textures.TryGet(picture.ImagePath, out var slot))
             {
                 continue;
             }
-            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+            float u0, v0, u1, v1;
             if (picture.Region is { } region)
             {
-                RegionUv(region, texture, out u0, out v0, out u1, out v1);
+                slot.RegionUv(region, out u0, out v0, out u1, out v1);
+            }
+            else
+            {
+                slot.FullUv(out u0, out v0, out u1, out v1);
             }
             var toScreen = new Matrix4x4(picture.Transform) * worldToScreen;
-            drawer.Quad(mapping, texture.Id,
+            drawer.Quad(mapping, slot.Texture.Id,
                 UIGeometry.ToWorld(toScreen, new Vector2(-0.5f, -0.5f)), UIGeometry.ToWorld(toScreen, new Vector2(0.5f, -0.5f)),
                 UIGeometry.ToWorld(toScreen, new Vector2(0.5f, 0.5f)), UIGeometry.ToWorld(toScreen, new Vector2(-0.5f, 0.5f)),
                 u0, v0, u1, v1, QuadDrawer.ToColor(picture.Color));
@@ -143,12 +147,12 @@ public sealed class DesktopRenderer : IDisposable
     private void DrawSpriteRenderer(in PixelMapping mapping, SpriteRenderer renderer, in Matrix4x4 toScreen)
     {
         var sprite = renderer.Sprite;
-        if (sprite is null || !textures.TryGet(sprite.AssetPath, out var texture) || !renderer.TryGetLocalCorners(out var bl, out var br, out var tr, out var tl))
+        if (sprite is null || !textures.TryGet(sprite.AssetPath, out var slot) || !renderer.TryGetLocalCorners(out var bl, out var br, out var tr, out var tl))
         {
             return;
         }
-        SpriteUv(sprite, texture, out var u0, out var v0, out var u1, out var v1);
-        drawer.Quad(mapping, texture.Id, UIGeometry.ToWorld(toScreen, bl), UIGeometry.ToWorld(toScreen, br), UIGeometry.ToWorld(toScreen, tr), UIGeometry.ToWorld(toScreen, tl),
+        slot.RegionUv(sprite.Region, out var u0, out var v0, out var u1, out var v1);
+        drawer.Quad(mapping, slot.Texture.Id, UIGeometry.ToWorld(toScreen, bl), UIGeometry.ToWorld(toScreen, br), UIGeometry.ToWorld(toScreen, tr), UIGeometry.ToWorld(toScreen, tl),
             u0, v0, u1, v1, QuadDrawer.ToColor(renderer.Color));
     }
 
@@ -159,12 +163,12 @@ public sealed class DesktopRenderer : IDisposable
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f, aspect = 1f;
         if (sprite is not null)
         {
-            if (!textures.TryGet(sprite.AssetPath, out var texture))
+            if (!textures.TryGet(sprite.AssetPath, out var slot))
             {
                 return;
             }
-            textureId = texture.Id;
-            SpriteUv(sprite, texture, out u0, out v0, out u1, out v1);
+            textureId = slot.Texture.Id;
+            slot.RegionUv(sprite.Region, out u0, out v0, out u1, out v1);
             aspect = (float)sprite.Height / sprite.Width;
         }
         var tint = system.Color;
@@ -233,12 +237,12 @@ public sealed class DesktopRenderer : IDisposable
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (image.Sprite is { } sprite)
         {
-            if (!textures.TryGet(sprite.AssetPath, out var texture))
+            if (!textures.TryGet(sprite.AssetPath, out var slot))
             {
                 return;
             }
-            textureId = texture.Id;
-            SpriteUv(sprite, texture, out u0, out v0, out u1, out v1);
+            textureId = slot.Texture.Id;
+            slot.RegionUv(sprite.Region, out u0, out v0, out u1, out v1);
         }
         var color = QuadDrawer.ToColor(item.Color);
         if (image.FillMethod != ImageFillMethod.Radial360)
@@ -261,17 +265,5 @@ public sealed class DesktopRenderer : IDisposable
         var bottomRight = mapping.ToWindow(new Vector2(clip.X + clip.Width, clip.Y));
         drawer.BeginClip((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y),
             (int)MathF.Ceiling(bottomRight.X - topLeft.X), (int)MathF.Ceiling(bottomRight.Y - topLeft.Y));
-    }
-
-    private static void SpriteUv(Sprite sprite, DrawTexture texture, out float u0, out float v0, out float u1, out float v1) =>
-        RegionUv(sprite.Region, texture, out u0, out v0, out u1, out v1);
-
-    private static void RegionUv(RectangleInt region, DrawTexture texture, out float u0, out float v0, out float u1, out float v1)
-    {
-        float width = Math.Max(1, texture.Width), height = Math.Max(1, texture.Height);
-        u0 = region.X / width;
-        v0 = region.Y / height;
-        u1 = (region.X + region.Width) / width;
-        v1 = (region.Y + region.Height) / height;
     }
 }

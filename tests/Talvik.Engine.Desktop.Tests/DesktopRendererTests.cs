@@ -19,7 +19,7 @@ public sealed class DesktopRendererTests
     }
 
     [Fact]
-    public void Skeletons_draw_inside_the_sprite_order_slot_by_slot_with_the_skeleton_colour_and_same_pictures_share_a_batch()
+    public void Skeletons_draw_inside_the_sprite_order_slot_by_slot_with_the_skeleton_colour_and_small_pictures_share_a_batch()
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
         engine.Screen.SetSize(540, 1170);
@@ -50,16 +50,17 @@ public sealed class DesktopRendererTests
         }
         expected.Add("disc");
         expected.Add("disc");
-        var drawn = backend.Log.Select(q => backend.NameOf(q.TextureId)).ToList();
+        var drawn = backend.Log.Select(q => backend.PictureOf(q.TextureId, q.Uv)).ToList();
         Assert.Equal(expected, drawn);
         Assert.All(backend.Log.Skip(1).Take(expected.Count - 3), q => Assert.Equal(128, q.Color.A));
 
-        // Texture changes between neighbouring parts of the kid count; the two front discs share one batch.
+        // Texture changes between neighbouring quads count; the disc and the kid's parts share one atlas page.
         var switches = 1;
-        for (var i = 1; i < drawn.Count; i++)
+        for (var i = 1; i < backend.Log.Count; i++)
         {
-            switches += drawn[i] == drawn[i - 1] ? 0 : 1;
+            switches += backend.Log[i].TextureId == backend.Log[i - 1].TextureId ? 0 : 1;
         }
+        Assert.Equal(1, switches);
         Assert.Equal(switches, renderer.LastFrameStats.TextureSwitches);
         Assert.Equal(switches, renderer.LastFrameStats.DrawCalls);
         Assert.Equal(drawn.Count, renderer.LastFrameStats.Quads);

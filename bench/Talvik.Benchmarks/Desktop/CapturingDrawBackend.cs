@@ -17,7 +17,13 @@ internal sealed class CapturingDrawBackend : IDrawBackend
 
     public uint BlankTextureId => inner.BlankTextureId;
 
-    public DrawTexture LoadTexture(string path) => inner.LoadTexture(path);
+    public LoadedPicture ReadPicture(string path) => inner.ReadPicture(path);
+
+    public DrawTexture CreateTexture(in LoadedPicture picture) => inner.CreateTexture(picture);
+
+    public DrawTexture CreatePage(int side) => inner.CreatePage(side);
+
+    public void CopyToPage(DrawTexture page, in LoadedPicture picture, int x, int y, int border) => inner.CopyToPage(page, picture, x, y, border);
 
     public DrawTexture CreateAlphaTexture(ReadOnlySpan<byte> alpha, int side) => inner.CreateAlphaTexture(alpha, side);
 

@@ -11,8 +11,21 @@ namespace Talvik.Engine.Desktop.Internal;
 /// <remarks>Coordinates are window units, origin top-left, y down.</remarks>
 internal interface IDrawBackend
 {
-    /// <summary>Loads a picture file as a texture (smooth filtering, clamped edges); an invalid texture when it cannot.</summary>
-    DrawTexture LoadTexture(string path);
+    /// <summary>Reads a picture file into memory; an invalid picture when it cannot.</summary>
+    LoadedPicture ReadPicture(string path);
+
+    /// <summary>A texture of the picture's own (smooth filtering, clamped edges); an invalid texture when it cannot.</summary>
+    DrawTexture CreateTexture(in LoadedPicture picture);
+
+    /// <summary>A square, fully transparent texture (smooth filtering, clamped edges) that pictures are copied onto.</summary>
+    DrawTexture CreatePage(int side);
+
+    /// <summary>
+    /// Copies <paramref name="picture"/> onto <paramref name="page"/> with its top-left pixel at
+    /// (<paramref name="x"/>, <paramref name="y"/>), and its edge pixels repeated <paramref name="border"/>
+    /// pixels outwards on every side.
+    /// </summary>
+    void CopyToPage(DrawTexture page, in LoadedPicture picture, int x, int y, int border);
 
     /// <summary>Makes a square white texture whose alpha is <paramref name="alpha"/> (one byte per pixel, rows top down).</summary>
     DrawTexture CreateAlphaTexture(ReadOnlySpan<byte> alpha, int side);

@@ -7,6 +7,9 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
 {
     private uint blankTextureId;
 
+    // Atlas pages written to since their mipmaps were last built.
+    private readonly List<DrawTexture> stalePages = new();
+
     // NOTE: the library's own shapes texture is its font atlas with one white pixel in it, so a quad
     // spanning the full 0..1 texture range would show the font. Plain colour gets a texture that is
     // white all over instead, made on first use because the backend may exist before the window does;
@@ -25,19 +28,81 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
         }
     }
 
-    public DrawTexture LoadTexture(string path)
+    public LoadedPicture ReadPicture(string path)
     {
-        var texture = Raylib.LoadTexture(path);
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            Raylib.UnloadImage(image);
+            return default;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        var picture = new LoadedPicture(Path.GetFileNameWithoutExtension(path), image.Width, image.Height, pixels);
+        Raylib.UnloadImage(image);
+        return picture;
+    }
+
+    public DrawTexture CreateTexture(in LoadedPicture picture)
+    {
+        Texture2D texture;
+        fixed (byte* data = picture.Pixels)
+        {
+            texture = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
         if (!Raylib.IsTextureValid(texture))
         {
             return default;
         }
-        // Sprites are scaled freely with the window, so smooth filtering looks better than nearest.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Repeating would blend the opposite edge into each border: a hairline along a sprite's top.
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Smooth(ref texture);
         return new DrawTexture(texture.Id, texture.Width, texture.Height);
+    }
+
+    public DrawTexture CreatePage(int side)
+    {
+        var clear = Raylib.GenImageColor(side, side, Color.Blank);
+        var texture = Raylib.LoadTextureFromImage(clear);
+        Raylib.UnloadImage(clear);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            return default;
+        }
+        Smooth(ref texture);
+        return new DrawTexture(texture.Id, texture.Width, texture.Height);
+    }
+
+    public void CopyToPage(DrawTexture page, in LoadedPicture picture, int x, int y, int border)
+    {
+        if (!page.IsValid || picture.Pixels is not { } source)
+        {
+            return;
+        }
+        // The picture with its outermost rows and columns repeated into the border.
+        int width = picture.Width, height = picture.Height;
+        int cellWidth = width + 2 * border, cellHeight = height + 2 * border;
+        var cell = new byte[cellWidth * cellHeight * 4];
+        for (var row = 0; row < cellHeight; row++)
+        {
+            var sourceRow = Math.Clamp(row - border, 0, height - 1) * width;
+            for (var column = 0; column < cellWidth; column++)
+            {
+                var from = (sourceRow + Math.Clamp(column - border, 0, width - 1)) * 4;
+                source.AsSpan(from, 4).CopyTo(cell.AsSpan((row * cellWidth + column) * 4));
+            }
+        }
+        var texture = PageTexture(page);
+        fixed (byte* data = cell)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(x - border, y - border, cellWidth, cellHeight), data);
+        }
+        // Mipmaps are rebuilt before the page is next drawn, once however many pictures arrived meanwhile.
+        if (!stalePages.Contains(page))
+        {
+            stalePages.Add(page);
+        }
     }
 
     public DrawTexture CreateAlphaTexture(ReadOnlySpan<byte> alpha, int side)
@@ -63,6 +128,7 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
     {
         if (texture.IsValid)
         {
+            stalePages.Remove(texture);
             Rlgl.UnloadTexture(texture.Id);
         }
     }
@@ -82,6 +148,10 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
 
     public void Quad(uint textureId, Color color, in QuadCorners c)
     {
+        if (stalePages.Count > 0)
+        {
+            RebuildMipmaps();
+        }
         // The batch keeps running while the texture stays the same, so one picture costs one draw call.
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
@@ -100,4 +170,26 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
     public void BeginClip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
 
     public void EndClip() => Raylib.EndScissorMode();
+
+    private static void Smooth(ref Texture2D texture)
+    {
+        // Sprites are scaled freely with the window, so smooth filtering looks better than nearest.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Repeating would blend the opposite edge into each border: a hairline along a sprite's top.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    private static Texture2D PageTexture(DrawTexture page) =>
+        new() { Id = page.Id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void RebuildMipmaps()
+    {
+        foreach (var page in stalePages)
+        {
+            var texture = PageTexture(page);
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+        stalePages.Clear();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Talvik.Engine.Desktop.Internal;
@@ -16,8 +17,11 @@ internal sealed class RecordingDrawBackend : IDrawBackend
     /// <summary>Quads drawn since the last <see cref="BeginFrame"/>.</summary>
     public int Quads { get; private set; }
 
-    /// <summary>The texture and colour of each quad since the last <see cref="BeginFrame"/>, when <see cref="KeepLog"/> is set.</summary>
-    public List<(uint TextureId, Color Color)> Log { get; } = new();
+    /// <summary>
+    /// The texture, colour and top-left texture coordinate of each quad since the last <see cref="BeginFrame"/>,
+    /// when <see cref="KeepLog"/> is set.
+    /// </summary>
+    public List<(uint TextureId, Color Color, Vector2 Uv)> Log { get; } = new();
 
     /// <summary>
     /// The clip rectangles set since the last <see cref="BeginFrame"/>, in window units, when <see cref="KeepLog"/>
@@ -35,11 +39,14 @@ internal sealed class RecordingDrawBackend : IDrawBackend
 
     private readonly Dictionary<uint, string> names = new();
 
-    /// <summary>A short name for a texture id: the picture's file name, "glyphs N" for an atlas, "blank".</summary>
+    // Every picture copied onto a page: the page, its side, and the picture's rectangle on it.
+    private readonly List<(uint Page, int Side, int X, int Y, int Width, int Height, string Name)> placed = new();
+
+    /// <summary>A short name for a texture id: the picture's file name, "glyphs N" for a glyph atlas, "atlas N" for a sprite page, "blank".</summary>
     public string NameOf(uint textureId) =>
         textureId == BlankTextureId ? "blank" : names.TryGetValue(textureId, out var name) ? name : $"#{textureId}";
 
-    public DrawTexture LoadTexture(string path)
+    public LoadedPicture ReadPicture(string path)
     {
         Span<byte> header = stackalloc byte[24];
         try
@@ -54,9 +61,42 @@ internal sealed class RecordingDrawBackend : IDrawBackend
         {
             return default;
         }
+        return new LoadedPicture(Path.GetFileNameWithoutExtension(path),
+            BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]), null);
+    }
+
+    public DrawTexture CreateTexture(in LoadedPicture picture)
+    {
         TexturesAlive++;
-        names[nextId] = Path.GetFileNameWithoutExtension(path);
-        return new DrawTexture(nextId++, BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
+        names[nextId] = picture.Name;
+        return new DrawTexture(nextId++, picture.Width, picture.Height);
+    }
+
+    public DrawTexture CreatePage(int side)
+    {
+        TexturesAlive++;
+        names[nextId] = $"atlas{nextId}";
+        return new DrawTexture(nextId++, side, side);
+    }
+
+    public void CopyToPage(DrawTexture page, in LoadedPicture picture, int x, int y, int border) =>
+        placed.Add((page.Id, page.Width, x, y, picture.Width, picture.Height, picture.Name));
+
+    /// <summary>
+    /// The picture a quad shows: for a page, the picture copied where the quad's top-left texture
+    /// coordinate falls; otherwise the texture's name (see <see cref="NameOf"/>).
+    /// </summary>
+    public string PictureOf(uint textureId, Vector2 uv)
+    {
+        foreach (var (page, side, x, y, width, height, name) in placed)
+        {
+            float px = uv.X * side, py = uv.Y * side;
+            if (page == textureId && px >= x && px <= x + width && py >= y && py <= y + height)
+            {
+                return name;
+            }
+        }
+        return NameOf(textureId);
     }
 
     public DrawTexture CreateAlphaTexture(ReadOnlySpan<byte> alpha, int side)
@@ -91,7 +131,7 @@ internal sealed class RecordingDrawBackend : IDrawBackend
         Quads++;
         if (KeepLog)
         {
-            Log.Add((textureId, color));
+            Log.Add((textureId, color, corners.Uv0));
         }
     }
 

@@ -52,23 +52,15 @@ internal static class ShelfPacker
 
     private static bool TryPlace(ReadOnlySpan<(int Width, int Height)> sizes, int padding, int side, int[] order, Span<(int X, int Y)> positions)
     {
-        int x = padding, y = padding, rowHeight = 0;
+        var rows = new ShelfRows(side, padding);
         foreach (var index in order)
         {
             var (width, height) = sizes[index];
-            if (x + width + padding > side)
-            {
-                x = padding;
-                y += rowHeight + padding;
-                rowHeight = 0;
-            }
-            if (y + height + padding > side)
+            if (!rows.TryPlace(width, height, out var x, out var y))
             {
                 return false;
             }
             positions[index] = (x, y);
-            x += width + padding;
-            rowHeight = Math.Max(rowHeight, height);
         }
         return true;
     }

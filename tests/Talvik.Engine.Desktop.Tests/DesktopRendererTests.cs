@@ -11,11 +11,41 @@ public sealed class DesktopRendererTests
 {
     private static readonly Sprite Disc = new("art/showcase/disc.png", 128, 128);
 
-    private static void AddSprite(EngineContext engine, string name, int order)
+    private static void AddSprite(EngineContext engine, string name, int order, Sprite? sprite = null)
     {
         var renderer = new GameObject(engine, name).AddComponent<SpriteRenderer>();
-        renderer.Sprite = Disc;
+        renderer.Sprite = sprite ?? Disc;
         renderer.SortingOrder = order;
+    }
+
+    public static TheoryData<string, string, int> Pairs => new()
+    {
+        // Two small pictures share an atlas page: one bind for both.
+        { "art/showcase/disc.png", "art/showcase/star.png", 1 },
+        // A large picture keeps its own texture, so drawing it between small ones costs a change each way.
+        { "art/showcase/panel.png", "art/showcase/star.png", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Pictures_drawn_in_a_row_change_texture_only_when_they_live_on_different_textures(string first, string second, int switches)
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        engine.Screen.SetSize(540, 1170);
+        new GameObject(engine, "camera").AddComponent<Camera>().IsMain = true;
+        AddSprite(engine, "a", 0, new Sprite(second, 64, 64));
+        AddSprite(engine, "b", 1, new Sprite(first, 128, 128));
+        AddSprite(engine, "c", 2, new Sprite(second, 64, 64));
+        engine.Step(1.0 / 60.0);
+
+        var backend = new RecordingDrawBackend { KeepLog = true };
+        using var renderer = new DesktopRenderer(engine, ContentFolder.Path, static s => s, backend);
+        renderer.Draw(new PixelMapping(540, 1170, 540, 1170));
+
+        var name = Path.GetFileNameWithoutExtension(second);
+        Assert.Equal([name, Path.GetFileNameWithoutExtension(first), name], backend.Log.Select(q => backend.PictureOf(q.TextureId, q.Uv)));
+        Assert.Equal(switches, renderer.LastFrameStats.TextureSwitches);
+        Assert.Equal(switches, renderer.LastFrameStats.DrawCalls);
     }
 
     [Fact]

@@ -76,23 +76,12 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
 
     public void CopyToPage(DrawTexture page, in LoadedPicture picture, int x, int y, int border)
     {
-        if (!page.IsValid || picture.Pixels is not { } source)
+        if (!page.IsValid || picture.Pixels is null)
         {
             return;
         }
-        // The picture with its outermost rows and columns repeated into the border.
-        int width = picture.Width, height = picture.Height;
-        int cellWidth = width + 2 * border, cellHeight = height + 2 * border;
-        var cell = new byte[cellWidth * cellHeight * 4];
-        for (var row = 0; row < cellHeight; row++)
-        {
-            var sourceRow = Math.Clamp(row - border, 0, height - 1) * width;
-            for (var column = 0; column < cellWidth; column++)
-            {
-                var from = (sourceRow + Math.Clamp(column - border, 0, width - 1)) * 4;
-                source.AsSpan(from, 4).CopyTo(cell.AsSpan((row * cellWidth + column) * 4));
-            }
-        }
+        var cell = picture.WithBorder(border);
+        int cellWidth = picture.Width + 2 * border, cellHeight = picture.Height + 2 * border;
         var texture = PageTexture(page);
         fixed (byte* data = cell)
         {

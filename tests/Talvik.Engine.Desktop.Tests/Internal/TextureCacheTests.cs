@@ -1,0 +1,54 @@
+using Talvik.Engine.Desktop.Internal;
+
+namespace Talvik.Engine.Desktop.Tests.Internal;
+
+public sealed class TextureCacheTests
+{
+    [Fact]
+    public void Small_pictures_share_a_page_a_large_one_keeps_its_own_texture_and_releasing_them_all_frees_every_texture()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var backend = new RecordingDrawBackend();
+        using var cache = new TextureCache(ContentFolder.Path, engine.Log, backend);
+
+        Assert.True(cache.TryGet("art/showcase/disc.png", out var disc));
+        Assert.True(cache.TryGet("art/showcase/star.png", out var star));
+        Assert.True(cache.TryGet("art/showcase/panel.png", out var panel));
+
+        Assert.Equal(disc.Texture, star.Texture);
+        Assert.Equal("panel", backend.NameOf(panel.Texture.Id));
+        Assert.Equal((0, 0, 960, 420, 960, 420), (panel.X, panel.Y, panel.Width, panel.Height, panel.Texture.Width, panel.Texture.Height));
+        Assert.Equal((128, 128, 64, 64), (disc.Width, disc.Height, star.Width, star.Height));
+        Assert.Equal(1, cache.PageCount);
+        Assert.Equal(2, backend.TexturesAlive);
+
+        cache.Unload("art/showcase/panel.png");
+        cache.Unload("art/showcase/disc.png");
+        Assert.Equal(1, backend.TexturesAlive);
+        cache.Unload("art/showcase/star.png");
+        Assert.Equal(0, backend.TexturesAlive);
+        Assert.Equal(0, cache.PageCount);
+
+        // A later draw loads it again.
+        Assert.True(cache.TryGet("art/showcase/star.png", out _));
+        Assert.Equal(1, cache.PageCount);
+    }
+
+    [Fact]
+    public void A_missing_picture_is_reported_once_and_takes_no_room()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var errors = new List<string>();
+        engine.Log.Sink = (_, message) => errors.Add(message);
+        var backend = new RecordingDrawBackend();
+        using var cache = new TextureCache(ContentFolder.Path, engine.Log, backend);
+
+        Assert.False(cache.TryGet("art/showcase/nothing.png", out _));
+        Assert.False(cache.TryGet("art/showcase/nothing.png", out _));
+
+        Assert.Single(errors);
+        Assert.Equal(0, cache.PageCount);
+        cache.Unload("art/showcase/nothing.png");
+        Assert.Equal(0, backend.TexturesAlive);
+    }
+}

@@ -78,7 +78,8 @@ internal static class WindowRatioReport
         Raylib.EndDrawing();
     }
 
-    // The same calls the window backend makes, with nothing of ours in between.
+    // The same calls the window backend makes (its own quad emission included), without the engine, layout
+    // or renderer in between.
     private static void BareFrame(CapturingDrawBackend captured)
     {
         Raylib.BeginDrawing();
@@ -98,19 +99,7 @@ internal static class WindowRatioReport
                 Raylib.EndScissorMode();
                 continue;
             }
-            var c = call.Corners;
-            Rlgl.SetTexture(call.Texture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(call.Color.R, call.Color.G, call.Color.B, call.Color.A);
-            Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
-            Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-            Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
-            Rlgl.Vertex2f(c.P1.X, c.P1.Y);
-            Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
-            Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-            Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
-            Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-            Rlgl.End();
+            RaylibDrawBackend.EmitQuad(call.Texture, call.Color, call.Corners);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -141,7 +141,15 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
         {
             RebuildMipmaps();
         }
-        // The batch keeps running while the texture stays the same, so one picture costs one draw call.
+        EmitQuad(textureId, color, c);
+    }
+
+    /// <summary>
+    /// Hands one textured quad to the graphics library's batch. The batch keeps running while the texture
+    /// stays the same, so one picture costs one draw call. Also the bare loop of the window benchmark.
+    /// </summary>
+    internal static void EmitQuad(uint textureId, Color color, in QuadCorners c)
+    {
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

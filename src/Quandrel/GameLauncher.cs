@@ -34,6 +34,7 @@ internal static class GameLauncher
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
+            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
             OpenScene(engine, options.Scene ?? GameBootstrap.GameSceneName);
             if (options.Headless)
             {

@@ -14,7 +14,7 @@ namespace Talvik.Engine;
 /// The frame order of <see cref="Step"/> is fixed, because the game and its tests depend on it:
 /// <list type="number">
 /// <item>clock advances and <see cref="FramePhase.Input"/> systems deliver input;</item>
-/// <item>work posted to the main-thread queue runs;</item>
+/// <item>work posted to the main-thread queue runs, then its timers that are due;</item>
 /// <item>fixed steps (0.02 s each, at most a few per frame): pending starts, fixed updates, <see cref="FramePhase.FixedStep"/> systems;</item>
 /// <item>pending starts, then component updates;</item>
 /// <item>delayed routines, then named delayed calls;</item>
@@ -41,7 +41,8 @@ public sealed class EngineContext
         Scene = new SceneGraph(this);
         Routines = new RoutineScheduler(Clock, Log, () => RethrowComponentErrors);
         DelayedCalls = new DelayedCallScheduler(Clock, Log, () => RethrowComponentErrors);
-        MainThread = new MainThreadQueue(Log);
+        MainThread = new MainThreadQueue(Log, () => Clock.UnscaledTimeAsDouble);
+        Services = new ServiceRegistry();
         Random = new EngineRandom(options.RandomSeed);
         Screen = new ScreenInfo();
         Application = new ApplicationState(Log, () => RethrowComponentErrors);
@@ -74,6 +75,9 @@ public sealed class EngineContext
     public DelayedCallScheduler DelayedCalls { get; }
 
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The device services of this engine, registered by the host at start-up (tests register fakes).</summary>
+    public ServiceRegistry Services { get; }
 
     public EngineRandom Random { get; }
 

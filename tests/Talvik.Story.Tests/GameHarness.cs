@@ -22,6 +22,7 @@ internal sealed class GameHarness : IDisposable
             RandomSeed = randomSeed,
         });
         Engine.MakeCurrent();
+        GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = ContentFolder.Resolve() });
     }
 
     public EngineContext Engine { get; }
@@ -59,12 +60,5 @@ internal sealed class GameHarness : IDisposable
         ResetStatics();
     }
 
-    private static void ResetStatics()
-    {
-        Signals.ResetForTests();
-        GameManager.ResetForTests();
-        LevelManager.ResetForTests();
-        AssetLoadManager.ResetForTests();
-        Menu.ResetForTests();
-    }
+    private static void ResetStatics() => GameStatics.ResetAll();
 }

@@ -38,7 +38,6 @@ internal sealed class StoryFixture : IDisposable
 
     public StoryFixture()
     {
-        ResetStatics();
         Audio = new RecordingAudioBackend();
         Engine.GetSystem<AudioSystem>().Backend = Audio;
     }
@@ -112,12 +111,5 @@ internal sealed class StoryFixture : IDisposable
     public void Dispose()
     {
         harness.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        SoundController.ResetForTests();
-        VibratorController.ResetForTests();
     }
 }

@@ -39,6 +39,7 @@ internal sealed class ShowcaseScene : IDisposable
         engine.Screen.SetSize(Mapping.PixelWidth, Mapping.PixelHeight, Mapping.Dpi);
         engine.MakeCurrent();
         GameBootstrap.InstallContent(engine, content);
+        GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
         GameBootstrap.OpenScene(engine, "showcase");
         var renderer = new DesktopRenderer(engine, content, TextShaper.ToVisual, backend);
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;

@@ -6,15 +6,43 @@ namespace Talvik.Engine.Platform;
 /// Work posted from any thread and run on the main thread when the frame drains the queue. Outside
 /// services answer through here so that game code only ever runs on one thread.
 /// </summary>
+/// <remarks>
+/// Timers (<see cref="PostAfter"/>) count the engine's unscaled time, not wall time: a stand-in's latency
+/// runs on the simulated clock headless and in tests, so those runs stay fast and repeatable, and a paused
+/// game (time scale 0) still hears from its services.
+/// </remarks>
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> pending = new();
     private readonly EngineLog log;
+    private readonly Func<double> now;
+    private readonly object timerLock = new();
+    // Ordered by due time, then by the order of posting, so timers due together run as they were posted.
+    private readonly SortedSet<Timer> timers = new(TimerOrder.Instance);
+    private readonly Dictionary<long, Timer> timersById = new();
+    private readonly List<Timer> dueScratch = new();
+    private long lastTimerId;
 
-    internal MainThreadQueue(EngineLog log) => this.log = log;
+    internal MainThreadQueue(EngineLog log, Func<double> unscaledNow)
+    {
+        this.log = log;
+        now = unscaledNow;
+    }
 
-    /// <summary>Number of actions waiting for the next drain.</summary>
+    /// <summary>Number of actions waiting for the next drain (timers not counted).</summary>
     public int PendingCount => pending.Count;
+
+    /// <summary>Number of timers that have neither run nor been cancelled.</summary>
+    public int PendingTimerCount
+    {
+        get
+        {
+            lock (timerLock)
+            {
+                return timers.Count;
+            }
+        }
+    }
 
     /// <summary>Queues <paramref name="action"/> for the main thread. Safe to call from any thread.</summary>
     public void Post(Action action)
@@ -24,22 +52,125 @@ public sealed class MainThreadQueue
     }
 
     /// <summary>
-    /// Runs the actions queued before this call. Actions they post wait for the next frame, so a service
-    /// that re-posts itself cannot stall a frame.
+    /// Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> of unscaled engine
+    /// time have passed, at the first drain at or after that time; never inside this call, even for 0.
+    /// Safe to call from any thread.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative or not a number.</exception>
+    public TimerHandle PostAfter(double seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!(seconds >= 0) || double.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite number of seconds, 0 or more.");
+        }
+        lock (timerLock)
+        {
+            var timer = new Timer(++lastTimerId, now() + seconds, action);
+            timers.Add(timer);
+            timersById.Add(timer.Id, timer);
+            return new TimerHandle(timer.Id);
+        }
+    }
+
+    /// <summary>Cancels a timer that has not run yet; false when it has run, was cancelled or is <see cref="TimerHandle.None"/>.</summary>
+    public bool Cancel(TimerHandle handle)
+    {
+        lock (timerLock)
+        {
+            if (!timersById.Remove(handle.Id, out var timer))
+            {
+                return false;
+            }
+            timers.Remove(timer);
+            return true;
+        }
+    }
+
+    /// <summary>True while the timer of <paramref name="handle"/> waits to run.</summary>
+    public bool IsPending(TimerHandle handle)
+    {
+        lock (timerLock)
+        {
+            return timersById.ContainsKey(handle.Id);
+        }
+    }
+
+    /// <summary>
+    /// Runs the actions queued before this call, then the timers that are due. Work they post or time for
+    /// now waits for the next frame, so a service that re-posts itself cannot stall a frame.
     /// </summary>
     internal void Drain(bool rethrow)
     {
         var count = pending.Count;
         for (var i = 0; i < count && pending.TryDequeue(out var action); i++)
         {
-            try
+            Run(action, rethrow);
+        }
+        TakeDueTimers();
+        for (var i = 0; i < dueScratch.Count; i++)
+        {
+            var timer = dueScratch[i];
+            bool stillPending;
+            lock (timerLock)
             {
-                action();
+                // A timer run earlier in this drain may have cancelled this one.
+                stillPending = timersById.Remove(timer.Id);
             }
-            catch (Exception error) when (!rethrow)
+            if (stillPending)
             {
-                log.Exception(error, "Main-thread action failed");
+                Run(timer.Action, rethrow);
             }
+        }
+        dueScratch.Clear();
+    }
+
+    private void TakeDueTimers()
+    {
+        lock (timerLock)
+        {
+            if (timers.Count == 0)
+            {
+                return;
+            }
+            var time = now();
+            foreach (var timer in timers)
+            {
+                if (timer.Due > time)
+                {
+                    break;
+                }
+                dueScratch.Add(timer);
+            }
+            for (var i = 0; i < dueScratch.Count; i++)
+            {
+                timers.Remove(dueScratch[i]);
+            }
+        }
+    }
+
+    private void Run(Action action, bool rethrow)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception error) when (!rethrow)
+        {
+            log.Exception(error, "Main-thread action failed");
+        }
+    }
+
+    private sealed record Timer(long Id, double Due, Action Action);
+
+    private sealed class TimerOrder : IComparer<Timer>
+    {
+        public static readonly TimerOrder Instance = new();
+
+        public int Compare(Timer? x, Timer? y)
+        {
+            var byDue = x!.Due.CompareTo(y!.Due);
+            return byDue != 0 ? byDue : x.Id.CompareTo(y.Id);
         }
     }
 }

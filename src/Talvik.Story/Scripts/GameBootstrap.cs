@@ -1,4 +1,6 @@
 using Talvik.Config;
+using Talvik.Devices.Localization;
+using Talvik.Devices.Vibration;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Skeletal;
@@ -20,6 +22,31 @@ public static class GameBootstrap
         var content = ContentSystem.Install(engine, contentRoot, CreateComponentTypes());
         RegisterLoaders(content.Assets);
         return content;
+    }
+
+    /// <summary>
+    /// Registers every device service the game reaches through <see cref="EngineContext.Services"/>: the
+    /// stand-ins of <paramref name="setup"/> or the desktop ones. The launcher, the test harnesses, the
+    /// benchmarks and the play-through all install through here, so none of them can miss a service.
+    /// </summary>
+    /// <remarks>
+    /// NOTE: what a service shows (a full-screen ad, the banner, the review sheet, a toast) is engine UI on
+    /// a top-most canvas that the service creates in the scene, never a host-only overlay: headless tests
+    /// can find and tap it, and captures show it.
+    /// </remarks>
+    public static void InstallDevices(EngineContext engine, DeviceSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(setup);
+        if (setup.Localization is { } localization)
+        {
+            LocalizationInstaller.Install(engine, localization);
+        }
+        else
+        {
+            LocalizationInstaller.InstallFromContent(engine, setup.ContentRoot);
+        }
+        engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
     }
 
     /// <summary>The component types game documents may name: the engine's, the device services' (localized labels) and the game's own.</summary>

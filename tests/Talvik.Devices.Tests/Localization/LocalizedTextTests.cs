@@ -1,7 +1,6 @@
 using System.Globalization;
 using Talvik.Devices.Localization;
 using Talvik.Engine;
-using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
 using Talvik.Engine.UI;
@@ -17,7 +16,7 @@ public sealed class LocalizedTextTests
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
         var service = new LocalizationService(PhraseTable.Parse(("t.tsv", Tables)), new MemoryPreferenceStore(), engine.Log, CultureInfo.GetCultureInfo("en-US"));
-        LocalizationSystem.Install(engine, service);
+        LocalizationInstaller.Install(engine, service);
         return (engine, service);
     }
 
@@ -76,21 +75,21 @@ public sealed class LocalizedTextTests
     }
 
     [Fact]
-    public void The_system_reads_the_phrase_tables_of_the_content_folder_and_keeps_the_language_in_the_store()
+    public void The_installer_reads_the_phrase_tables_of_the_content_folder_and_keeps_the_language_in_the_store()
     {
         var root = Directory.CreateTempSubdirectory("quandrel-localized-").FullName;
         try
         {
-            Directory.CreateDirectory(Path.Combine(root, LocalizationSystem.PhraseFolder));
-            File.WriteAllText(Path.Combine(root, LocalizationSystem.PhraseFolder, "t.tsv"), Tables);
+            Directory.CreateDirectory(Path.Combine(root, LocalizationInstaller.PhraseFolder));
+            File.WriteAllText(Path.Combine(root, LocalizationInstaller.PhraseFolder, "t.tsv"), Tables);
             var store = new MemoryPreferenceStore();
             store.SetString(LocalizationService.LanguagePreferenceKey, "Korean");
             var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, Preferences = store });
-            ContentSystem.Install(engine, root);
+            LocalizationInstaller.InstallFromContent(engine, root);
 
             var (label, _) = AddLabel(engine, "PLAY", "play", "");
             Assert.Equal("플레이", label.Value);
-            engine.GetSystem<LocalizationSystem>().Service.SetLanguage("French");
+            engine.Services.Get<LocalizationService>().SetLanguage("French");
             Assert.Equal("Jouer", label.Value);
             Assert.Equal("French", store.GetString(LocalizationService.LanguagePreferenceKey));
         }

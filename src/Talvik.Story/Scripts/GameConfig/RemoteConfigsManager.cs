@@ -31,6 +31,8 @@ public sealed class RemoteConfigsManager
     /// <summary>The single instance, created with the built-in defaults on first use.</summary>
     public static RemoteConfigsManager Instance => instance ??= new RemoteConfigsManager();
 
+    internal static void ResetForTests() => instance = null;
+
     /// <summary>Level number after whose win the rating popup is offered.</summary>
     public int GetRateLevel() => rateLevel;
 

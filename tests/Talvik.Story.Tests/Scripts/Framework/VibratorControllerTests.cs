@@ -1,3 +1,4 @@
+using Talvik.Devices.Vibration;
 namespace Talvik.Story.Tests.Scripts.Framework;
 
 [Collection(GameStaticsCollection.Name)]
@@ -22,7 +23,7 @@ public sealed class VibratorControllerTests : IDisposable
     public void An_installed_service_receives_the_calls()
     {
         var service = new RecordingVibrationService();
-        VibratorController.UseService(service);
+        f.Engine.Services.Replace<IVibrationService>(service);
         VibratorController.Vibrate(350);
         VibratorController.Cancel();
         Assert.Equal(new[] { "vibrate 350", "cancel" }, service.Calls);

@@ -1,3 +1,4 @@
+using Talvik.Devices.Vibration;
 using System.Numerics;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Tweening;
@@ -411,7 +412,7 @@ public sealed class ActionControllerMediaTests : IDisposable
     public void Vibrate_follows_the_setting_and_always_calls_back(bool enabled, int vibrations)
     {
         var service = new RecordingVibrationService();
-        VibratorController.UseService(service);
+        f.Engine.Services.Replace<IVibrationService>(service);
         SectionSettings.VibrateEnable = enabled;
         f.Node("buzz", ActionType.Vibrate, n => n.timeAction = 0.25f).OnAction();
         f.Run(0.5f);

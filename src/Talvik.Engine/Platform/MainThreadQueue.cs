@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Talvik.Engine.Timing;
 
 namespace Talvik.Engine.Platform;
 
@@ -133,7 +134,8 @@ public sealed class MainThreadQueue
             {
                 return;
             }
-            var time = now();
+            // Times are sums of frame deltas; the clock's slack keeps a timer of three frames from slipping to a fourth.
+            var time = now() + GameClock.DueTimeSlack;
             foreach (var timer in timers)
             {
                 if (timer.Due > time)

@@ -59,6 +59,21 @@ public sealed class ValidateContentTests : IDisposable
     }
 
     [Fact]
+    public void The_phrase_tables_and_the_game_scene_are_checked_too()
+    {
+        CopyShippedContent();
+        File.AppendAllText(Path.Combine(copy, "localization", "interface.tsv"), "broken_row\tonly one text\n");
+        File.Delete(Path.Combine(copy, "scenes", "game.json"));
+
+        var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);
+
+        Assert.Equal(1, result.ExitCode);
+        var lines = result.Output.TrimEnd('\n').Split('\n');
+        Assert.Contains(lines, l => l.StartsWith("localization/interface.tsv:", StringComparison.Ordinal) && l.Contains("\"broken_row\" has 2 cells"));
+        Assert.Contains("scenes/game.json: does not exist; the game cannot start without it", lines);
+    }
+
+    [Fact]
     public void A_missing_content_folder_is_one_clear_line()
     {
         var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);

@@ -63,9 +63,9 @@ internal sealed partial class TemplateCompiler
             {
                 return Failure(path, "document does not exist");
             }
-            text = File.ReadAllText(fullPath);
+            text = StrictText.ReadFile(fullPath);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return Failure(path, $"document cannot be read: {error.Message}");
         }

@@ -21,6 +21,7 @@ internal sealed class ContentTestFolder : IDisposable
         var registry = ComponentTypeRegistry.CreateDefault();
         registry.Register(typeof(Probe));
         registry.Register(typeof(Marker));
+        registry.Register(typeof(Perch));
         return registry;
     }
 

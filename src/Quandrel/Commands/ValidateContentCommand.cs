@@ -1,10 +1,15 @@
 using Quandrel.CommandLine;
+using Talvik.Devices.Localization;
 using Talvik.Engine.Content;
 using Talvik.Story;
 
 namespace Quandrel.Commands;
 
-/// <summary>Checks every scene and level document the way the game loads them and lists every problem.</summary>
+/// <summary>
+/// Checks everything the game loads (the game scene, every scene and level document and the assets they
+/// use decoded to the end, the configuration, the font list and its fonts, the phrase tables) and lists
+/// every problem, one line each naming its file. Exit code 0 when clean, 1 otherwise.
+/// </summary>
 internal static class ValidateContentCommand
 {
     public static int Run(IReadOnlyList<string> arguments, string? contentDirectory, TextWriter output)
@@ -14,7 +19,22 @@ internal static class ValidateContentCommand
             throw new UsageException("validate-content takes no arguments besides --content-dir DIR");
         }
         var folder = ContentLocator.Resolve(contentDirectory);
-        var problems = ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), GameBootstrap.RegisterLoaders);
+        var problems = new List<string>();
+        var options = new ContentCheckOptions
+        {
+            RegisterLoaders = GameBootstrap.RegisterLoaders,
+            RequiredDocuments = new[] { $"scenes/{GameBootstrap.GameSceneName}.json" },
+            CheckFontList = true,
+        };
+        foreach (var problem in ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), options))
+        {
+            problems.Add(problem.ToString());
+        }
+        // The phrase tables are read by the localization service, which reports faults only at run time.
+        foreach (var issue in PhraseTable.LoadFolder(Path.Combine(folder, LocalizationInstaller.PhraseFolder)).Issues)
+        {
+            problems.Add((issue with { Source = Path.GetRelativePath(folder, issue.Source).Replace(Path.DirectorySeparatorChar, '/') }).ToString());
+        }
         foreach (var problem in problems)
         {
             output.WriteLine(problem);

@@ -29,10 +29,12 @@ public sealed class AssetDatabase
     private readonly object gate = new();
     private readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
     private readonly List<Loader> loaders = new();
+    private readonly string realRoot;
 
     public AssetDatabase(string contentRoot)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
+        realRoot = ContentLinks.Resolve(ContentRoot);
         RegisterLoader(".png", LoadSprite);
         RegisterLoader(".wav", static (path, stream) => MakeClip(path, BinaryHeaders.ReadWav(stream)));
         RegisterLoader(".ogg", static (path, stream) => MakeClip(path, BinaryHeaders.ReadOgg(stream)));
@@ -84,7 +86,10 @@ public sealed class AssetDatabase
         return false;
     }
 
-    /// <summary>The file on disk for a content path, after checking the path stays inside the folder.</summary>
+    /// <summary>
+    /// The file on disk for a content path, after checking the path stays inside the folder, also once
+    /// symbolic links are followed.
+    /// </summary>
     public string GetFullPath(string contentPath)
     {
         if (!TryGetFullPath(contentPath, out _, out var full, out var error))
@@ -108,6 +113,22 @@ public sealed class AssetDatabase
         var ok = TryGet(typeof(T), contentPath, pin: true, count: false, out var found, out _, out error);
         asset = ok ? (T)found! : null!;
         return ok;
+    }
+
+    /// <summary>
+    /// Loads the file with the loader registered for its extension, whatever type it makes (not the plain
+    /// text fallback). True when it loaded; false with a reason when it failed; false with no reason when no
+    /// such loader fits.
+    /// </summary>
+    internal bool TryLoadWithOwnLoader(string contentPath, out string? error)
+    {
+        Loader? best;
+        lock (gate)
+        {
+            best = FindLoader(null, contentPath);
+        }
+        error = null;
+        return best is not null && TryGet(best.Type, contentPath, pin: false, count: false, out _, out _, out error);
     }
 
     /// <summary>Number of templates holding the asset (0 when not cached or only loaded directly).</summary>
@@ -239,15 +260,21 @@ public sealed class AssetDatabase
             error = $"path '{contentPath}' leaves the content folder";
             return false;
         }
+        if (ContentLinks.LeavesFolder(realRoot, key))
+        {
+            error = $"path '{contentPath}' leads outside the content folder through a symbolic link";
+            return false;
+        }
         return true;
     }
 
-    private Loader? FindLoader(Type type, string path)
+    // Without a type: the longest extension of any type, leaving out the plain text fallback.
+    private Loader? FindLoader(Type? type, string path)
     {
         Loader? best = null;
         foreach (var loader in loaders)
         {
-            if (loader.Type == type && path.EndsWith(loader.Extension, StringComparison.OrdinalIgnoreCase)
+            if ((type is null ? loader.Extension.Length > 0 : loader.Type == type) && path.EndsWith(loader.Extension, StringComparison.OrdinalIgnoreCase)
                 && (best is null || loader.Extension.Length > best.Extension.Length))
             {
                 best = loader;

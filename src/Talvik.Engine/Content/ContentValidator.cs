@@ -1,21 +1,35 @@
+using System.Text.Json;
 using Talvik.Engine.Content.Internal;
 
 namespace Talvik.Engine.Content;
 
 /// <summary>
-/// Checks a content folder the way the game loads it: every document under <c>scenes/</c> and
-/// <c>levels/</c> is parsed and bound, every reference, method and asset resolved; level templates must
-/// have one root. Returns every problem found (empty when the content is clean).
+/// Checks a content folder the way the game loads it, and a little harder: every document under
+/// <c>scenes/</c> and <c>levels/</c> is parsed and bound (references, methods, assets, placement rules;
+/// level templates must have one root), every asset a document uses is decoded to its end, every file under
+/// <c>config/</c> is loaded by its loader or parsed, every other JSON and phrase file must be valid UTF-8
+/// (and JSON), and optionally the required documents and the font list are checked. Returns every problem
+/// found, each naming its file (empty when the content is clean).
 /// </summary>
 public static class ContentValidator
 {
     /// <summary>Folders whose documents are checked.</summary>
     public static readonly IReadOnlyList<string> DocumentFolders = new[] { "scenes", "levels" };
 
+    private const string ConfigFolder = "config";
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <param name="contentRoot">The content folder.</param>
     /// <param name="componentTypes">The component types documents may name (the engine's and the game's).</param>
     /// <param name="registerLoaders">Adds the asset loaders the game adds at start-up (skeleton data).</param>
-    public static IReadOnlyList<ContentProblem> Validate(string contentRoot, ComponentTypeRegistry componentTypes, Action<AssetDatabase>? registerLoaders = null)
+    public static IReadOnlyList<ContentProblem> Validate(string contentRoot, ComponentTypeRegistry componentTypes, Action<AssetDatabase>? registerLoaders = null) =>
+        Validate(contentRoot, componentTypes, new ContentCheckOptions { RegisterLoaders = registerLoaders });
+
+    /// <param name="contentRoot">The content folder.</param>
+    /// <param name="componentTypes">The component types documents may name (the engine's and the game's).</param>
+    /// <param name="options">Loaders, required documents and the font list switch.</param>
+    public static IReadOnlyList<ContentProblem> Validate(string contentRoot, ComponentTypeRegistry componentTypes, ContentCheckOptions options)
     {
         var problems = new List<ContentProblem>();
         if (!Directory.Exists(contentRoot))
@@ -24,33 +38,148 @@ public static class ContentValidator
             return problems;
         }
         var assets = new AssetDatabase(contentRoot);
-        registerLoaders?.Invoke(assets);
+        options.RegisterLoaders?.Invoke(assets);
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        void Problem(string file, string message) => problems.Add(new ContentProblem(file, null, null, message));
+
+        foreach (var required in options.RequiredDocuments)
+        {
+            if (!assets.Exists(required))
+            {
+                var isFolder = Directory.Exists(Path.Combine(assets.ContentRoot, required));
+                Problem(required, (isFolder ? "is a folder, not a document" : "does not exist") + "; the game cannot start without it");
+            }
+        }
         var found = 0;
         foreach (var folder in DocumentFolders)
         {
-            var full = Path.Combine(assets.ContentRoot, folder);
-            if (!Directory.Exists(full))
-            {
-                continue;
-            }
-            var files = Directory.GetFiles(full, "*.json", SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files)
+            foreach (var contentPath in Files(assets, folder, "*.json"))
             {
                 found++;
-                var contentPath = Path.GetRelativePath(assets.ContentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
-                var result = TemplateCompiler.CompileFile(contentPath, file, componentTypes, assets, singleRoot: folder == "levels");
-                problems.AddRange(result.Problems);
-                foreach (var asset in result.AcquiredAssets)
-                {
-                    assets.Release(asset);
-                }
+                done.Add(contentPath);
+                CheckDocument(assets, componentTypes, contentPath, singleRoot: folder == "levels", problems, done);
             }
         }
         if (found == 0)
         {
-            problems.Add(new ContentProblem(contentRoot, null, null, "no documents under scenes/ or levels/; is this the content folder?"));
+            Problem(contentRoot, "no documents under scenes/ or levels/; is this the content folder?");
+        }
+        if (options.CheckFontList)
+        {
+            done.Add(FontListCheck.ListPath);
+            FontListCheck.Check(assets, Problem, done);
+        }
+        foreach (var contentPath in Files(assets, ConfigFolder, "*"))
+        {
+            if (done.Add(contentPath))
+            {
+                CheckConfiguration(assets, contentPath, Problem);
+            }
+        }
+        foreach (var pattern in new[] { "*.json", "*.tsv" })
+        {
+            foreach (var contentPath in Files(assets, string.Empty, pattern))
+            {
+                if (done.Add(contentPath))
+                {
+                    CheckText(assets, contentPath, Problem);
+                }
+            }
         }
         return problems;
+    }
+
+    private static void CheckDocument(AssetDatabase assets, ComponentTypeRegistry types, string contentPath, bool singleRoot, List<ContentProblem> problems, HashSet<string> done)
+    {
+        CompileResult result;
+        try
+        {
+            result = TemplateCompiler.CompileFile(contentPath, assets.GetFullPath(contentPath), types, assets, singleRoot);
+        }
+        catch (ArgumentException error)
+        {
+            problems.Add(new ContentProblem(contentPath, null, null, error.Message));
+            return;
+        }
+        problems.AddRange(result.Problems);
+        var used = result.Template?.AssetPaths ?? result.AcquiredAssets;
+        foreach (var asset in used)
+        {
+            if (done.Add(asset))
+            {
+                Decode(assets, asset, problems);
+            }
+        }
+        foreach (var asset in used)
+        {
+            assets.Release(asset);
+        }
+    }
+
+    private static void Decode(AssetDatabase assets, string contentPath, List<ContentProblem> problems)
+    {
+        try
+        {
+            using var stream = File.OpenRead(assets.GetFullPath(contentPath));
+            AssetDecodeCheck.Check(contentPath, stream);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        {
+            problems.Add(new ContentProblem(contentPath, null, null, error.Message));
+        }
+    }
+
+    // A configuration document with a loader of its own (the game configuration) is loaded by it, as the
+    // game will; any other is at least valid JSON in UTF-8.
+    private static void CheckConfiguration(AssetDatabase assets, string contentPath, Action<string, string> problem)
+    {
+        if (assets.TryLoadWithOwnLoader(contentPath, out var error))
+        {
+            return;
+        }
+        if (error is not null)
+        {
+            problem(contentPath, error);
+            return;
+        }
+        CheckText(assets, contentPath, problem);
+    }
+
+    private static void CheckText(AssetDatabase assets, string contentPath, Action<string, string> problem)
+    {
+        if (!StrictText.TryRead(assets, contentPath, out var text, out var error))
+        {
+            problem(contentPath, error!);
+            return;
+        }
+        if (!contentPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text, JsonOptions);
+        }
+        catch (JsonException failure)
+        {
+            problem(contentPath, $"not valid JSON at line {failure.LineNumber + 1}: {failure.Message}");
+        }
+    }
+
+    private static IEnumerable<string> Files(AssetDatabase assets, string folder, string pattern)
+    {
+        var full = Path.Combine(assets.ContentRoot, folder);
+        if (!Directory.Exists(full))
+        {
+            return Array.Empty<string>();
+        }
+        var files = Directory.GetFiles(full, pattern, SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        var paths = new string[files.Length];
+        for (var i = 0; i < files.Length; i++)
+        {
+            paths[i] = Path.GetRelativePath(assets.ContentRoot, files[i]).Replace(Path.DirectorySeparatorChar, '/');
+        }
+        return paths;
     }
 }

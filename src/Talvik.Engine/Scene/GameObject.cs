@@ -60,6 +60,12 @@ public sealed class GameObject : EngineObject
 
     internal bool IsDetachedRoot { get; set; }
 
+    /// <summary>
+    /// Told once when the object is destroyed; lets a layer above the scene (the template loader) forget an
+    /// object it keeps track of without the scene knowing that layer.
+    /// </summary>
+    internal Action<GameObject>? DestroyedCallback { get; set; }
+
     internal SceneGraph Scene => Engine.Scene;
 
     /// <summary>Adds a component of type <typeparamref name="T"/>; its hooks run at once if the object is active.</summary>

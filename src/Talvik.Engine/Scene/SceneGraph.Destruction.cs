@@ -116,6 +116,7 @@ public sealed partial class SceneGraph
                 FinishComponent(list[c]);
             }
             doomed[i].IsDestroyed = true;
+            doomed[i].DestroyedCallback?.Invoke(doomed[i]);
         }
         for (var i = 0; i < doomed.Count; i++)
         {

@@ -39,6 +39,41 @@ public sealed class ValidateContentTests : IDisposable
     }
 
     [Fact]
+    public void A_level_count_beyond_what_the_game_can_list_is_refused_by_the_check_and_at_start()
+    {
+        CopyShippedContent();
+        var config = Path.Combine(copy, "config", "game.config.json");
+        File.WriteAllText(config, File.ReadAllText(config).Replace("\"levelCount\": 40", "\"levelCount\": 2147483647"));
+        var data = Path.Combine(copy, "data");
+
+        var check = QuandrelProcess.Run("validate-content", "--content-dir", copy);
+        var start = QuandrelProcess.Run("--headless", "--frames", "5", "--content-dir", copy, "--data-dir", data);
+
+        Assert.Equal(1, check.ExitCode);
+        Assert.Contains("config/game.config.json, field 'levelCount': expected a whole number from 1 to 999", check.Output);
+        Assert.Equal(1, start.ExitCode);
+        var line = Assert.Single(start.Error.TrimEnd('\n').Split('\n'), l => l.StartsWith("quandrel: ", StringComparison.Ordinal));
+        Assert.Contains("levelCount", line);
+        // Nothing was saved from the refused configuration.
+        Assert.NotEqual(0, QuandrelProcess.Run("prefs", "get", "DataLevelNormal", "--data-dir", data).ExitCode);
+    }
+
+    [Fact]
+    public void The_phrase_tables_and_the_game_scene_are_checked_too()
+    {
+        CopyShippedContent();
+        File.AppendAllText(Path.Combine(copy, "localization", "interface.tsv"), "broken_row\tonly one text\n");
+        File.Delete(Path.Combine(copy, "scenes", "game.json"));
+
+        var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);
+
+        Assert.Equal(1, result.ExitCode);
+        var lines = result.Output.TrimEnd('\n').Split('\n');
+        Assert.Contains(lines, l => l.StartsWith("localization/interface.tsv:", StringComparison.Ordinal) && l.Contains("\"broken_row\" has 2 cells"));
+        Assert.Contains("scenes/game.json: does not exist; the game cannot start without it", lines);
+    }
+
+    [Fact]
     public void A_missing_content_folder_is_one_clear_line()
     {
         var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);

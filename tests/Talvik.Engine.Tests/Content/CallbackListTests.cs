@@ -49,6 +49,48 @@ public sealed class CallbackListTests : IDisposable
     }
 
     [Fact]
+    public void The_short_form_names_target_and_method_in_one_text()
+    {
+        var (_, source, first, second) = Build("""
+        [
+          "one/Probe.Ping",
+          {"call": "two/Probe.Count", "int": 3},
+          {"call": "one/Talvik.Engine.Tests.Content.Probe.Say", "text": "hi"},
+          {"call": "two/Probe.Point", "object": {"ref": "one"}},
+          {"call": "two/SetActive", "bool": false}
+        ]
+        """);
+
+        source.onDone.Invoke();
+
+        Assert.Equal(new[] { "ping", "say hi" }, first.Calls);
+        Assert.Equal(new[] { "count 3", "point one" }, second.Calls);
+        Assert.False(second.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("[\"one\"]", "a short call is")]
+    [InlineData("[\"one/\"]", "a short call is")]
+    [InlineData("[\"nobody/Probe.Ping\"]", "no object with id 'nobody'")]
+    [InlineData("[\"one/Marker.Ping\"]", "object 'one' has no Marker component")]
+    [InlineData("[\"one/Probe.Nothing\"]", "Probe has no method 'Nothing' with no parameter")]
+    [InlineData("[{\"call\": \"one/Probe.Count\", \"text\": \"x\"}]", "Probe has no method 'Count' with one text parameter")]
+    [InlineData("[{\"call\": \"one/Probe.Ping\", \"method\": \"Ping\"}]", "either as \"call\" or as \"target\" and \"method\"")]
+    public void A_bad_short_call_names_what_is_wrong(string calls, string message)
+    {
+        folder.Write("levels/calls.json", $$$"""
+        {"objects":[{"id":"src","components":[{"type":"Probe","fields":{"CallBackEvent":{{{calls}}}}}],
+          "children":[{"id":"one","components":[{"type":"Probe"}]}]}]}
+        """);
+        var (_, content) = folder.Start();
+
+        var problem = Assert.Single(content.LoadTemplate("levels/calls.json").Problems);
+
+        Assert.Equal(("src", "CallBackEvent[0]"), (problem.ObjectId, problem.Field));
+        Assert.Contains(message, problem.Message);
+    }
+
+    [Fact]
     public void Clearing_removes_only_run_time_listeners()
     {
         var (_, source, first, _) = Build("""[{"target": {"ref": "one", "component": "Probe"}, "method": "Ping"}]""");

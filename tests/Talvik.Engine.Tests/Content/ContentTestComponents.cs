@@ -86,3 +86,18 @@ internal sealed class Marker : Component
 {
     [Authored] public string? tag;
 }
+
+/// <summary>States a placement rule: it stands directly under a <see cref="Marker"/>, and its height is at least 1.</summary>
+internal sealed class Perch : Component, IPlacementRule
+{
+    [Authored] public int height = 1;
+
+    public static void CheckPlacement(PlacementContext context)
+    {
+        context.RequireParentWith<Marker>();
+        if (context.TryGetValue<int>(nameof(height), out var value) && value < 1)
+        {
+            context.Report(nameof(height), $"must be at least 1, found {value}");
+        }
+    }
+}

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Text;
 using Talvik.Engine.Content;
 
@@ -20,6 +21,7 @@ internal sealed class ContentTestFolder : IDisposable
         var registry = ComponentTypeRegistry.CreateDefault();
         registry.Register(typeof(Probe));
         registry.Register(typeof(Marker));
+        registry.Register(typeof(Perch));
         return registry;
     }
 
@@ -50,17 +52,46 @@ internal sealed class ContentTestFolder : IDisposable
         }
     }
 
+    /// <summary>A complete RGBA picture of transparent pixels: header, compressed rows and end chunk, with checksums.</summary>
     public static byte[] Png(int width, int height)
     {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        bytes[24] = 8;
-        bytes[25] = 6;
-        return bytes;
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        using var rows = new MemoryStream();
+        using (var zlib = new ZLibStream(rows, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            zlib.Write(new byte[height * (1 + width * 4)]);
+        }
+        using var png = new MemoryStream();
+        png.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+        WriteChunk(png, "IHDR", header);
+        WriteChunk(png, "IDAT", rows.ToArray());
+        WriteChunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    private static void WriteChunk(Stream png, string type, byte[] data)
+    {
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        png.Write(number);
+        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        png.Write(typed);
+        // Bit by bit, so that the fixtures do not share the checksum code under test.
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in typed)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+        BinaryPrimitives.WriteUInt32BigEndian(number, ~crc);
+        png.Write(number);
     }
 
     /// <summary>A PCM WAV with silent samples and an extra chunk before the data, as editors write them.</summary>
@@ -125,5 +156,23 @@ internal sealed class ContentTestFolder : IDisposable
         writer.Write(0);
         writer.Write((byte)1);
         writer.Write(size);
+    }
+
+    /// <summary>A font's skeleton: the TrueType signature and a directory of the tables a font needs, each inside the file.</summary>
+    public static byte[] Font()
+    {
+        string[] tags = { "cmap", "glyf", "head", "hhea", "hmtx", "loca", "maxp" };
+        var directory = 12 + 16 * tags.Length;
+        var bytes = new byte[directory + 4 * tags.Length];
+        new byte[] { 0, 1, 0, 0 }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(4), (ushort)tags.Length);
+        for (var i = 0; i < tags.Length; i++)
+        {
+            var record = bytes.AsSpan(12 + 16 * i);
+            Encoding.ASCII.GetBytes(tags[i]).CopyTo(record);
+            BinaryPrimitives.WriteInt32BigEndian(record[8..], directory + 4 * i);
+            BinaryPrimitives.WriteInt32BigEndian(record[12..], 4);
+        }
+        return bytes;
     }
 }

@@ -148,6 +148,41 @@ public sealed class TemplateLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_template_forgets_each_copy_once_it_is_destroyed()
+    {
+        var (engine, content) = folder.Start();
+        var handle = content.LoadTemplateAsync("levels/level-4.json");
+        Complete(engine, handle);
+        var holder = new GameObject(engine, "holder");
+        var entry = handle.Result!.Entry!;
+
+        // A level retried over and over, sometimes as a root and sometimes under a holder that is destroyed.
+        for (var cycle = 0; cycle < 500; cycle++)
+        {
+            var copy = handle.Result!.Instantiate(engine, cycle % 2 == 0 ? null : holder.Transform);
+            Assert.Equal(1, entry.LiveInstanceCount);
+            if (cycle % 2 == 0)
+            {
+                copy.Destroy();
+            }
+            else
+            {
+                holder.Destroy();
+            }
+            engine.Step(0.016);
+            Assert.Equal(0, entry.LiveInstanceCount);
+            if (cycle % 2 == 1)
+            {
+                holder = new GameObject(engine, "holder");
+            }
+        }
+
+        // With no copy left, releasing the template evicts it at once.
+        handle.Release();
+        Assert.Equal(0, content.TemplateCount);
+    }
+
+    [Fact]
     public void A_reference_returns_its_live_handle_instead_of_loading_twice()
     {
         var (engine, content) = folder.Start();

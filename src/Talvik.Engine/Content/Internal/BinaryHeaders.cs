@@ -3,8 +3,8 @@ using System.Buffers.Binary;
 namespace Talvik.Engine.Content.Internal;
 
 /// <summary>
-/// Reads the few header fields the headless engine needs (picture size, sound length) without decoding
-/// pixels or samples. Each reader throws <see cref="InvalidDataException"/> with a plain reason.
+/// Reads the few header fields the headless engine needs (picture size, sound length, that a font is a
+/// font) without decoding pixels or samples. Each reader throws <see cref="InvalidDataException"/> with a plain reason.
 /// </summary>
 internal static class BinaryHeaders
 {
@@ -131,21 +131,93 @@ internal static class BinaryHeaders
         throw new InvalidDataException("OGG file has no final page with a granule position");
     }
 
+    /// <summary>
+    /// Checks that a file is a TrueType or OpenType font (or a collection of them): a known signature and a
+    /// table directory whose tables lie inside the file and include the ones every font needs to be drawn.
+    /// </summary>
     public static void CheckFont(Stream stream)
     {
-        Span<byte> tag = stackalloc byte[4];
-        if (ReadFully(stream, tag) < 4)
+        if (!stream.CanSeek)
         {
-            throw new InvalidDataException("font file is truncated");
+            throw new InvalidDataException("a font check needs a seekable stream");
         }
-        var ok = tag.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || tag.SequenceEqual("OTTO"u8) || tag.SequenceEqual("true"u8) || tag.SequenceEqual("ttcf"u8);
-        if (!ok)
+        if (stream.Length == 0)
+        {
+            throw new InvalidDataException("font file is empty");
+        }
+        Span<byte> head = stackalloc byte[12];
+        var read = ReadFully(stream, head);
+        if (read >= 4 && !IsFontSignature(head[..4]) && !head[..4].SequenceEqual("ttcf"u8))
         {
             throw new InvalidDataException("not a TrueType or OpenType font");
         }
+        if (read < 12)
+        {
+            throw new InvalidDataException("font file is truncated");
+        }
+        if (head[..4].SequenceEqual("ttcf"u8))
+        {
+            // A collection: check its first font, which is the one drawn.
+            var first = BinaryPrimitives.ReadUInt32BigEndian(head[8..12]) > 0 && ReadFully(stream, head[..4]) == 4
+                ? BinaryPrimitives.ReadUInt32BigEndian(head[..4])
+                : throw new InvalidDataException("font collection holds no font");
+            if (first > stream.Length - 12)
+            {
+                throw new InvalidDataException("font collection points outside the file");
+            }
+            stream.Seek(first, SeekOrigin.Begin);
+            if (ReadFully(stream, head) < 12)
+            {
+                throw new InvalidDataException("font file is truncated");
+            }
+        }
+        if (!IsFontSignature(head[..4]))
+        {
+            throw new InvalidDataException("not a TrueType or OpenType font");
+        }
+        CheckFontTables(stream, BinaryPrimitives.ReadUInt16BigEndian(head[4..6]));
     }
 
-    private static int ReadFully(Stream stream, Span<byte> buffer)
+    private static bool IsFontSignature(ReadOnlySpan<byte> tag) =>
+        tag.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || tag.SequenceEqual("OTTO"u8) || tag.SequenceEqual("true"u8);
+
+    private static void CheckFontTables(Stream stream, int tableCount)
+    {
+        if (tableCount == 0)
+        {
+            throw new InvalidDataException("font has no tables");
+        }
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        Span<byte> record = stackalloc byte[16];
+        for (var i = 0; i < tableCount; i++)
+        {
+            if (ReadFully(stream, record) < 16)
+            {
+                throw new InvalidDataException("font table directory is truncated");
+            }
+            var tag = System.Text.Encoding.ASCII.GetString(record[..4]);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..12]);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(record[12..16]);
+            if ((long)offset + length > stream.Length)
+            {
+                throw new InvalidDataException($"font table '{tag.TrimEnd()}' lies outside the file; the font is cut short");
+            }
+            found.Add(tag);
+        }
+        foreach (var required in new[] { "cmap", "head", "hhea", "hmtx", "maxp" })
+        {
+            if (!found.Contains(required))
+            {
+                throw new InvalidDataException($"font has no '{required}' table");
+            }
+        }
+        if (!(found.Contains("glyf") && found.Contains("loca")) && !found.Contains("CFF ") && !found.Contains("CFF2"))
+        {
+            throw new InvalidDataException("font has no glyph outlines (no glyf/loca or CFF table)");
+        }
+    }
+
+    public static int ReadFully(Stream stream, Span<byte> buffer)
     {
         var total = 0;
         while (total < buffer.Length)

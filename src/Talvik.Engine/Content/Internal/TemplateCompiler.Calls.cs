@@ -10,7 +10,9 @@ internal sealed partial class TemplateCompiler
     /// A callback list is a list of calls: <c>{"target": REF, "method": "Name"}</c>, optionally with one
     /// constant argument given as exactly one of <c>"int"</c>, <c>"float"</c>, <c>"bool"</c>, <c>"text"</c>
     /// or <c>"object"</c> (a reference). The target is an object (methods of the object itself) or a
-    /// component (<c>{"ref": id, "component": TypeName}</c>).
+    /// component (<c>{"ref": id, "component": TypeName}</c>). The short form names target and method in one
+    /// text, <c>"objectId/Component.Method"</c> or <c>"objectId/Method"</c>: either the whole call (no
+    /// argument) or <c>{"call": "...", "int": 3}</c>.
     /// </summary>
     private ValueNode? ReadCallbackList(JsonElement value, string objectId, string field)
     {
@@ -35,13 +37,20 @@ internal sealed partial class TemplateCompiler
 
     private CallNode? ReadCall(JsonElement entry, string objectId, string field)
     {
+        if (entry.ValueKind == JsonValueKind.String)
+        {
+            return ReadShortTarget(entry.GetString()!, objectId, field, out var shortTarget, out var shortMethod)
+                ? FinishCall(shortTarget, shortMethod, null, default, objectId, field)
+                : null;
+        }
         if (entry.ValueKind != JsonValueKind.Object)
         {
-            Wrong(objectId, field, "a call {\"target\", \"method\", argument?}", entry);
+            Wrong(objectId, field, "a call \"objectId/Component.Method\" or {\"target\", \"method\", argument?}", entry);
             return null;
         }
         JsonElement target = default;
         string? method = null;
+        string? shortForm = null;
         string? argumentKind = null;
         JsonElement argument = default;
         var ok = true;
@@ -55,6 +64,9 @@ internal sealed partial class TemplateCompiler
                 case "method":
                     method = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString() : null;
                     break;
+                case "call":
+                    shortForm = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString() : string.Empty;
+                    break;
                 case "int" or "float" or "bool" or "text" or "object":
                     if (argumentKind is not null)
                     {
@@ -65,10 +77,21 @@ internal sealed partial class TemplateCompiler
                     argument = property.Value;
                     break;
                 default:
-                    Problem(objectId, field, $"unknown call entry '{property.Name}' (expected target, method and one of int, float, bool, text, object)");
+                    Problem(objectId, field, $"unknown call entry '{property.Name}' (expected call, or target and method, and one of int, float, bool, text, object)");
                     ok = false;
                     break;
             }
+        }
+        if (shortForm is not null)
+        {
+            if (target.ValueKind != JsonValueKind.Undefined || method is not null)
+            {
+                Problem(objectId, field, "a call is written either as \"call\" or as \"target\" and \"method\", not both");
+                return null;
+            }
+            return ReadShortTarget(shortForm, objectId, field, out var shortTarget, out var shortMethod) && ok
+                ? FinishCall(shortTarget, shortMethod, argumentKind, argument, objectId, field)
+                : null;
         }
         if (string.IsNullOrEmpty(method))
         {
@@ -85,7 +108,40 @@ internal sealed partial class TemplateCompiler
         {
             return null;
         }
+        return FinishCall(new CallTarget(targetIndex, slot, targetType), method, argumentKind, argument, objectId, field);
+    }
 
+    /// <summary>Reads <c>"objectId/Component.Method"</c> or <c>"objectId/Method"</c>; the object id may itself hold '/'.</summary>
+    private bool ReadShortTarget(string text, string objectId, string field, out CallTarget target, out string method)
+    {
+        target = default;
+        method = string.Empty;
+        var cut = text.LastIndexOf('/');
+        if (cut <= 0 || cut == text.Length - 1)
+        {
+            Problem(objectId, field, $"a short call is \"objectId/Component.Method\" or \"objectId/Method\", found \"{text}\"");
+            return false;
+        }
+        var member = text[(cut + 1)..];
+        var dot = member.LastIndexOf('.');
+        string? component = dot > 0 ? member[..dot] : null;
+        method = dot > 0 ? member[(dot + 1)..] : member;
+        if (method.Length == 0)
+        {
+            Problem(objectId, field, $"the short call \"{text}\" names no method");
+            return false;
+        }
+        if (!TryResolveTarget(text[..cut], component, component is null ? typeof(GameObject) : typeof(Component), objectId, field, out var index, out var slot, out var type))
+        {
+            return false;
+        }
+        target = new CallTarget(index, slot, type);
+        return true;
+    }
+
+    private CallNode? FinishCall(CallTarget target, string method, string? argumentKind, JsonElement argument, string objectId, string field)
+    {
+        var targetType = target.Type;
         ValueNode? argumentNode = null;
         Type? parameterType = argumentKind switch
         {
@@ -119,8 +175,10 @@ internal sealed partial class TemplateCompiler
                 return null;
             }
         }
-        return new CallNode(new ObjectRefNode(targetIndex, slot), resolved, argumentNode);
+        return new CallNode(new ObjectRefNode(target.Index, target.Slot), resolved, argumentNode);
     }
+
+    private readonly record struct CallTarget(int Index, int Slot, Type Type);
 
     /// <summary>
     /// An instance method, public or not, declared on the target type or a base type, taking no parameter

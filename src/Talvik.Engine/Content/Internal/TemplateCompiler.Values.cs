@@ -227,8 +227,18 @@ internal sealed partial class TemplateCompiler
                 return false;
             }
         }
-        var id = idElement.GetString()!;
-        if (!idIndex.TryGetValue(id, out target))
+        return TryResolveTarget(idElement.GetString()!, componentName, wanted, objectId, field, out target, out slot, out resolvedType);
+    }
+
+    /// <summary>
+    /// Resolves an object id (inside an included document: among its own objects) and an optional component
+    /// type name to an object or component that fits <paramref name="wanted"/>.
+    /// </summary>
+    private bool TryResolveTarget(string id, string? componentName, Type wanted, string objectId, string field, out int target, out int slot, out Type resolvedType)
+    {
+        slot = ObjectRefNode.GameObjectSlot;
+        resolvedType = typeof(GameObject);
+        if (!idIndex.TryGetValue(scope + id, out target))
         {
             Problem(objectId, field, $"dangling reference: no object with id '{id}' in this document");
             return false;

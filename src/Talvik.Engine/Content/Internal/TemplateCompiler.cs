@@ -27,6 +27,10 @@ internal sealed partial class TemplateCompiler
     private readonly List<Draft> drafts = new();
     private readonly Dictionary<string, int> idIndex = new(StringComparer.Ordinal);
 
+    // Ids inside an included document are prefixed with the include's id and a '/', so that two copies of a
+    // prop do not clash; its own references are looked up under the same prefix.
+    private string scope = string.Empty;
+
     private TemplateCompiler(string path, ComponentTypeRegistry registry, AssetDatabase assets)
     {
         this.path = path;
@@ -63,9 +67,9 @@ internal sealed partial class TemplateCompiler
             {
                 return Failure(path, "document does not exist");
             }
-            text = File.ReadAllText(fullPath);
+            text = StrictText.ReadFile(fullPath);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return Failure(path, $"document cannot be read: {error.Message}");
         }
@@ -128,12 +132,24 @@ internal sealed partial class TemplateCompiler
             {
                 return null;
             }
-            var built = new TemplateObject[drafts.Count];
-            for (var i = 0; i < drafts.Count; i++)
+            try
             {
-                built[i] = BindObject(drafts[i]);
+                var built = new TemplateObject[drafts.Count];
+                for (var i = 0; i < drafts.Count; i++)
+                {
+                    built[i] = BindObject(drafts[i]);
+                }
+                scope = string.Empty;
+                if (problems.Count == 0)
+                {
+                    CheckPlacements(built);
+                }
+                return problems.Count == 0 ? new TemplateData(path, built, new List<string>(acquired)) : null;
             }
-            return problems.Count == 0 ? new TemplateData(path, built, new List<string>(acquired)) : null;
+            finally
+            {
+                DisposeIncludes();
+            }
         }
     }
 
@@ -144,12 +160,17 @@ internal sealed partial class TemplateCompiler
             Problem(null, null, $"an object entry must be a JSON object, not {Describe(element)}");
             return;
         }
+        if (element.TryGetProperty("include", out _))
+        {
+            ReadInclude(element, parentIndex);
+            return;
+        }
         string? id = null;
         if (element.TryGetProperty("id", out var idElement))
         {
             if (idElement.ValueKind == JsonValueKind.String && idElement.GetString() is { Length: > 0 } text)
             {
-                id = text;
+                id = scope + text;
             }
             else
             {
@@ -160,7 +181,7 @@ internal sealed partial class TemplateCompiler
         {
             Problem(null, null, "an object has no id" + (element.TryGetProperty("name", out var n) ? $" (name {n})" : string.Empty));
         }
-        var draft = new Draft(id ?? $"#{drafts.Count}", parentIndex);
+        var draft = new Draft(id ?? $"#{drafts.Count}", parentIndex, scope);
         if (id is not null && !idIndex.TryAdd(id, drafts.Count))
         {
             Problem(id, null, "duplicate object id");
@@ -174,37 +195,16 @@ internal sealed partial class TemplateCompiler
             {
                 case "id":
                     break;
-                case "name":
-                    if (property.Value.ValueKind == JsonValueKind.String)
-                    {
-                        draft.Name = property.Value.GetString()!;
-                    }
-                    else
-                    {
-                        Problem(draft.Id, "name", $"expected a text, found {Describe(property.Value)}");
-                    }
-                    break;
-                case "active":
-                    if (property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                    {
-                        draft.Active = property.Value.GetBoolean();
-                    }
-                    else
-                    {
-                        Problem(draft.Id, "active", $"expected true or false, found {Describe(property.Value)}");
-                    }
-                    break;
-                case "transform":
-                    ReadTransform(draft, property.Value);
-                    break;
                 case "components":
                     ReadComponents(draft, property.Value);
                     break;
                 case "children":
                     children = property.Value;
                     break;
+                case var _ when ReadPlacementEntry(draft, property):
+                    break;
                 default:
-                    Problem(draft.Id, property.Name, "unknown object entry (expected id, name, active, transform, components, children)");
+                    Problem(draft.Id, property.Name, "unknown object entry (expected id, name, active, transform, components, children, or include)");
                     break;
             }
         }
@@ -218,6 +218,39 @@ internal sealed partial class TemplateCompiler
         else if (children.ValueKind != JsonValueKind.Undefined)
         {
             Problem(draft.Id, "children", $"expected a list of objects, found {Describe(children)}");
+        }
+    }
+
+    /// <summary>Reads the entries an object and an include share (name, active, transform); false for any other.</summary>
+    private bool ReadPlacementEntry(Draft draft, JsonProperty property)
+    {
+        switch (property.Name)
+        {
+            case "name":
+                if (property.Value.ValueKind == JsonValueKind.String)
+                {
+                    draft.Name = property.Value.GetString()!;
+                }
+                else
+                {
+                    Problem(draft.Id, "name", $"expected a text, found {Describe(property.Value)}");
+                }
+                return true;
+            case "active":
+                if (property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    draft.Active = property.Value.GetBoolean();
+                }
+                else
+                {
+                    Problem(draft.Id, "active", $"expected true or false, found {Describe(property.Value)}");
+                }
+                return true;
+            case "transform":
+                ReadTransform(draft, property.Value);
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -351,6 +384,7 @@ internal sealed partial class TemplateCompiler
 
     private TemplateObject BindObject(Draft draft)
     {
+        scope = draft.Scope;
         var components = new List<TemplateComponent>(draft.Components.Count);
         foreach (var component in draft.Components)
         {
@@ -411,10 +445,11 @@ internal sealed partial class TemplateCompiler
         _ => "nothing",
     };
 
-    private sealed class Draft(string id, int parentIndex)
+    private sealed class Draft(string id, int parentIndex, string scope)
     {
         public string Id { get; } = id;
         public int ParentIndex { get; } = parentIndex;
+        public string Scope { get; } = scope;
         public string Name { get; set; } = id;
         public bool Active { get; set; } = true;
         public Vector3 Position { get; set; }

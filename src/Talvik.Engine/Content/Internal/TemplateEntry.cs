@@ -6,11 +6,20 @@ namespace Talvik.Engine.Content.Internal;
 /// The loader's record of one template path: the load in flight or its result, how many unreleased
 /// handles want it, and the instance roots that still use its assets. Main thread only.
 /// </summary>
-internal sealed class TemplateEntry(string path)
+internal sealed class TemplateEntry
 {
-    private readonly List<GameObject> instances = new();
+    // Roots are forgotten as they are destroyed: the current level's template stays loaded across restarts,
+    // and remembering every dead copy kept each copy's whole tree alive until the template was released.
+    private readonly HashSet<GameObject> instances = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<GameObject> forget;
 
-    public string Path { get; } = path;
+    public TemplateEntry(string path)
+    {
+        Path = path;
+        forget = root => instances.Remove(root);
+    }
+
+    public string Path { get; }
 
     public bool Completed { get; set; }
 
@@ -27,12 +36,18 @@ internal sealed class TemplateEntry(string path)
 
     public List<TemplateLoadHandle> Waiting { get; } = new();
 
-    public void AddInstances(List<GameObject> roots) => instances.AddRange(roots);
+    /// <summary>Number of instance roots made from this template that are still alive.</summary>
+    public int LiveInstanceCount => instances.Count;
 
-    /// <summary>True while an instance made from this template is alive; forgets the destroyed ones.</summary>
-    public bool HasLiveInstances()
+    public void AddInstances(List<GameObject> roots)
     {
-        instances.RemoveAll(static root => !root.IsAlive());
-        return instances.Count > 0;
+        foreach (var root in roots)
+        {
+            instances.Add(root);
+            root.DestroyedCallback = forget;
+        }
     }
+
+    /// <summary>True while an instance made from this template is alive.</summary>
+    public bool HasLiveInstances() => instances.Count > 0;
 }

@@ -8,9 +8,14 @@ using Talvik.Story;
 /// loaded one once the new one has arrived.
 /// </summary>
 /// <remarks>
-/// A load that fails does not leave the loader stuck: the request is undone (the level loaded before
+/// <para>The level list makes quick successive requests ordinary, so a request may overtake one still
+/// loading. The overtaken load is given up at once (its template released, its completion never heard),
+/// and <c>lastLevelId</c> keeps naming the level whose template is really held: that is the one released
+/// when the newest load arrives, and the one a failed load falls back to. <see cref="LevelPrefabLoadedEvent"/>
+/// is only ever sent with the requested template in place.</para>
+/// <para>A load that fails does not leave the loader stuck: the request is undone (the level loaded before
 /// stays the current one, so a retry of the failed id loads again), the failure is logged and
-/// <see cref="LevelPrefabLoadFailed"/> tells whoever waits.
+/// <see cref="LevelPrefabLoadFailed"/> tells whoever waits.</para>
 /// </remarks>
 public sealed class AssetLoadManager : Component
 {
@@ -66,15 +71,27 @@ public sealed class AssetLoadManager : Component
         }
         if (levelId == currentLevelId)
         {
-            levelPrefabLoadedEvent?.Dispatch();
+            // Still loading: its completion sends the signal, once the template is there to take.
+            if (levelLoadOpHandle is not { IsDone: false })
+            {
+                levelPrefabLoadedEvent?.Dispatch();
+            }
             return true;
         }
-        lastLevelId = currentLevelId;
+        if (levelLoadOpHandle is { IsDone: false })
+        {
+            // The request still loading is overtaken; lastLevelId still names the template really held.
+            levelAssetReferences[currentLevelId]!.ReleaseAsset();
+        }
+        else
+        {
+            lastLevelId = currentLevelId;
+        }
         currentLevelId = levelId;
         var handle = levelAssetReferences[levelId]!.LoadAsync(Engine.GetSystem<ContentSystem>());
         levelLoadOpHandle = handle;
-        // A reference hands back its load while that is still running, so asking again for a level that
-        // is loading must not hang a second handler on the same completion.
+        // A reference hands back its load while that is still running (and one already loaded completes
+        // at once, inside this call), so a second handler must never hang on the same completion.
         handle.Completed -= OnLevelLoadCompleted;
         handle.Completed += OnLevelLoadCompleted;
         return true;
@@ -95,11 +112,18 @@ public sealed class AssetLoadManager : Component
             OnLevelLoadFailed(handle);
             return;
         }
+        if (handle != levelLoadOpHandle)
+        {
+            // Overtaken requests are released when overtaken, so this is a stale completion: ignore it.
+            return;
+        }
         levelPrefabLoadedEvent?.Dispatch();
-        if (lastLevelId >= 0 && lastLevelId < levelAssetReferences.Count)
+        // Going back to the level still held (while another was loading) must not release what was just handed out.
+        if (lastLevelId >= 0 && lastLevelId != currentLevelId)
         {
             levelAssetReferences[lastLevelId]?.ReleaseAsset();
         }
+        lastLevelId = -1;
     }
 
     private void OnLevelLoadFailed(TemplateLoadHandle handle)

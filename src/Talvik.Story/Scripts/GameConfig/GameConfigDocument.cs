@@ -5,7 +5,7 @@ namespace Talvik.Config;
 
 /// <summary>
 /// Reads the game configuration document (<c>config/game.config.json</c>): an object with
-/// <c>runningMode</c> (a name or number), <c>levelCount</c> (at least 1) and <c>withClosingState</c>.
+/// <c>runningMode</c> (a name or number), <c>levelCount</c> (1 to <see cref="GameConfig.MaxLevelCount"/>) and <c>withClosingState</c>.
 /// Keys left out keep their defaults; an unknown key or a wrong value is an error naming the file.
 /// </summary>
 public static class GameConfigDocument
@@ -64,13 +64,13 @@ public static class GameConfigDocument
                 }
                 break;
             case nameof(GameConfig.levelCount):
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var count) && count >= 1)
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var count) && count is >= 1 and <= GameConfig.MaxLevelCount)
                 {
                     config.levelCount = count;
                 }
                 else
                 {
-                    problems.Add(new ContentProblem(file, null, property.Name, "expected a whole number of at least 1"));
+                    problems.Add(new ContentProblem(file, null, property.Name, $"expected a whole number from 1 to {GameConfig.MaxLevelCount}, the most levels the game can list"));
                 }
                 break;
             case nameof(GameConfig.withClosingState):

@@ -148,7 +148,7 @@ public sealed class AssetLoadManagerTests : IDisposable
         Assert.Equal(1, loadedEvents);
         Assert.Equal(1, loader.GetCurrentLevelId());
         Assert.True(content.IsTemplateLoaded("levels/one-stage.json"));
-        // Level 0, asked for in between, was released when level 1 arrived.
+        // Level 0, asked for in between and overtaken, holds nothing.
         Assert.False(content.IsTemplateLoaded("levels/two-stages.json"));
     }
 

@@ -14,6 +14,7 @@ public sealed class GameConfigDocumentTests
     [InlineData("""{"runningMode":1}""", RunningMode.StageBuilding, 40, true)]
     [InlineData("{ // comments are allowed\n \"levelCount\": 3 }", RunningMode.Production, 3, true)]
     [InlineData("{}", RunningMode.Production, 40, true)]
+    [InlineData("""{"levelCount":999}""", RunningMode.Production, 999, true)]
     public void Reads_the_keys_it_is_given_and_keeps_defaults_for_the_rest(string json, RunningMode mode, int count, bool closing)
     {
         var config = Load(json);
@@ -23,6 +24,9 @@ public sealed class GameConfigDocumentTests
     [Theory]
     [InlineData("""{"levelCount":0}""", "field 'levelCount'")]
     [InlineData("""{"levelCount":2.5}""", "field 'levelCount'")]
+    [InlineData("""{"levelCount":1000}""", "from 1 to 999, the most levels the game can list")]
+    [InlineData("""{"levelCount":2147483647}""", "from 1 to 999")]
+    [InlineData("""{"levelCount":99999999999}""", "from 1 to 999")]
     [InlineData("""{"runningMode":"Fast"}""", "field 'runningMode'")]
     [InlineData("""{"runningMode":7}""", "field 'runningMode'")]
     [InlineData("""{"withClosingState":"yes"}""", "field 'withClosingState'")]

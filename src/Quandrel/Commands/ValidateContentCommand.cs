@@ -1,18 +1,22 @@
+using System.CommandLine;
 using Quandrel.CommandLine;
 using Talvik.Engine.Content;
 using Talvik.Story;
 
 namespace Quandrel.Commands;
 
-/// <summary>Checks every scene and level document the way the game loads them and lists every problem.</summary>
-internal static class ValidateContentCommand
+/// <summary><c>validate-content</c>: checks every scene and level document the way the game loads them and lists every problem.</summary>
+internal sealed class ValidateContentCommand : IQuandrelCommand
 {
-    public static int Run(IReadOnlyList<string> arguments, string? contentDirectory, TextWriter output)
+    public Command Create()
     {
-        if (arguments.Count > 0)
-        {
-            throw new UsageException("validate-content takes no arguments besides --content-dir DIR");
-        }
+        var command = new Command("validate-content", "check every scene and level document the way the game loads them (exit 1 on a problem)");
+        command.SetAction(parse => Run(parse.GetValue(SharedOptions.ContentDirectory), Console.Out));
+        return command;
+    }
+
+    public static int Run(string? contentDirectory, TextWriter output)
+    {
         var folder = ContentLocator.Resolve(contentDirectory);
         var problems = ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), GameBootstrap.RegisterLoaders);
         foreach (var problem in problems)

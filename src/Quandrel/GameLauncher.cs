@@ -14,9 +14,15 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
+        if (options.CapturePath is { } capture)
+        {
+            CaptureCheck.Check(capture);
+        }
         var dataFolder = PlayerData.ResolveFolder(options.DataDirectory);
+        using var hold = PlayerData.HoldFolder(dataFolder, "start it again");
         var contentFolder = ContentLocator.Resolve(options.ContentDirectory);
         var log = new EngineLog();
+        using var logFile = options.LogPath is { } logPath ? LogFile.Attach(logPath, log) : null;
         using var store = PlayerData.OpenStoreForGame(dataFolder, log);
         // A capture is for comparing pictures, so its run is made reproducible: the simulated clock and a
         // fixed random seed, as in the headless host.
@@ -30,32 +36,24 @@ internal static class GameLauncher
         });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = options.TestBuild;
+        // The installation's id is made at the first start, before any service asks for it.
+        _ = engine.DeviceId;
         engine.MakeCurrent();
+        using var quit = QuitSignals.Install(engine);
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
             GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            OpenScene(engine, options.Scene ?? GameBootstrap.GameSceneName);
+            OpenScene(engine, SceneName(options.Scene) ?? GameBootstrap.GameSceneName);
             if (options.Headless)
             {
-                HeadlessHost.Run(engine, options.Frames);
+                HeadlessHost.Run(engine, options.Frames, Console.Error);
             }
             else
             {
-                DesktopHost.Run(engine, new DesktopHostOptions
-                {
-                    Title = "Quandrel",
-                    MaxFrames = options.Frames,
-                    CapturePath = options.CapturePath,
-                    FixedFrameSeconds = reproducible ? HeadlessHost.FrameSeconds : null,
-                    ContentFolder = contentFolder,
-                });
+                RunWindow(engine, options, contentFolder);
             }
             return 0;
-        }
-        catch (NoDisplayException)
-        {
-            throw new FailureException("no display found; use --headless");
         }
         finally
         {
@@ -63,8 +61,37 @@ internal static class GameLauncher
         }
     }
 
+    private static void RunWindow(EngineContext engine, LaunchOptions options, string contentFolder)
+    {
+        try
+        {
+            DesktopHost.Run(engine, new DesktopHostOptions
+            {
+                Title = "Quandrel",
+                MaxFrames = options.Frames,
+                CapturePath = options.CapturePath,
+                FixedFrameSeconds = options.CapturePath is not null ? HeadlessHost.FrameSeconds : null,
+                ContentFolder = contentFolder,
+            });
+        }
+        catch (NoDisplayException)
+        {
+            throw new FailureException("no display found; use --headless, or run the window under xvfb-run");
+        }
+        catch (IOException error) when (options.CapturePath is not null)
+        {
+            // The window host fails this way only when the final picture cannot be written.
+            throw new FailureException($"the capture cannot be saved to '{options.CapturePath}': {error.Message}");
+        }
+    }
+
+    // "showcase" and "showcase.json" both name content/scenes/showcase.json.
+    private static string? SceneName(string? scene) =>
+        scene is not null && scene.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? scene[..^".json".Length] : scene;
+
     // A scene that cannot be built is content trouble, not a crash. The content layer has already logged
-    // every problem; the one line names the first and points to the command that lists them all.
+    // every problem once; the closing line says how many there were and points to the command that
+    // lists them.
     private static void OpenScene(EngineContext engine, string scene)
     {
         try
@@ -73,8 +100,8 @@ internal static class GameLauncher
         }
         catch (ContentException error)
         {
-            var more = error.Problems.Count > 1 ? $" (and {error.Problems.Count - 1} more; see validate-content)" : "";
-            throw new FailureException($"the scene '{scene}' cannot be opened: {error.Problems[0]}{more}");
+            var count = error.Problems.Count == 1 ? "1 problem" : $"{error.Problems.Count} problems";
+            throw new FailureException($"the scene '{scene}' cannot be opened: {count} (listed above; validate-content lists every problem)");
         }
     }
 }

@@ -21,14 +21,51 @@ internal static class PlayerData
         }
     }
 
-    /// <summary>Opens the store of <paramref name="dataFolder"/> as it is, for the support commands.</summary>
-    public static SqlitePreferenceStore OpenStore(string dataFolder) => Explain(() => SqlitePreferenceStore.Open(StorePath(dataFolder)));
+    /// <summary>Holds the data folder for the game or a command that changes it, until disposed.</summary>
+    /// <param name="purpose">What the holder means to do, for the message when the game already runs.</param>
+    /// <exception cref="FailureException">The game is running with this folder, or the lock cannot be made.</exception>
+    public static DataFolderLock HoldFolder(string dataFolder, string purpose)
+    {
+        DataFolderLock? held;
+        try
+        {
+            held = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new FailureException($"the data folder '{dataFolder}' cannot be used: {error.Message}");
+        }
+        return held ?? throw new FailureException($"the game is already running with the data folder '{dataFolder}'; close it to {purpose}");
+    }
 
-    /// <summary>Opens the store of <paramref name="dataFolder"/> for the game, setting a damaged file aside.</summary>
+    /// <summary>Opens the store of <paramref name="dataFolder"/> as it is, for the support commands.</summary>
+    public static SqlitePreferenceStore OpenStore(string dataFolder) =>
+        Explain(() => SqlitePreferenceStore.Open(StorePath(dataFolder), log: StandardErrorLog()));
+
+    /// <summary>
+    /// Opens the store of <paramref name="dataFolder"/> for the game, setting a damaged file aside. The
+    /// caller holds the folder (<see cref="HoldFolder"/>), so no other process sets the same file aside.
+    /// </summary>
+    /// <exception cref="FailureException">The store cannot be opened or cannot be written.</exception>
     public static SqlitePreferenceStore OpenStoreForGame(string dataFolder, EngineLog log) =>
-        Explain(() => SqlitePreferenceStore.OpenOrSetAside(StorePath(dataFolder), log));
+        Explain(() =>
+        {
+            var store = SqlitePreferenceStore.OpenOrSetAside(StorePath(dataFolder), log);
+            try
+            {
+                store.EnsureWritable();
+                return store;
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
+            }
+        });
 
     private static string StorePath(string dataFolder) => Path.Combine(dataFolder, SqlitePreferenceStore.FileName);
+
+    private static EngineLog StandardErrorLog() => new() { Sink = static (_, text) => Console.Error.WriteLine($"quandrel: {text}") };
 
     // A store that cannot be opened (locked, unreadable, damaged when only inspected) is the player's
     // machine speaking, not a fault of the program.

@@ -1,6 +1,8 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Reflection;
 using Quandrel.CommandLine;
-using Quandrel.Commands;
+using Talvik.Engine.Storage;
 
 namespace Quandrel;
 
@@ -12,20 +14,15 @@ internal static class QuandrelApp
 
     public static int Run(string[] args)
     {
-        LaunchOptions options;
-        try
+        var parse = QuandrelCommandLine.Root.Parse(args);
+        if (parse.Action is ParseErrorAction)
         {
-            options = LaunchOptionsParser.Parse(args);
-        }
-        catch (UsageException usage)
-        {
-            Console.Error.WriteLine($"quandrel: {usage.Message}");
+            Console.Error.WriteLine($"quandrel: {UsageMessages.FirstProblem(parse)}");
             return 2;
         }
-
         try
         {
-            return Dispatch(options);
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (UsageException usage)
         {
@@ -37,38 +34,18 @@ internal static class QuandrelApp
             Console.Error.WriteLine($"quandrel: {failure.Message}");
             return 1;
         }
+        catch (PreferenceStoreException store)
+        {
+            // The player's disk or another program refused a save: their machine speaking, not a crash.
+            Console.Error.WriteLine($"quandrel: {store.Message}");
+            return 1;
+        }
         catch (Exception error)
         {
-            var log = CrashLog.Write(options.DataDirectory, error, Version);
+            var log = CrashLog.Write(parse.GetValue(SharedOptions.DataDirectory), error, Version);
             var where = log is null ? "no crash log could be written" : $"details in {log}";
             Console.Error.WriteLine($"quandrel: unexpected error: {error.Message.ReplaceLineEndings(" ")} ({where})");
             return 1;
         }
-    }
-
-    private static int Dispatch(LaunchOptions options)
-    {
-        if (options.ShowHelp)
-        {
-            Console.Out.WriteLine(HelpText.Text);
-            return 0;
-        }
-        if (options.ShowVersion)
-        {
-            Console.Out.WriteLine($"quandrel {Version}");
-            return 0;
-        }
-        return options.Command switch
-        {
-            "prefs" => RunPrefs(options),
-            "validate-content" => ValidateContentCommand.Run(options.CommandArguments, options.ContentDirectory, Console.Out),
-            _ => GameLauncher.Run(options),
-        };
-    }
-
-    private static int RunPrefs(LaunchOptions options)
-    {
-        using var store = PlayerData.OpenStore(PlayerData.ResolveFolder(options.DataDirectory));
-        return new PrefsCommand(store, Console.Out, Console.In).Run(options.CommandArguments, options.AssumeYes);
     }
 }

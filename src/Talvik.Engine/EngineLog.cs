@@ -21,6 +21,12 @@ public sealed class EngineLog
     /// <summary>Receives every written line; the default writes to standard error.</summary>
     public Action<LogLevel, string> Sink { get; set; } = static (level, text) => Console.Error.WriteLine($"[{level}] {text}");
 
+    /// <summary>
+    /// Receives every line, faults included, whether or not <see cref="Enabled"/> is set: a developer's
+    /// log file that must keep what a player build silences.
+    /// </summary>
+    public Action<LogLevel, string>? Recorder { get; set; }
+
     /// <summary>Receives engine faults; the default is <see cref="Sink"/> at error level.</summary>
     public Action<string>? FaultSink { get; set; }
 
@@ -37,6 +43,7 @@ public sealed class EngineLog
     public void Fault(string text)
     {
         FaultCount++;
+        Recorder?.Invoke(LogLevel.Error, text);
         if (FaultSink is { } sink)
         {
             sink(text);
@@ -52,6 +59,7 @@ public sealed class EngineLog
 
     private void Write(LogLevel level, string text)
     {
+        Recorder?.Invoke(level, text);
         if (Enabled)
         {
             Sink(level, text);

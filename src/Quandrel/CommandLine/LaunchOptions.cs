@@ -1,6 +1,8 @@
+using System.CommandLine;
+
 namespace Quandrel.CommandLine;
 
-/// <summary>Everything the command line can ask of one run of the executable.</summary>
+/// <summary>Everything the command line can ask of one run of the game.</summary>
 internal sealed record LaunchOptions
 {
     public bool Headless { get; init; }
@@ -19,15 +21,19 @@ internal sealed record LaunchOptions
     /// <summary>A scene of the gallery to show instead of the game.</summary>
     public string? Scene { get; init; }
 
-    public bool ShowHelp { get; init; }
+    /// <summary>A file that receives the engine log for the whole run.</summary>
+    public string? LogPath { get; init; }
 
-    public bool ShowVersion { get; init; }
-
-    /// <summary>A support subcommand (<c>prefs</c>, <c>validate-content</c>) with its own arguments; null runs the game.</summary>
-    public string? Command { get; init; }
-
-    public IReadOnlyList<string> CommandArguments { get; init; } = Array.Empty<string>();
-
-    /// <summary>Skip the confirmation question of destructive subcommands.</summary>
-    public bool AssumeYes { get; init; }
+    /// <summary>Reads the game's options from a parsed command line.</summary>
+    public static LaunchOptions From(ParseResult parse) => new()
+    {
+        Headless = parse.GetValue(SharedOptions.Headless),
+        Frames = parse.GetValue(SharedOptions.Frames),
+        DataDirectory = parse.GetValue(SharedOptions.DataDirectory),
+        ContentDirectory = parse.GetValue(SharedOptions.ContentDirectory),
+        TestBuild = parse.GetValue(SharedOptions.TestBuild),
+        CapturePath = parse.GetValue(SharedOptions.Capture),
+        Scene = parse.GetValue(SharedOptions.Scene),
+        LogPath = parse.GetValue(SharedOptions.Log),
+    };
 }

@@ -1,110 +1,47 @@
-using System.Globalization;
+using System.CommandLine;
 using Quandrel.CommandLine;
-using Talvik.Engine.Storage;
 
 namespace Quandrel.Commands;
 
-/// <summary>Support commands that show and change the stored settings and records.</summary>
-internal sealed class PrefsCommand(IPreferenceStore store, TextWriter output, TextReader input)
+/// <summary><c>prefs list | get KEY | set KEY VALUE | reset</c>: the stored settings and records, for support.</summary>
+internal sealed class PrefsCommand : IQuandrelCommand
 {
-    public int Run(IReadOnlyList<string> arguments, bool assumeYes)
+    public Command Create()
     {
-        if (arguments.Count == 0)
-        {
-            throw new UsageException("prefs needs one of: list, get KEY, set KEY VALUE, reset");
-        }
-        return (arguments[0], arguments.Count) switch
-        {
-            ("list", 1) => List(),
-            ("get", 2) => Get(arguments[1]),
-            ("set", 3) => Set(arguments[1], arguments[2]),
-            ("reset", 1) => Reset(assumeYes),
-            ("list" or "get" or "set" or "reset", _) => throw new UsageException($"wrong number of arguments for 'prefs {arguments[0]}' (see --help)"),
-            _ => throw new UsageException($"unknown prefs command '{arguments[0]}' (see --help)"),
-        };
+        var list = new Command("list", "show every stored setting and record, one per line (key, kind, value)");
+        list.SetAction(parse => Inspect(parse, editor => editor.List()));
+
+        var getKey = Key();
+        var get = new Command("get", "print one stored value alone on a line (exit 1 when there is none)") { getKey };
+        get.SetAction(parse => Inspect(parse, editor => editor.Get(parse.GetRequiredValue(getKey))));
+
+        var setKey = Key();
+        var value = new Argument<string>("VALUE") { Description = "the value; put -- before a value that starts with -" };
+        var set = new Command("set", "store a value (an existing value keeps its kind)") { setKey, value };
+        set.SetAction(parse => Change(parse, editor => editor.Set(parse.GetRequiredValue(setKey), parse.GetRequiredValue(value))));
+
+        var reset = new Command("reset", "delete every stored value (asks first unless --yes)");
+        reset.SetAction(parse => Change(parse, editor => editor.Reset(parse.GetValue(SharedOptions.Yes))));
+
+        return new Command("prefs", "show and change the stored settings and records") { list, get, set, reset };
     }
 
-    private int List()
+    private static Argument<string> Key() => new("KEY") { Description = "the name of the stored value" };
+
+    // Reading is allowed while the game runs; a change would be overwritten by the running game's copy,
+    // so it waits for the data folder to be free.
+    private static int Inspect(ParseResult parse, Func<PrefsEditor, int> work)
     {
-        foreach (var entry in store.Entries())
-        {
-            output.WriteLine($"{entry.Key}\t{entry.Kind.ToString().ToLowerInvariant()}\t{entry.Value}");
-        }
-        return 0;
+        var folder = PlayerData.ResolveFolder(parse.GetValue(SharedOptions.DataDirectory));
+        using var store = PlayerData.OpenStore(folder);
+        return work(new PrefsEditor(store, Console.Out, Console.In));
     }
 
-    private int Get(string key)
+    private static int Change(ParseResult parse, Func<PrefsEditor, int> work)
     {
-        var entry = Find(key);
-        if (entry is null)
-        {
-            Console.Error.WriteLine($"quandrel: no stored value named '{key}'");
-            return 1;
-        }
-        output.WriteLine(entry.Value.Value);
-        return 0;
+        var folder = PlayerData.ResolveFolder(parse.GetValue(SharedOptions.DataDirectory));
+        using var hold = PlayerData.HoldFolder(folder, "change the stored values");
+        using var store = PlayerData.OpenStore(folder);
+        return work(new PrefsEditor(store, Console.Out, Console.In));
     }
-
-    private int Set(string key, string value)
-    {
-        var kind = Find(key)?.Kind ?? Infer(value);
-        switch (kind)
-        {
-            case PreferenceKind.Int when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number):
-                store.SetInt(key, number);
-                break;
-            case PreferenceKind.Float when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var real):
-                store.SetFloat(key, real);
-                break;
-            case PreferenceKind.String:
-                store.SetString(key, value);
-                break;
-            default:
-                throw new UsageException($"'{key}' holds {Describe(kind)}; '{value}' is not one");
-        }
-        return 0;
-    }
-
-    private int Reset(bool assumeYes)
-    {
-        var count = store.Entries().Count;
-        if (!assumeYes)
-        {
-            output.Write($"Delete all {count} stored values? This cannot be undone. [y/N] ");
-            var answer = input.ReadLine()?.Trim();
-            if (!string.Equals(answer, "y", StringComparison.OrdinalIgnoreCase) && !string.Equals(answer, "yes", StringComparison.OrdinalIgnoreCase))
-            {
-                output.WriteLine("Nothing was deleted.");
-                return 1;
-            }
-        }
-        store.DeleteAll();
-        output.WriteLine($"Deleted {count} stored values.");
-        return 0;
-    }
-
-    private PreferenceEntry? Find(string key)
-    {
-        foreach (var entry in store.Entries())
-        {
-            if (entry.Key == key)
-            {
-                return entry;
-            }
-        }
-        return null;
-    }
-
-    private static string Describe(PreferenceKind kind) => kind switch
-    {
-        PreferenceKind.Int => "a whole number",
-        PreferenceKind.Float => "a number",
-        _ => "a text",
-    };
-
-    // A new value takes the narrowest kind its text fits, the way the game itself would store it.
-    private static PreferenceKind Infer(string value) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? PreferenceKind.Int
-        : float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _) ? PreferenceKind.Float
-        : PreferenceKind.String;
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Quandrel.CommandLine;
 using Talvik.Devices.Localization;
 using Talvik.Engine.Content;
@@ -10,14 +11,17 @@ namespace Quandrel.Commands;
 /// use decoded to the end, the configuration, the font list and its fonts, the phrase tables) and lists
 /// every problem, one line each naming its file. Exit code 0 when clean, 1 otherwise.
 /// </summary>
-internal static class ValidateContentCommand
+internal sealed class ValidateContentCommand : IQuandrelCommand
 {
-    public static int Run(IReadOnlyList<string> arguments, string? contentDirectory, TextWriter output)
+    public Command Create()
     {
-        if (arguments.Count > 0)
-        {
-            throw new UsageException("validate-content takes no arguments besides --content-dir DIR");
-        }
+        var command = new Command("validate-content", "check everything the game loads: scenes, levels, the assets they use, fonts, phrases and configuration (exit 1 on a problem)");
+        command.SetAction(parse => Run(parse.GetValue(SharedOptions.ContentDirectory), Console.Out));
+        return command;
+    }
+
+    public static int Run(string? contentDirectory, TextWriter output)
+    {
         var folder = ContentLocator.Resolve(contentDirectory);
         var problems = new List<string>();
         var options = new ContentCheckOptions

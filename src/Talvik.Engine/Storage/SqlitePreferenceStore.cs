@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Talvik.Engine.Storage;
 
@@ -12,6 +13,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>File name of the store inside the data folder.</summary>
     public const string FileName = "preferences.db";
 
+    private const int BusySeconds = 3;
+
     private readonly SqliteConnection connection;
     private readonly MemoryPreferenceStore cache = new();
 
@@ -21,14 +24,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
+    /// <param name="log">Told about each stored row that cannot be read and is left out.</param>
     /// <exception cref="PreferenceStoreException">The file cannot be opened or is not a preference store.</exception>
-    public static SqlitePreferenceStore Open(string path, bool pooling = true)
+    public static SqlitePreferenceStore Open(string path, bool pooling = true, EngineLog? log = null)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = pooling,
+            // Another program holding the file's write lock is reported after a short wait, not after
+            // the half minute a command waits by default.
+            DefaultTimeout = BusySeconds,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -37,42 +44,56 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Execute(connection, "PRAGMA journal_mode=WAL;");
             Execute(connection, "PRAGMA synchronous=FULL;");
             Execute(connection, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;");
+            StoreSchema.Check(connection, path);
             var store = new SqlitePreferenceStore(connection);
-            store.LoadAll();
+            store.LoadAll(path, log);
             return store;
         }
-        catch (SqliteException error)
+        catch (Exception error) when (error is SqliteException or PreferenceStoreException)
         {
             // A pooled connection would keep the failed file open and hand it back on the next try.
             SqliteConnection.ClearPool(connection);
             connection.Dispose();
-            throw new PreferenceStoreException($"The preference store '{path}' cannot be opened: {error.Message}", error);
+            throw error as PreferenceStoreException ?? PreferenceStoreException.CannotOpen(path, (SqliteException)error);
         }
     }
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/>; a damaged file is kept beside it under a new name
-    /// (so nothing is lost for support) and a fresh store takes its place.
+    /// Opens the store at <paramref name="path"/>; a damaged file, or one whose contents are not a
+    /// preference store, is kept beside it under a new name (so nothing is lost for support) and a fresh
+    /// store takes its place. Only one process may do this for a file at a time: hold the data folder's
+    /// <see cref="DataFolderLock"/> first.
     /// </summary>
     public static SqlitePreferenceStore OpenOrSetAside(string path, EngineLog log, bool pooling = true)
     {
         try
         {
-            return Open(path, pooling);
+            return Open(path, pooling, log);
         }
         catch (PreferenceStoreException error) when (error.IsDamagedFile)
         {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            File.Move(path, aside);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-            {
-                if (File.Exists(path + suffix))
-                {
-                    File.Move(path + suffix, aside + suffix);
-                }
-            }
+            var aside = SetAside(path);
             log.Fault($"The preference store '{path}' was damaged; it was kept as '{aside}' and the game starts with fresh settings.");
-            return Open(path, pooling);
+            return Open(path, pooling, log);
+        }
+    }
+
+    /// <summary>Checks that a value can be saved now: the file is writable and no other program holds its write lock.</summary>
+    /// <exception cref="PreferenceStoreException">Nothing could be saved.</exception>
+    public void EnsureWritable()
+    {
+        if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            throw PreferenceStoreException.ReadOnly(connection.DataSource);
+        }
+        try
+        {
+            using var transaction = connection.BeginTransaction(deferred: false);
+            transaction.Rollback();
+        }
+        catch (SqliteException error)
+        {
+            throw PreferenceStoreException.CannotSave(connection.DataSource, error);
         }
     }
 
@@ -142,24 +163,43 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException error)
         {
-            throw new PreferenceStoreException($"A preference could not be saved: {error.Message}", error);
+            throw PreferenceStoreException.CannotSave(connection.DataSource, error);
         }
     }
 
-    private void LoadAll()
+    // A row that a foreign program or a hand edit left without a key, kind or value is left out with one
+    // line naming it; the rest of the store still counts, and setting the key again replaces the row.
+    private void LoadAll(string path, EngineLog? log)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM preferences;";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var kind = reader.GetInt32(1);
-            if (!Enum.IsDefined((PreferenceKind)kind))
+            var key = reader.IsDBNull(0) ? null : reader.GetValue(0).ToString();
+            if (key is null || reader.IsDBNull(1) || reader.IsDBNull(2) || reader.GetValue(1) is not long kind || !Enum.IsDefined((PreferenceKind)kind))
             {
+                log?.Warning($"The stored value '{key ?? "(no key)"}' in '{path}' cannot be read and is left out.");
                 continue;
             }
-            cache.Put(new PreferenceEntry(reader.GetString(0), (PreferenceKind)kind, reader.GetString(2)));
+            cache.Put(new PreferenceEntry(key, (PreferenceKind)kind, reader.GetValue(2).ToString() ?? ""));
         }
+    }
+
+    // Named to the millisecond and with a random part, so two damages in one second, or two processes,
+    // never pick the same name.
+    private static string SetAside(string path)
+    {
+        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-{Guid.NewGuid().ToString("N")[..8]}";
+        File.Move(path, aside);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, aside + suffix);
+            }
+        }
+        return aside;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -40,7 +40,7 @@ public sealed class StartupTests : IDisposable
     {
         var result = QuandrelProcess.Run("--frames", "1", "--data-dir", data);
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal("quandrel: no display found; use --headless\n", result.Error);
+        Assert.Equal("quandrel: no display found; use --headless, or run the window under xvfb-run\n", result.Error);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public sealed class StartupTests : IDisposable
     {
         { "data folder is a file", new[] { "prefs", "list", "--data-dir", "{data}/file" }, "quandrel: the data folder cannot be used: " },
         { "damaged store inspected", new[] { "prefs", "list", "--data-dir", "{data}" }, "quandrel: The preference store '{data}/preferences.db' cannot be opened: " },
-        { "unknown scene", new[] { "--headless", "--frames", "1", "--scene", "no-such-scene", "--data-dir", "{data}/fresh" }, "quandrel: the scene 'no-such-scene' cannot be opened: scenes/no-such-scene.json" },
+        { "unknown scene", new[] { "--headless", "--frames", "1", "--scene", "no-such-scene", "--data-dir", "{data}/fresh" }, "quandrel: the scene 'no-such-scene' cannot be opened: 1 problem (listed above" },
     };
 
     // Trouble the player can see to is one line and exit code 1, and leaves no crash log: nothing crashed.

@@ -52,8 +52,10 @@ public sealed class ValidateContentTests : IDisposable
         Assert.Equal(1, check.ExitCode);
         Assert.Contains("config/game.config.json, field 'levelCount': expected a whole number from 1 to 999", check.Output);
         Assert.Equal(1, start.ExitCode);
-        var line = Assert.Single(start.Error.TrimEnd('\n').Split('\n'), l => l.StartsWith("quandrel: ", StringComparison.Ordinal));
-        Assert.Contains("levelCount", line);
+        // The problem is named once, then the one-line summary ends the run.
+        var lines = start.Error.TrimEnd('\n').Split('\n');
+        Assert.Single(lines, l => l.Contains("field 'levelCount'", StringComparison.Ordinal));
+        Assert.StartsWith("quandrel: ", lines[^1], StringComparison.Ordinal);
         // Nothing was saved from the refused configuration.
         Assert.NotEqual(0, QuandrelProcess.Run("prefs", "get", "DataLevelNormal", "--data-dir", data).ExitCode);
     }

@@ -1,0 +1,70 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Quandrel.Commands;
+
+namespace Quandrel.CommandLine;
+
+/// <summary>The declared command line: the game with its options, and every command of <see cref="CommandCatalog"/>.</summary>
+internal static class QuandrelCommandLine
+{
+    public static RootCommand Root { get; } = Create();
+
+    private static RootCommand Create()
+    {
+        var root = new RootCommand("Runs Quandrel, a story puzzle game, in a window. Exit codes: 0 success, 1 an error (one line on standard error), 2 a command line that cannot be understood.");
+        foreach (var option in SharedOptions.OfTheGame())
+        {
+            root.Add(option);
+        }
+        foreach (var command in CommandCatalog.All)
+        {
+            root.Add(command.Create());
+        }
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new VersionAction();
+            }
+        }
+        foreach (var option in SharedOptions.OfTheGame())
+        {
+            if (option.Arity.MinimumNumberOfValues > 0)
+            {
+                option.Validators.Add(result => RefuseOptionAsValue(root, result));
+            }
+        }
+        root.Validators.Add(static result =>
+        {
+            if (result.GetValue(SharedOptions.Capture) is not null && result.GetValue(SharedOptions.Headless))
+            {
+                result.AddError(CaptureCheck.NeedsDisplay);
+            }
+        });
+        root.SetAction(static parse => GameLauncher.Run(LaunchOptions.From(parse)));
+        return root;
+    }
+
+    /// <summary>True when <paramref name="token"/> is the name or an alias of an option the command line declares.</summary>
+    public static bool IsOptionName(RootCommand root, string token)
+    {
+        foreach (var option in root.Options)
+        {
+            if (option.Name == token || option.Aliases.Contains(token))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // "--data-dir --headless" must not make a folder named "--headless": a value option followed by
+    // another option has no value.
+    private static void RefuseOptionAsValue(RootCommand root, OptionResult result)
+    {
+        if (result.Tokens.Count > 0 && IsOptionName(root, result.Tokens[0].Value))
+        {
+            result.AddError($"{result.Option.Name} needs a value");
+        }
+    }
+}

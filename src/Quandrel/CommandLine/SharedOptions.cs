@@ -1,0 +1,83 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Quandrel.CommandLine;
+
+/// <summary>
+/// The options of the executable, each declared once with its description. Options that every command
+/// understands are recursive, so they may come before or after a command; the game's own options belong
+/// to the root command alone.
+/// </summary>
+internal static class SharedOptions
+{
+    public static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "run without a window on a simulated clock (1/60 s per frame)",
+    };
+
+    public static readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "stop after N frames (a positive whole number)",
+        HelpName = "N",
+        CustomParser = ParseFrames,
+    };
+
+    public static readonly Option<string?> DataDirectory = new("--data-dir")
+    {
+        Description = "keep settings, progress and logs in DIR",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    public static readonly Option<string?> ContentDirectory = new("--content-dir")
+    {
+        Description = "read the game's content from DIR",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    public static readonly Option<bool> TestBuild = new("--test-build")
+    {
+        Description = "enable the test tools and suppress ads",
+    };
+
+    public static readonly Option<string?> Capture = new("--capture")
+    {
+        Description = "save a PNG of the last frame to FILE (needs a display; reproducible run)",
+        HelpName = "FILE",
+    };
+
+    public static readonly Option<string?> Scene = new("--scene")
+    {
+        Description = "open content/scenes/NAME.json instead of the game (gallery: showcase, story-demo)",
+        HelpName = "NAME",
+    };
+
+    public static readonly Option<string?> Log = new("--log")
+    {
+        Description = "write the engine log to FILE for the whole run",
+        HelpName = "FILE",
+        Recursive = true,
+    };
+
+    public static readonly Option<bool> Yes = new("--yes")
+    {
+        Description = "answer yes to confirmation questions",
+        Recursive = true,
+    };
+
+    /// <summary>The options of the game itself, in the order the help lists them.</summary>
+    public static IEnumerable<Option> OfTheGame() => [Headless, Frames, DataDirectory, ContentDirectory, TestBuild, Capture, Scene, Log, Yes];
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
+        {
+            return frames;
+        }
+        result.AddError($"--frames needs a positive whole number, not '{text}'");
+        return null;
+    }
+}

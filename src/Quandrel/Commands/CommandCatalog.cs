@@ -1,0 +1,12 @@
+namespace Quandrel.Commands;
+
+/// <summary>The commands of the executable besides running the game.</summary>
+internal static class CommandCatalog
+{
+    /// <summary>Every command, in the order the help lists them: one line per command class.</summary>
+    public static IReadOnlyList<IQuandrelCommand> All { get; } =
+    [
+        new PrefsCommand(),
+        new ValidateContentCommand(),
+    ];
+}

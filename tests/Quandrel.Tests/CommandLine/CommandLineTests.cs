@@ -1,0 +1,75 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using Quandrel.CommandLine;
+
+namespace Quandrel.Tests.CommandLine;
+
+public sealed class CommandLineTests
+{
+    private static ParseResult Parse(params string[] args) => QuandrelCommandLine.Root.Parse(args);
+
+    public static TheoryData<string[], string> Rejected => new()
+    {
+        { new[] { "--bogus" }, "unknown option '--bogus' (see --help)" },
+        { new[] { "play" }, "unknown command 'play' (see --help)" },
+        { new[] { "--frames" }, "--frames needs a value" },
+        { new[] { "--frames", "0" }, "--frames needs a positive whole number, not '0'" },
+        { new[] { "--frames", "ten" }, "--frames needs a positive whole number, not 'ten'" },
+        { new[] { "--data-dir" }, "--data-dir needs a value" },
+        { new[] { "--headless", "--capture", "a.png" }, "--capture needs a display, so it cannot go with --headless; without a screen, run the game under xvfb-run" },
+        // A value option followed by another option has no value; the next option is never taken as one.
+        { new[] { "--data-dir", "--headless", "--frames", "5" }, "--data-dir needs a value" },
+        { new[] { "prefs" }, "'prefs' needs one of: list, get, set, reset (see prefs --help)" },
+        { new[] { "prefs", "get" }, "'prefs get' needs KEY (see prefs get --help)" },
+        { new[] { "prefs", "set", "K" }, "'prefs set' needs VALUE (see prefs set --help)" },
+        { new[] { "prefs", "get", "a", "b" }, "unexpected argument 'b' for 'prefs get' (see prefs get --help)" },
+        { new[] { "prefs", "frobnicate" }, "unexpected argument 'frobnicate' for 'prefs' (see prefs --help)" },
+        { new[] { "validate-content", "x" }, "unexpected argument 'x' for 'validate-content' (see validate-content --help)" },
+        { new[] { "prefs", "set", "--", "K", "V", "--yes" }, "'--yes' comes after --, where everything is a value; put options before --" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rejected))]
+    public void Rejects_what_it_cannot_understand_with_one_line(string[] args, string message)
+    {
+        var parse = Parse(args);
+        Assert.IsType<ParseErrorAction>(parse.Action);
+        Assert.Equal(message, UsageMessages.FirstProblem(parse));
+    }
+
+    [Fact]
+    public void Reads_game_options()
+    {
+        var options = LaunchOptions.From(Parse("--headless", "--frames", "120", "--data-dir", "D", "--test-build", "--content-dir", "C", "--log", "L", "--scene", "S"));
+        Assert.True(options.Headless);
+        Assert.Equal(120, options.Frames);
+        Assert.Equal("D", options.DataDirectory);
+        Assert.Equal("C", options.ContentDirectory);
+        Assert.Equal("L", options.LogPath);
+        Assert.Equal("S", options.Scene);
+        Assert.True(options.TestBuild);
+    }
+
+    [Fact]
+    public void Options_may_follow_a_command_and_values_may_look_like_json()
+    {
+        var parse = Parse("prefs", "set", "Data", "{oops", "--data-dir", "D", "--yes");
+        Assert.Empty(parse.Errors);
+        Assert.Equal("set", parse.CommandResult.Command.Name);
+        Assert.Equal(new[] { "Data", "{oops" }, parse.CommandResult.Tokens.Select(t => t.Value));
+        Assert.Equal("D", parse.GetValue(SharedOptions.DataDirectory));
+        Assert.True(parse.GetValue(SharedOptions.Yes));
+    }
+
+    [Theory]
+    [InlineData("prefs", "set", "Volume", "-7")]
+    [InlineData("prefs", "set", "Volume", "-0.5")]
+    [InlineData("prefs", "set", "--", "Name", "-dash-")]
+    [InlineData("prefs", "set", "--data-dir", "D", "--", "Name", "--yes")]
+    public void A_value_that_starts_with_a_dash_is_a_value(params string[] args)
+    {
+        var parse = Parse(args);
+        Assert.Empty(parse.Errors);
+        Assert.Equal(args[^1], parse.CommandResult.Tokens[^1].Value);
+    }
+}

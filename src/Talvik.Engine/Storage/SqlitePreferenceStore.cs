@@ -62,15 +62,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (PreferenceStoreException error) when (error.IsDamagedFile)
         {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            File.Move(path, aside);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-            {
-                if (File.Exists(path + suffix))
-                {
-                    File.Move(path + suffix, aside + suffix);
-                }
-            }
+            var aside = DamagedFile.SetAside(path);
             log.Fault($"The preference store '{path}' was damaged; it was kept as '{aside}' and the game starts with fresh settings.");
             return Open(path, pooling);
         }

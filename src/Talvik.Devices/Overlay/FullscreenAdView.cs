@@ -49,8 +49,9 @@ public sealed class FullscreenAdView : Component
         var mark = OverlayBuilder.Label(markBox.Transform, "ad mark text", Vector2.Zero, new Vector2(110f, 56f), 30, Backdrop, localization.GetText("ad_label", "Ad"));
         mark.RectTransform.AnchoredPosition = Vector2.Zero;
         countdown = OverlayBuilder.Label(Transform, "countdown", new Vector2(0f, 560f), new Vector2(900f, 60f), 38, Cream);
-        var caption = OverlayBuilder.Label(Transform, "close text", Vector2.Zero, new Vector2(90f, 90f), 48, Backdrop, "×");
-        closeButton = OverlayBuilder.Button(Transform, "close", new Vector2(420f, 1020f), new Vector2(90f, 90f), Cream, caption, Close);
+        var closeText = isRewarded ? localization.GetText("ad_close_video", "Close video") : localization.GetText("ad_continue_to_game", "Continue to the game");
+        var caption = OverlayBuilder.Label(Transform, "close text", Vector2.Zero, new Vector2(520f, 90f), 36, Backdrop, closeText);
+        closeButton = OverlayBuilder.Button(Transform, "close", new Vector2(0f, -560f), new Vector2(520f, 90f), Cream, caption, Close);
         closeButton.GameObject.SetActive(false);
         Refresh();
     }

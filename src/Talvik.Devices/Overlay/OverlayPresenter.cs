@@ -62,7 +62,7 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         var middle = new Vector2(0.5f);
         var card = OverlayBuilder.Panel(bannerCanvas.Transform, "banner", middle, middle, centre, size, White);
         var localization = engine.Services.Get<LocalizationService>();
-        var product = OverlayBuilder.Label(card.Transform, "banner text", Vector2.Zero, size, (int)(size.Y * 0.36f), Ink, localization.GetText("ad_house_banner", "Mossby Tea · a calm cup"));
+        var product = OverlayBuilder.Label(card.Transform, "banner text", Vector2.Zero, size, (int)(size.Y * 0.36f), Ink, localization.GetText("ad_house_banner", "Mossby Tea, a calm cup"));
         product.RectTransform.AnchoredPosition = Vector2.Zero;
         var mark = OverlayBuilder.Label(card.Transform, "banner mark", new Vector2(-size.X / 2f + 30f, size.Y / 2f - 14f), new Vector2(60f, 24f), 18, Ink, localization.GetText("ad_label", "Ad"));
         mark.RectTransform.AnchoredPosition = new Vector2(-size.X / 2f + 30f, size.Y / 2f - 14f);
@@ -96,17 +96,17 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         OverlayBuilder.Panel(canvas.Transform, "shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
         var bottom = new Vector2(0.5f, 0f);
         var sheet = OverlayBuilder.Panel(canvas.Transform, "sheet", bottom, bottom, new Vector2(0f, 260f), new Vector2(1000f, 520f), White);
-        var title = OverlayBuilder.Label(sheet.Transform, "title", new Vector2(0f, 170f), new Vector2(900f, 70f), 44, Ink, localization.GetText("review_title", "Enjoying the game?"));
+        var title = OverlayBuilder.Label(sheet.Transform, "title", new Vector2(0f, 170f), new Vector2(900f, 70f), 44, Ink, localization.GetText("review_sheet_title", "Enjoying the game?"));
         title.RectTransform.AnchoredPosition = new Vector2(0f, 170f);
-        var hint = OverlayBuilder.Label(sheet.Transform, "hint", new Vector2(0f, 100f), new Vector2(900f, 50f), 30, Ink, localization.GetText("review_hint", "Tap a star to rate it."));
+        var hint = OverlayBuilder.Label(sheet.Transform, "hint", new Vector2(0f, 100f), new Vector2(900f, 50f), 30, Ink, localization.GetText("review_sheet_hint", "Tap a star to rate it."));
         hint.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
         for (var i = 1; i <= 5; i++)
         {
             var stars = i;
-            var caption = OverlayBuilder.Label(sheet.Transform, $"star {i} text", Vector2.Zero, new Vector2(140f, 140f), 96, Star, "★");
-            OverlayBuilder.Button(sheet.Transform, $"star {i}", new Vector2((i - 3) * 160f, -10f), new Vector2(140f, 140f), White, caption, () => Answer(new ReviewAnswer(stars)));
+            var caption = OverlayBuilder.Label(sheet.Transform, $"star {i} text", Vector2.Zero, new Vector2(140f, 140f), 56, Ink, stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            OverlayBuilder.Button(sheet.Transform, $"star {i}", new Vector2((i - 3) * 160f, -10f), new Vector2(140f, 140f), Star, caption, () => Answer(new ReviewAnswer(stars)));
         }
-        var notNow = OverlayBuilder.Label(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), 36, Ink, localization.GetText("review_not_now", "Not now"));
+        var notNow = OverlayBuilder.Label(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), 36, Ink, localization.GetText("review_sheet_not_now", "Not now"));
         OverlayBuilder.Button(sheet.Transform, "not now", new Vector2(0f, -180f), new Vector2(360f, 90f), new Color(0.9f, 0.9f, 0.92f, 1f), notNow, () => Answer(ReviewAnswer.NotNow));
     }
 

@@ -58,7 +58,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         catch (SettingsException error)
         {
             LastFetchStatus = LastFetchStatus.Failure;
-            engine.Log.Warning($"The remote configuration fetch failed and the values already active stay: {error.Message}");
+            engine.Log.Fault($"The remote configuration fetch failed and the values already active stay: {error.Message}");
             events.Record(ServiceNames.RemoteConfig, "fetch", new EventParameters().Add("status", "failure").Build());
             completion.SetException(error);
         }

@@ -7,6 +7,7 @@ internal static class HelpText
         Usage: quandrel [options]
                quandrel prefs list | get KEY | set KEY VALUE | reset [--yes]
                quandrel validate-content [--content-dir DIR]
+               quandrel events [--last N] [--service SERVICE] [--name NAME] [--json]
 
         Runs Quandrel, a story puzzle game, in a window.
 
@@ -19,6 +20,10 @@ internal static class HelpText
           --capture FILE      save a PNG of the last frame (window mode; reproducible run)
           --scene NAME        open content/scenes/NAME.json instead of the game
                               (gallery: showcase, story-demo)
+          --ads PROFILE       how the simulated ad network fills: normal, always-fill,
+                              no-fill, flaky or offline (default: content/config/ads.json)
+          --remote-config FILE
+                              read the "remote" configuration values from FILE
           --yes               answer yes to confirmation questions
           --help, -h          show this help
           --version           show the version
@@ -29,6 +34,9 @@ internal static class HelpText
           prefs set KEY VALUE store a value (keeps the kind of an existing value)
           prefs reset         delete every stored value (asks first unless --yes)
           validate-content    check every scene and level document
+          events              list what the game told its outside services, newest last
+                              (--last N, --service ads|analytics|attribution|remote-config|review,
+                              --name NAME, --json for one JSON object per line)
 
         Options may come before or after a command. Exit codes: 0 success, 1 an error
         (one line on standard error), 2 a command line that cannot be understood.

@@ -19,6 +19,12 @@ internal sealed record LaunchOptions
     /// <summary>A scene of the gallery to show instead of the game.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The play-testing profile of the simulated ad network (<c>--ads</c>); null keeps <c>config/ads.json</c>'s.</summary>
+    public Talvik.Devices.Ads.AdsProfile? AdsProfile { get; init; }
+
+    /// <summary>A file of "remote" configuration values to use instead of <c>config/remote.json</c>.</summary>
+    public string? RemoteConfigFile { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

@@ -5,7 +5,7 @@ namespace Quandrel.CommandLine;
 /// <summary>Turns the argument list into <see cref="LaunchOptions"/>; options may come before or after a subcommand.</summary>
 internal static class LaunchOptionsParser
 {
-    private static readonly HashSet<string> Commands = new(StringComparer.Ordinal) { "prefs", "validate-content" };
+    private static readonly HashSet<string> Commands = new(StringComparer.Ordinal) { "prefs", "validate-content", "events" };
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -38,6 +38,25 @@ internal static class LaunchOptionsParser
                     break;
                 case "--scene":
                     options = options with { Scene = TakeValue(args, ref i, arg) };
+                    break;
+                case "--ads":
+                    var profileName = TakeValue(args, ref i, arg);
+                    if (!Talvik.Devices.Ads.AdsProfiles.TryParse(profileName, out var profile))
+                    {
+                        throw new UsageException($"--ads needs one of {string.Join(", ", Talvik.Devices.Ads.AdsProfiles.Names)}, not '{profileName}'");
+                    }
+                    options = options with { AdsProfile = profile };
+                    break;
+                case "--remote-config":
+                    options = options with { RemoteConfigFile = TakeValue(args, ref i, arg) };
+                    break;
+                // The events command's own options travel with its arguments.
+                case "--last" or "--service" or "--name":
+                    commandArguments.Add(arg);
+                    commandArguments.Add(TakeValue(args, ref i, arg));
+                    break;
+                case "--json":
+                    commandArguments.Add(arg);
                     break;
                 case "--test-build":
                     options = options with { TestBuild = true };

@@ -43,7 +43,12 @@ internal static class GameLauncher
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
+            GameBootstrap.InstallDevices(engine, new DeviceSetup
+            {
+                ContentRoot = contentFolder,
+                AdsProfile = options.AdsProfile,
+                RemoteValuesFile = options.RemoteConfigFile is { } remote ? Path.GetFullPath(remote) : null,
+            });
             OpenScene(engine, SceneName(options.Scene) ?? GameBootstrap.GameSceneName);
             if (options.Headless)
             {
@@ -57,6 +62,7 @@ internal static class GameLauncher
         }
         finally
         {
+            GameBootstrap.ShutdownDevices(engine);
             engine.ReleaseCurrent();
         }
     }

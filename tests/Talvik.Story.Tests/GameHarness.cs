@@ -8,7 +8,7 @@ namespace Talvik.Story.Tests;
 /// <summary>A current engine with a clean signal hub and no game manager, released again on dispose.</summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1)
+    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, Func<DeviceSetup, DeviceSetup>? devices = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
@@ -22,12 +22,16 @@ internal sealed class GameHarness : IDisposable
             RandomSeed = randomSeed,
         });
         Engine.MakeCurrent();
-        GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = ContentFolder.Resolve() });
+        var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve(), EventStore = Events };
+        GameBootstrap.InstallDevices(Engine, devices?.Invoke(setup) ?? setup);
     }
 
     public EngineContext Engine { get; }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>What the outside-service stand-ins recorded.</summary>
+    public Talvik.Devices.EventStore.MemoryEventStore Events { get; } = new();
 
     /// <summary>Lines written to the engine's log while it was switched on.</summary>
     public List<string> Lines { get; } = new();

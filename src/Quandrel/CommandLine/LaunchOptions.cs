@@ -1,3 +1,4 @@
+using Talvik.Devices.Ads;
 using System.CommandLine;
 
 namespace Quandrel.CommandLine;
@@ -24,6 +25,13 @@ internal sealed record LaunchOptions
     /// <summary>A file that receives the engine log for the whole run.</summary>
     public string? LogPath { get; init; }
 
+    /// <summary>The play-testing profile of the simulated ad network (<c>--ads</c>); null keeps <c>config/ads.json</c>'s.</summary>
+    public AdsProfile? AdsProfile { get; init; }
+
+    /// <summary>A file of "remote" configuration values to use instead of <c>config/remote.json</c>.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+
     /// <summary>Reads the game's options from a parsed command line.</summary>
     public static LaunchOptions From(ParseResult parse) => new()
     {
@@ -35,5 +43,7 @@ internal sealed record LaunchOptions
         CapturePath = parse.GetValue(SharedOptions.Capture),
         Scene = parse.GetValue(SharedOptions.Scene),
         LogPath = parse.GetValue(SharedOptions.Log),
+        AdsProfile = parse.GetValue(SharedOptions.Ads),
+        RemoteConfigFile = parse.GetValue(SharedOptions.RemoteConfig),
     };
 }

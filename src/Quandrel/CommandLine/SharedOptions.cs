@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Talvik.Devices.Ads;
 
 namespace Quandrel.CommandLine;
 
@@ -61,6 +62,19 @@ internal static class SharedOptions
         Recursive = true,
     };
 
+    public static readonly Option<AdsProfile?> Ads = new("--ads")
+    {
+        Description = "how the simulated ad network fills: normal, always-fill, no-fill, flaky or offline (default: content/config/ads.json)",
+        HelpName = "PROFILE",
+        CustomParser = ParseAdsProfile,
+    };
+
+    public static readonly Option<string?> RemoteConfig = new("--remote-config")
+    {
+        Description = "read the \"remote\" configuration values from FILE instead of content/config/remote.json",
+        HelpName = "FILE",
+    };
+
     public static readonly Option<bool> Yes = new("--yes")
     {
         Description = "answer yes to confirmation questions",
@@ -68,7 +82,18 @@ internal static class SharedOptions
     };
 
     /// <summary>The options of the game itself, in the order the help lists them.</summary>
-    public static IEnumerable<Option> OfTheGame() => [Headless, Frames, DataDirectory, ContentDirectory, TestBuild, Capture, Scene, Log, Yes];
+    public static IEnumerable<Option> OfTheGame() => [Headless, Frames, DataDirectory, ContentDirectory, TestBuild, Capture, Scene, Ads, RemoteConfig, Log, Yes];
+
+    private static AdsProfile? ParseAdsProfile(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (AdsProfiles.TryParse(text, out var profile))
+        {
+            return profile;
+        }
+        result.AddError($"--ads needs one of {string.Join(", ", AdsProfiles.Names)}, not '{text}'");
+        return null;
+    }
 
     private static int? ParseFrames(ArgumentResult result)
     {

@@ -8,5 +8,6 @@ internal static class CommandCatalog
     [
         new PrefsCommand(),
         new ValidateContentCommand(),
+        new EventsCommand(),
     ];
 }

@@ -72,7 +72,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (PreferenceStoreException error) when (error.IsDamagedFile)
         {
-            var aside = SetAside(path);
+            var aside = DamagedFile.SetAside(path);
             log.Fault($"The preference store '{path}' was damaged; it was kept as '{aside}' and the game starts with fresh settings.");
             return Open(path, pooling, log);
         }
@@ -188,20 +188,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // Named to the millisecond and with a random part, so two damages in one second, or two processes,
     // never pick the same name.
-    private static string SetAside(string path)
-    {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-{Guid.NewGuid().ToString("N")[..8]}";
-        File.Move(path, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, aside + suffix);
-            }
-        }
-        return aside;
-    }
-
     private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

@@ -1,4 +1,10 @@
+using Talvik.Devices.Ads;
+using Talvik.Devices.Analytics;
+using Talvik.Devices.Attribution;
+using Talvik.Devices.EventStore;
 using Talvik.Devices.Localization;
+using Talvik.Devices.RemoteConfig;
+using Talvik.Devices.Review;
 using Talvik.Devices.Vibration;
 
 namespace Talvik.Story;
@@ -17,4 +23,28 @@ public sealed record DeviceSetup
 
     /// <summary>The vibration motor; unset logs each request, since a desktop has no motor of its own.</summary>
     public IVibrationService? Vibration { get; init; }
+
+    /// <summary>Where the services record what they are told; unset opens <c>events.db</c> in the data folder (in memory without one).</summary>
+    public IEventStore? EventStore { get; init; }
+
+    /// <summary>The ad-mediation SDK; unset simulates it with <c>config/ads.json</c>.</summary>
+    public IMediationSdk? Mediation { get; init; }
+
+    /// <summary>Overrides the play-testing profile of <c>config/ads.json</c>.</summary>
+    public AdsProfile? AdsProfile { get; init; }
+
+    /// <summary>The remote configuration; unset reads the "remote" values from <see cref="RemoteValuesFile"/>.</summary>
+    public IRemoteConfigService? RemoteConfig { get; init; }
+
+    /// <summary>The file of "remote" values; unset is <c>config/remote.json</c> of the content folder.</summary>
+    public string? RemoteValuesFile { get; init; }
+
+    /// <summary>The analytics service; unset records into the event store.</summary>
+    public IAnalyticsService? Analytics { get; init; }
+
+    /// <summary>The attribution service; unset records into the event store.</summary>
+    public IAttributionService? Attribution { get; init; }
+
+    /// <summary>The in-app review service; unset shows the review sheet over the game.</summary>
+    public IReviewService? Review { get; init; }
 }

@@ -1,5 +1,13 @@
 using Talvik.Config;
+using Talvik.Devices.Ads;
+using Talvik.Devices.Analytics;
+using Talvik.Devices.Attribution;
+using Talvik.Devices.EventStore;
 using Talvik.Devices.Localization;
+using Talvik.Devices.Overlay;
+using Talvik.Devices.RemoteConfig;
+using Talvik.Devices.Review;
+using Talvik.Devices.Settings;
 using Talvik.Devices.Vibration;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -47,6 +55,74 @@ public static class GameBootstrap
             LocalizationInstaller.InstallFromContent(engine, setup.ContentRoot);
         }
         engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
+        InstallOutsideServices(engine, setup);
+    }
+
+    /// <summary>Writes what the services still hold (the event store's last batch); the launcher calls it at quit.</summary>
+    public static void ShutdownDevices(EngineContext engine)
+    {
+        if (engine.Services.Find<IEventStore>() is { } events)
+        {
+            events.Flush();
+            (events as IDisposable)?.Dispose();
+        }
+    }
+
+    // The ad SDK, analytics, attribution, remote configuration and review. A settings file that cannot be
+    // used is reported and the built-in settings serve, so the game still starts.
+    private static void InstallOutsideServices(EngineContext engine, DeviceSetup setup)
+    {
+        var identifiers = ServiceIdentifiers.Load(setup.ContentRoot);
+        engine.Services.Register(identifiers);
+        var events = setup.EventStore ?? OpenEventStore(engine);
+        engine.Services.Register(events);
+        var redactor = new Redactor(identifiers);
+        var timings = ServiceTimings.Load(setup.ContentRoot);
+        var overlay = new OverlayPresenter(engine);
+        engine.Services.Register(overlay);
+        engine.Services.Register(setup.Mediation ?? CreateMediationSdk(engine, setup, overlay, events));
+        engine.Services.Register(setup.RemoteConfig ?? new LocalRemoteConfigService(engine,
+            setup.RemoteValuesFile ?? Path.Combine(setup.ContentRoot, Talvik.Devices.RemoteConfig.RemoteValuesFile.RelativePath),
+            new RemoteConfigTimings(timings.RemoteDefaultsSeconds, timings.RemoteFetchSeconds, timings.RemoteActivateSeconds), events));
+        engine.Services.Register(setup.Analytics ?? new RecordingAnalyticsService(engine, events, redactor, timings.AnalyticsStartSeconds));
+        engine.Services.Register(setup.Attribution ?? new RecordingAttributionService(engine, events, redactor, timings.AttributionResponseSeconds));
+        engine.Services.Register(setup.Review ?? new ReviewSheetService(engine, overlay, events, timings.ReviewRequestSeconds));
+    }
+
+    private static IEventStore OpenEventStore(EngineContext engine)
+    {
+        if (engine.DataFolder is not { } folder)
+        {
+            return new MemoryEventStore();
+        }
+        try
+        {
+            return SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log);
+        }
+        catch (Exception error) when (error is Talvik.Engine.Storage.PreferenceStoreException or IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Fault($"The event store cannot be opened ({error.Message}); this run keeps its events in memory only.");
+            return new MemoryEventStore();
+        }
+    }
+
+    private static SimulatedMediationSdk CreateMediationSdk(EngineContext engine, DeviceSetup setup, OverlayPresenter overlay, IEventStore events)
+    {
+        AdsSettings settings;
+        try
+        {
+            settings = AdsSettings.Load(setup.ContentRoot);
+        }
+        catch (SettingsException error)
+        {
+            engine.Log.Fault($"The ad settings cannot be used ({error.Message}); the built-in ones serve.");
+            settings = new AdsSettings();
+        }
+        if (setup.AdsProfile is { } profile)
+        {
+            settings = settings with { Profile = profile };
+        }
+        return new SimulatedMediationSdk(engine, settings, overlay, events);
     }
 
     /// <summary>The component types game documents may name: the engine's, the device services' (localized labels) and the game's own.</summary>

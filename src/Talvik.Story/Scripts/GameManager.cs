@@ -1,5 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using Talvik.Ads;
+using Talvik.Analytics;
 using Talvik.Config;
+using Talvik.Devices.Attribution;
+using Talvik.Devices.Settings;
 using Talvik.Core;
 using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
@@ -38,10 +42,14 @@ public sealed class GameManager : Component
     /// <summary>Game-clock time at which the last interstitial closed or the last rewarded continue was granted.</summary>
     public double lastTimeShowInters;
 
+    private AdManagerInitializedEvent? adManagerInitializedEvent;
+
     private IntersShowCompletedEvent? intersShowCompletedEvent;
 
     /// <summary>Half-height of the level camera's view in world units, computed before the first frame.</summary>
     public float mainCameraOrthographicSize;
+
+    private ReviewClient? reviewClient;
 
     public GameConfig GameConfig => gameConfig;
 
@@ -58,6 +66,7 @@ public sealed class GameManager : Component
             return;
         }
         currentState = GameState.SessionStart;
+        InitAdManager();
         LoadUserData();
         LoadLevelData();
         lastTimeShowInters = 0;
@@ -68,17 +77,21 @@ public sealed class GameManager : Component
     {
         intersShowCompletedEvent = Signals.Get<IntersShowCompletedEvent>();
         intersShowCompletedEvent.AddListener(SetLastTimeShowIntersAds);
+        adManagerInitializedEvent = Signals.Get<AdManagerInitializedEvent>();
+        adManagerInitializedEvent.AddListener(OnAdManagerInitialized);
     }
 
     protected override void OnDisable()
     {
         intersShowCompletedEvent?.RemoveListener(SetLastTimeShowIntersAds);
+        adManagerInitializedEvent?.RemoveListener(OnAdManagerInitialized);
     }
 
     protected override void OnStart()
     {
         // NOTE: the menu has no canvas scaler yet, so the camera is sized with a scaler's default pixels per unit.
         mainCameraOrthographicSize = Utils.Round(Utils.CalculateOrthographicSize(Utils.GetCurrentScreenAspect(), CanvasScaler.DefaultReferencePixelsPerUnit), 1);
+        reviewClient = GetComponent<ReviewClient>();
     }
 
     /// <summary>Counts one return to the foreground and saves the user record.</summary>
@@ -103,6 +116,9 @@ public sealed class GameManager : Component
     public int GetCurrentLevelId() => levelData.Current + 1;
 
     public int GetStageIndex(int levelId, int stageId) => levelId * 10 + stageId;
+
+    /// <summary>Asks the in-app review service for a review flow; nothing happens without the review component.</summary>
+    public void RequestInAppReview() => reviewClient?.StartRequestReview();
 
     public bool HasWatchedStoryIntroOfLevel(int levelId) => SectionSettings.HasWatchedStory(levelId);
 
@@ -191,4 +207,46 @@ public sealed class GameManager : Component
     }
 
     private bool IsFirstOpen() => userData.firstOpen;
+
+    private void SetFirstOpen(bool value)
+    {
+        userData.firstOpen = value;
+        SaveUserData();
+    }
+
+    private bool IsProductionMode() => gameConfig.runningMode == RunningMode.Production;
+
+    private void InitAdManager() => AdManagerFactory.GetAdManager().Init(IsProductionMode());
+
+    private void OnAdManagerInitialized() => InitThirdPartySdks();
+
+    // The other outside services start only once the ad SDK is up, in this order; the app-open launcher
+    // waits for the last signal.
+    private void InitThirdPartySdks()
+    {
+        InitAttribution();
+        AnalyticsGateway.InitializeAnalytics(IsProductionMode());
+        SecondaryAdNetwork.Initialize();
+        Signals.Get<AoaInitializeEvent>().Dispatch();
+    }
+
+    private void InitAttribution()
+    {
+        var attribution = Engine.Services.Get<IAttributionService>();
+        attribution.RequestResponse -= AttributionOnRequestResponse;
+        attribution.RequestResponse += AttributionOnRequestResponse;
+        attribution.SetCustomerUserId(AnalyticsGateway.DeviceUniqueIdentifier);
+        attribution.Init(Engine.Services.Get<ServiceIdentifiers>().AttributionDevKey, Utils.AppleAppId);
+        attribution.Start();
+    }
+
+    // Any answer of the attribution service, success or not: the first one of the installation reports the first open.
+    private void AttributionOnRequestResponse(bool succeeded)
+    {
+        if (userData.firstOpen)
+        {
+            GameAnalytics.SendLevelAchievedToAttribution(Utils.FirstOpenAppLevelId);
+            SetFirstOpen(false);
+        }
+    }
 }

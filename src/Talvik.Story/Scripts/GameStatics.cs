@@ -1,4 +1,5 @@
 using Talvik.Ads;
+using Talvik.Analytics;
 using Talvik.Config;
 using Talvik.Core;
 
@@ -21,5 +22,6 @@ internal static class GameStatics
         SoundController.ResetForTests();
         RemoteConfigsManager.ResetForTests();
         AdManagerFactory.adManager = null;
+        AnalyticsGateway.ResetForTests();
     }
 }

@@ -1,4 +1,6 @@
+using Talvik.Ads;
 using Talvik.Engine;
+using Talvik.Engine.Platform;
 using Talvik.Engine.Scene;
 
 namespace Talvik.Story;
@@ -134,6 +136,10 @@ public static class Utils
             }
         }
     }
+
+    /// <summary>A rewarded video can be shown now: the device has some network and the ad manager has one loaded (not asked without network).</summary>
+    public static bool RewardedAdsAvailable() =>
+        EngineContext.Current.Network.Current != Reachability.NotReachable && AdManagerFactory.GetAdManager().IsRewardedVideoAvailable();
 
     /// <summary>Always false: there is no such platform version here.</summary>
     public static bool IsIOS145AndAbove() => false;

@@ -1,3 +1,7 @@
+using Talvik.Analytics;
+using Talvik.Devices.RemoteConfig;
+using Talvik.Engine;
+
 namespace Talvik.Config;
 
 /// <summary>
@@ -6,7 +10,21 @@ namespace Talvik.Config;
 /// </summary>
 public sealed class RemoteConfigsManager
 {
+    public const string AndroidRateLevelKey = "android_rate_lv";
+    public const string IOSRateLevelKey = "ios_rate_lv";
+    public const string IOSTimeStartIntersKey = "ios_time_start_inters";
+    public const string IOSTimeStepIntersKey = "ios_time_step_inters";
+    public const string AndroidTimeStartIntersKey = "and_time_start_inters";
+    public const string AndroidTimeStepIntersKey = "and_time_step_inters";
+    public const string AppOpenAdStartKey = "app_open_ad_start";
+    public const string AppOpenAdCappingTimeKey = "aoa_capping_time";
+    public const string LoadingTimeKey = "loading_time";
+    public const string LongLoadingTimeKey = "long_loading_time";
+
     public const int AndroidRateLevelValue = 3;
+    public const int IOSRateLevelValue = 5;
+    public const int IOSTimeStartIntersValue = 40;
+    public const int IOSTimeStepIntersValue = 40;
     public const int AndroidTimeStartIntersValue = 25;
     public const int AndroidTimeStepIntersValue = 25;
     public const int AppOpenAdStartValue = 2;
@@ -33,6 +51,29 @@ public sealed class RemoteConfigsManager
 
     internal static void ResetForTests() => instance = null;
 
+    /// <summary>
+    /// Registers the ten defaults and starts the chain: fetch, then activate when the fetch succeeded, then
+    /// copy the active values into the fields. Each step continues on the main thread, whatever the outcome
+    /// of the one before; a failed fetch copies what was already active (an earlier run's values, else the defaults).
+    /// </summary>
+    public void InitRemoteDefaultConfigs()
+    {
+        var defaults = new Dictionary<string, object>
+        {
+            [AndroidRateLevelKey] = AndroidRateLevelValue,
+            [IOSRateLevelKey] = IOSRateLevelValue,
+            [IOSTimeStartIntersKey] = IOSTimeStartIntersValue,
+            [IOSTimeStepIntersKey] = IOSTimeStepIntersValue,
+            [AndroidTimeStartIntersKey] = AndroidTimeStartIntersValue,
+            [AndroidTimeStepIntersKey] = AndroidTimeStepIntersValue,
+            [AppOpenAdStartKey] = AppOpenAdStartValue,
+            [AppOpenAdCappingTimeKey] = AppOpenAdCappingTimeValue,
+            [LoadingTimeKey] = LoadingTimeValue,
+            [LongLoadingTimeKey] = LongLoadingTimeValue,
+        };
+        Service.SetDefaultsAsync(defaults).ContinueWithOnMainThread(_ => FetchDataAsync());
+    }
+
     /// <summary>Level number after whose win the rating popup is offered.</summary>
     public int GetRateLevel() => rateLevel;
 
@@ -53,4 +94,30 @@ public sealed class RemoteConfigsManager
 
     /// <summary>Seconds of the loading bar on later opens.</summary>
     public float GetLongLoadingTime() => longLoadingTime;
+
+    private static IRemoteConfigService Service => EngineContext.Current.Services.Get<IRemoteConfigService>();
+
+    private void FetchDataAsync() => Service.FetchAsync().ContinueWithOnMainThread(FetchComplete);
+
+    private void FetchComplete(Task fetchTask)
+    {
+        if (Service.LastFetchStatus == LastFetchStatus.Success)
+        {
+            Service.ActivateAsync().ContinueWithOnMainThread(_ => UpdateConfigsValue());
+            return;
+        }
+        UpdateConfigsValue();
+    }
+
+    private void UpdateConfigsValue()
+    {
+        var service = Service;
+        rateLevel = unchecked((int)service.GetLong(AndroidRateLevelKey));
+        startIntersTime = unchecked((int)service.GetLong(AndroidTimeStartIntersKey));
+        stepIntersTime = unchecked((int)service.GetLong(AndroidTimeStepIntersKey));
+        aoaStart = unchecked((int)service.GetLong(AppOpenAdStartKey));
+        appOpenAdCappingTime = unchecked((int)service.GetLong(AppOpenAdCappingTimeKey));
+        loadingTime = (float)service.GetDouble(LoadingTimeKey);
+        longLoadingTime = (float)service.GetDouble(LongLoadingTimeKey);
+    }
 }

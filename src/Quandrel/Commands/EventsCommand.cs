@@ -1,0 +1,147 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Quandrel.CommandLine;
+using Talvik.Devices.EventStore;
+using Talvik.Engine;
+using Talvik.Engine.Storage;
+
+namespace Quandrel.Commands;
+
+/// <summary>
+/// <c>events</c>: lists what the game told its outside services (analytics, attribution, the ad network,
+/// remote configuration, review), as the event store in the data folder recorded it, newest last.
+/// </summary>
+internal sealed class EventsCommand : IQuandrelCommand
+{
+    public Command Create()
+    {
+        var last = new Option<int?>("--last")
+        {
+            Description = "only the newest N events",
+            HelpName = "N",
+            CustomParser = static result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0)
+                {
+                    return count;
+                }
+                result.AddError($"--last needs a positive whole number, not '{text}'");
+                return null;
+            },
+        };
+        var service = new Option<string?>("--service")
+        {
+            Description = $"only the events of one service: {string.Join(", ", ServiceNames.All)}",
+            HelpName = "SERVICE",
+            CustomParser = static result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (ServiceNames.All.Contains(text))
+                {
+                    return text;
+                }
+                result.AddError($"--service needs one of {string.Join(", ", ServiceNames.All)}, not '{text}'");
+                return null;
+            },
+        };
+        var name = new Option<string?>("--name") { Description = "only the events of this name", HelpName = "NAME" };
+        var json = new Option<bool>("--json") { Description = "one JSON object per line, for scripts" };
+        var command = new Command("events", "list what the game told its outside services, newest last") { last, service, name, json };
+        command.SetAction(parse => Run(
+            new EventQuery { Last = parse.GetValue(last), Service = parse.GetValue(service), Name = parse.GetValue(name) },
+            parse.GetValue(json),
+            PlayerData.ResolveFolder(parse.GetValue(SharedOptions.DataDirectory)),
+            Console.Out));
+        return command;
+    }
+
+    public static int Run(EventQuery query, bool json, string dataFolder, TextWriter output)
+    {
+        var path = Path.Combine(dataFolder, SqliteEventStore.FileName);
+        if (!File.Exists(path))
+        {
+            // No run has recorded anything here yet: an empty list, not an error.
+            return 0;
+        }
+        IReadOnlyList<StoredEvent> events;
+        try
+        {
+            using var store = SqliteEventStore.Open(path, new EngineLog { Enabled = false }, pooling: false);
+            events = store.Read(query);
+        }
+        catch (PreferenceStoreException error)
+        {
+            throw new FailureException(error.Message);
+        }
+        if (json)
+        {
+            WriteJson(events, output);
+        }
+        else
+        {
+            WriteTable(events, output);
+        }
+        return 0;
+    }
+
+    private static void WriteTable(IReadOnlyList<StoredEvent> events, TextWriter output)
+    {
+        var serviceWidth = "service".Length;
+        var nameWidth = "name".Length;
+        foreach (var item in events)
+        {
+            serviceWidth = Math.Max(serviceWidth, item.Service.Length);
+            nameWidth = Math.Max(nameWidth, item.Name.Length);
+        }
+        output.WriteLine($"{"id",6}  {"time (UTC)",-23}  {"service".PadRight(serviceWidth)}  {"name".PadRight(nameWidth)}  parameters");
+        foreach (var item in events)
+        {
+            var time = item.RecordedAt.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            output.WriteLine($"{item.Id,6}  {time,-23}  {item.Service.PadRight(serviceWidth)}  {item.Name.PadRight(nameWidth)}  {item.Parameters}");
+        }
+    }
+
+    private static void WriteJson(IReadOnlyList<StoredEvent> events, TextWriter output)
+    {
+        foreach (var item in events)
+        {
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("id", item.Id);
+                writer.WriteString("time", item.RecordedAt.ToString("O", CultureInfo.InvariantCulture));
+                writer.WriteString("service", item.Service);
+                writer.WriteString("name", item.Name);
+                writer.WritePropertyName("parameters");
+                // The store keeps the parameters as the JSON object they were recorded as; a row that is not
+                // one (written by hand, say) is shown as its text rather than breaking the line.
+                if (IsObject(item.Parameters))
+                {
+                    writer.WriteRawValue(item.Parameters);
+                }
+                else
+                {
+                    writer.WriteStringValue(item.Parameters);
+                }
+                writer.WriteEndObject();
+            }
+            output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        }
+    }
+
+    private static bool IsObject(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}

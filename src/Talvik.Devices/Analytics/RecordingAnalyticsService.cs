@@ -1,0 +1,101 @@
+using Talvik.Devices.EventStore;
+using Talvik.Engine;
+
+namespace Talvik.Devices.Analytics;
+
+/// <summary>
+/// The desktop stand-in of the analytics service: everything it is told goes into the event store. The
+/// dependency check answers after a delay; while collection is off, events are dropped as the service would.
+/// </summary>
+public sealed class RecordingAnalyticsService : IAnalyticsService
+{
+    private readonly EngineContext engine;
+    private readonly IEventStore events;
+    private readonly Redactor redactor;
+    private readonly double startSeconds;
+    private readonly DependencyStatus answer;
+    private bool collecting;
+    private bool fatalReporting;
+
+    public RecordingAnalyticsService(EngineContext engine, IEventStore events, Redactor redactor, double startSeconds, DependencyStatus answer = DependencyStatus.Available)
+    {
+        this.engine = engine;
+        this.events = events;
+        this.redactor = redactor;
+        this.startSeconds = startSeconds;
+        this.answer = answer;
+    }
+
+    public AnalyticsLogLevel LogLevel { get; private set; } = AnalyticsLogLevel.Debug;
+
+    public void SetLogLevel(AnalyticsLogLevel level) => LogLevel = level;
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        var completion = new TaskCompletionSource<DependencyStatus>();
+        engine.MainThread.PostAfter(startSeconds, () =>
+        {
+            events.Record(ServiceNames.Analytics, "analytics_started", new EventParameters().Add("status", answer.ToString()).Build());
+            completion.SetResult(answer);
+        });
+        return completion.Task;
+    }
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => collecting = enabled;
+
+    public void SetUserId(string userId) => Record("set_user_id", new EventParameters().Add("user_id", userId));
+
+    public void SetUserProperty(string name, string value) => Record("set_user_property", new EventParameters().Add(name, redactor.Redact(value)));
+
+    public void LogEvent(string name) => Record(name, new EventParameters());
+
+    public void LogEvent(string name, string parameterName, string parameterValue) =>
+        Record(name, new EventParameters().Add(parameterName, redactor.Redact(parameterValue)));
+
+    public void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        var built = new EventParameters();
+        foreach (var parameter in parameters)
+        {
+            if (parameter.Text is { } text)
+            {
+                built.Add(parameter.Name, redactor.Redact(text));
+            }
+            else
+            {
+                built.Add(parameter.Name, parameter.Number);
+            }
+        }
+        Record(name, built);
+    }
+
+    public void ReportUncaughtExceptionsAsFatal()
+    {
+        if (fatalReporting)
+        {
+            return;
+        }
+        fatalReporting = true;
+        AppDomain.CurrentDomain.UnhandledException += (_, args) => RecordCrash(args.ExceptionObject as Exception);
+    }
+
+    /// <summary>Records a crash as fatal and writes it at once, since the process is about to end.</summary>
+    public void RecordCrash(Exception? error)
+    {
+        events.Record(ServiceNames.Analytics, "crash", new EventParameters()
+            .Add("fatal", true)
+            .Add("type", error?.GetType().FullName ?? "unknown")
+            .Add("message", error?.Message ?? "")
+            .Build());
+        events.Flush();
+    }
+
+    private void Record(string name, EventParameters parameters)
+    {
+        // Until collection is switched on the service keeps nothing, as on a phone.
+        if (collecting)
+        {
+            events.Record(ServiceNames.Analytics, name, parameters.Build());
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Talvik.Devices.Localization;
+using Talvik.Engine.Input;
+using Talvik.Engine.Mathematics;
+using Talvik.Engine.Scene;
+using Talvik.Engine.UI;
+
+namespace Talvik.Devices.Overlay;
+
+/// <summary>
+/// A simulated full-screen ad on the overlay: a house creative that breathes, the "Ad" mark, and a close
+/// control after a few seconds. A rewarded video counts its remaining seconds and grants the reward only when
+/// watched to the end. It runs on unscaled time, since the game underneath is held still while it is up.
+/// Mouse, Enter/Space (close, once the control is shown) and Esc (the same) work on it.
+/// </summary>
+public sealed class FullscreenAdView : Component
+{
+    private static readonly Color Backdrop = new(0.13f, 0.09f, 0.16f, 1f);
+    private static readonly Color Leaf = new(0.42f, 0.66f, 0.38f, 1f);
+    private static readonly Color Cream = new(0.98f, 0.94f, 0.86f, 1f);
+
+    private Action<bool>? closed;
+    private double seconds;
+    private double elapsed;
+    private bool rewarded;
+    private Image? creative;
+    private Text? countdown;
+    private Button? closeButton;
+    private int shownSeconds = -1;
+
+    internal void Begin(bool isRewarded, double length, Action<bool> onClosed)
+    {
+        rewarded = isRewarded;
+        seconds = length;
+        closed = onClosed;
+        elapsed = 0;
+        var localization = Engine.Services.Get<LocalizationService>();
+        var full = new Vector2(0f);
+        var one = new Vector2(1f);
+        // The backdrop takes every pointer event, so nothing reaches the game underneath.
+        OverlayBuilder.Panel(Transform, "backdrop", full, one, Vector2.Zero, Vector2.Zero, Backdrop);
+        var middle = new Vector2(0.5f);
+        creative = OverlayBuilder.Panel(Transform, "creative", middle, middle, new Vector2(0f, 120f), new Vector2(520f, 520f), Leaf);
+        OverlayBuilder.Panel(creative.Transform, "cup", middle, middle, new Vector2(0f, -40f), new Vector2(260f, 220f), Cream);
+        OverlayBuilder.Label(Transform, "product", new Vector2(0f, -260f), new Vector2(900f, 90f), 64, Cream, localization.GetText("ad_house_product", "Mossby Tea"));
+        OverlayBuilder.Label(Transform, "tagline", new Vector2(0f, -350f), new Vector2(900f, 60f), 36, Cream, localization.GetText("ad_simulated", "This is a simulated ad."));
+        var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -50f), new Vector2(110f, 56f), new Color(1f, 0.8f, 0.2f, 1f));
+        var mark = OverlayBuilder.Label(markBox.Transform, "ad mark text", Vector2.Zero, new Vector2(110f, 56f), 30, Backdrop, localization.GetText("ad_label", "Ad"));
+        mark.RectTransform.AnchoredPosition = Vector2.Zero;
+        countdown = OverlayBuilder.Label(Transform, "countdown", new Vector2(0f, 560f), new Vector2(900f, 60f), 38, Cream);
+        var closeText = isRewarded ? localization.GetText("ad_close_video", "Close video") : localization.GetText("ad_continue_to_game", "Continue to the game");
+        var caption = OverlayBuilder.Label(Transform, "close text", Vector2.Zero, new Vector2(520f, 90f), 36, Backdrop, closeText);
+        closeButton = OverlayBuilder.Button(Transform, "close", new Vector2(0f, -560f), new Vector2(520f, 90f), Cream, caption, Close);
+        closeButton.GameObject.SetActive(false);
+        Refresh();
+    }
+
+    /// <summary>True once the player may close the ad.</summary>
+    public bool CanClose => closeButton is { } button && button.GameObject.ActiveSelf;
+
+    /// <summary>Closes the ad as the close control does; ignored before the control is shown.</summary>
+    public void Close()
+    {
+        if (!CanClose || closed is not { } callback)
+        {
+            return;
+        }
+        closed = null;
+        callback(!rewarded || elapsed >= seconds);
+    }
+
+    protected override void OnUpdate()
+    {
+        elapsed += Engine.Clock.UnscaledDeltaTime;
+        if (creative is { } picture)
+        {
+            var breath = 1f + 0.04f * MathF.Sin((float)elapsed * 3f);
+            picture.Transform.LocalScale = new Vector3(breath, breath, 1f);
+        }
+        Refresh();
+        if (Engine.FindSystem<InputSystem>() is { } input && (input.Back.WasPressedThisFrame || input.Tap.WasPressedThisFrame))
+        {
+            Close();
+        }
+    }
+
+    private void Refresh()
+    {
+        var left = Math.Max(0, (int)Math.Ceiling(seconds - elapsed));
+        // A rewarded video may be closed after a few seconds (forfeiting the reward); an interstitial after its delay.
+        var showClose = rewarded ? elapsed >= Math.Min(seconds, 3.0) : left == 0;
+        if (showClose && !closeButton!.GameObject.ActiveSelf)
+        {
+            closeButton.GameObject.SetActive(true);
+        }
+        // The label changes once a second, so it is only rebuilt then.
+        if (left == shownSeconds)
+        {
+            return;
+        }
+        shownSeconds = left;
+        var localization = Engine.Services.Get<LocalizationService>();
+        var leftText = left.ToString(CultureInfo.InvariantCulture);
+        if (rewarded)
+        {
+            countdown!.Value = left > 0
+                ? localization.GetText("ad_reward_in", "Reward in {seconds} s").Replace("{seconds}", leftText, StringComparison.Ordinal)
+                : localization.GetText("ad_reward_granted", "Reward granted");
+        }
+        else
+        {
+            countdown!.Value = left > 0
+                ? localization.GetText("ad_close_in", "Close in {seconds}").Replace("{seconds}", leftText, StringComparison.Ordinal)
+                : "";
+        }
+    }
+}

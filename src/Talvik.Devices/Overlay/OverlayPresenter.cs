@@ -1,0 +1,130 @@
+using System.Numerics;
+using Talvik.Devices.Ads;
+using Talvik.Devices.Localization;
+using Talvik.Devices.Review;
+using Talvik.Engine;
+using Talvik.Engine.Mathematics;
+using Talvik.Engine.UI;
+using UIRect = Talvik.Engine.UI.Rect;
+
+namespace Talvik.Devices.Overlay;
+
+/// <summary>
+/// Draws what the simulated services show, on top-most canvases of their own: the full-screen ad, the
+/// banner and the review sheet. While a full-screen ad or the sheet is up, the game's time stands still
+/// and the overlay takes every pointer event, as when another screen covers the game on a phone.
+/// </summary>
+public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
+{
+    /// <summary>Sorting order of the overlay canvases: above anything the game draws.</summary>
+    public const int SortingOrder = 32000;
+
+    private static readonly Color White = new(1f, 1f, 1f, 1f);
+    private static readonly Color Ink = new(0.13f, 0.09f, 0.16f, 1f);
+    private static readonly Color Star = new(1f, 0.78f, 0.2f, 1f);
+
+    private readonly EngineContext engine;
+    private Canvas? bannerCanvas;
+    private float heldTimeScale = 1f;
+    private int holds;
+
+    public OverlayPresenter(EngineContext engine) => this.engine = engine;
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public FullscreenAdView? CurrentAd { get; private set; }
+
+    /// <summary>The review sheet's canvas while it is up, or null.</summary>
+    public Canvas? ReviewSheet { get; private set; }
+
+    public void ShowFullscreen(AdFormat format, double seconds, Action<bool> closed)
+    {
+        var canvas = OverlayBuilder.CreateCanvas(engine, "simulated ad", SortingOrder);
+        var view = canvas.GameObject.AddComponent<FullscreenAdView>();
+        CurrentAd = view;
+        Hold();
+        view.Begin(format == AdFormat.Rewarded, seconds, watched =>
+        {
+            CurrentAd = null;
+            canvas.GameObject.Destroy();
+            Release();
+            closed(watched);
+        });
+    }
+
+    public void ShowBanner(UIRect pixels)
+    {
+        HideBanner();
+        bannerCanvas = OverlayBuilder.CreateCanvas(engine, "simulated banner", SortingOrder - 1);
+        var scale = bannerCanvas.ScaleFactor > 0f ? bannerCanvas.ScaleFactor : 1f;
+        // The SDK's rectangle is in pixels from the top left; the canvas counts units from its centre.
+        var size = new Vector2(pixels.Width, pixels.Height) / scale;
+        var centre = new Vector2(pixels.X + pixels.Width / 2f - engine.Screen.Width / 2f, engine.Screen.Height / 2f - (pixels.Y + pixels.Height / 2f)) / scale;
+        var middle = new Vector2(0.5f);
+        var card = OverlayBuilder.Panel(bannerCanvas.Transform, "banner", middle, middle, centre, size, White);
+        var localization = engine.Services.Get<LocalizationService>();
+        var product = OverlayBuilder.Label(card.Transform, "banner text", Vector2.Zero, size, (int)(size.Y * 0.36f), Ink, localization.GetText("ad_house_banner", "Mossby Tea, a calm cup"));
+        product.RectTransform.AnchoredPosition = Vector2.Zero;
+        var mark = OverlayBuilder.Label(card.Transform, "banner mark", new Vector2(-size.X / 2f + 30f, size.Y / 2f - 14f), new Vector2(60f, 24f), 18, Ink, localization.GetText("ad_label", "Ad"));
+        mark.RectTransform.AnchoredPosition = new Vector2(-size.X / 2f + 30f, size.Y / 2f - 14f);
+    }
+
+    public void HideBanner()
+    {
+        bannerCanvas?.GameObject.Destroy();
+        bannerCanvas = null;
+    }
+
+    public void ShowReviewSheet(Action<ReviewAnswer> answered)
+    {
+        var canvas = OverlayBuilder.CreateCanvas(engine, "review sheet", SortingOrder);
+        ReviewSheet = canvas;
+        Hold();
+        var done = false;
+        void Answer(ReviewAnswer answer)
+        {
+            if (done)
+            {
+                return;
+            }
+            done = true;
+            ReviewSheet = null;
+            canvas.GameObject.Destroy();
+            Release();
+            answered(answer);
+        }
+        var localization = engine.Services.Get<LocalizationService>();
+        OverlayBuilder.Panel(canvas.Transform, "shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
+        var bottom = new Vector2(0.5f, 0f);
+        var sheet = OverlayBuilder.Panel(canvas.Transform, "sheet", bottom, bottom, new Vector2(0f, 260f), new Vector2(1000f, 520f), White);
+        var title = OverlayBuilder.Label(sheet.Transform, "title", new Vector2(0f, 170f), new Vector2(900f, 70f), 44, Ink, localization.GetText("review_sheet_title", "Enjoying the game?"));
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 170f);
+        var hint = OverlayBuilder.Label(sheet.Transform, "hint", new Vector2(0f, 100f), new Vector2(900f, 50f), 30, Ink, localization.GetText("review_sheet_hint", "Tap a star to rate it."));
+        hint.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
+        for (var i = 1; i <= 5; i++)
+        {
+            var stars = i;
+            var caption = OverlayBuilder.Label(sheet.Transform, $"star {i} text", Vector2.Zero, new Vector2(140f, 140f), 56, Ink, stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            OverlayBuilder.Button(sheet.Transform, $"star {i}", new Vector2((i - 3) * 160f, -10f), new Vector2(140f, 140f), Star, caption, () => Answer(new ReviewAnswer(stars)));
+        }
+        var notNow = OverlayBuilder.Label(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), 36, Ink, localization.GetText("review_sheet_not_now", "Not now"));
+        OverlayBuilder.Button(sheet.Transform, "not now", new Vector2(0f, -180f), new Vector2(360f, 90f), new Color(0.9f, 0.9f, 0.92f, 1f), notNow, () => Answer(ReviewAnswer.NotNow));
+    }
+
+    // The covered game holds still: its scaled time stops until the last covering screen is gone.
+    private void Hold()
+    {
+        if (holds++ == 0)
+        {
+            heldTimeScale = engine.Clock.TimeScale;
+            engine.Clock.TimeScale = 0f;
+        }
+    }
+
+    private void Release()
+    {
+        if (--holds == 0)
+        {
+            engine.Clock.TimeScale = heldTimeScale;
+        }
+    }
+}

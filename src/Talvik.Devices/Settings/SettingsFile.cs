@@ -1,0 +1,99 @@
+using System.Text.Json;
+
+namespace Talvik.Devices.Settings;
+
+/// <summary>Reads the small JSON settings files under <c>content/config/</c> (comments allowed) with messages that name the file and the field.</summary>
+public sealed class SettingsFile
+{
+    // The stand-ins' files are a few hundred bytes; anything far larger is not one of them.
+    private const long MaxBytes = 64 * 1024;
+
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 8 };
+
+    private SettingsFile(string path, JsonElement root)
+    {
+        Path = path;
+        Root = root;
+    }
+
+    public string Path { get; }
+
+    public JsonElement Root { get; }
+
+    /// <exception cref="SettingsException">The file is missing, too large, not JSON or not an object.</exception>
+    public static SettingsFile Load(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                throw new SettingsException($"'{path}' is missing.");
+            }
+            if (info.Length > MaxBytes)
+            {
+                throw new SettingsException($"'{path}' is {info.Length} bytes long; a settings file has at most {MaxBytes}.");
+            }
+            using var document = JsonDocument.Parse(File.ReadAllText(path), Options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new SettingsException($"'{path}' must hold one JSON object.");
+            }
+            return new SettingsFile(path, document.RootElement.Clone());
+        }
+        catch (JsonException error)
+        {
+            throw new SettingsException($"'{path}' is not valid JSON: {error.Message}", error);
+        }
+        catch (IOException error)
+        {
+            throw new SettingsException($"'{path}' cannot be read: {error.Message}", error);
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            throw new SettingsException($"'{path}' cannot be read: {error.Message}", error);
+        }
+    }
+
+    public JsonElement Section(JsonElement parent, string name)
+    {
+        var value = Field(parent, name);
+        return value.ValueKind == JsonValueKind.Object ? value : throw Wrong(name, "an object");
+    }
+
+    public string Text(JsonElement parent, string name)
+    {
+        var value = Field(parent, name);
+        return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Wrong(name, "a text");
+    }
+
+    public double Number(JsonElement parent, string name, double min, double max)
+    {
+        var value = Field(parent, name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || number < min || number > max)
+        {
+            throw Wrong(name, $"a number from {min} to {max}");
+        }
+        return number;
+    }
+
+    public IReadOnlyList<string> Texts(JsonElement parent, string name)
+    {
+        var value = Field(parent, name);
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw Wrong(name, "a list of texts");
+        }
+        var texts = new List<string>();
+        foreach (var item in value.EnumerateArray())
+        {
+            texts.Add(item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Wrong(name, "a list of texts"));
+        }
+        return texts;
+    }
+
+    private JsonElement Field(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) ? value : throw new SettingsException($"'{Path}' has no \"{name}\".");
+
+    private SettingsException Wrong(string name, string expected) => new($"'{Path}': \"{name}\" must be {expected}.");
+}

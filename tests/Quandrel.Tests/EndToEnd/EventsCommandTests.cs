@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Quandrel.Tests.EndToEnd;
+
+public sealed class EventsCommandTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "quandrel-events-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static List<JsonElement> JsonLines(string output)
+    {
+        var lines = new List<JsonElement>();
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            using var document = JsonDocument.Parse(line);
+            lines.Add(document.RootElement.Clone());
+        }
+        return lines;
+    }
+
+    private static List<string> Names(List<JsonElement> lines) =>
+        lines.ConvertAll(e => $"{e.GetProperty("service").GetString()} {e.GetProperty("name").GetString()}");
+
+    [Fact]
+    public void A_headless_start_records_the_outside_services_chain_in_order_and_the_command_lists_and_filters_it()
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "600", "--data-dir", data).ExitCode);
+
+        var table = QuandrelProcess.Run("events", "--data-dir", data);
+        var names = Names(JsonLines(QuandrelProcess.Run("events", "--json", "--data-dir", data).Output));
+
+        Assert.Equal(0, table.ExitCode);
+        Assert.Contains("sdk_initialized", table.Output);
+        string[] chain = ["ads sdk_initialized", "attribution start", "analytics analytics_started", "remote-config fetch", "attribution af_level_achieved"];
+        var positions = Array.ConvertAll(chain, names.IndexOf);
+        Assert.DoesNotContain(-1, positions);
+        Assert.True(positions[0] < positions[1] && positions[1] < positions[2] && positions[2] < positions[3] && positions[1] < positions[4], string.Join(", ", names));
+        var attribution = JsonLines(QuandrelProcess.Run("events", "--service", "attribution", "--last", "1", "--json", "--data-dir", data).Output);
+        Assert.Equal("-100", Assert.Single(attribution).GetProperty("parameters").GetProperty("level").GetString());
+        // The service identifiers stay out of everything the command can show.
+        Assert.DoesNotContain("QncqSc2ZZoWYFjP6Nm4SyF", table.Output);
+    }
+
+    [Fact]
+    public void An_offline_run_only_retries_its_loads_with_the_no_network_code_and_never_fills()
+    {
+        var run = QuandrelProcess.Run("--headless", "--frames", "1800", "--ads", "offline", "--data-dir", data);
+
+        var ads = JsonLines(QuandrelProcess.Run("events", "--service", "ads", "--json", "--data-dir", data).Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain(ads, e => e.GetProperty("name").GetString() == "ad_loaded");
+        var failures = ads.FindAll(e => e.GetProperty("name").GetString() == "ad_load_failed");
+        Assert.True(failures.Count >= 6, $"{failures.Count} failed loads");
+        Assert.All(failures, e => Assert.Equal(-1009, e.GetProperty("parameters").GetProperty("code").GetInt32()));
+    }
+
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--headless", "--ads", "sometimes"], "--ads needs one of" },
+        { ["events", "--service", "billing"], "--service needs one of" },
+        { ["events", "--last", "0"], "--last needs a positive whole number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Arguments_that_cannot_be_understood_exit_with_2_and_say_why(string[] arguments, string message)
+    {
+        var run = QuandrelProcess.Run([.. arguments, "--data-dir", data]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Error);
+    }
+}

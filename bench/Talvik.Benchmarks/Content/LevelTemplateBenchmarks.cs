@@ -8,9 +8,15 @@ using Talvik.Engine.Scene;
 namespace Talvik.Benchmarks.Content;
 
 /// <summary>
-/// A level-sized template (300 objects, 40 pictures): how long the loader's background work takes (read,
-/// parse, bind, asset headers) and how long instantiating it takes on the main thread.
+/// A level-sized template (300 objects, 40 pictures): how long the loader's background work takes on a
+/// cold template (read, parse, bind, every picture's header read from its file) and how long instantiating
+/// it takes on the main thread.
 /// </summary>
+/// <remarks>
+/// The two run on separate engines: the instantiate side holds its template (and so its pictures), which
+/// must not leave the load side a warm cache. The operating system's file cache stays warm; that part of a
+/// first start is the disk's, not the loader's.
+/// </remarks>
 [MemoryDiagnoser]
 public class LevelTemplateBenchmarks
 {
@@ -21,9 +27,8 @@ public class LevelTemplateBenchmarks
 
     private string folder = "";
     private EngineContext engine = null!;
-    private ContentSystem content = null!;
+    private ContentSystem loader = null!;
     private TemplateData template = null!;
-    private TemplateLoadHandle held = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -37,23 +42,27 @@ public class LevelTemplateBenchmarks
         }
         File.WriteAllText(Path.Combine(folder, LevelPath), LevelDocument());
         engine = new EngineContext();
-        content = ContentSystem.Install(engine, folder);
-        template = content.LoadTemplateOrThrow(LevelPath, out held);
+        template = ContentSystem.Install(engine, folder).LoadTemplateOrThrow(LevelPath, out _);
+        loader = ContentSystem.Install(new EngineContext(), folder);
     }
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>The work the asynchronous loader does off the main thread, on a second copy of the file.</summary>
+    /// <summary>
+    /// The work the asynchronous loader does off the main thread, on a template nobody holds: releasing it
+    /// at the end evicts the template and its pictures, so every call reads and binds everything again.
+    /// </summary>
     [Benchmark]
-    public int LoadOffMainThread()
+    public int LoadColdTemplate()
     {
-        var copy = "levels/benchmark-copy.json";
-        File.Copy(Path.Combine(folder, LevelPath), Path.Combine(folder, copy), overwrite: true);
-        var handle = content.LoadTemplate(copy);
+        var handle = loader.LoadTemplate(LevelPath);
         var count = handle.Result!.ObjectCount;
         handle.Release();
-        content.Tick();
+        if (loader.TemplateCount != 0 || loader.Assets.IsCached("art/picture-0.png"))
+        {
+            throw new InvalidOperationException("the template stayed loaded, so the next call would not be cold");
+        }
         return count;
     }
 

@@ -9,23 +9,8 @@ namespace Talvik.Engine.Content;
 /// folder (<c>--content-dir</c>), otherwise the default <c>content/</c> folder is searched for.
 /// </summary>
 /// <remarks>
-/// <para>Document values, by field type:</para>
-/// <list type="bullet">
-/// <item>bool: <c>true</c>/<c>false</c>; int, long: whole numbers; float, double: numbers; string: texts.</item>
-/// <item>enums: the value's name (<c>"OutQuad"</c>) or a whole number (numbers need not be named values).</item>
-/// <item>Vector2: <c>[x, y]</c>; Vector3: <c>[x, y, z]</c> or <c>[x, y]</c> (z = 0).</item>
-/// <item>Color: <c>"#RRGGBB"</c>, <c>"#RRGGBBAA"</c> or <c>[r, g, b]</c>/<c>[r, g, b, a]</c> in 0..1.</item>
-/// <item>GameObject: <c>{"ref": "objectId"}</c>; Transform or a component type: <c>{"ref": "objectId"}</c>
-/// (the first fitting component) or <c>{"ref": "objectId", "component": "TypeName"}</c>; null for none.</item>
-/// <item>assets (Sprite, AudioClip, Font, TextAsset, registered kinds): <c>{"asset": "art/girl.png"}</c>.</item>
-/// <item><see cref="TemplateReference"/>: <c>{"asset": "levels/level-3.json"}</c>, loaded on demand; null for none.</item>
-/// <item>List&lt;T&gt; and T[]: JSON lists of T values.</item>
-/// <item>a plain class or struct with <see cref="AuthoredAttribute"/> fields: an object of those fields.</item>
-/// <item><see cref="CallbackList"/>: a list of <c>{"target": REF, "method": "Name"}</c> with at most one of
-/// <c>"int"</c>, <c>"float"</c>, <c>"bool"</c>, <c>"text"</c> or <c>"object"</c> (a reference) as the argument.</item>
-/// </list>
-/// <para>Transforms: <c>"position"</c> [x, y(, z)], <c>"rotation"</c> a z angle or [x, y, z] in degrees,
-/// <c>"scale"</c> a number, [x, y] (z = 1) or [x, y, z].</para>
+/// The document format (object tree, components, every value form, references, assets, callback lists and
+/// their short form, includes, placement rules) is described for authors in <c>content/FORMAT.md</c>.
 /// </remarks>
 public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentSystem>
 {

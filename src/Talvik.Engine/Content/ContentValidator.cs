@@ -76,6 +76,15 @@ public static class ContentValidator
                 CheckConfiguration(assets, contentPath, Problem);
             }
         }
+        // Code loads some assets by path (screen art, sounds), so every picture, sound and font is decoded,
+        // not only those a document names.
+        foreach (var contentPath in Files(assets, string.Empty, "*"))
+        {
+            if (AssetDecodeCheck.Decodes(contentPath) && done.Add(contentPath))
+            {
+                Decode(assets, contentPath, problems);
+            }
+        }
         foreach (var pattern in new[] { "*.json", "*.tsv" })
         {
             foreach (var contentPath in Files(assets, string.Empty, pattern))

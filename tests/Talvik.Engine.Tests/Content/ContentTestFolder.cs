@@ -53,17 +53,21 @@ internal sealed class ContentTestFolder : IDisposable
     }
 
     /// <summary>A complete RGBA picture of transparent pixels: header, compressed rows and end chunk, with checksums.</summary>
-    public static byte[] Png(int width, int height)
+    public static byte[] Png(int width, int height) => Png(width, height, interlaced: false, dataBytes: height * (1 + width * 4));
+
+    /// <summary>An RGBA picture whose compressed rows hold <paramref name="dataBytes"/> zero bytes (filter 0, transparent).</summary>
+    public static byte[] Png(int width, int height, bool interlaced, int dataBytes)
     {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 6;
+        header[12] = interlaced ? (byte)1 : (byte)0;
         using var rows = new MemoryStream();
         using (var zlib = new ZLibStream(rows, CompressionLevel.Fastest, leaveOpen: true))
         {
-            zlib.Write(new byte[height * (1 + width * 4)]);
+            zlib.Write(new byte[dataBytes]);
         }
         using var png = new MemoryStream();
         png.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });

@@ -55,6 +55,16 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Contains(problems, p => p is { File: "scenes/test.json", ObjectId: "x", Field: "picture" });
     }
 
+    // The seven passes of an interlaced 8x8 RGBA picture: 1x1, 1x1, 2x1, 2x2, 4x2, 4x4 and 8x4 pixels.
+    private const int Adam7Bytes = (1 + 4) + (1 + 4) + (1 + 8) + 2 * (1 + 8) + 2 * (1 + 16) + 4 * (1 + 16) + 4 * (1 + 32);
+
+    [Fact]
+    public void An_interlaced_picture_is_decoded_pass_by_pass()
+    {
+        folder.Write("art/bg.png", ContentTestFolder.Png(8, 8, interlaced: true, dataBytes: Adam7Bytes));
+        Assert.Empty(ContentValidator.Validate(folder.Root, ContentTestFolder.Registry(), GameOptions));
+    }
+
     [Fact]
     public void A_folder_without_documents_is_not_called_clean()
     {
@@ -65,6 +75,8 @@ public sealed class ContentValidatorTests : IDisposable
     private static readonly Dictionary<string, Action<ContentTestFolder>> Damages = new()
     {
         ["picture cut after a good header"] = f => f.Write("art/bg.png", ContentTestFolder.Png(16, 16)[..60]),
+        ["picture no document names, which code may load"] = f => f.Write("art/ui/button.png", ContentTestFolder.Png(8, 8)[..50]),
+        ["interlaced picture missing its last pass"] = f => f.Write("art/bg.png", ContentTestFolder.Png(8, 8, interlaced: true, dataBytes: Adam7Bytes - 4 * (1 + 8 * 4))),
         ["picture with a damaged chunk"] = f => f.Write("art/bg.png", Flip(ContentTestFolder.Png(16, 16), 40)),
         ["picture with too few rows"] = f => f.Write("art/bg.png", ShortRows()),
         ["sound whose samples are cut off"] = f => f.Write("audio/step.wav", ContentTestFolder.Wav(1, 8000, 16, 800)[..500]),
@@ -86,6 +98,8 @@ public sealed class ContentValidatorTests : IDisposable
     public static TheoryData<string, string, string> Damage => new()
     {
         { "picture cut after a good header", "art/bg.png", "cut short" },
+        { "picture no document names, which code may load", "art/ui/button.png", "cut short" },
+        { "interlaced picture missing its last pass", "art/bg.png", "ends at row 0 of 4" },
         { "picture with a damaged chunk", "art/bg.png", "checksum mismatch" },
         { "picture with too few rows", "art/bg.png", "ends at row 8 of 16" },
         { "sound whose samples are cut off", "audio/step.wav", "cut short" },
@@ -131,8 +145,9 @@ public sealed class ContentValidatorTests : IDisposable
 
         var problems = ContentValidator.Validate(folder.Root, ContentTestFolder.Registry(), GameOptions);
 
-        Assert.Equal(2, problems.Count);
+        Assert.Equal(3, problems.Count);
         Assert.Contains(problems, p => p.File == "levels/level-1.json" && p.Message.Contains("'art/bg.png' leads outside the content folder through a symbolic link"));
+        Assert.Contains(problems, p => p.File == "art/bg.png" && p.Message.Contains("through a symbolic link"));
         Assert.Contains(problems, p => p.File == "levels/elsewhere/level-9.json" && p.Message.Contains("through a symbolic link"));
         var assets = new AssetDatabase(folder.Root);
         Assert.False(assets.TryLoad<Sprite>("art/bg.png", out _, out var error));

@@ -7,6 +7,10 @@ namespace Talvik.Engine.Content.Internal;
 /// </summary>
 internal static class AssetDecodeCheck
 {
+    /// <summary>True when <see cref="Check"/> decodes files of this kind.</summary>
+    public static bool Decodes(string contentPath) =>
+        Path.GetExtension(contentPath).ToLowerInvariant() is ".png" or ".wav" or ".ogg" or ".ttf" or ".otf";
+
     /// <exception cref="InvalidDataException">The file is damaged.</exception>
     public static void Check(string contentPath, Stream stream)
     {

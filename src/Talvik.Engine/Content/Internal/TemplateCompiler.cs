@@ -10,10 +10,8 @@ namespace Talvik.Engine.Content.Internal;
 /// every problem instead of stopping at the first. Runs on any thread.
 /// </summary>
 /// <remarks>
-/// Document shape: <c>{"objects": [OBJECT, ...]}</c> where OBJECT is
-/// <c>{"id", "name"?, "active"?, "transform"? {"position", "rotation", "scale"}, "components"? [{"type",
-/// "enabled"?, "fields"? {...}}], "children"? [OBJECT, ...]}</c>. The value syntax is described on
-/// <see cref="ContentSystem"/>.
+/// The format it reads is described in <c>content/FORMAT.md</c>; each partial file handles one part of it
+/// (values, calls, includes, placement rules).
 /// </remarks>
 internal sealed partial class TemplateCompiler
 {

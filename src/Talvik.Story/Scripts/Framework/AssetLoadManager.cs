@@ -119,7 +119,7 @@ public sealed class AssetLoadManager : Component
         }
         levelPrefabLoadedEvent?.Dispatch();
         // Going back to the level still held (while another was loading) must not release what was just handed out.
-        if (lastLevelId >= 0 && lastLevelId != currentLevelId)
+        if (lastLevelId >= 0 && lastLevelId < levelAssetReferences.Count && lastLevelId != currentLevelId)
         {
             levelAssetReferences[lastLevelId]?.ReleaseAsset();
         }

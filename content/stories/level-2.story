@@ -38,7 +38,7 @@ start
 # The scene is put in its first pose, and the reset clip brings back the menu and its tap.
 intro reset
   tobin place -0.8 -3.1
-  & tobin skin default
+  & tobin skin keeper
   tobin anim idle
 
 stage 1

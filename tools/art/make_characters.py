@@ -226,8 +226,11 @@ def build(name, looks):
             for slot, _, slot_part in rig.SLOTS:
                 if slot_part == part or (slot == "head" and part in EXPRESSIONS):
                     skin.setdefault(slot, {})[part] = entry
-        # The first look is the default skin, which every other skin falls back to.
+        # The first look is the default skin, which every other skin falls back to; it also answers to
+        # its own name, so a story can change back to it by name.
         skins["default" if look_name == first else look_name] = skin
+        if look_name == first:
+            skins[look_name] = {}
     document = {
         "pixelsPerUnit": 100,
         "bones": rig.BONES,

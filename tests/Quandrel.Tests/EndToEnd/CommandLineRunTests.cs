@@ -16,7 +16,6 @@ public sealed class CommandLineRunTests : IDisposable
     {
         { "another format", "{data}/shot.jpg", 2, "quandrel: --capture saves PNG pictures only; '{data}/shot.jpg' does not end in .png" },
         { "a folder", "{data}", 2, "quandrel: --capture needs a file name, and '{data}' is a folder" },
-        { "a missing folder", "{data}/missing/shot.png", 1, "quandrel: the capture cannot be saved to '{data}/missing/shot.png': " },
         { "under a file", "{data}/file/shot.png", 1, "quandrel: the capture cannot be saved to '{data}/file/shot.png': " },
     };
 
@@ -40,7 +39,7 @@ public sealed class CommandLineRunTests : IDisposable
     [Fact]
     public void A_capture_to_a_writable_png_path_gets_as_far_as_the_display()
     {
-        var path = Path.Combine(data, "shot.png");
+        var path = Path.Combine(data, "new-folder", "shot.png");
         var result = QuandrelProcess.Run("--capture", path, "--frames", "1", "--data-dir", Path.Combine(data, "store"));
         Assert.Equal("quandrel: no display found; use --headless, or run the window under xvfb-run\n", result.Error);
         Assert.False(File.Exists(path), "the check left an empty picture behind");

@@ -84,10 +84,11 @@ internal static class GameLauncher
         {
             throw new FailureException("no display found; use --headless, or run the window under xvfb-run");
         }
-        catch (IOException error) when (options.CapturePath is not null)
+        catch (IOException) when (options.CapturePath is not null)
         {
-            // The window host fails this way only when the final picture cannot be written.
-            throw new FailureException($"the capture cannot be saved to '{options.CapturePath}': {error.Message}");
+            // The window host fails this way only when the final picture cannot be written: the path was
+            // checked before the run, so something changed under it (its folder went, the disk filled).
+            throw new FailureException($"the capture could not be written to '{options.CapturePath}' at the end of the run");
         }
     }
 

@@ -59,7 +59,6 @@ internal static class SharedOptions
     {
         Description = "write the engine log to FILE for the whole run",
         HelpName = "FILE",
-        Recursive = true,
     };
 
     public static readonly Option<AdsProfile?> Ads = new("--ads")

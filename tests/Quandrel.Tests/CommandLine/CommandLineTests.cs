@@ -72,4 +72,17 @@ public sealed class CommandLineTests
         Assert.Empty(parse.Errors);
         Assert.Equal(args[^1], parse.CommandResult.Tokens[^1].Value);
     }
+
+    // The pattern a new command follows: it takes a game option by adding the shared instance, and the
+    // root keeps it too.
+    [Fact]
+    public void A_command_may_take_a_game_option_without_declaring_it_again()
+    {
+        var tour = new Command("tour") { SharedOptions.Frames };
+        var root = new RootCommand { SharedOptions.Frames, tour };
+
+        Assert.Equal(7, root.Parse(["tour", "--frames", "7"]).GetValue(SharedOptions.Frames));
+        Assert.Equal(8, root.Parse(["--frames", "8"]).GetValue(SharedOptions.Frames));
+        Assert.Equal("--frames needs a positive whole number, not 'x'", Assert.Single(root.Parse(["tour", "--frames", "x"]).Errors).Message);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class ValidateContentTests : IDisposable
     [Fact]
     public void A_dangling_reference_is_named_with_its_file_object_and_field()
     {
-        CopyShippedContent();
+        ContentCopy.Make(copy);
         var scene = Path.Combine(copy, "scenes", "game.json");
         var text = File.ReadAllText(scene).Replace(
             "\"components\": [ { \"type\": \"Menu\" } ]",
@@ -81,29 +81,5 @@ public sealed class ValidateContentTests : IDisposable
         var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);
         Assert.Equal(1, result.ExitCode);
         Assert.Equal($"quandrel: Content folder '{copy}' does not exist.\n", result.Error);
-    }
-
-    private void CopyShippedContent()
-    {
-        var source = FindShippedContent();
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    private static string FindShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "scenes")))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("shipped content not found");
     }
 }

@@ -41,7 +41,7 @@ public sealed class ValidateContentTests : IDisposable
     [Fact]
     public void A_level_count_beyond_what_the_game_can_list_is_refused_by_the_check_and_at_start()
     {
-        CopyShippedContent();
+        ContentCopy.Make(copy);
         var config = Path.Combine(copy, "config", "game.config.json");
         File.WriteAllText(config, File.ReadAllText(config).Replace("\"levelCount\": 40", "\"levelCount\": 2147483647"));
         var data = Path.Combine(copy, "data");
@@ -63,7 +63,7 @@ public sealed class ValidateContentTests : IDisposable
     [Fact]
     public void The_phrase_tables_and_the_game_scene_are_checked_too()
     {
-        CopyShippedContent();
+        ContentCopy.Make(copy);
         File.AppendAllText(Path.Combine(copy, "localization", "interface.tsv"), "broken_row\tonly one text\n");
         File.Delete(Path.Combine(copy, "scenes", "game.json"));
 

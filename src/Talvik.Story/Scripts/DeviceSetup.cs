@@ -1,4 +1,5 @@
 using Talvik.Devices.Localization;
+using Talvik.Devices.Notifications;
 using Talvik.Devices.Vibration;
 
 namespace Talvik.Story;
@@ -17,4 +18,13 @@ public sealed record DeviceSetup
 
     /// <summary>The vibration motor; unset logs each request, since a desktop has no motor of its own.</summary>
     public IVibrationService? Vibration { get; init; }
+
+    /// <summary>The wall clock reminders are scheduled and fired by; unset reads the system's time.</summary>
+    public IDeviceClock? Clock { get; init; }
+
+    /// <summary>
+    /// The local notification service; unset is the desktop stand-in, which keeps its schedule in the data
+    /// folder's preference store and shows what comes due outside the game on the desktop.
+    /// </summary>
+    public ILocalNotificationService? Notifications { get; init; }
 }

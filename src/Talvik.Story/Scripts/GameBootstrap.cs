@@ -1,5 +1,6 @@
 using Talvik.Config;
 using Talvik.Devices.Localization;
+using Talvik.Devices.Notifications;
 using Talvik.Devices.Vibration;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -47,6 +48,7 @@ public static class GameBootstrap
             LocalizationInstaller.InstallFromContent(engine, setup.ContentRoot);
         }
         engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
+        NotificationServiceInstaller.Install(engine, setup.ContentRoot, setup.Clock, setup.Notifications);
     }
 
     /// <summary>The component types game documents may name: the engine's, the device services' (localized labels) and the game's own.</summary>

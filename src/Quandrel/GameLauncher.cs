@@ -1,5 +1,6 @@
 using Quandrel.CommandLine;
 using Quandrel.Hosts;
+using Talvik.Devices.Notifications;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
@@ -34,7 +35,11 @@ internal static class GameLauncher
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
+            GameBootstrap.InstallDevices(engine, new DeviceSetup
+            {
+                ContentRoot = contentFolder,
+                Clock = options.FakeClockStart is { } clockStart ? new FakeDeviceClock(engine, clockStart) : null,
+            });
             OpenScene(engine, options.Scene ?? GameBootstrap.GameSceneName);
             if (options.Headless)
             {
@@ -51,6 +56,9 @@ internal static class GameLauncher
                     ContentFolder = contentFolder,
                 });
             }
+            // The window is gone for good: the game hears it as the loss of focus, on which it hands its
+            // queued reminders to the notification service and writes what it keeps between runs.
+            engine.Application.ReportFocus(false);
             return 0;
         }
         catch (NoDisplayException)

@@ -61,6 +61,7 @@ internal static class QuandrelApp
         return options.Command switch
         {
             "prefs" => RunPrefs(options),
+            "reminders" => RemindersCommand.Run(options.CommandArguments, PlayerData.ResolveFolder(options.DataDirectory), Console.Out),
             "validate-content" => ValidateContentCommand.Run(options.CommandArguments, options.ContentDirectory, Console.Out),
             _ => GameLauncher.Run(options),
         };

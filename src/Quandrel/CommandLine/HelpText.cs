@@ -7,6 +7,7 @@ internal static class HelpText
         Usage: quandrel [options]
                quandrel prefs list | get KEY | set KEY VALUE | reset [--yes]
                quandrel validate-content [--content-dir DIR]
+               quandrel reminders [--data-dir DIR]
 
         Runs Quandrel, a story puzzle game, in a window.
 
@@ -17,6 +18,8 @@ internal static class HelpText
           --content-dir DIR   read the game's content from DIR
           --test-build        enable the test tools and suppress ads
           --capture FILE      save a PNG of the last frame (window mode; reproducible run)
+          --fake-clock TIME   start the wall clock reminders use at TIME (local, such as
+                              2027-01-02T09:00); it then moves with the frame clock
           --scene NAME        open content/scenes/NAME.json instead of the game
                               (gallery: showcase, story-demo)
           --yes               answer yes to confirmation questions
@@ -29,6 +32,7 @@ internal static class HelpText
           prefs set KEY VALUE store a value (keeps the kind of an existing value)
           prefs reset         delete every stored value (asks first unless --yes)
           validate-content    check every scene and level document
+          reminders           list the scheduled reminders (id, time, title, channel)
 
         Options may come before or after a command. Exit codes: 0 success, 1 an error
         (one line on standard error), 2 a command line that cannot be understood.

@@ -19,6 +19,9 @@ internal sealed record LaunchOptions
     /// <summary>A scene of the gallery to show instead of the game.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Local time the device's wall clock starts at, moving on with the frame clock; null reads the system's time.</summary>
+    public DateTime? FakeClockStart { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

@@ -5,7 +5,7 @@ namespace Quandrel.CommandLine;
 /// <summary>Turns the argument list into <see cref="LaunchOptions"/>; options may come before or after a subcommand.</summary>
 internal static class LaunchOptionsParser
 {
-    private static readonly HashSet<string> Commands = new(StringComparer.Ordinal) { "prefs", "validate-content" };
+    private static readonly HashSet<string> Commands = new(StringComparer.Ordinal) { "prefs", "validate-content", "reminders" };
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -38,6 +38,14 @@ internal static class LaunchOptionsParser
                     break;
                 case "--scene":
                     options = options with { Scene = TakeValue(args, ref i, arg) };
+                    break;
+                case "--fake-clock":
+                    var start = TakeValue(args, ref i, arg);
+                    if (!DateTime.TryParse(start, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var clockStart))
+                    {
+                        throw new UsageException($"--fake-clock needs a local date and time such as 2027-01-02T09:00, not '{start}'");
+                    }
+                    options = options with { FakeClockStart = DateTime.SpecifyKind(clockStart, DateTimeKind.Local) };
                     break;
                 case "--test-build":
                     options = options with { TestBuild = true };

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Quandrel.CommandLine;
+using Talvik.Devices.Notifications;
+using Talvik.Engine.Storage;
+
+namespace Quandrel.Commands;
+
+/// <summary>
+/// Lists the notifications the notification service holds for the player, earliest first, one per line:
+/// id, local time, title and channel, separated by tabs.
+/// </summary>
+internal static class RemindersCommand
+{
+    public static int Run(IReadOnlyList<string> arguments, string dataFolder, TextWriter output)
+    {
+        if (arguments.Count > 0)
+        {
+            throw new UsageException("reminders takes no arguments besides --data-dir DIR");
+        }
+        IReadOnlyList<KeyValuePair<int, string>> rows;
+        try
+        {
+            using var table = ScheduledNotificationTable.Open(Path.Combine(dataFolder, SqlitePreferenceStore.FileName));
+            rows = table.ReadAll();
+        }
+        catch (PreferenceStoreException error)
+        {
+            throw new FailureException(error.Message);
+        }
+        var reminders = new List<ScheduledNotification>();
+        foreach (var row in rows)
+        {
+            if (DesktopNotificationService.ReadRow(row.Value) is { } reminder)
+            {
+                reminders.Add(reminder);
+            }
+            else
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{row.Key}\t(unreadable: the game drops it at its next start)"));
+            }
+        }
+        reminders.Sort(static (a, b) => a.Notification.FireTime.CompareTo(b.Notification.FireTime));
+        foreach (var reminder in reminders)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{reminder.Id}\t{reminder.Notification.FireTime:yyyy-MM-dd HH:mm:ss}\t{reminder.Notification.Title}\t{reminder.Channel}"));
+        }
+        if (rows.Count == 0)
+        {
+            output.WriteLine("no reminders are scheduled");
+        }
+        return 0;
+    }
+}

@@ -8,7 +8,7 @@ namespace Talvik.Story.Tests;
 /// <summary>A current engine with a clean signal hub and no game manager, released again on dispose.</summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1)
+    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, string? dataFolder = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
@@ -20,6 +20,7 @@ internal sealed class GameHarness : IDisposable
             Log = log,
             NetworkProbe = static () => true,
             RandomSeed = randomSeed,
+            DataFolder = dataFolder,
         });
         Engine.MakeCurrent();
         GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = ContentFolder.Resolve() });

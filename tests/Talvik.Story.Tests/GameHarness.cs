@@ -1,4 +1,5 @@
 using Talvik.Core;
+using Talvik.Devices.Notifications;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Storage;
@@ -8,7 +9,7 @@ namespace Talvik.Story.Tests;
 /// <summary>A current engine with a clean signal hub and no game manager, released again on dispose.</summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, string? dataFolder = null)
+    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, string? dataFolder = null, Func<EngineContext, IDeviceClock>? clock = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
@@ -23,7 +24,7 @@ internal sealed class GameHarness : IDisposable
             DataFolder = dataFolder,
         });
         Engine.MakeCurrent();
-        GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = ContentFolder.Resolve() });
+        GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = ContentFolder.Resolve(), Clock = clock?.Invoke(Engine) });
     }
 
     public EngineContext Engine { get; }

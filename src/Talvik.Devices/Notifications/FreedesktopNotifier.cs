@@ -27,12 +27,11 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
         this.engine = engine;
         this.applicationName = applicationName;
         var address = DBusAddress.Session;
-        if (string.IsNullOrEmpty(address))
+        // Without a session bus there is nothing to probe; the service says so when a notification has to wait.
+        if (!string.IsNullOrEmpty(address))
         {
-            engine.Log.Info("No session bus: notifications that come due outside the game are shown in the game when it has the focus again.");
-            return;
+            _ = ProbeAsync(address);
         }
-        _ = ProbeAsync(address);
     }
 
     public bool IsAvailable => available;

@@ -13,6 +13,7 @@ public sealed class LaunchOptionsParserTests
         { new[] { "--frames", "ten" }, "--frames needs a positive whole number, not 'ten'" },
         { new[] { "--data-dir" }, "--data-dir needs a value" },
         { new[] { "--headless", "--capture", "a.png" }, "--capture needs a window; leave out --headless" },
+        { new[] { "--fake-clock", "tomorrow" }, "--fake-clock needs a local date and time such as 2027-01-02T09:00, not 'tomorrow'" },
     };
 
     [Theory]
@@ -33,6 +34,14 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal("C", options.ContentDirectory);
         Assert.True(options.TestBuild);
         Assert.Null(options.Command);
+    }
+
+    [Fact]
+    public void Reads_the_fake_clock_as_local_time()
+    {
+        var options = LaunchOptionsParser.Parse(new[] { "--headless", "--fake-clock", "2027-01-02T09:30" });
+        Assert.Equal(new DateTime(2027, 1, 2, 9, 30, 0), options.FakeClockStart);
+        Assert.Equal(DateTimeKind.Local, options.FakeClockStart!.Value.Kind);
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public class LocalNotificationsManager : Component
     private AndroidNotificationsPlatform? platform;
     private bool inForeground = true;
     private bool listeningToApplication;
+    private IDeviceClock? clock;
 
     public OperatingMode Mode => mode;
 
@@ -56,7 +57,8 @@ public class LocalNotificationsManager : Component
         remove => Unsubscribe(ref localNotificationExpired, value);
     }
 
-    private DateTime LocalNow => Engine.Services.Get<IDeviceClock>().LocalNow;
+    // Taken once: the queue reads the clock every frame.
+    private DateTime LocalNow => (clock ??= Engine.Services.Get<IDeviceClock>()).LocalNow;
 
     /// <summary>
     /// Creates the backend, registers <paramref name="channels"/> (the first is the default channel), empties

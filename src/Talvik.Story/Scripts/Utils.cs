@@ -135,6 +135,11 @@ public static class Utils
         }
     }
 
+    /// <summary>True when the network is reachable and the ad manager has a rewarded video; the ad manager is not asked when offline.</summary>
+    public static bool RewardedAdsAvailable() =>
+        EngineContext.Current.Network.Current != Talvik.Engine.Platform.Reachability.NotReachable
+        && Talvik.Ads.AdManagerFactory.GetAdManager().IsRewardedVideoAvailable();
+
     /// <summary>Always false: there is no such platform version here.</summary>
     public static bool IsIOS145AndAbove() => false;
 }

@@ -134,6 +134,16 @@ internal sealed class GameplayRig : IDisposable, IInputSource
         Run(2.1f);
     }
 
+    /// <summary>Plays the fixture's first two stages right; ends with the last stage's three options shown.</summary>
+    public void PlayToLastStage()
+    {
+        StartAndPlayToFirstOptions();
+        Choose("Pass 0");
+        Run(1f);
+        Choose("Pass 1");
+        Run(1f);
+    }
+
     public void Run(float seconds)
     {
         var frames = (int)MathF.Round(seconds / Dt);

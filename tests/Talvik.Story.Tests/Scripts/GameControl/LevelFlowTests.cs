@@ -1,3 +1,5 @@
+using Talvik.Core;
+
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
 [Collection(GameStaticsCollection.Name)]
@@ -36,5 +38,107 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(1, rig.Menu.winPopup.nextLevelId);
         Assert.Equal(new[] { "StartNextStage(1)", "StartNextStage(2)", "Win" }, rig.Events.FindAll(e => e.StartsWith("StartNextStage") || e == "Win"));
         Assert.Single(rig.Harness.Lines, line => line.Contains("level_achieved 1"));
+    }
+
+    [Theory]
+    [InlineData(false, "OnOpen", 11)]
+    [InlineData(true, "OnOpenContinue(False)", 12)]
+    public void A_loss_opens_the_fail_popup_plainly_on_the_first_stage_and_with_a_continue_offer_later(bool onSecondStage, string opening, int played)
+    {
+        rig.StartAndPlayToFirstOptions();
+        if (onSecondStage)
+        {
+            rig.Choose("Pass 0");
+            rig.Run(1f);
+        }
+        var failCount = rig.Manager.userData.failCount;
+
+        rig.Choose(onSecondStage ? "Fail 1" : "Fail 0");
+
+        Assert.Equal(GameStatus.Lose, rig.Gameplay.gameStatus);
+        Assert.Equal(new[] { opening }, rig.FailPopup.Calls);
+        Assert.Equal(failCount + 1, rig.Manager.userData.failCount);
+        // A lost stage counts as played, never as completed.
+        Assert.Equal(played, rig.Manager.levelData.playedStageIndex);
+        Assert.Equal(onSecondStage ? 11 : 0, rig.Manager.levelData.maxStageIndex);
+        Signals.Get<LoseEvent>().Dispatch(true);
+        Assert.Single(rig.FailPopup.Calls);
+    }
+
+    [Fact]
+    public void A_continue_plays_the_last_intro_and_offers_the_options_again()
+    {
+        rig.StartAndPlayToFirstOptions();
+        rig.Choose("Pass 0");
+        rig.Run(1f);
+        rig.Choose("Fail 1");
+        Assert.False(rig.Popup.isShow);
+        rig.Events.Clear();
+
+        Signals.Get<StartLastIntroCurrentStageEvent>().Dispatch();
+
+        Assert.Equal(GameStatus.Playing, rig.Gameplay.gameStatus);
+        Assert.Equal("ProgressBar(Normal)", rig.Events[0]);
+        Assert.True(rig.Popup.isShow);
+        Assert.Equal(2, rig.Popup.lstItemChoose.Count);
+        rig.Run(0.6f);
+        rig.Choose("Pass 1");
+        Assert.Equal(2, rig.Level.currentStageId);
+    }
+
+    [Fact]
+    public void With_closing_states_a_won_stage_opens_the_stage_win_popup_instead_of_moving_on()
+    {
+        rig.Manager.gameConfig.withClosingState = true;
+        rig.StartAndPlayToFirstOptions();
+
+        rig.Choose("Pass 0");
+
+        Assert.True(rig.Menu.stageWinPopup!.IsOpening());
+        Assert.Equal(1, rig.Menu.stageWinPopup.nextStageId);
+        Assert.DoesNotContain("StartNextStage(1)", rig.Events);
+    }
+
+    [Fact]
+    public void A_level_id_without_a_template_opens_the_coming_soon_popup()
+    {
+        rig.Gameplay.LoadLevelById(7);
+
+        Assert.Equal(GameState.SelectLevel, rig.Manager.currentState);
+        Assert.True(rig.Menu.comingSoonPopup!.IsOpening());
+    }
+
+    [Fact]
+    public void A_watched_story_starts_the_level_in_its_level_intro_and_a_tap_plays_stage_0()
+    {
+        SectionSettings.SetWatchedStory(0);
+        rig.StartLevel();
+        Assert.Equal(GameState.LevelIntro, rig.Manager.currentState);
+
+        rig.Gameplay.StartPlayCurrentLevel();
+        rig.Run(1.1f);
+
+        Assert.Equal(GameState.GamePlay, rig.Manager.currentState);
+        Assert.Equal(new[] { "Fail 0", "Pass 0" }, rig.ShownOrder());
+    }
+
+    [Fact]
+    public void Every_clip_that_names_a_stage_starts_it_and_an_id_no_clip_names_changes_nothing()
+    {
+        rig.StartLevel();
+        var starts = 0;
+        rig.Stage(1).eventStartClip.AddListener(() => starts++);
+        var second = rig.Stage(0).GameObject.AddComponent<ClipController>();
+        second.nextStage = rig.Stage(1);
+        // The listening starts when a clip is enabled, so the late one is enabled again with its stage set.
+        second.Enabled = false;
+        second.Enabled = true;
+
+        Signals.Get<StartNextStageEvent>().Dispatch(5);
+        Assert.Equal((0, 0), (starts, rig.Level.currentStageId));
+
+        Signals.Get<StartNextStageEvent>().Dispatch(1);
+        Assert.Equal(2, starts);
+        Assert.Equal(1, rig.Level.currentStageId);
     }
 }

@@ -14,7 +14,9 @@ internal static class ValidateContentCommand
             throw new UsageException("validate-content takes no arguments besides --content-dir DIR");
         }
         var folder = ContentLocator.Resolve(contentDirectory);
-        var problems = ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), GameBootstrap.RegisterLoaders);
+        var documentProblems = ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), GameBootstrap.RegisterLoaders);
+        var problems = new List<ContentProblem>(documentProblems);
+        problems.AddRange(LevelTemplateChecker.CheckLevels(folder, documentProblems));
         foreach (var problem in problems)
         {
             output.WriteLine(problem);

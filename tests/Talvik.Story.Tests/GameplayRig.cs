@@ -182,6 +182,14 @@ internal sealed class GameplayRig : IDisposable, IInputSource
         Release(button);
     }
 
+    /// <summary>Runs one frame in which the keys say what the desktop host would report.</summary>
+    public void Keys(int digit = 0, int navigate = 0, bool tap = false)
+    {
+        pending = new InputFrame { PointerPosition = new Vector2(-1f, -1f), DigitPressed = digit, NavigateX = navigate, TapPressed = tap };
+        hasPending = true;
+        Engine.Step(Dt);
+    }
+
     public void Press(ItemChooseButton button) => PointerFrame(Centre(button), press: true, release: false);
 
     public void Release(ItemChooseButton button) => PointerFrame(Centre(button), press: false, release: true);

@@ -9,7 +9,7 @@ namespace Talvik.Story;
 /// The option row: one button per option of the stage, shuffled, possibly one of them a rewarded option.
 /// Marks the chosen button with the outcome of its clip and closes a second later.
 /// </summary>
-public sealed class ChooseStagePopup : Popup
+public sealed partial class ChooseStagePopup : Popup
 {
     /// <summary>Seconds between a result mark and the row closing.</summary>
     public const float CloseAfterMarkDelay = 1f;
@@ -58,6 +58,7 @@ public sealed class ChooseStagePopup : Popup
         GameObject.Transform.TweenLocalScale(1f, 0.5f).SetEase(Ease.OutBack);
         isShow = true;
         isClick = false;
+        ClearFocus();
         var transform = GameObject.Transform;
         for (var i = transform.ChildCount - 1; i >= 0; i--)
         {
@@ -106,6 +107,7 @@ public sealed class ChooseStagePopup : Popup
     {
         base.OnClose();
         isShow = false;
+        ClearFocus();
     }
 
     /// <summary>Greys out every button but the chosen one.</summary>

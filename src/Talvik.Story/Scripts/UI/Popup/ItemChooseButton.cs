@@ -77,7 +77,10 @@ public sealed class ItemChooseButton : Component, IPointerDownHandler, IPointerU
         TweenScale(originalScale, 0f, replace: true).OnComplete(this, EndTween);
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Choose();
+
+    /// <summary>Chooses this option unless one is already chosen: the click, or a key on the desktop.</summary>
+    public void Choose()
     {
         if (!IsRowChosen())
         {

@@ -201,6 +201,14 @@ internal sealed class GameplayRig : IDisposable, IInputSource
         Run(thenRun);
     }
 
+    /// <summary>The level's clip on the object named <paramref name="name"/>.</summary>
+    public ClipController Clip(string name)
+    {
+        var clips = new List<ClipController>();
+        Level.GameObject.GetComponentsInChildren(clips, includeInactive: true);
+        return clips.Find(c => c.GameObject.Name == name) ?? throw new InvalidOperationException($"No clip '{name}'.");
+    }
+
     public StageController Stage(int id)
     {
         foreach (var stage in Level.lstStageController)

@@ -1,4 +1,6 @@
 using Talvik.Core;
+using Talvik.Engine.Scene;
+using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
@@ -140,5 +142,75 @@ public sealed class LevelFlowTests : IDisposable
         Signals.Get<StartNextStageEvent>().Dispatch(1);
         Assert.Equal(2, starts);
         Assert.Equal(1, rig.Level.currentStageId);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 11)]
+    [InlineData(2, 4, 35)]
+    public void The_stage_index_is_the_level_number_times_ten_plus_the_stage_number(int currentLevel, int stageId, int k) =>
+        Assert.Equal(k, ClipController.StageIndex(currentLevel, stageId));
+
+    [Fact]
+    public void A_fading_next_stage_starts_under_the_cover_a_quarter_second_later()
+    {
+        var cover = new GameObject(rig.Engine, "Cover");
+        cover.AddComponent<RectTransform>();
+        cover.AddComponent<Image>();
+        cover.SetActive(false);
+        rig.Menu.panel = cover;
+        rig.StartAndPlayToFirstOptions();
+        rig.Choose("Pass 0");
+        rig.Run(1f);
+
+        rig.Tap(rig.Button("Pass 1"));
+        rig.Run(0.62f);
+        Assert.Contains("StartNextStage(2)", rig.Events);
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal(1, rig.Level.currentStageId);
+        rig.Run(0.26f);
+
+        Assert.Equal(2, rig.Level.currentStageId);
+        Assert.Equal("StartAnimation", rig.Events[^1]);
+    }
+
+    [Theory]
+    [InlineData(GameState.LevelIntro, "Reset stage", true, GameState.LevelIntro)]
+    [InlineData(GameState.GamePlay, "Reset stage", false, GameState.GamePlay)]
+    [InlineData(GameState.GamePlay, "Reset story", false, GameState.GamePlay)]
+    public void A_reset_clip_goes_back_to_the_main_menu_in_the_level_intro_and_otherwise_plays_again(GameState state, string clip, bool mainShown, GameState after)
+    {
+        var main = new GameObject(rig.Engine, "Main");
+        main.SetActive(false);
+        rig.Menu.mainLayer = main;
+        rig.StartLevel();
+        rig.Manager.currentState = state;
+        var played = 0;
+        rig.Stage(0).stageIntroClip!.eventStartCall.AddListener(() => played++);
+        var storyPlayed = 0;
+        rig.Level.storyActionClip!.eventStartCall.AddListener(() => storyPlayed++);
+
+        rig.Clip(clip).OnEndClip();
+
+        Assert.Equal(mainShown, main.ActiveSelf);
+        Assert.Equal(after, rig.Manager.currentState);
+        Assert.Equal((clip == "Reset stage" && !mainShown ? 1 : 0, clip == "Reset story" ? 1 : 0), (played, storyPlayed));
+    }
+
+    [Fact]
+    public void A_restart_on_the_next_frame_completes_the_tweens_and_starts_the_same_level_again()
+    {
+        rig.StartAndPlayToFirstOptions();
+        rig.Choose("Fail 0");
+        var level = rig.Level;
+        rig.Events.Clear();
+
+        rig.Gameplay.RestartCurrentLevel();
+        Assert.Equal(GameStatus.Lose, rig.Gameplay.gameStatus);
+        rig.Run(rig.Engine.Clock.FixedDeltaTime);
+
+        Assert.Same(level, rig.Level);
+        Assert.Equal(GameStatus.Playing, rig.Gameplay.gameStatus);
+        Assert.Equal(GameState.LevelIntro, rig.Manager.currentState);
+        Assert.Equal("StartAnimation", rig.Events[^1]);
     }
 }

@@ -51,7 +51,7 @@ public sealed class OptionRowTests : IDisposable
         rig.PlayToLastStage();
         var stage = rig.Stage(2);
         stage.lstChooseItem.RemoveAll(item => item.clipControl!.GameObject.Name == "Pass 2");
-        stage.lstChooseItem.Add(new ChooseItem { clipControl = FindClip("Fail 0") });
+        stage.lstChooseItem.Add(new ChooseItem { clipControl = rig.Clip("Fail 0") });
 
         stage.OnShowItemButtonEndIntro();
 
@@ -129,13 +129,6 @@ public sealed class OptionRowTests : IDisposable
 
         Assert.False(rig.Popup.isShow);
         Assert.All(rig.Popup.lstItemChoose, b => Assert.False(b.FailCollect!.ActiveSelf));
-    }
-
-    private ClipController FindClip(string name)
-    {
-        var clips = new List<ClipController>();
-        rig.Level.GameObject.GetComponentsInChildren(clips, includeInactive: true);
-        return clips.Find(c => c.GameObject.Name == name)!;
     }
 
     private static void AssertScale(float expected, ItemChooseButton button)

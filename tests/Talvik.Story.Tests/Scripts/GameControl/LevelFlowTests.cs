@@ -213,4 +213,18 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(GameState.LevelIntro, rig.Manager.currentState);
         Assert.Equal("StartAnimation", rig.Events[^1]);
     }
+
+    [Fact]
+    public void A_test_build_reports_each_clip_start_and_end_and_each_stage_start()
+    {
+        rig.Manager.isTestApp = true;
+        var log = new List<string>();
+        Signals.Get<TestClipStartEvent>().AddListener((id, type) => log.Add($"start {type} {id}"));
+        Signals.Get<TestClipEndEvent>().AddListener((id, type) => log.Add($"end {type} {id}"));
+        Signals.Get<TestStageStartEvent>().AddListener(stage => log.Add($"stage {stage.id}"));
+
+        rig.StartAndPlayToFirstOptions();
+
+        Assert.Equal(new[] { "start StoryAction 0", "end StoryAction 0", "start StageIntro 0", "stage 0", "end StageIntro 0" }, log);
+    }
 }

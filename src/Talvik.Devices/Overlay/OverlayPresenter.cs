@@ -33,6 +33,9 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullscreenAdView? CurrentAd { get; private set; }
 
+    /// <summary>The banner's canvas while it is shown, or null.</summary>
+    public Canvas? Banner => bannerCanvas;
+
     /// <summary>The review sheet's canvas while it is up, or null.</summary>
     public Canvas? ReviewSheet { get; private set; }
 

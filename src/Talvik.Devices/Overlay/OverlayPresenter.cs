@@ -19,9 +19,12 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
     /// <summary>Sorting order of the overlay canvases: above anything the game draws.</summary>
     public const int SortingOrder = 32000;
 
-    private static readonly Color White = new(1f, 1f, 1f, 1f);
-    private static readonly Color Ink = new(0.13f, 0.09f, 0.16f, 1f);
-    private static readonly Color Star = new(1f, 0.78f, 0.2f, 1f);
+    // The art kit's paper, ink and sun.
+    private static readonly Color White = new(0xFF / 255f, 0xF6 / 255f, 0xE6 / 255f, 1f);
+    private static readonly Color Ink = new(0x3B / 255f, 0x2A / 255f, 0x3F / 255f, 1f);
+    private static readonly Color Star = new(0xFF / 255f, 0xC9 / 255f, 0x3C / 255f, 1f);
+
+    private const string StarAsset = "art/ui/icon-star-filled.png";
 
     private readonly EngineContext engine;
     private Canvas? bannerCanvas;
@@ -106,8 +109,17 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         for (var i = 1; i <= 5; i++)
         {
             var stars = i;
-            var caption = OverlayBuilder.Label(sheet.Transform, $"star {i} text", Vector2.Zero, new Vector2(140f, 140f), 56, Ink, stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            OverlayBuilder.Button(sheet.Transform, $"star {i}", new Vector2((i - 3) * 160f, -10f), new Vector2(140f, 140f), Star, caption, () => Answer(new ReviewAnswer(stars)));
+            var button = OverlayBuilder.Button(sheet.Transform, $"star {i}", new Vector2((i - 3) * 160f, -10f), new Vector2(140f, 140f), Color.Clear, null, () => Answer(new ReviewAnswer(stars)));
+            // The star picture sits on an invisible button; without the picture the button shows as a gold square.
+            if (OverlayBuilder.Picture(button.Transform, $"star {i} picture", StarAsset, Vector2.Zero, new Vector2(140f, 140f)) is { } picture)
+            {
+                picture.RaycastTarget = false;
+                picture.RectTransform.AnchoredPosition = Vector2.Zero;
+            }
+            else
+            {
+                button.GetComponent<Image>()!.Color = Star;
+            }
         }
         var notNow = OverlayBuilder.Label(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), 36, Ink, localization.GetText("review_sheet_not_now", "Not now"));
         OverlayBuilder.Button(sheet.Transform, "not now", new Vector2(0f, -180f), new Vector2(360f, 90f), new Color(0.9f, 0.9f, 0.92f, 1f), notNow, () => Answer(ReviewAnswer.NotNow));

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Talvik.Devices.Localization;
-using Talvik.Engine.Input;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
@@ -32,9 +31,11 @@ public sealed class FullscreenAdView : Component
     private Text? countdown;
     private Button? closeButton;
     private int shownSeconds = -1;
+    private CapturingInputSource? keys;
 
-    internal void Begin(bool isRewarded, double length, Action<bool> onClosed)
+    internal void Begin(bool isRewarded, double length, CapturingInputSource? capturedKeys, Action<bool> onClosed)
     {
+        keys = capturedKeys;
         rewarded = isRewarded;
         seconds = length;
         closed = onClosed;
@@ -83,7 +84,7 @@ public sealed class FullscreenAdView : Component
             picture.Transform.LocalScale = new Vector3(breath, breath, 1f);
         }
         Refresh();
-        if (Engine.FindSystem<InputSystem>() is { } input && (input.Back.WasPressedThisFrame || input.Tap.WasPressedThisFrame))
+        if (keys is { } captured && (captured.BackPressed || captured.TapPressed))
         {
             Close();
         }

@@ -3,6 +3,7 @@ using Talvik.Devices.Ads;
 using Talvik.Devices.Localization;
 using Talvik.Devices.Review;
 using Talvik.Engine;
+using Talvik.Engine.Input;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.UI;
 using UIRect = Talvik.Engine.UI.Rect;
@@ -30,6 +31,7 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
     private Canvas? bannerCanvas;
     private float heldTimeScale = 1f;
     private int holds;
+    private CapturingInputSource? keys;
 
     public OverlayPresenter(EngineContext engine) => this.engine = engine;
 
@@ -48,7 +50,7 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         var view = canvas.GameObject.AddComponent<FullscreenAdView>();
         CurrentAd = view;
         Hold();
-        view.Begin(format == AdFormat.Rewarded, seconds, watched =>
+        view.Begin(format == AdFormat.Rewarded, seconds, keys, watched =>
         {
             CurrentAd = null;
             canvas.GameObject.Destroy();
@@ -125,21 +127,34 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         OverlayBuilder.Button(sheet.Transform, "not now", new Vector2(0f, -180f), new Vector2(360f, 90f), new Color(0.9f, 0.9f, 0.92f, 1f), notNow, () => Answer(ReviewAnswer.NotNow));
     }
 
-    // The covered game holds still: its scaled time stops until the last covering screen is gone.
+    // The covered game holds still and hears no keys: its scaled time stops and Enter, Space and Esc go to
+    // the covering screen, until the last covering screen is gone.
     private void Hold()
     {
-        if (holds++ == 0)
+        if (holds++ > 0)
         {
-            heldTimeScale = engine.Clock.TimeScale;
-            engine.Clock.TimeScale = 0f;
+            return;
         }
+        heldTimeScale = engine.Clock.TimeScale;
+        engine.Clock.TimeScale = 0f;
+        var input = engine.GetSystem<InputSystem>();
+        keys = new CapturingInputSource(input.Source);
+        input.Source = keys;
     }
 
     private void Release()
     {
-        if (--holds == 0)
+        if (--holds > 0)
         {
-            engine.Clock.TimeScale = heldTimeScale;
+            return;
         }
+        engine.Clock.TimeScale = heldTimeScale;
+        var input = engine.GetSystem<InputSystem>();
+        // A host that changed the source meanwhile keeps its own.
+        if (keys is not null && input.Source == keys)
+        {
+            input.Source = keys.Inner;
+        }
+        keys = null;
     }
 }

@@ -2,6 +2,7 @@ using Talvik.Ads;
 using Talvik.Core;
 using Talvik.Devices.Ads;
 using Talvik.Devices.Overlay;
+using Talvik.Engine.Input;
 using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
@@ -27,10 +28,12 @@ public sealed class SimulatedAdScreenTests
     private static Text Label(FullscreenAdView view, string name) => view.Transform.Find(name)!.GameObject.GetComponent<Text>()!;
 
     [Fact]
-    public void An_interstitial_holds_the_game_still_and_closes_with_Esc_only_once_its_close_control_shows()
+    public void An_interstitial_holds_the_game_still_keeps_its_keys_and_closes_with_Esc_only_once_its_close_control_shows()
     {
         using var harness = Loaded(out var ads, out var overlay, out var log);
         var input = new ScriptedInput(harness.Engine);
+        var gameHeardEsc = 0;
+        harness.Engine.GetSystem<InputSystem>().Back.Performed.AddListener(() => gameHeardEsc++);
 
         Assert.True(ads.ShowInterstitialAd());
         harness.RunFrames(2);
@@ -50,12 +53,16 @@ public sealed class SimulatedAdScreenTests
         Assert.Null(overlay.CurrentAd);
         Assert.Equal(["no focus", "focus", "hidden"], log);
         Assert.Equal(1f, harness.Engine.Clock.TimeScale);
+        Assert.Equal(0, gameHeardEsc);
+        input.Escape();
+        Assert.Equal(1, gameHeardEsc);
     }
 
     [Fact]
     public void A_rewarded_video_counts_down_and_closing_it_early_grants_nothing()
     {
         using var harness = Loaded(out var ads, out var overlay, out var log);
+        var input = new ScriptedInput(harness.Engine);
 
         ads.ShowRewardedVideoAd(RewardedItemId.ContinuePlaying);
         harness.RunFrames(2);
@@ -63,7 +70,7 @@ public sealed class SimulatedAdScreenTests
         Assert.Equal("Reward in 15 s", Label(view, "countdown").Value);
         harness.RunFrames(5 * 60);
         Assert.Equal("Reward in 10 s", Label(view, "countdown").Value);
-        new ScriptedInput(harness.Engine).Tap(view.Transform.Find("close")!.GameObject.GetComponent<RectTransform>()!);
+        input.Tap(view.Transform.Find("close")!.GameObject.GetComponent<RectTransform>()!);
 
         Assert.Null(overlay.CurrentAd);
         Assert.Equal(["no focus", "focus", "hidden", "dismissed"], log);
@@ -73,11 +80,12 @@ public sealed class SimulatedAdScreenTests
     public void A_rewarded_video_watched_to_the_end_grants_the_continue_before_it_closes()
     {
         using var harness = Loaded(out var ads, out var overlay, out var log);
+        var input = new ScriptedInput(harness.Engine);
 
         ads.ShowRewardedVideoAd(RewardedItemId.ContinuePlaying);
         harness.RunFrames(16 * 60);
         Assert.Equal("Reward granted", Label(overlay.CurrentAd!, "countdown").Value);
-        new ScriptedInput(harness.Engine).Enter();
+        input.Enter();
 
         Assert.Equal(["no focus", "focus", "continue", "hidden", "dismissed"], log);
     }

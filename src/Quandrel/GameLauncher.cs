@@ -58,6 +58,11 @@ internal static class GameLauncher
             }
             return 0;
         }
+        // The filter reports the crash and declines it, so the error goes on to the crash log unchanged.
+        catch (Exception error) when (error is not NoDisplayException && GameBootstrap.ReportCrash(engine, error))
+        {
+            throw;
+        }
         catch (NoDisplayException)
         {
             throw new FailureException("no display found; use --headless");

@@ -76,16 +76,20 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
             return;
         }
         fatalReporting = true;
-        AppDomain.CurrentDomain.UnhandledException += (_, args) => RecordCrash(args.ExceptionObject as Exception);
+        AppDomain.CurrentDomain.UnhandledException += (_, args) => ReportFatal(args.ExceptionObject as Exception ?? new InvalidOperationException("An unhandled error of no exception type."));
     }
 
-    /// <summary>Records a crash as fatal and writes it at once, since the process is about to end.</summary>
-    public void RecordCrash(Exception? error)
+    /// <summary>Records the crash as fatal and writes it at once, since the process is about to end.</summary>
+    public void ReportFatal(Exception error)
     {
+        if (!fatalReporting)
+        {
+            return;
+        }
         events.Record(ServiceNames.Analytics, "crash", new EventParameters()
             .Add("fatal", true)
-            .Add("type", error?.GetType().FullName ?? "unknown")
-            .Add("message", error?.Message ?? "")
+            .Add("type", error.GetType().FullName ?? error.GetType().Name)
+            .Add("message", error.Message)
             .Build());
         events.Flush();
     }

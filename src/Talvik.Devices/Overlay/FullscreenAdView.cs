@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvik.Devices.Localization;
+using Talvik.Devices.Overlay.Internal;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;

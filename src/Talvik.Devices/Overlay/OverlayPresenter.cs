@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvik.Devices.Ads;
 using Talvik.Devices.Localization;
+using Talvik.Devices.Overlay.Internal;
 using Talvik.Devices.Review;
 using Talvik.Engine;
 using Talvik.Engine.Input;

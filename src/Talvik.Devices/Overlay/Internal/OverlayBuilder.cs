@@ -6,7 +6,7 @@ using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
 
-namespace Talvik.Devices.Overlay;
+namespace Talvik.Devices.Overlay.Internal;
 
 /// <summary>Builds the plain boxes, labels and buttons the services draw over the game.</summary>
 internal static class OverlayBuilder

@@ -1,6 +1,6 @@
 using Talvik.Engine.Input;
 
-namespace Talvik.Devices.Overlay;
+namespace Talvik.Devices.Overlay.Internal;
 
 /// <summary>
 /// Stands between the host's input and the engine while a service screen covers the game: Enter/Space and

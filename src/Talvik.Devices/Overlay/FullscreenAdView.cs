@@ -16,10 +16,11 @@ namespace Talvik.Devices.Overlay;
 /// </summary>
 public sealed class FullscreenAdView : Component
 {
-    // The art kit's night, leaf and paper.
+    // The art kit's night, leaf, paper and sun.
     private static readonly Color Backdrop = new(0x21 / 255f, 0x17 / 255f, 0x2A / 255f, 1f);
     private static readonly Color Leaf = new(0x8C / 255f, 0xCB / 255f, 0x5E / 255f, 1f);
     private static readonly Color Cream = new(0xFF / 255f, 0xF6 / 255f, 0xE6 / 255f, 1f);
+    private static readonly Color Sun = new(0xFF / 255f, 0xC9 / 255f, 0x3C / 255f, 1f);
 
     // The made-up house product the simulated network advertises.
     private const string CreativeAsset = "art/ads/house-tea.png";
@@ -51,7 +52,7 @@ public sealed class FullscreenAdView : Component
             ?? OverlayBuilder.Panel(Transform, "creative", middle, middle, new Vector2(0f, 120f), new Vector2(520f, 520f), Leaf);
         OverlayBuilder.Label(Transform, "product", new Vector2(0f, -260f), new Vector2(900f, 90f), 64, Cream, localization.GetText("ad_house_product", "Mossby Tea"));
         OverlayBuilder.Label(Transform, "tagline", new Vector2(0f, -350f), new Vector2(900f, 60f), 36, Cream, localization.GetText("ad_simulated", "This is a simulated ad."));
-        var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -50f), new Vector2(110f, 56f), new Color(1f, 0.8f, 0.2f, 1f));
+        var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -50f), new Vector2(110f, 56f), Sun);
         var mark = OverlayBuilder.Label(markBox.Transform, "ad mark text", Vector2.Zero, new Vector2(110f, 56f), 30, Backdrop, localization.GetText("ad_label", "Ad"));
         mark.RectTransform.AnchoredPosition = Vector2.Zero;
         countdown = OverlayBuilder.Label(Transform, "countdown", new Vector2(0f, 560f), new Vector2(900f, 60f), 38, Cream);

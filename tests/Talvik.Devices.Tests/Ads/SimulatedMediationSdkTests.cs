@@ -67,8 +67,10 @@ public sealed class SimulatedMediationSdkTests
         { AdsProfile.Offline, true, [MediationErrorCodes.NoNetwork] },
         { AdsProfile.Flaky, true, [MediationErrorCodes.NetworkTimeout, MediationErrorCodes.NetworkError, 0] },
         { AdsProfile.Normal, true, [0, MediationErrorCodes.NoFill] },
-        // A machine without network fails every load as a phone would, whatever the profile.
-        { AdsProfile.AlwaysFill, false, [MediationErrorCodes.NoNetwork] },
+        // A machine without network fails every load as a phone would; only always-fill, there for looking at ads, still fills.
+        { AdsProfile.Normal, false, [MediationErrorCodes.NoNetwork] },
+        { AdsProfile.Flaky, false, [MediationErrorCodes.NoNetwork] },
+        { AdsProfile.AlwaysFill, false, [0] },
     };
 
     [Theory]

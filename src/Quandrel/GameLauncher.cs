@@ -65,6 +65,11 @@ internal static class GameLauncher
             engine.Application.ReportFocus(false);
             return 0;
         }
+        // The filter reports the crash and declines it, so the error goes on to the crash log unchanged.
+        catch (Exception error) when (error is not FailureException && GameBootstrap.ReportCrash(engine, error))
+        {
+            throw;
+        }
         finally
         {
             GameBootstrap.ShutdownDevices(engine);

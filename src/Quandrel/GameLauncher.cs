@@ -53,9 +53,9 @@ internal static class GameLauncher
             }
             return 0;
         }
-        catch (NoDisplayException)
+        catch (NoDisplayException error)
         {
-            throw new FailureException("no display found; use --headless");
+            throw new FailureException(error.Message);
         }
         finally
         {

@@ -90,9 +90,9 @@ internal static class GameLauncher
                 ContentFolder = contentFolder,
             });
         }
-        catch (NoDisplayException)
+        catch (NoDisplayException error)
         {
-            throw new FailureException("no display found; use --headless, or run the window under xvfb-run");
+            throw new FailureException(error.Message);
         }
         catch (IOException) when (options.CapturePath is not null)
         {

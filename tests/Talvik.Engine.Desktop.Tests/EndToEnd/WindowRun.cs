@@ -16,7 +16,6 @@ internal static class WindowRun
     /// <summary>Runs <c>quandrel ARGUMENTS</c>; fails the test with a clear message when no display can be had.</summary>
     public static Result Quandrel(params string[] arguments)
     {
-        var executable = Path.Combine(AppContext.BaseDirectory, "quandrel.dll");
         ProcessStartInfo start;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -35,7 +34,36 @@ internal static class WindowRun
             Assert.Fail("This test opens a window: set DISPLAY, or install a virtual display (apt-get install xvfb xauth) so xvfb-run is on the PATH.");
             throw new InvalidOperationException();
         }
-        start.ArgumentList.Add(executable);
+        return Run(start, arguments);
+    }
+
+    /// <summary>
+    /// Runs <c>quandrel ARGUMENTS</c> directly, with the display variables replaced by
+    /// <paramref name="display"/> and <paramref name="wayland"/> (null removes one).
+    /// </summary>
+    public static Result QuandrelOn(string? display, string? wayland, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        SetOrRemove(start, "DISPLAY", display);
+        SetOrRemove(start, "WAYLAND_DISPLAY", wayland);
+        return Run(start, arguments);
+    }
+
+    private static void SetOrRemove(ProcessStartInfo start, string name, string? value)
+    {
+        if (value is null)
+        {
+            start.Environment.Remove(name);
+        }
+        else
+        {
+            start.Environment[name] = value;
+        }
+    }
+
+    private static Result Run(ProcessStartInfo start, string[] arguments)
+    {
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quandrel.dll"));
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -53,7 +81,8 @@ internal static class WindowRun
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>The path of <paramref name="name"/> on the PATH, or null.</summary>
+    public static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

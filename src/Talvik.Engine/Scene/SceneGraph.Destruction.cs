@@ -123,7 +123,7 @@ public sealed partial class SceneGraph
             var parent = gameObject.Transform.Parent;
             if (parent is null)
             {
-                roots.Remove(gameObject);
+                ForgetDestroyedRoot(gameObject);
             }
             else if (!parent.GameObject.IsDestroyed)
             {

@@ -26,4 +26,7 @@ public struct InputFrame
 
     /// <summary>The "tap" key (Enter or Space) was pressed.</summary>
     public bool TapPressed;
+
+    /// <summary>Gamepad buttons that went down during the frame.</summary>
+    public GamepadButtons GamepadPressed;
 }

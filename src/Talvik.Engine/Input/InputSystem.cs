@@ -27,6 +27,9 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
     /// <summary>Enter or Space: the tap that starts and continues play.</summary>
     public InputAction Tap { get; } = new("tap");
 
+    /// <summary>True when gamepad button <paramref name="button"/> (or any of several) went down this frame.</summary>
+    public bool WasGamepadPressed(GamepadButtons button) => (frame.GamepadPressed & button) != 0;
+
     public static InputSystem Create(EngineContext engine) => new(engine);
 
     public void Tick()

@@ -30,7 +30,7 @@ public class ManyRootsSceneBenchmark
         folder = Path.Combine(Path.GetTempPath(), "quandrel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "scenes"));
         File.WriteAllText(Path.Combine(folder, "scenes", "many.json"), SceneDocument(Objects, AllRoots));
-        File.WriteAllText(Path.Combine(folder, "scenes", "empty.json"), "{ \"objects\": [] }");
+        File.WriteAllText(Path.Combine(folder, "scenes", "empty.json"), "{ \"objects\": [{ \"id\": \"only\", \"name\": \"only\" }] }");
     }
 
     [GlobalCleanup]

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Talvik.Engine.Audio;
 using Talvik.Engine.Content.Internal;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Content;
 

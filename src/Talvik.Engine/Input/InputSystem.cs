@@ -15,6 +15,9 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
 
     public FramePhase Phase => FramePhase.Input;
 
+
+    public int Order => SystemOrder.ReadInput;
+
     /// <summary>Where input comes from; null reads nothing (the pointer stays put).</summary>
     public IInputSource? Source { get; set; }
 

@@ -205,13 +205,20 @@ public sealed class EngineContext
         var systems = systemsByPhase[(int)phase];
         for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             try
             {
-                systems[i].Tick();
+                system.Tick();
             }
             catch (Exception error) when (!RethrowComponentErrors)
             {
-                Log.Exception(error, $"{systems[i].GetType().Name} failed in the {phase} phase");
+                Log.Exception(error, $"{system.GetType().Name} failed in the {phase} phase");
+            }
+            // A system asked for during a tick is placed by its order and may land before this one; carry
+            // on after this one, so none runs twice and those placed later still run in this frame.
+            if (i >= systems.Count || systems[i] != system)
+            {
+                i = systems.IndexOf(system);
             }
         }
     }

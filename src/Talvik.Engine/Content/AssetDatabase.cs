@@ -1,4 +1,3 @@
-using Talvik.Engine.UI;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;

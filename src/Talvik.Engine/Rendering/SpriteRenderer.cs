@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Engine.Content;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 

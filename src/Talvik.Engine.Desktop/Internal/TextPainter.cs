@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvik.Engine.UI;
+using Talvik.Engine.Content;
 
 namespace Talvik.Engine.Desktop.Internal;
 

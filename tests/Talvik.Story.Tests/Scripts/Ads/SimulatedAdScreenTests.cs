@@ -20,7 +20,7 @@ public sealed class SimulatedAdScreenTests
         Signals.Get<FullscreenAdsHiddenEvent>().AddListener(() => entries.Add("hidden"));
         ads.RewardedAdsContinue += (_, _) => entries.Add("continue");
         ads.RewardedAdDismissed += (_, _) => entries.Add("dismissed");
-        harness.Engine.Application.FocusChanged += focused => entries.Add(focused ? "focus" : "no focus");
+        harness.Engine.Application.FocusChanged.AddListener(focused => entries.Add(focused ? "focus" : "no focus"));
         log = entries;
         return harness;
     }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Talvik.Engine.Desktop.Tests.EndToEnd;
+namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>
 /// An X server of the test's own on a free display number, started with the given extra arguments and

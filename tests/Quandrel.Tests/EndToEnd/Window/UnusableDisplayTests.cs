@@ -1,4 +1,4 @@
-namespace Talvik.Engine.Desktop.Tests.EndToEnd;
+namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>
 /// A display that is named but cannot carry a window is refused with one line and exit 1 before the
@@ -46,8 +46,8 @@ public sealed class UnusableDisplayTests : IDisposable
         Assert.Equal((1, "quandrel: no display found; use --headless, or run the window under xvfb-run\n"), (run.ExitCode, run.Error));
     }
 
-    private WindowRun.Result Window(string? display, string? wayland) =>
-        WindowRun.QuandrelOn(display, wayland, "--frames", "1", "--content-dir", ContentFolder.Path, "--data-dir", data);
+    private ExecutableRun.Result Window(string? display, string? wayland) =>
+        WindowRun.QuandrelOn(display, wayland, "--frames", "1", "--content-dir", ExecutableRun.ContentFolder, "--data-dir", data);
 
     // A local X server listens on /tmp/.X11-unix/X<n> and holds /tmp/.X<n>-lock; a number with neither
     // has no server.

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Talvik.Engine.Desktop.Tests.EndToEnd;
+namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>
 /// The simulated services' screens in a real window: each gallery scene puts one up (on an always-filling
@@ -20,7 +20,7 @@ public sealed class ServiceScreensCaptureTests
     };
 
     // One window run per screen, shared by that screen's regions; the folders go with the process's temp files.
-    private static readonly Dictionary<string, Lazy<(WindowRun.Result Run, string Capture)>> Captures = new()
+    private static readonly Dictionary<string, Lazy<(ExecutableRun.Result Run, string Capture)>> Captures = new()
     {
         ["interstitial"] = new(() => Capture("interstitial")),
         ["rewarded"] = new(() => Capture("rewarded")),
@@ -28,13 +28,13 @@ public sealed class ServiceScreensCaptureTests
         ["review"] = new(() => Capture("review")),
     };
 
-    private static (WindowRun.Result Run, string Capture) Capture(string screen)
+    private static (ExecutableRun.Result Run, string Capture) Capture(string screen)
     {
         var folder = Directory.CreateTempSubdirectory($"quandrel-{screen}-").FullName;
         var capture = Path.Combine(folder, screen + ".png");
         // 400 frames: the ad network starts and fills (2.5 s), and the rewarded video is still counting.
         var run = WindowRun.Quandrel("--scene", "ads-" + screen, "--ads", "always-fill", "--frames", "400", "--capture", capture,
-            "--content-dir", ContentFolder.Path, "--data-dir", Path.Combine(folder, "data"));
+            "--content-dir", ExecutableRun.ContentFolder, "--data-dir", Path.Combine(folder, "data"));
         return (run, capture);
     }
 

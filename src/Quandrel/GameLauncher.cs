@@ -1,5 +1,6 @@
 using Quandrel.CommandLine;
 using Quandrel.Hosts;
+using Talvik.Devices.Notifications;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
@@ -48,6 +49,7 @@ internal static class GameLauncher
                 ContentRoot = contentFolder,
                 AdsProfile = options.AdsProfile,
                 RemoteValuesFile = options.RemoteConfigFile is { } remote ? Path.GetFullPath(remote) : null,
+                Clock = options.FakeClockStart is { } clockStart ? new FakeDeviceClock(engine, clockStart) : null,
             });
             OpenScene(engine, SceneName(options.Scene) ?? GameBootstrap.GameSceneName);
             if (options.Headless)
@@ -58,7 +60,15 @@ internal static class GameLauncher
             {
                 RunWindow(engine, options, contentFolder);
             }
+            // The window is gone for good: the game hears it as the loss of focus, on which it hands its
+            // queued reminders to the notification service and writes what it keeps between runs.
+            engine.Application.ReportFocus(false);
             return 0;
+        }
+        // The filter reports the crash and declines it, so the error goes on to the crash log unchanged.
+        catch (Exception error) when (error is not FailureException && GameBootstrap.ReportCrash(engine, error))
+        {
+            throw;
         }
         finally
         {
@@ -80,14 +90,15 @@ internal static class GameLauncher
                 ContentFolder = contentFolder,
             });
         }
-        catch (NoDisplayException)
+        catch (NoDisplayException error)
         {
-            throw new FailureException("no display found; use --headless, or run the window under xvfb-run");
+            throw new FailureException(error.Message);
         }
-        catch (IOException error) when (options.CapturePath is not null)
+        catch (IOException) when (options.CapturePath is not null)
         {
-            // The window host fails this way only when the final picture cannot be written.
-            throw new FailureException($"the capture cannot be saved to '{options.CapturePath}': {error.Message}");
+            // The window host fails this way only when the final picture cannot be written: the path was
+            // checked before the run, so something changed under it (its folder went, the disk filled).
+            throw new FailureException($"the capture could not be written to '{options.CapturePath}' at the end of the run");
         }
     }
 

@@ -9,7 +9,9 @@ public class PreferenceWriteBenchmark
 {
     private string folder = null!;
     private SqlitePreferenceStore store = null!;
+    private readonly string[] records = new string[256];
     private int value;
+    private int record;
 
     [GlobalSetup]
     public void Setup()
@@ -17,6 +19,12 @@ public class PreferenceWriteBenchmark
         folder = Path.Combine(Path.GetTempPath(), $"talvik-bench-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
         store = SqlitePreferenceStore.Open(Path.Combine(folder, SqlitePreferenceStore.FileName), pooling: false);
+        // Every call stores a text that differs from the one before, as a real save does; the texts are
+        // made here so the timing holds the write alone.
+        for (var i = 0; i < records.Length; i++)
+        {
+            records[i] = $"{{\"failCount\":{i % 7},\"appOpenCount\":{i},\"firstOpen\":false}}";
+        }
     }
 
     [GlobalCleanup]
@@ -30,5 +38,5 @@ public class PreferenceWriteBenchmark
     public void WriteInt() => store.SetInt("appOpenCount", ++value);
 
     [Benchmark]
-    public void WriteRecordText() => store.SetString("Data", "{\"failCount\":0,\"appOpenCount\":12,\"firstOpen\":false}");
+    public void WriteRecordText() => store.SetString("Data", records[record++ % records.Length]);
 }

@@ -23,6 +23,11 @@ internal static class CaptureCheck
         var existed = File.Exists(path);
         try
         {
+            // The window host makes a missing folder for the picture, so the check does the same.
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
             // Opening for writing without truncating leaves an earlier capture as it is until the new one
             // replaces it.
             using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))

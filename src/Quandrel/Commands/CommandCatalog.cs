@@ -9,6 +9,7 @@ internal static class CommandCatalog
         new PrefsCommand(),
         new ValidateContentCommand(),
         new EventsCommand(),
+        new RemindersCommand(),
         new BuildLevelsCommand(),
     ];
 }

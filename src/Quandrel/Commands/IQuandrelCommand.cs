@@ -8,9 +8,10 @@ namespace Quandrel.Commands;
 /// <list type="bullet">
 /// <item><see cref="Create"/> declares the command with its description, its arguments and any options
 /// of its own, and sets its action with <c>command.SetAction(parse =&gt; ...)</c> returning the exit code.</item>
-/// <item>The options every command understands (<c>--data-dir</c>, <c>--content-dir</c>, <c>--log</c>,
-/// <c>--yes</c>) are read from <see cref="CommandLine.SharedOptions"/> with <c>parse.GetValue(...)</c>; do not
-/// declare them again.</item>
+/// <item>The options every command understands (<c>--data-dir</c>, <c>--content-dir</c>, <c>--yes</c>)
+/// are read from <see cref="CommandLine.SharedOptions"/> with <c>parse.GetValue(...)</c>; do not declare
+/// them again. A command that runs the game (a play-through, a tour) takes the game's own options
+/// by adding the same instances: <c>command.Add(SharedOptions.Frames)</c>.</item>
 /// <item>Exit codes: 0 success; throw <see cref="CommandLine.UsageException"/> for a request that cannot
 /// be understood (exit 2) and <see cref="FailureException"/> for trouble the player can see to (exit 1,
 /// one line); anything else is an unexpected error with a crash log.</item>

@@ -181,13 +181,18 @@ public sealed class SimulatedMediationSdk : IMediationSdk
 
     private int DrawLoadOutcome()
     {
+        // Always-fill is for looking at ads, so it fills even on a machine without a connection; every other
+        // profile fails there as a phone would.
+        if (settings.Profile == AdsProfile.AlwaysFill)
+        {
+            return 0;
+        }
         if (settings.Profile == AdsProfile.Offline || engine.Network.Current == Reachability.NotReachable)
         {
             return MediationErrorCodes.NoNetwork;
         }
         return settings.Profile switch
         {
-            AdsProfile.AlwaysFill => 0,
             AdsProfile.NoFill => MediationErrorCodes.NoFill,
             AdsProfile.Flaky => random.NextDouble() < settings.FlakyFailureRate
                 ? (random.Next(2) == 0 ? MediationErrorCodes.NetworkError : MediationErrorCodes.NetworkTimeout)

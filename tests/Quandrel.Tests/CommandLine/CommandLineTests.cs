@@ -25,6 +25,8 @@ public sealed class CommandLineTests
         { new[] { "prefs", "get", "a", "b" }, "unexpected argument 'b' for 'prefs get' (see prefs get --help)" },
         { new[] { "prefs", "frobnicate" }, "unexpected argument 'frobnicate' for 'prefs' (see prefs --help)" },
         { new[] { "validate-content", "x" }, "unexpected argument 'x' for 'validate-content' (see validate-content --help)" },
+        { new[] { "--fake-clock", "tomorrow" }, "--fake-clock needs a local date and time such as 2027-01-02T09:00, not 'tomorrow'" },
+        { new[] { "--ads", "sometimes" }, "--ads needs one of normal, always-fill, no-fill, flaky, offline, not 'sometimes'" },
         { new[] { "prefs", "set", "--", "K", "V", "--yes" }, "'--yes' comes after --, where everything is a value; put options before --" },
     };
 
@@ -51,6 +53,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Reads_the_fake_clock_as_local_time()
+    {
+        var options = LaunchOptions.From(Parse("--headless", "--fake-clock", "2027-01-02T09:30"));
+        Assert.Equal(new DateTime(2027, 1, 2, 9, 30, 0), options.FakeClockStart);
+        Assert.Equal(DateTimeKind.Local, options.FakeClockStart!.Value.Kind);
+    }
+
+    [Fact]
     public void Options_may_follow_a_command_and_values_may_look_like_json()
     {
         var parse = Parse("prefs", "set", "Data", "{oops", "--data-dir", "D", "--yes");
@@ -71,5 +81,18 @@ public sealed class CommandLineTests
         var parse = Parse(args);
         Assert.Empty(parse.Errors);
         Assert.Equal(args[^1], parse.CommandResult.Tokens[^1].Value);
+    }
+
+    // The pattern a new command follows: it takes a game option by adding the shared instance, and the
+    // root keeps it too.
+    [Fact]
+    public void A_command_may_take_a_game_option_without_declaring_it_again()
+    {
+        var tour = new Command("tour") { SharedOptions.Frames };
+        var root = new RootCommand { SharedOptions.Frames, tour };
+
+        Assert.Equal(7, root.Parse(["tour", "--frames", "7"]).GetValue(SharedOptions.Frames));
+        Assert.Equal(8, root.Parse(["--frames", "8"]).GetValue(SharedOptions.Frames));
+        Assert.Equal("--frames needs a positive whole number, not 'x'", Assert.Single(root.Parse(["tour", "--frames", "x"]).Errors).Message);
     }
 }

@@ -83,7 +83,7 @@ public sealed partial class ReadmeTablesTests
     // The first cell of every row below the header and its rule.
     private static List<string> Rows(string header)
     {
-        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
         var start = readme.IndexOf(header, StringComparison.Ordinal);
         Assert.True(start >= 0, $"the README has no table headed {header}");
         var end = readme.IndexOf("\n\n", start, StringComparison.Ordinal);
@@ -94,17 +94,5 @@ public sealed partial class ReadmeTablesTests
             rows.Add(cell.Groups["cell"].Value);
         }
         return rows;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quandrel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }

@@ -2,12 +2,18 @@ using System.Diagnostics;
 
 namespace Quandrel.Tests.EndToEnd;
 
-/// <summary>Runs the built executable in its own process, as a player or a support script would.</summary>
+/// <summary>Runs the built executable in its own process, as a player or a support script would, without a display.</summary>
 internal static class QuandrelProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Error);
+    public static ExecutableRun.Result Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        WithoutDisplay(start);
+        return ExecutableRun.Run(start, arguments);
+    }
 
-    public static Result Run(params string[] arguments)
+    /// <summary>How the executable is started: without a display, so no test opens a window by accident.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
     {
         var executable = Path.Combine(AppContext.BaseDirectory, "quandrel.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
@@ -16,17 +22,13 @@ internal static class QuandrelProcess
         {
             start.ArgumentList.Add(argument);
         }
+        WithoutDisplay(start);
+        return start;
+    }
+
+    private static void WithoutDisplay(ProcessStartInfo start)
+    {
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"quandrel {string.Join(' ', arguments)} did not finish");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
     }
 }

@@ -24,6 +24,29 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_first_start_makes_the_device_id_and_later_starts_keep_it()
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "1", "--data-dir", data).ExitCode);
+        var id = File.ReadAllText(Path.Combine(data, "device-id"));
+        Assert.Matches("^[0-9a-f]{32}$", id);
+
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "1", "--data-dir", data).ExitCode);
+        Assert.Equal(id, File.ReadAllText(Path.Combine(data, "device-id")));
+    }
+
+    // Each problem is printed once, then the one-line summary that closes the run.
+    [Fact]
+    public void A_scene_that_cannot_be_built_lists_each_problem_once_then_one_closing_line()
+    {
+        var result = QuandrelProcess.Run("--headless", "--frames", "1", "--scene", "no-such-scene", "--data-dir", data);
+
+        Assert.Equal(1, result.ExitCode);
+        var lines = result.Error.TrimEnd('\n').Split('\n');
+        Assert.Single(lines, l => l.Contains("scenes/no-such-scene.json: document does not exist", StringComparison.Ordinal));
+        Assert.Equal("quandrel: the scene 'no-such-scene' cannot be opened: 1 problem (listed above; validate-content lists every problem)", lines[^1]);
+    }
+
+    [Fact]
     public void A_broken_record_is_replaced_on_the_next_start()
     {
         Assert.Equal(0, QuandrelProcess.Run("prefs", "set", "Data", "{oops", "--data-dir", data).ExitCode);

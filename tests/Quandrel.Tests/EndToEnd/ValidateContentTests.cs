@@ -23,7 +23,7 @@ public sealed class ValidateContentTests : IDisposable
     [Fact]
     public void A_dangling_reference_is_named_with_its_file_object_and_field()
     {
-        CopyShippedContent();
+        ContentCopy.Make(copy);
         var scene = Path.Combine(copy, "scenes", "game.json");
         var text = File.ReadAllText(scene).Replace(
             "\"components\": [ { \"type\": \"Menu\" } ]",
@@ -41,7 +41,7 @@ public sealed class ValidateContentTests : IDisposable
     [Fact]
     public void A_level_count_beyond_what_the_game_can_list_is_refused_by_the_check_and_at_start()
     {
-        CopyShippedContent();
+        ContentCopy.Make(copy);
         var config = Path.Combine(copy, "config", "game.config.json");
         File.WriteAllText(config, File.ReadAllText(config).Replace("\"levelCount\": 40", "\"levelCount\": 2147483647"));
         var data = Path.Combine(copy, "data");
@@ -63,7 +63,7 @@ public sealed class ValidateContentTests : IDisposable
     [Fact]
     public void The_phrase_tables_and_the_game_scene_are_checked_too()
     {
-        CopyShippedContent();
+        ContentCopy.Make(copy);
         File.AppendAllText(Path.Combine(copy, "localization", "interface.tsv"), "broken_row\tonly one text\n");
         File.Delete(Path.Combine(copy, "scenes", "game.json"));
 
@@ -81,29 +81,5 @@ public sealed class ValidateContentTests : IDisposable
         var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);
         Assert.Equal(1, result.ExitCode);
         Assert.Equal($"quandrel: Content folder '{copy}' does not exist.\n", result.Error);
-    }
-
-    private void CopyShippedContent()
-    {
-        var source = FindShippedContent();
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    private static string FindShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "scenes")))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("shipped content not found");
     }
 }

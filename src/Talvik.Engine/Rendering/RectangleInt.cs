@@ -1,4 +1,0 @@
-namespace Talvik.Engine.Rendering;
-
-/// <summary>A rectangle of whole pixels.</summary>
-public readonly record struct RectangleInt(int X, int Y, int Width, int Height);

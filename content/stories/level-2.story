@@ -66,16 +66,6 @@ stage 1
     sound audio/coin.wav
     gull move 6 6 in 1 ease InQuad
     & tobin anim happy once
-  option bell picture art/stories/sea/bell.png pass rewarded
-    bell show
-    sound audio/ding.wav
-    & bell turn 15 in 0.2
-    bell turn -15 in 0.3
-    gull move 0.6 -0.6 in 1 ease OutQuad
-    & key move 0.9 -1.1 in 1 ease OutQuad
-    key move 0.4 -3.3 in 0.3
-    sound audio/coin.wav
-    tobin anim happy once
   option net picture art/stories/sea/net.png fail
     net show
     net move -0.2 2.4 in 0.4
@@ -126,6 +116,7 @@ stage 3
   intro
     jar hide
     & candle hide
+    & bell hide
     & glow show
     & boat place -4 -3.2
     & tobin place -0.8 -3.1
@@ -138,6 +129,7 @@ stage 3
   again
     horn hide
     & mirror hide
+    & bell hide
     & boat place -4 -3.2
     & tobin place -0.8 -3.1
     tobin anim idle for 0.3
@@ -147,6 +139,15 @@ stage 3
     & horn scale 1 in 0.3 ease OutBack
     & vibrate
     boat move -6.5 -2.6 in 1.4 ease InOutSine
+    tobin anim happy for 1.2
+    & sound audio/sparkle.wav
+  option bell picture art/stories/sea/bell.png pass rewarded
+    bell show
+    sound audio/ding.wav
+    & bell turn 15 in 0.2
+    bell turn -15 in 0.3
+    & sound audio/ding.wav
+    boat move -6.5 -2.6 in 1.6 ease InOutSine
     tobin anim happy for 1.2
     & sound audio/sparkle.wav
   option mirror picture art/stories/sea/mirror.png fail

@@ -327,6 +327,12 @@ public static class StoryCompiler
             {
                 problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs a right answer (pass) that needs no video"));
             }
+            // Every clip that names a stage starts it when the game moves on, so one stage can have only one
+            // right answer leading on; the last stage's right answers win the level and may be several.
+            if (stage != level.Stages[^1] && stage.Options.FindAll(o => o.Pass).Count > 1)
+            {
+                problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} has more than one right answer, and each would start stage {stage.Number + 1}: only the last stage may have several (a rewarded option goes there)"));
+            }
             foreach (var option in stage.Options)
             {
                 if (option.Rewarded && !option.Pass)

@@ -220,6 +220,8 @@ public sealed class StoryCompilerTests
         new("one option", Header + "\nstage 1\n  intro\n    wait 1\n  option a picture art/stories/park/ball.png pass\n", "stage 1 has 1 option(s); the row shows 2 or 3"),
         new("no right answer without a video", Header + "\nstage 1\n  intro\n    wait 1\n  option a picture art/stories/park/ball.png pass rewarded\n  option b picture art/stories/park/ball.png fail\n", "stage 1 needs a right answer (pass) that needs no video"),
         new("rewarded wrong answer", Header + Stage + "  option c picture art/stories/park/ball.png fail rewarded\n", "the rewarded option 'c' must be a right answer"),
+        new("two right answers before the last stage", Header + Stage + "  option c picture art/stories/park/ball.png pass\n" + Stage.Replace("stage 1", "stage 2") + "  again\n    wait 1\n",
+            "stage 1 has more than one right answer, and each would start stage 2"),
         new("second stage without a last intro", Header + Stage + Stage.Replace("stage 1", "stage 2"), "stage 2 needs an 'again' block"),
         new("stage without intro", Header + "\nstage 1\n  option a picture art/stories/park/ball.png pass\n  option b picture art/stories/park/ball.png fail\n", "stage 1 needs an intro"),
         new("stages out of order", Header + Stage.Replace("stage 1", "stage 2"), "stories/test.story:6: stages are numbered in order from 1: write stage 1"),

@@ -1,8 +1,10 @@
 using BenchmarkDotNet.Running;
 using Talvik.Benchmarks.Desktop;
+using Talvik.Benchmarks.Story;
 
 // The desktop figures that BenchmarkDotNet cannot take run as commands of their own:
-// `desktop-stats` (draw calls, texture switches, allocating frames) and `desktop-window` (opens a window).
+// `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window) and
+// `story-frames` (per-frame time and allocation while the stages of level 2 play).
 switch (args.FirstOrDefault())
 {
     case "desktop-stats":
@@ -10,6 +12,9 @@ switch (args.FirstOrDefault())
         return;
     case "desktop-window":
         WindowRatioReport.Run(args.Skip(1).ToArray());
+        return;
+    case "story-frames":
+        StoryFramesReport.Run();
         return;
 }
 

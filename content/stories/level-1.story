@@ -37,8 +37,10 @@ start
 
 # Before the first tap: Mira waits with her kite up in the breeze.
 waiting
-  mira place -3 -3.5
-  & kite place -2.4 1.6
+  show kite tree
+  & hide ladder trampoline ball brook plank balloon blanket goose bread whistle
+  & mira place -3 -3.5
+  & kite place -2.4 1.6 turn 0
   kite moveby 0 0.4 in 1 ease InOutSine
 
 # The story intro, once: a gust snatches the kite and drops it into the tree.
@@ -59,15 +61,23 @@ intro
 stage 1
   # The kite hangs in the tree; Mira stands below, worried.
   intro
-    mira place -1.6 -3.5
+    show kite tree
+    & hide ladder trampoline ball brook plank balloon blanket goose bread whistle
+    & mira place -1.6 -3.5
     & kite place 2.6 2.8 turn 30
-    & ladder hide
-    & trampoline hide
-    & ball hide
+    & ball place -2.4 -1.2
     & zoom 0 in 0.1
     mira anim scared for 0.8
     sound audio/tick.wav
     mira anim idle
+  again
+    hide ladder trampoline ball
+    & mira place -1.6 -3.5
+    & kite place 2.6 2.8 turn 30
+    & ball place -2.4 -1.2
+    & zoom 0 in 0.1
+    mira anim idle for 0.3
+    & sound audio/tick.wav
   option ladder picture art/stories/park/ladder.png pass fade
     ladder show
     sound audio/pop.wav
@@ -105,20 +115,17 @@ stage 1
 stage 2
   # On the way home with the kite, a brook crosses the path.
   intro
-    kite hide
-    & ladder hide
-    & tree hide
-    & plank hide
-    & balloon hide
-    & brook show
+    show brook
+    & hide kite tree ladder trampoline ball plank balloon blanket goose bread whistle
+    & balloon place -2.7 0.4
     & mira place -4.8 -3.5
     mira walk -1.4 -3.5 in 1
     & sound audio/step.wav repeat 4 for 1
     mira anim scared for 0.6
     mira anim idle
   again
-    plank hide
-    & balloon hide
+    hide plank balloon
+    & balloon place -2.7 0.4
     & mira place -1.4 -3.5
     mira anim idle for 0.3
   option plank picture art/stories/park/plank.png pass
@@ -144,13 +151,10 @@ stage 2
 stage 3
   # The picnic blanket, and a goose sitting on it.
   intro
-    brook hide
-    & plank hide
-    & bread hide
-    & whistle hide
-    & blanket show
-    & goose show
+    show blanket goose
+    & hide kite tree ladder trampoline ball brook plank balloon bread whistle
     & goose place 2.4 -2.4
+    & bread place -2.3 -1.4
     & mira place -4.8 -3.5
     mira walk -1.8 -3.5 in 1
     sound audio/honk.wav
@@ -158,8 +162,8 @@ stage 3
     mira anim scared for 0.6
     mira anim idle
   again
-    bread hide
-    & whistle hide
+    hide bread whistle
+    & bread place -2.3 -1.4
     & goose place 2.4 -2.4
     & mira place -1.8 -3.5
     mira anim idle for 0.3

@@ -44,18 +44,28 @@ intro reset
 stage 1
   # The gull sits on the lamp room with the key in its beak.
   intro
-    tobin place -4.8 -3.1
+    show gull key
+    & hide glow fish net bell jar candle horn mirror
+    & tobin place -4.8 -3.1
+    & tobin skin keeper
     & gull place -1.4 4.6
     & key place -1.1 4.1 scale 0.6
-    & gull show
-    & key show
-    & glow hide
+    & net place -0.2 -1.2
+    & boat place -4 -2.8
     tobin walk -0.8 -3.1 in 1.2
     & sound audio/step.wav repeat 4 for 1.2
     gull jump -1.4 4.6 height 0.4 in 0.3
     & sound audio/honk.wav
     tobin anim scared for 0.6
     tobin anim idle
+  again
+    hide fish net
+    & gull place -1.4 4.6
+    & key place -1.1 4.1 scale 0.6
+    & net place -0.2 -1.2
+    & tobin place -0.8 -3.1
+    tobin anim idle for 0.3
+    & sound audio/honk.wav
   option fish picture art/stories/sea/fish.png pass
     fish show
     sound audio/pop.wav
@@ -79,9 +89,10 @@ stage 1
 stage 2
   # With the key he is up in the lamp room, but the lamp is dark and a boat is coming.
   intro
-    gull hide
-    & key hide
-    & glow hide
+    hide gull key glow fish net bell jar candle horn mirror
+    & tobin skin keeper
+    & candle fade 1 in 0
+    & jar place -0.3 -1.6 scale 0.7
     & boat place -4 -2.8
     & tobin place -0.8 -3.1
     boat move -2.2 -2.8 in 1.4 ease InOutSine
@@ -89,8 +100,9 @@ stage 2
     sound audio/tick.wav repeat 3 for 0.6
     tobin anim idle
   again
-    jar hide
-    & candle hide
+    hide jar candle
+    & candle fade 1 in 0
+    & jar place -0.3 -1.6 scale 0.7
     & boat place -2.2 -2.8
     & tobin place -0.8 -3.1
     tobin anim idle for 0.3
@@ -114,10 +126,13 @@ stage 2
 stage 3
   # A storm: Tobin puts his raincoat on, and the boat is lost in the rain behind the beam.
   intro
-    jar hide
-    & candle hide
-    & bell hide
-    & glow show
+    show glow
+    & hide gull key fish net bell jar candle horn mirror
+    & tobin skin keeper
+    & glow place 1.8 3.8
+    & horn place -0.2 -1.4 scale 0.8
+    & bell place -0.3 -1.4 scale 0.7
+    & mirror place -0.3 -1.4 scale 0.7
     & boat place -4 -3.2
     & tobin place -0.8 -3.1
     fadescene for 0.6
@@ -127,9 +142,11 @@ stage 3
     & tobin anim scared for 0.8
     tobin anim idle
   again
-    horn hide
-    & mirror hide
-    & bell hide
+    hide horn mirror bell
+    & horn place -0.2 -1.4 scale 0.8
+    & bell place -0.3 -1.4 scale 0.7
+    & mirror place -0.3 -1.4 scale 0.7
+    & glow place 1.8 3.8
     & boat place -4 -3.2
     & tobin place -0.8 -3.1
     tobin anim idle for 0.3

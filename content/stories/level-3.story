@@ -32,9 +32,10 @@ intro
 stage 1
   # The oven is cold, and the bread will not bake.
   intro
-    fire hide
-    & bellows hide
-    & cone hide
+    hide fire sack mouse cake bellows cone cheese broom trolley balloon
+    & cone fade 1 in 0
+    & cone place 0.6 -1.6 scale 0.7
+    & bellows place 0.8 -1.8 scale 0.8
     & zoom 0 in 0.1
     & mira skin baker
     & mira place -1 -3.5
@@ -42,6 +43,15 @@ stage 1
     sound audio/tick.wav repeat 2 for 0.4
     & mira anim scared for 0.8
     mira anim idle
+  again
+    hide fire bellows cone
+    & cone fade 1 in 0
+    & cone place 0.6 -1.6 scale 0.7
+    & bellows place 0.8 -1.8 scale 0.8
+    & zoom 0 in 0.1
+    & mira place 0.2 -3.5
+    mira anim idle for 0.3
+    & sound audio/tick.wav
   option bellows picture art/stories/bakery/bellows.png pass fade
     bellows show
     zoom -1.5 in 0.4
@@ -67,13 +77,12 @@ stage 1
 stage 2
   # A mouse pops out of the flour sack.
   intro
-    bellows hide
-    & fire show
-    & sack show
-    & mouse show
+    show fire sack mouse
+    & hide cake bellows cone cheese broom trolley balloon
+    & fire place 2.6 -1.4 scale 0.9
     & mouse place -1 -0.2 scale 0.8
-    & cheese hide
-    & broom hide
+    & cheese place 0.8 -3.2 scale 0.6
+    & broom place 0.4 -1.8
     & mira skin baker
     & mira place 1.6 -3.5
     mouse jump -1 -0.2 height 0.6 in 0.4
@@ -81,9 +90,10 @@ stage 2
     mira anim scared for 0.8
     mira anim idle
   again
-    cheese hide
-    & broom hide
+    hide cheese broom
     & mira skin baker
+    & cheese place 0.8 -3.2 scale 0.6
+    & broom place 0.4 -1.8
     & mouse place -1 -0.2 scale 0.8
     & mira place 1.6 -3.5
     mira anim idle for 0.3
@@ -112,11 +122,11 @@ stage 2
 stage 3
   # The party cake is ready, and far too heavy to carry to the door.
   intro
-    sack hide
-    & mouse hide
-    & trolley hide
-    & balloon hide
-    & cake show
+    show fire cake
+    & hide sack mouse bellows cone cheese broom trolley balloon
+    & fire place 2.6 -1.4 scale 0.9
+    & trolley place 1.4 -3.3
+    & balloon place 1.4 2
     & cake place 1.4 -1.4
     & mira skin baker
     & mira place -1 -3.5
@@ -124,8 +134,9 @@ stage 3
     & sound audio/thud.wav
     mira anim idle
   again
-    trolley hide
-    & balloon hide
+    hide trolley balloon
+    & trolley place 1.4 -3.3
+    & balloon place 1.4 2
     & cake place 1.4 -1.4
     & mira skin baker
     & mira place -1 -3.5

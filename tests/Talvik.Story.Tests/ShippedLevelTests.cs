@@ -88,7 +88,7 @@ public sealed class ShippedLevelTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_wrong_answer_loses_with_the_heroines_or_heroes_wording_and_a_continue_offers_the_options_again(LevelCase c)
+    public void Each_wrong_answer_loses_with_the_heroines_or_heroes_wording_and_a_continue_or_retry_offers_the_options_again(LevelCase c)
     {
         for (var stage = 0; stage < c.Stages; stage++)
         {
@@ -110,16 +110,38 @@ public sealed class ShippedLevelTests
                 rig.Choose(name, thenRun: 6f);
                 Assert.True(rig.Gameplay.gameStatus == GameStatus.Lose, $"{name} did not lose");
                 Assert.Contains($"Lose({c.SavesHer})", rig.Events);
-                if (stage > 0)
-                {
-                    Signals.Get<StartLastIntroCurrentStageEvent>().Dispatch();
-                    WaitForOptions(rig);
-                    Assert.Equal(stage, rig.Level.currentStageId);
-                    Pass(rig, stage, c.Stages);
-                }
+                // A continue after a video (on the first stage, a retry) replays the stage's last intro.
+                Signals.Get<StartLastIntroCurrentStageEvent>().Dispatch();
+                WaitForOptions(rig);
+                Assert.Equal(stage, rig.Level.currentStageId);
+                Pass(rig, stage, c.Stages);
             }
             Assert.True(wrongCount > 0, $"stage {stage} has no wrong answer");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_restart_after_a_loss_begins_again_at_the_first_stage_and_can_be_won(LevelCase c)
+    {
+        using var rig = Start(c);
+        for (var stage = 0; stage < c.Stages - 1; stage++)
+        {
+            Pass(rig, stage, c.Stages);
+        }
+        rig.Choose(Options(rig, ClipType.Fail)[0].clipControl!.GameObject.Name, thenRun: 6f);
+        Assert.Equal(GameStatus.Lose, rig.Gameplay.gameStatus);
+
+        rig.Gameplay.RestartCurrentLevel();
+        rig.Run(3f);
+        Assert.Equal(0, rig.Level.currentStageId);
+        rig.Gameplay.StartPlayCurrentLevel();
+        WaitForOptions(rig);
+        for (var stage = 0; stage < c.Stages; stage++)
+        {
+            Pass(rig, stage, c.Stages);
+        }
+        Assert.Equal(GameStatus.Win, rig.Gameplay.gameStatus);
     }
 
     private static int Count(List<string> events, string name) => events.FindAll(e => e == name).Count;

@@ -11,5 +11,6 @@ internal static class CommandCatalog
         new EventsCommand(),
         new RemindersCommand(),
         new BuildLevelsCommand(),
+        new ContactSheetCommand(),
     ];
 }

@@ -38,6 +38,9 @@ public static class StoryCompiler
             }
         }
         var startCalls = context.Steps("start", level.Start, children);
+        // A start or a restart in place begins at the first stage again; stage 1 only becomes current here,
+        // and its intro waits for the tap (or the story's end).
+        startCalls.Add($"{StageId(1)}/StageController.OnStartStage");
         startCalls.Add($"{StoryStageId}/StoryStageController.OnStartStage");
 
         JsonObject? storyClip = null;
@@ -45,7 +48,7 @@ public static class StoryCompiler
         {
             storyClip = ClipObject("story", "StoryAction", out var storyFields, out var storyChildren);
             storyFields["eventStartCall"] = context.Steps("story", level.Story, storyChildren,
-                "story/ClipController.OnEndClip", "stage-1/StageController.OnStartStage");
+                "story/ClipController.OnEndClip", $"{StageId(1)}/StageController.StartIntroClip");
             children.Add(storyClip);
         }
 
@@ -155,7 +158,8 @@ public static class StoryCompiler
             ["lstChooseItem"] = items,
             ["stageIntroClip"] = DocumentJson.Ref($"{id}-intro", Clip),
             ["lastIntroClip"] = again is null ? null : DocumentJson.Ref($"{id}-again", Clip),
-            ["eventStartClip"] = new JsonArray($"{id}/StageController.StartIntroClip"),
+            // Moving on to a stage plays its intro; the first stage is started by the tap instead.
+            ["eventStartClip"] = index == 0 ? new JsonArray() : new JsonArray($"{id}/StageController.StartIntroClip"),
         };
         return new JsonObject
         {
@@ -186,6 +190,8 @@ public static class StoryCompiler
         {
             ["orthographicSize"] = DocumentJson.Number(level.CameraSize),
             ["backgroundColor"] = level.CameraColor,
+            // The story is drawn through the level's camera, which its zooms and shakes move.
+            ["isMain"] = true,
         })),
     };
 
@@ -315,9 +321,10 @@ public static class StoryCompiler
             {
                 problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs an intro"));
             }
-            if (stage.Again is null && stage.Number > 1)
+            // A lost stage is continued (after the first stage, retried) through its last intro.
+            if (stage.Again is null)
             {
-                problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs an 'again' block: the last intro played when a lost stage is continued"));
+                problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs an 'again' block: the last intro played when a lost stage is continued or retried"));
             }
             if (stage.Options.Count is < 2 or > 3)
             {

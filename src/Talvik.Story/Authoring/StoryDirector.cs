@@ -15,6 +15,9 @@ public sealed class StoryDirector : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>How long the level's start plays before a stage is started.</summary>
+    public const double WaitBeforeTap = 3.0;
+
     private readonly EngineContext engine;
     private readonly TemplateData template;
     private readonly int levelId;
@@ -86,13 +89,18 @@ public sealed class StoryDirector : IDisposable
         return RunUntilEnd(maxSeconds);
     }
 
-    /// <summary>On a fresh level, starts the stage as moving on to it does; <see cref="ClipEnded"/> says when its intro is over.</summary>
+    /// <summary>
+    /// On a fresh level whose start has played out (as for a player who waits before the tap), plays the
+    /// stage's intro as the tap does for the current stage; <see cref="ClipEnded"/> says when it is over.
+    /// </summary>
     public void StartStageIntro(int stageId)
     {
-        StartLevel();
+        var level = StartLevel();
+        Run(WaitBeforeTap);
         var stage = Stage(stageId);
         Expect(stage.stageIntroClip);
-        stage.OnStartStage();
+        level.currentStageId = stageId;
+        level.StartPlayLevel();
     }
 
     /// <summary>Plays option <paramref name="index"/> of the stage (in its written order) and runs until its clip has ended.</summary>

@@ -10,7 +10,7 @@ namespace Talvik.Story.Authoring;
 /// </summary>
 internal sealed class StoryStepTranslator
 {
-    private static readonly string[] GlobalVerbs = { "wait", "sound", "music", "zoom", "shake", "fadescene", "vibrate", "killall", "stop", "rearm" };
+    private static readonly string[] GlobalVerbs = { "show", "hide", "wait", "sound", "music", "zoom", "shake", "fadescene", "vibrate", "killall", "stop", "rearm" };
     private readonly Dictionary<string, StoryObject> objects;
     private readonly StoryAssets assets;
     private readonly string cameraId;
@@ -55,6 +55,32 @@ internal sealed class StoryStepTranslator
         StepArguments a;
         switch (words[0])
         {
+            case "show":
+            case "hide":
+                // Several objects at once: the usual way for an intro to set its scene.
+                Set(fields, "actionType", "Active");
+                var targets = new JsonArray();
+                for (var i = 1; i < words.Count; i++)
+                {
+                    if (objects.ContainsKey(words[i]))
+                    {
+                        targets.Add(DocumentJson.Ref(words[i]));
+                    }
+                    else
+                    {
+                        problems.Add($"'{words[i]}' is not a declared object ({words[0]} ID ID ...)");
+                    }
+                }
+                if (targets.Count == 0 && words.Count == 1)
+                {
+                    problems.Add($"{words[0]} needs the objects: {words[0]} ID ID ...");
+                }
+                fields["goTarget"] = targets;
+                if (words[0] == "show")
+                {
+                    fields["valueBoolTo"] = true;
+                }
+                break;
             case "wait":
                 // A visibility step with no target only holds, then runs its callback list.
                 a = new StepArguments(words, 1, 1, "", "", problems, "wait SECONDS");

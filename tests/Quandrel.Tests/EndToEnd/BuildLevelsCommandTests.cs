@@ -8,6 +8,8 @@ public sealed class BuildLevelsCommandTests : IDisposable
         stage 1
           intro
             box show
+          again
+            box show
           option yes picture art/box.png pass
             wait 0.5
           option no picture art/box.png fail
@@ -54,7 +56,7 @@ public sealed class BuildLevelsCommandTests : IDisposable
         var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal("stories/tiny.story:9: 'vanish' is not something 'box' can do\n", result.Output);
+        Assert.Equal("stories/tiny.story:11: 'vanish' is not something 'box' can do\n", result.Output);
         Assert.Equal(good, File.ReadAllText(LevelPath));
     }
 

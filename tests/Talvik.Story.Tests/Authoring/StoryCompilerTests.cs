@@ -24,6 +24,8 @@ public sealed class StoryCompilerTests
             mira walk 0 -3.5 in 1
             & sound audio/step.wav for 1
             box hide
+          again
+            box hide
           option right picture art/stories/park/ball.png pass fade
         {{stage1Option}}
           option wrong picture art/stories/park/plank.png fail
@@ -95,8 +97,10 @@ public sealed class StoryCompilerTests
 
         var stage1 = Fields(document, "stage-1");
         Assert.Equal(0, (int)stage1["id"]!);
-        Assert.Null(stage1["lastIntroClip"]);
-        Assert.Equal(new[] { "stage-1/StageController.StartIntroClip" }, Calls(stage1["eventStartClip"]));
+        Assert.Equal("stage-1-again", (string)stage1["lastIntroClip"]!["ref"]!);
+        // The first stage's intro waits for the tap; moving on to a later stage plays its intro.
+        Assert.Empty(stage1["eventStartClip"]!.AsArray());
+        Assert.Equal(new[] { "stage-2/StageController.StartIntroClip" }, Calls(Fields(document, "stage-2")["eventStartClip"]));
         Assert.Equal("art/stories/park/plank.png", (string)stage1["lstChooseItem"]![1]!["spriteItem"]!["asset"]!);
 
         var right = Fields(document, "stage-1-right");
@@ -137,7 +141,7 @@ public sealed class StoryCompilerTests
             """);
 
         Assert.Equal("story", (string)Fields(document, "level")["storyActionClip"]!["ref"]!);
-        Assert.Equal(new[] { "story/ClipController.OnEndClip", "stage-1/StageController.OnStartStage" },
+        Assert.Equal(new[] { "story/ClipController.OnEndClip", "stage-1/StageController.StartIntroClip" },
             Calls(Fields(document, "story-1")["CallBackEvent"]));
         var storyStage = Fields(document, "story-stage");
         Assert.Equal(new[] { "waiting-1/ActionController.OnAction" }, Calls(storyStage["storyStartEvent"]));
@@ -201,28 +205,28 @@ public sealed class StoryCompilerTests
         public override string ToString() => Name;
     }
 
-    private const string Stage = "\nstage 1\n  intro\n    wait 1\n  option a picture art/stories/park/ball.png pass\n  option b picture art/stories/park/ball.png fail\n";
+    private const string Stage = "\nstage 1\n  intro\n    wait 1\n  again\n    wait 1\n  option a picture art/stories/park/ball.png pass\n  option b picture art/stories/park/ball.png fail\n";
 
     public static TheoryData<ProblemCase> Problems => new()
     {
-        new("unknown verb", Header + Stage + "    box fly 1 2\n", "stories/test.story:11: 'fly' is not something 'box' can do"),
-        new("undeclared object", Header + Stage + "    cat show\n", "stories/test.story:11: 'cat' is neither a declared object nor a verb"),
-        new("animation the rig lacks", Header + Stage + "    mira anim dance\n", "stories/test.story:11: 'mira' has no animation 'dance' (it has idle, walk, happy, scared, fall)"),
+        new("unknown verb", Header + Stage + "    box fly 1 2\n", "stories/test.story:13: 'fly' is not something 'box' can do"),
+        new("undeclared object", Header + Stage + "    cat show\n", "stories/test.story:13: 'cat' is neither a declared object nor a verb"),
+        new("animation the rig lacks", Header + Stage + "    mira anim dance\n", "stories/test.story:13: 'mira' has no animation 'dance' (it has idle, walk, happy, scared, fall)"),
         new("skin the rig lacks", Header + Stage + "    mira skin pirate\n", "'mira' has no skin 'pirate'"),
         new("character verb on a picture", Header + Stage + "    box anim idle\n", "'box' is not a character, so it cannot anim"),
         new("missing picture", Header.Replace("ball.png", "nothing.png") + Stage, "stories/test.story:3: the picture art/stories/park/nothing.png does not exist"),
         new("missing sound", Header + Stage + "    sound audio/nothing.wav for 1\n", "the sound audio/nothing.wav does not exist"),
         new("sound of unknown length", Header + Stage + "    sound audio/music-sea.ogg\n", "say how long audio/music-sea.ogg plays (for SECONDS)"),
-        new("bad number", Header + Stage + "    box move 1 x in 1\n", "stories/test.story:11: move needs a number, not 'x'"),
+        new("bad number", Header + Stage + "    box move 1 x in 1\n", "stories/test.story:13: move needs a number, not 'x'"),
         new("negative time", Header + Stage + "    box move 1 1 in -1\n", "'in' cannot be negative"),
         new("unknown easing", Header + Stage + "    box move 1 1 in 1 ease Wobbly\n", "'Wobbly' is not an easing"),
         new("unknown label", Header + Stage + "    stop nowhere\n", "no step is labelled 'nowhere'"),
-        new("one option", Header + "\nstage 1\n  intro\n    wait 1\n  option a picture art/stories/park/ball.png pass\n", "stage 1 has 1 option(s); the row shows 2 or 3"),
+        new("one option", Header + "\nstage 1\n  intro\n    wait 1\n  again\n    wait 1\n  option a picture art/stories/park/ball.png pass\n", "stage 1 has 1 option(s); the row shows 2 or 3"),
         new("no right answer without a video", Header + "\nstage 1\n  intro\n    wait 1\n  option a picture art/stories/park/ball.png pass rewarded\n  option b picture art/stories/park/ball.png fail\n", "stage 1 needs a right answer (pass) that needs no video"),
         new("rewarded wrong answer", Header + Stage + "  option c picture art/stories/park/ball.png fail rewarded\n", "the rewarded option 'c' must be a right answer"),
-        new("two right answers before the last stage", Header + Stage + "  option c picture art/stories/park/ball.png pass\n" + Stage.Replace("stage 1", "stage 2") + "  again\n    wait 1\n",
+        new("two right answers before the last stage", Header + Stage + "  option c picture art/stories/park/ball.png pass\n" + Stage.Replace("stage 1", "stage 2"),
             "stage 1 has more than one right answer, and each would start stage 2"),
-        new("second stage without a last intro", Header + Stage + Stage.Replace("stage 1", "stage 2"), "stage 2 needs an 'again' block"),
+        new("stage without a last intro", Header + Stage.Replace("  again\n    wait 1\n", ""), "stage 1 needs an 'again' block"),
         new("stage without intro", Header + "\nstage 1\n  option a picture art/stories/park/ball.png pass\n  option b picture art/stories/park/ball.png fail\n", "stage 1 needs an intro"),
         new("stages out of order", Header + Stage.Replace("stage 1", "stage 2"), "stories/test.story:6: stages are numbered in order from 1: write stage 1"),
         new("waiting without a story", Header + Stage + "waiting\n  wait 1\n", "waiting shows what comes before the story, and this level has no story"),

@@ -13,6 +13,7 @@ object cloud-2 in clouds picture art/story-demo/prop-cloud.png at 10.8 -1.2 scal
 object hills picture art/story-demo/landscape-1.png at 0 2.5 order -10
 object ground picture art/story-demo/ground.png at 0 -4 order -9
 object ground-low picture art/story-demo/ground.png at 0 -8 order -9
+object ground-deep picture art/story-demo/ground.png at 0 -12 order -9
 object tree picture art/story-demo/prop-tree.png at 2.4 0.4 order -5
 object kite picture art/stories/park/kite.png at -2.4 1.6 order 4
 object ladder picture art/stories/park/ladder.png at 1.4 -1.1 order 5 hidden

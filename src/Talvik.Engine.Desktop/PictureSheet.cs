@@ -7,7 +7,7 @@ public static class PictureSheet
 {
     /// <summary>
     /// Writes a PNG with one row per entry of <paramref name="rows"/>, its pictures left to right at
-    /// <paramref name="cellHeight"/> pixels high (keeping their proportions) on a light paper ground.
+    /// <paramref name="cellHeight"/> pixels high (keeping their proportions) on a dark ground that sets every picture apart.
     /// Needs no window. Returns false when a picture cannot be read or the sheet cannot be written.
     /// </summary>
     public static bool Compose(IReadOnlyList<IReadOnlyList<string>> rows, int cellHeight, string path)
@@ -35,7 +35,7 @@ public static class PictureSheet
                 }
                 width = Math.Max(width, rowWidth);
             }
-            var sheet = Raylib.GenImageColor(Math.Max(width, 1), Math.Max(gap + rows.Count * (cellHeight + gap), 1), new Color(243, 223, 193, 255));
+            var sheet = Raylib.GenImageColor(Math.Max(width, 1), Math.Max(gap + rows.Count * (cellHeight + gap), 1), new Color(107, 86, 112, 255));
             try
             {
                 var y = gap;

@@ -37,7 +37,11 @@ internal sealed class BuildLevelsCommand : IQuandrelCommand
             }
             else if (checkOnly)
             {
-                if (!LevelBuilder.IsUpToDate(contentFolder, build))
+                if (LevelBuilder.IsUpToDate(contentFolder, build))
+                {
+                    output.WriteLine($"{build.Output}: up to date");
+                }
+                else
                 {
                     output.WriteLine($"{build.Output}: not what {build.Source} compiles to; run build-levels");
                     failed++;

@@ -26,4 +26,10 @@ public struct InputFrame
 
     /// <summary>The "tap" key (Enter or Space) was pressed.</summary>
     public bool TapPressed;
+
+    /// <summary>A step of the focus to the left (-1) or right (+1): arrow keys or the d-pad.</summary>
+    public int NavigateX;
+
+    /// <summary>A step of the focus down (-1) or up (+1): arrow keys or the d-pad.</summary>
+    public int NavigateY;
 }

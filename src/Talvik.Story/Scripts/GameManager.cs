@@ -124,6 +124,11 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>Asks the platform's in-app review service for the rating sheet.</summary>
+    public void RequestInAppReview()
+    {
+    }
+
     /// <summary>Seconds the start-up loading bar takes: short on the first open of the installation, long afterwards.</summary>
     public float GetLoadingTime() =>
         IsFirstOpen() ? RemoteConfigsManager.Instance.GetLoadingTime() : RemoteConfigsManager.Instance.GetLongLoadingTime();

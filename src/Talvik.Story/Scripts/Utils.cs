@@ -1,3 +1,4 @@
+using Talvik.Ads;
 using Talvik.Engine;
 using Talvik.Engine.Scene;
 
@@ -134,6 +135,9 @@ public static class Utils
             }
         }
     }
+
+    /// <summary>True when a rewarded video is loaded and can be shown now.</summary>
+    public static bool RewardedAdsAvailable() => AdManagerFactory.GetAdManager().IsRewardedVideoAvailable();
 
     /// <summary>Always false: there is no such platform version here.</summary>
     public static bool IsIOS145AndAbove() => false;

@@ -12,6 +12,10 @@ internal static class QuandrelApp
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "tour")
+        {
+            return RunTour(args[1..]);
+        }
         LaunchOptions options;
         try
         {
@@ -64,6 +68,24 @@ internal static class QuandrelApp
             "validate-content" => ValidateContentCommand.Run(options.CommandArguments, options.ContentDirectory, Console.Out),
             _ => GameLauncher.Run(options),
         };
+    }
+
+    private static int RunTour(string[] arguments)
+    {
+        try
+        {
+            return TourCommand.Run(arguments, Console.Out);
+        }
+        catch (UsageException usage)
+        {
+            Console.Error.WriteLine($"quandrel: {usage.Message}");
+            return 2;
+        }
+        catch (FailureException failure)
+        {
+            Console.Error.WriteLine($"quandrel: {failure.Message}");
+            return 1;
+        }
     }
 
     private static int RunPrefs(LaunchOptions options)

@@ -86,7 +86,15 @@ public sealed partial class Menu
         {
             return;
         }
-        marker.Transform.LocalPosition = new Vector3(x, Utils.ProgressBarPosY, 0f);
+        // On a rectangle the layout owns the local position, so the marker is placed through its anchors.
+        if (marker.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(x, Utils.ProgressBarPosY);
+        }
+        else
+        {
+            marker.Transform.LocalPosition = new Vector3(x, Utils.ProgressBarPosY, 0f);
+        }
         marker.SetActive(true);
     }
 

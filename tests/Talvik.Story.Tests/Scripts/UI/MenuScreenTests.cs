@@ -1,5 +1,8 @@
+using System.Numerics;
 using Talvik.Core;
 using Talvik.Devices.Localization;
+using Talvik.Engine.Scene;
+using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
@@ -22,8 +25,8 @@ public sealed class MenuScreenTests : IDisposable
     {
         Signals.Get<ShowProgressBarEvent>().Dispatch(count, 4);
 
-        Assert.Equal((-x, -65f), (f.Menu.goLastLevel!.Transform.LocalPosition.X, f.Menu.goLastLevel.Transform.LocalPosition.Y));
-        Assert.Equal(x, f.Menu.goCurrentLevel!.Transform.LocalPosition.X);
+        Assert.Equal(new Vector2(-x, -65f), Marker(f.Menu.goLastLevel));
+        Assert.Equal(new Vector2(x, -65f), Marker(f.Menu.goCurrentLevel));
         Assert.Equal(Enumerable.Range(0, count), f.Menu.progressBarItems.Select(item => item.id));
         Assert.All(f.Menu.progressBarItems, item => Assert.Equal(ProgressBarItemType.Normal, item.Look));
         Assert.Equal(("5", "6"), (f.Menu.LastLevelText!.Value, f.Menu.CurrentLevelText!.Value));
@@ -44,7 +47,7 @@ public sealed class MenuScreenTests : IDisposable
     public void A_progress_change_marks_the_cell_of_the_current_stage()
     {
         Signals.Get<ShowProgressBarEvent>().Dispatch(3, 0);
-        var level = new Engine.Scene.GameObject(f.Engine, "level").AddComponent<LevelController>();
+        var level = new GameObject(f.Engine, "level").AddComponent<LevelController>();
         level.currentStageId = 1;
         GamePlayController.instance!.currentLevel = level;
 
@@ -61,7 +64,7 @@ public sealed class MenuScreenTests : IDisposable
 
         Signals.Get<ShowProgressBarEvent>().Dispatch(3, 0);
 
-        Assert.Equal(320f, f.Menu.goLastLevel!.Transform.LocalPosition.X);
+        Assert.Equal(320f, Marker(f.Menu.goLastLevel).X);
         var firstCell = f.Menu.progressBarParentTransform!.GetChild(0).GetComponent<ProgressBarItem>()!;
         Assert.Equal(2, firstCell.id);
     }
@@ -113,7 +116,7 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void The_tap_to_start_follows_the_game_state()
     {
-        var level = new Engine.Scene.GameObject(f.Engine, "level").AddComponent<LevelController>();
+        var level = new GameObject(f.Engine, "level").AddComponent<LevelController>();
         GamePlayController.instance!.currentLevel = level;
 
         f.Game.currentState = GameState.SelectLevel;
@@ -135,4 +138,6 @@ public sealed class MenuScreenTests : IDisposable
         f.Seconds(0.5f);
         Assert.False(f.Menu.panel.ActiveSelf);
     }
+
+    private static Vector2 Marker(GameObject? marker) => marker!.GetComponent<RectTransform>()!.AnchoredPosition;
 }

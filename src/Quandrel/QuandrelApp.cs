@@ -12,9 +12,10 @@ internal static class QuandrelApp
 
     public static int Run(string[] args)
     {
+        // The tour reads its own arguments (a folder, languages, a window size).
         if (args.Length > 0 && args[0] == "tour")
         {
-            return RunTour(args[1..]);
+            return ReportFailures(() => TourCommand.Run(args[1..], Console.Out));
         }
         LaunchOptions options;
         try
@@ -29,17 +30,7 @@ internal static class QuandrelApp
 
         try
         {
-            return Dispatch(options);
-        }
-        catch (UsageException usage)
-        {
-            Console.Error.WriteLine($"quandrel: {usage.Message}");
-            return 2;
-        }
-        catch (FailureException failure)
-        {
-            Console.Error.WriteLine($"quandrel: {failure.Message}");
-            return 1;
+            return ReportFailures(() => Dispatch(options));
         }
         catch (Exception error)
         {
@@ -70,11 +61,12 @@ internal static class QuandrelApp
         };
     }
 
-    private static int RunTour(string[] arguments)
+    // A usage error exits 2 and a reported failure 1, each with its one line.
+    private static int ReportFailures(Func<int> run)
     {
         try
         {
-            return TourCommand.Run(arguments, Console.Out);
+            return run();
         }
         catch (UsageException usage)
         {

@@ -89,7 +89,7 @@ public sealed class UIKeyboardNavigation : Component
     // The screen that takes the keys: the highest open popup, else the main menu or the gameplay layer.
     private GameObject? TopLayer()
     {
-        if (Menu.instance is not { } menu || menu.gameLoadingPopup.IsAlive())
+        if (Menu.instance is not { } menu || (menu.gameLoadingPopup.IsAlive() && menu.gameLoadingPopup.GameObject.ActiveInHierarchy))
         {
             return null;
         }

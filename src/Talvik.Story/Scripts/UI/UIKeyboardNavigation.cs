@@ -30,17 +30,19 @@ public sealed class UIKeyboardNavigation : Component
     protected override void OnUpdate()
     {
         ref readonly var frame = ref Engine.GetSystem<InputSystem>().Frame;
-        if (!frame.BackPressed && !frame.TapPressed && frame.NavigateX == 0 && frame.NavigateY == 0 && focused is null)
+        var pressed = frame.BackPressed || frame.TapPressed || frame.NavigateX != 0 || frame.NavigateY != 0;
+        if (!pressed && focused is null)
         {
             return;
         }
+        // A focus left on a screen that another has covered or closed is dropped at once.
         var layer = TopLayer();
         if (layer != currentLayer)
         {
             currentLayer = layer;
             SetFocus(null);
         }
-        if (layer is null)
+        if (layer is null || !pressed)
         {
             return;
         }
@@ -141,6 +143,8 @@ public sealed class UIKeyboardNavigation : Component
 
     private void CollectButtons(GameObject layer)
     {
+        // NOTE: the engine appends to the list it is given.
+        buttons.Clear();
         layer.GetComponentsInChildren(buttons);
         for (var i = buttons.Count - 1; i >= 0; i--)
         {

@@ -77,6 +77,23 @@ public sealed class KeyboardNavigationTests : IDisposable
         Assert.NotNull(node);
     }
 
+    [Fact]
+    public void A_new_screen_on_top_takes_the_focus_from_the_one_it_replaced()
+    {
+        f.Menu.OnLevelButtonClick();
+        f.Seconds(0.8f);
+        f.Keys.Move(0, -1);
+        f.Frames(1);
+        f.Menu.levelPopup!.OnSelectLevelInLevelPopup();
+
+        f.Menu.OnSettingButtonClick();
+        f.Keys.Move(0, -1);
+        f.Frames(1);
+
+        Assert.Equal("sound-toggle", Navigation.Focused?.GameObject.Name);
+        Assert.True(Navigation.focusRing!.GameObject.ActiveInHierarchy);
+    }
+
     [Theory]
     // current, item top, item bottom, viewport, range, expected
     [InlineData(1f, 100f, 300f, 1000f, 2000f, 1f)]

@@ -142,24 +142,27 @@ internal static class TourCommand
             .Append("section{display:flex;flex-wrap:wrap;gap:16px;margin-bottom:32px}figure{margin:0}")
             .Append("img{width:225px;border:2px solid #5B4A86;border-radius:8px}figcaption{font-size:13px;margin-top:4px}</style>\n</head><body>\n");
         html.Append(CultureInfo.InvariantCulture, $"<h1>Quandrel tour, {size.Width} x {size.Height}</h1>\n");
-        string? language = null;
-        foreach (var (screen, name, file) in pictures)
+        var languages = new List<string>();
+        foreach (var picture in pictures)
         {
-            if (name != language)
+            if (!languages.Contains(picture.Language))
             {
-                if (language is not null)
-                {
-                    html.Append("</section>\n");
-                }
-                language = name;
-                html.Append("<h2>").Append(WebUtility.HtmlEncode(name)).Append("</h2>\n<section>\n");
+                languages.Add(picture.Language);
             }
-            var encoded = WebUtility.HtmlEncode(file);
-            html.Append("<figure><a href=\"").Append(encoded).Append("\"><img src=\"").Append(encoded).Append("\" alt=\"")
-                .Append(WebUtility.HtmlEncode(screen)).Append("\"></a><figcaption>").Append(WebUtility.HtmlEncode(screen)).Append("</figcaption></figure>\n");
         }
-        if (language is not null)
+        foreach (var language in languages)
         {
+            html.Append("<h2>").Append(WebUtility.HtmlEncode(language)).Append("</h2>\n<section>\n");
+            foreach (var (screen, name, file) in pictures)
+            {
+                if (name != language)
+                {
+                    continue;
+                }
+                var encoded = WebUtility.HtmlEncode(file);
+                html.Append("<figure><a href=\"").Append(encoded).Append("\"><img src=\"").Append(encoded).Append("\" alt=\"")
+                    .Append(WebUtility.HtmlEncode(screen)).Append("\"></a><figcaption>").Append(WebUtility.HtmlEncode(screen)).Append("</figcaption></figure>\n");
+            }
             html.Append("</section>\n");
         }
         html.Append("</body></html>\n");

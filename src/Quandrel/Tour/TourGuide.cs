@@ -13,10 +13,10 @@ internal sealed class TourGuide : Component
 {
     private readonly TourKeys keys = new();
     private TourStage? stage;
-    private IReadOnlyList<string> languages = Array.Empty<string>();
+    private readonly List<(string Language, TourScreen Screen)> plan = new();
     private string folder = ".";
-    private int languageIndex;
-    private int screenIndex = -1;
+    private string? currentLanguage;
+    private int step = -1;
     private float settle;
     private int pendingCaptures;
     private bool captureAsked;
@@ -27,10 +27,24 @@ internal sealed class TourGuide : Component
     /// <summary>Pictures that could not be written.</summary>
     public int Failures { get; private set; }
 
+    /// <summary>
+    /// Plans the walk: the loading screen in every language first, while the game is still loading, then
+    /// every other screen language by language.
+    /// </summary>
     public void Begin(IReadOnlyList<string> languageNames, string outputFolder)
     {
-        languages = languageNames;
         folder = outputFolder;
+        foreach (var language in languageNames)
+        {
+            plan.Add((language, TourScreens.Loading));
+        }
+        foreach (var language in languageNames)
+        {
+            foreach (var screen in TourScreens.All)
+            {
+                plan.Add((language, screen));
+            }
+        }
     }
 
     protected override void OnUpdate()
@@ -45,7 +59,7 @@ internal sealed class TourGuide : Component
             settle = 0.5f;
             return;
         }
-        if (languageIndex >= languages.Count)
+        if (step >= plan.Count)
         {
             if (pendingCaptures == 0)
             {
@@ -59,9 +73,9 @@ internal sealed class TourGuide : Component
             return;
         }
         // The picture is taken of the frame being drawn now, so the next screen goes up only a frame later.
-        if (screenIndex >= 0 && !captureAsked)
+        if (step >= 0 && !captureAsked)
         {
-            Capture(TourScreens.All[screenIndex]);
+            Capture(plan[step].Language, plan[step].Screen);
             captureAsked = true;
             return;
         }
@@ -71,29 +85,24 @@ internal sealed class TourGuide : Component
 
     private void NextScreen()
     {
-        screenIndex++;
-        if (screenIndex >= TourScreens.All.Count)
+        step++;
+        if (step >= plan.Count)
         {
-            screenIndex = 0;
-            languageIndex++;
-            if (languageIndex >= languages.Count)
-            {
-                return;
-            }
+            return;
         }
-        if (screenIndex == 0)
+        var (language, screen) = plan[step];
+        if (language != currentLanguage)
         {
-            Engine.Services.Get<LocalizationService>().SetLanguage(languages[languageIndex]);
+            currentLanguage = language;
+            Engine.Services.Get<LocalizationService>().SetLanguage(language);
         }
-        var screen = TourScreens.All[screenIndex];
         stage!.Reset();
         screen.Show(stage);
         settle = screen.SettleSeconds;
     }
 
-    private void Capture(TourScreen screen)
+    private void Capture(string language, TourScreen screen)
     {
-        var language = languages[languageIndex];
         var code = Talvik.Devices.Localization.Languages.Find(language)?.Code ?? language;
         var file = $"{screen.Name}-{code}.png";
         pendingCaptures++;

@@ -8,9 +8,12 @@ namespace Quandrel.Tour;
 /// <summary>Every screen of the game in a fixed order, each put up the way the game itself would put it up.</summary>
 internal static class TourScreens
 {
+    /// <summary>The loading screen, which is there only until the game has loaded.</summary>
+    public static TourScreen Loading { get; } = new("loading", ShowLoading, 0.2f);
+
+    /// <summary>Every screen after loading.</summary>
     public static IReadOnlyList<TourScreen> All { get; } = new TourScreen[]
     {
-        new("loading", ShowLoading, 0.2f),
         new("main-menu", stage => stage.Menu.OnShowMain(), 2.0f),
         new("option-row", ShowGameplay, 0.3f),
         new("fail-offer", stage => stage.Menu.failPopup!.OnOpenContinue(true), 5.3f),

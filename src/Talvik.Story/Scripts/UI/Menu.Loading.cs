@@ -14,6 +14,8 @@ public sealed partial class Menu
     /// <summary>Seconds between showing the banner and lifting the option row above it.</summary>
     public const float OptionRowPlacementDelay = 0.3f;
 
+    private bool noLevelToLoad;
+
     /// <summary>Ends loading at once; the loading bar's own end then sends nothing.</summary>
     public void TerminateLoading()
     {
@@ -31,6 +33,10 @@ public sealed partial class Menu
         {
             GoFromLoadingToGame();
         }
+        else if (noLevelToLoad)
+        {
+            ShowMenuWithoutLevel();
+        }
     }
 
     // The level to resume, falling back to the one before it and then to the first level.
@@ -41,10 +47,22 @@ public sealed partial class Menu
             return;
         }
         var last = game.levelData.LastProcessing;
-        if (!loader.LoadLevelPrefab(last) && !loader.LoadLevelPrefab(last - 1))
+        if (!loader.LoadLevelPrefab(last) && !loader.LoadLevelPrefab(last - 1) && !loader.LoadLevelPrefab(0))
         {
-            loader.LoadLevelPrefab(0);
+            // Without a single level the loading screen would stay up for ever; the main menu shows instead.
+            noLevelToLoad = true;
+            VexLogger.LogError($"Menu: no level can be loaded (tried {last}, {last - 1} and 0); the main menu shows without one.");
+            if (isLoadingFinished)
+            {
+                ShowMenuWithoutLevel();
+            }
         }
+    }
+
+    private void ShowMenuWithoutLevel()
+    {
+        TaskUtil.Schedule(this, RemoveLoadingScreen, LoadingScreenRemoveDelay);
+        OnShowMain();
     }
 
     private void OnLevelPrefabLoaded()

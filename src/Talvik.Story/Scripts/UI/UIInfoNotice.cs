@@ -56,7 +56,7 @@ public sealed class UIInfoNotice : Component
         GameObject.SetActive(true);
         var multiplier = direction == NoticeFlyingDirection.Up ? 1f + END_Y_MULTIPLIER : 1f - END_Y_MULTIPLIER;
         sequence = this.Tweens().CreateSequence()
-            .Append(Transform.TweenPositionY(startY * multiplier, movingTime).SetTarget(Transform))
+            .Append(Transform.TweenPositionY(DisplaySettings.MotionStart(startY * multiplier, startY), movingTime).SetTarget(Transform))
             .Append(notice.TweenAlpha(0f, FADE_DURATION_TIME).SetTarget(notice))
             .AppendCallback(this, static n => n.EndNotice())
             .SetTarget(this);

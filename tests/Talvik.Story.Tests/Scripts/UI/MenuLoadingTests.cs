@@ -68,6 +68,18 @@ public sealed class MenuLoadingTests : IDisposable
         Assert.Null(f.Menu.gameLoadingPopup);
     }
 
+    [Fact]
+    public void Without_any_level_the_loading_screen_gives_way_to_the_main_menu()
+    {
+        AssetLoadManager.Instance!.levelAssetReferences = new();
+
+        f.Seconds(LoadingTime + 0.3f);
+
+        Assert.Null(f.Menu.gameLoadingPopup);
+        Assert.True(f.Menu.UIMenu!.ActiveSelf);
+        Assert.True(f.Menu.LogoGO!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(6, 6)]
     [InlineData(7, 6)]

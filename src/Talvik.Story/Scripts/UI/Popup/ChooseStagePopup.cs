@@ -3,8 +3,6 @@ namespace Talvik.Story;
 /// <summary>The row of option buttons of a stage.</summary>
 public sealed class ChooseStagePopup : Popup
 {
-    public override void OnClose() => base.OnClose();
-
     /// <summary>Puts every option button back to its unchosen look.</summary>
     public void ResetAllItems()
     {

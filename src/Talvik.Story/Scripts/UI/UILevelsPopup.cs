@@ -1,3 +1,4 @@
+using Talvik.Devices.Localization;
 using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Tweening;
@@ -35,17 +36,39 @@ public sealed class UILevelsPopup : Popup
         }
         // Captured at each build, so the cells take the template's current text size.
         var cellTemplate = TemplateData.Capture(levelItemPrefab);
-        for (var i = 0; i < levels.Count; i++)
+        var columns = Columns();
+        var rightToLeft = Engine.Services.Get<LocalizationService>().IsRightToLeft;
+        for (var rowStart = 0; rowStart < levels.Count; rowStart += columns)
         {
-            var cell = cellTemplate.Instantiate(Engine, contentContainer.Transform);
-            cell.SetActive(true);
-            if (cell.GetComponent<UILevelItem>() is { } item)
+            var inRow = Math.Min(columns, levels.Count - rowStart);
+            // The grid fills rows from the left; a right-to-left reader starts each row at the right, so the
+            // row goes in backwards behind empty slots that keep a short last row on the right.
+            var emptySlots = rightToLeft ? columns - inRow : 0;
+            for (var slot = 0; slot < emptySlots; slot++)
             {
-                item.UpdateDisplay(levels[i]);
-                item.popup = this;
+                var filler = new GameObject(Engine, "EmptySlot");
+                filler.AddComponent<RectTransform>();
+                filler.Transform.SetParent(contentContainer.Transform);
+            }
+            for (var k = 0; k < inRow; k++)
+            {
+                AddCell(cellTemplate, levels[rightToLeft ? rowStart + inRow - 1 - k : rowStart + k]);
             }
         }
     }
+
+    private void AddCell(TemplateData cellTemplate, Level level)
+    {
+        var cell = cellTemplate.Instantiate(Engine, contentContainer!.Transform);
+        cell.SetActive(true);
+        if (cell.GetComponent<UILevelItem>() is { } item)
+        {
+            item.UpdateDisplay(level);
+            item.popup = this;
+        }
+    }
+
+    private int Columns() => scrollRect.IsAlive() && scrollRect.Content?.GetComponent<GridLayoutGroup>() is { } grid ? grid.ConstraintCount : 1;
 
     public void ResetData()
     {
@@ -119,8 +142,7 @@ public sealed class UILevelsPopup : Popup
         {
             return;
         }
-        var columns = scrollRect.Content?.GetComponent<GridLayoutGroup>()?.ConstraintCount ?? 1;
-        var target = NormalizedPositionFor(game.GetCurrentLevelId(), totalLevelNum, columns);
+        var target = NormalizedPositionFor(game.GetCurrentLevelId(), totalLevelNum, Columns());
         this.Tweens().To(scrollRect, static s => s.VerticalNormalizedPosition, static (s, v) => s.VerticalNormalizedPosition = v, target, 0.25f)
             .SetTarget(scrollRect);
     }

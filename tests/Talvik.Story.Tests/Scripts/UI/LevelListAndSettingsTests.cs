@@ -100,6 +100,23 @@ public sealed class LevelListAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void In_arabic_each_row_starts_at_the_right_and_a_short_last_row_keeps_to_the_right()
+    {
+        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        var levels = LevelManager.instance!.Levels.Take(5).ToList();
+
+        List.InitData(levels);
+
+        var order = new List<string>();
+        var container = List.contentContainer!.Transform;
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            order.Add(container.GetChild(i).GetComponent<UILevelItem>()?.levelData?.id.ToString() ?? "-");
+        }
+        Assert.Equal(new[] { "2", "1", "0", "-", "4", "3" }, order);
+    }
+
+    [Fact]
     public void Sound_off_then_on_clicks_only_on_the_way_on()
     {
         var settings = f.Menu.settingPopup!;

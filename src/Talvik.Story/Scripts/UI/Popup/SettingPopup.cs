@@ -114,6 +114,8 @@ public sealed partial class SettingPopup : Popup
     {
         Engine.Services.Get<LocalizationService>().SetLanguage(key);
         Menu.instance?.UpdateTextLevel();
+        // The level list lays its rows out by reading direction, so it is built again for the new language.
+        Menu.instance?.SetForceInitLevelPopup();
         LoadCurrentFlag();
     }
 

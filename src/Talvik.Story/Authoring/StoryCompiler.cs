@@ -190,8 +190,10 @@ public static class StoryCompiler
         {
             ["orthographicSize"] = DocumentJson.Number(level.CameraSize),
             ["backgroundColor"] = level.CameraColor,
-            // The story is drawn through the level's camera, which its zooms and shakes move.
+            // The story is drawn through the level's camera, which its zooms and shakes move: marked main
+            // and drawn before the scene's own camera, it is the main camera while the level is there.
             ["isMain"] = true,
+            ["depth"] = -1,
         })),
     };
 

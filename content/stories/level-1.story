@@ -79,7 +79,7 @@ stage 1
     & zoom 0 in 0.1
     mira anim idle for 0.3
     & sound audio/tick.wav
-  option ladder picture art/stories/park/ladder.png pass fade
+  option ladder picture art/stories/options/ladder.png pass fade
     ladder show
     sound audio/pop.wav
     mira walk 0.9 -3.5 in 0.8
@@ -93,7 +93,7 @@ stage 1
     mira jump -0.4 -3.5 height 1 in 0.6
     & kite move -1 -0.2 in 0.6
     zoom 0 in 0.4
-  option trampoline picture art/stories/park/trampoline.png fail
+  option trampoline picture art/stories/options/trampoline.png fail
     trampoline show
     sound audio/pop.wav
     mira walk -0.6 -3.3 in 0.6
@@ -103,7 +103,7 @@ stage 1
     sound audio/thud.wav
     & mira anim fall once
     & shake 0.3 0.3 for 0.3
-  option ball picture art/stories/park/ball.png fail
+  option ball picture art/stories/options/ball.png fail
     ball show
     mira anim idle
     ball move 2.2 1.6 in 0.4 ease InQuad
@@ -129,14 +129,14 @@ stage 2
     & balloon place -2.7 0.4
     & mira place -1.4 -3.5
     mira anim idle for 0.3
-  option plank picture art/stories/park/plank.png pass
+  option plank picture art/stories/options/plank.png pass
     plank show
     sound audio/thud.wav
     mira walk 3.6 -3.5 in 1.4
     & sound audio/step.wav repeat 5 for 1.4
     mira anim happy once
     sound audio/success.wav
-  option balloon picture art/stories/park/balloon.png fail
+  option balloon picture art/stories/options/balloon.png fail
     balloon show
     sound audio/pop.wav
     balloon move 0.6 4.4 in 1.4 ease InOutSine
@@ -168,7 +168,7 @@ stage 3
     & goose place 2.4 -2.4
     & mira place -1.8 -3.5
     mira anim idle for 0.3
-  option bread picture art/stories/park/bread.png pass
+  option bread picture art/stories/options/bread.png pass
     bread show
     bread jump 5 -3.6 height 2 in 0.8
     goose move 6.8 -2.4 in 1.2 ease InQuad
@@ -176,7 +176,7 @@ stage 3
     mira walk 1.8 -3.5 in 1.2
     mira anim happy for 1.4
     & sound audio/sparkle.wav
-  option whistle picture art/stories/park/whistle.png fail
+  option whistle picture art/stories/options/whistle.png fail
     whistle show
     sound audio/tick.wav repeat 3 for 0.6
     sound audio/honk.wav

@@ -35,8 +35,8 @@ start
   deep: swell scroll 10.8 in 9 forever
   music audio/music-sea.ogg volume 0.6
 
-# The scene is put in its first pose, and the reset clip brings back the menu and its tap.
-intro reset
+# The scene is put in its first pose before the menu and its tap come up.
+intro
   tobin place -0.8 -3.1
   & tobin skin keeper
   tobin anim idle
@@ -66,7 +66,7 @@ stage 1
     & tobin place -0.8 -3.1
     tobin anim idle for 0.3
     & sound audio/honk.wav
-  option fish picture art/stories/sea/fish.png pass
+  option fish picture art/stories/options/fish.png pass
     fish show
     sound audio/pop.wav
     gull move -0.4 -0.6 in 0.8 ease OutQuad
@@ -76,7 +76,7 @@ stage 1
     sound audio/coin.wav
     gull move 6 6 in 1 ease InQuad
     & tobin anim happy once
-  option net picture art/stories/sea/net.png fail
+  option net picture art/stories/options/net.png fail
     net show
     net move -0.2 2.4 in 0.4
     & sound audio/whoosh.wav
@@ -106,7 +106,7 @@ stage 2
     & boat place -2.2 -2.8
     & tobin place -0.8 -3.1
     tobin anim idle for 0.3
-  option jar picture art/stories/sea/firefly-jar.png pass fade
+  option jar picture art/stories/options/firefly-jar.png pass fade
     jar show
     jar move 1.8 3.8 in 1 ease InOutSine
     jar hide
@@ -114,7 +114,7 @@ stage 2
     & sound audio/sparkle.wav
     boat move -6.5 -2.8 in 1.4 ease InOutSine
     & tobin anim happy for 1.4
-  option candle picture art/stories/sea/candle.png fail
+  option candle picture art/stories/options/candle.png fail
     candle show
     sound audio/whoosh.wav
     & candle fade 0.3 in 0.4
@@ -150,7 +150,7 @@ stage 3
     & boat place -4 -3.2
     & tobin place -0.8 -3.1
     tobin anim idle for 0.3
-  option horn picture art/stories/sea/foghorn.png pass
+  option horn picture art/stories/options/foghorn.png pass
     horn show
     sound audio/honk.wav
     & horn scale 1 in 0.3 ease OutBack
@@ -158,7 +158,7 @@ stage 3
     boat move -6.5 -2.6 in 1.4 ease InOutSine
     tobin anim happy for 1.2
     & sound audio/sparkle.wav
-  option bell picture art/stories/sea/bell.png pass rewarded
+  option bell picture art/stories/options/bell.png pass rewarded
     bell show
     sound audio/ding.wav
     & bell turn 15 in 0.2
@@ -167,7 +167,7 @@ stage 3
     boat move -6.5 -2.6 in 1.6 ease InOutSine
     tobin anim happy for 1.2
     & sound audio/sparkle.wav
-  option mirror picture art/stories/sea/mirror.png fail
+  option mirror picture art/stories/options/mirror.png fail
     mirror show
     mirror turn 40 in 0.4
     sound audio/sparkle.wav

@@ -52,7 +52,7 @@ stage 1
     & mira place 0.2 -3.5
     mira anim idle for 0.3
     & sound audio/tick.wav
-  option bellows picture art/stories/bakery/bellows.png pass fade
+  option bellows picture art/stories/options/bellows.png pass fade
     bellows show
     zoom -1.5 in 0.4
     bellows scale 0.6 in 0.25
@@ -65,7 +65,7 @@ stage 1
     mira anim happy for 1.2
     & sound audio/sparkle.wav
     zoom 0 in 0.4
-  option cone picture art/stories/bakery/ice-cream.png fail
+  option cone picture art/stories/options/ice-cream.png fail
     cone show
     cone move 2.6 -1.3 in 0.6 ease OutQuad
     cone fade 0 in 0.8
@@ -97,7 +97,7 @@ stage 2
     & mouse place -1 -0.2 scale 0.8
     & mira place 1.6 -3.5
     mira anim idle for 0.3
-  option cheese picture art/stories/bakery/cheese.png pass
+  option cheese picture art/stories/options/cheese.png pass
     cheese show
     mouse jump 0.8 -3.1 height 1.2 in 0.6
     & sound audio/jump.wav
@@ -108,7 +108,7 @@ stage 2
     & cheese hide
     mira anim happy once
     & sound audio/success.wav
-  option broom picture art/stories/bakery/broom.png fail
+  option broom picture art/stories/options/broom.png fail
     broom show
     broom turn 40 in 0.2
     broom turn -30 in 0.2
@@ -141,7 +141,7 @@ stage 3
     & mira skin baker
     & mira place -1 -3.5
     mira anim idle for 0.3
-  option trolley picture art/stories/bakery/trolley.png pass
+  option trolley picture art/stories/options/trolley.png pass
     trolley show
     cake move 1.4 -0.9 in 0.3
     cake move -4.1 -0.9 in 1.6 ease InOutSine
@@ -149,7 +149,7 @@ stage 3
     & mira walk -2.2 -3.5 in 1.6
     mira anim happy for 1.4
     & sound audio/sparkle.wav
-  option balloons picture art/stories/park/balloon.png fail
+  option balloons picture art/stories/options/balloon.png fail
     balloon show
     cake move 1.4 3.2 in 1.2 ease InOutSine
     & balloon move 1.4 6.6 in 1.2 ease InOutSine

@@ -24,18 +24,16 @@ public sealed class ShippedLevelTests
         var rig = new GameplayRig(ContentFolder.Resolve(), c.Path);
         rig.StartLevel();
         Assert.Equal(c.HasStory ? GameState.StoryIntro : GameState.LevelIntro, rig.Manager.currentState);
-        // Let the waiting pose or the level intro play out, as a player does before the tap.
-        rig.Run(3f);
-        if (c.HasStory)
+        if (!c.HasStory)
         {
-            rig.Gameplay.StartPlayStoryAction();
-        }
-        else
-        {
+            // The level intro plays out before the player's tap.
+            rig.Run(3f);
             rig.Gameplay.StartPlayCurrentLevel();
         }
-        Assert.Equal(GameState.GamePlay, rig.Manager.currentState);
+        // A story not yet watched plays by itself after the waiting pose, and leads into stage 1.
         WaitForOptions(rig);
+        Assert.Equal(GameState.GamePlay, rig.Manager.currentState);
+        Assert.Equal(c.HasStory, rig.Gameplay.HasWatchedIntroEp());
         return rig;
     }
 

@@ -13,6 +13,8 @@ public static class StoryCompiler
 {
     public const string CameraId = "camera";
     public const string StoryStageId = "story-stage";
+    public const string LevelResetId = "level-reset";
+    public const string StoryResetId = "story-reset";
     private const string Action = "ActionController";
     private const string Clip = "ClipController";
 
@@ -43,32 +45,26 @@ public static class StoryCompiler
         startCalls.Add($"{StageId(1)}/StageController.OnStartStage");
         startCalls.Add($"{StoryStageId}/StoryStageController.OnStartStage");
 
+        // The level's reset clip: ending while the level waits for its tap (LevelIntro) it brings up the
+        // level's main menu; ending in play it starts the current stage on the game screen.
+        children.Add(ResetClip(LevelResetId, "ResetStage"));
         JsonObject? storyClip = null;
         if (level.Story is not null)
         {
             storyClip = ClipObject("story", "StoryAction", out var storyFields, out var storyChildren);
             storyFields["eventStartCall"] = context.Steps("story", level.Story, storyChildren,
-                "story/ClipController.OnEndClip", $"{StageId(1)}/StageController.StartIntroClip");
+                "story/ClipController.OnEndClip", $"{LevelResetId}/ClipController.OnPlayClip");
             children.Add(storyClip);
+            // Nothing shows the menu's tap before a story that has not been watched, so the waiting pose
+            // leads straight into the story through the story's reset clip.
+            children.Add(ResetClip(StoryResetId, "ResetStory"));
         }
-
-        JsonArray introCalls;
-        if (level.IntroResets)
-        {
-            var resetClip = ClipObject("level-intro", "ResetStage", out var resetFields, out var resetChildren);
-            resetFields["eventStartCall"] = context.Steps("level-intro", level.Intro, resetChildren, "level-intro/ClipController.OnEndClip");
-            children.Add(resetClip);
-            introCalls = new JsonArray("level-intro/ClipController.OnPlayClip");
-        }
-        else
-        {
-            introCalls = context.Steps("level-intro", level.Intro, children);
-        }
+        var introCalls = context.Steps("level-intro", level.Intro, children, $"{LevelResetId}/ClipController.OnPlayClip");
         var storyStage = new JsonObject();
         if (storyClip is not null)
         {
             storyStage["lstGoParentAction"] = new JsonArray(DocumentJson.Ref("story"));
-            storyStage["storyStartEvent"] = context.Steps("waiting", level.Waiting, children);
+            storyStage["storyStartEvent"] = context.Steps("waiting", level.Waiting, children, $"{StoryResetId}/ClipController.OnPlayClip");
             storyStage["levelStartEvent"] = introCalls;
         }
         else
@@ -181,6 +177,15 @@ public static class StoryCompiler
             ["components"] = new JsonArray(DocumentJson.Component(Clip, fields)),
             ["children"] = children,
         };
+    }
+
+    /// <summary>A clip with no steps of its own whose only work is its type's routing when it ends.</summary>
+    private static JsonObject ResetClip(string id, string clipType)
+    {
+        var clip = ClipObject(id, clipType, out var fields, out _);
+        fields["eventStartCall"] = new JsonArray($"{id}/ClipController.OnEndClip");
+        clip.Remove("children");
+        return clip;
     }
 
     private static JsonObject Camera(StoryLevel level) => new()

@@ -29,11 +29,8 @@ public sealed class StoryLevel
     /// <summary>Steps shown while a player who has not watched the story waits for the tap.</summary>
     public StoryBlock? Waiting { get; set; }
 
-    /// <summary>The level intro, shown while the player waits for the tap once the story is watched (or when there is none).</summary>
+    /// <summary>The level intro, played before the level's main menu and its tap once the story is watched (or when there is none).</summary>
     public StoryBlock? Intro { get; set; }
-
-    /// <summary>The level intro ends with a reset clip that brings back the main menu.</summary>
-    public bool IntroResets { get; set; }
 
     public List<StoryStage> Stages { get; } = new();
 }

@@ -102,11 +102,6 @@ public static class StoryParser
                     level.Waiting = OpenLevelBlock(line, words, level.Waiting);
                     break;
                 case "intro":
-                    if (words.Count == 2 && words[1] == "reset")
-                    {
-                        level.IntroResets = true;
-                        words.RemoveAt(1);
-                    }
                     level.Intro = OpenLevelBlock(line, words, level.Intro);
                     break;
                 case "stage":
@@ -268,7 +263,7 @@ public static class StoryParser
         {
             if (words.Count != 1)
             {
-                Problem(line, words[0] == "intro" ? "write: intro, or: intro reset" : $"{words[0]} takes nothing after it; its steps go on the indented lines below");
+                Problem(line, $"{words[0]} takes nothing after it; its steps go on the indented lines below");
             }
             if (existing is not null)
             {

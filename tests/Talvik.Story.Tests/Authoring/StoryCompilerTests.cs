@@ -128,7 +128,7 @@ public sealed class StoryCompilerTests
     }
 
     [Fact]
-    public void The_story_intro_marks_itself_watched_then_starts_stage_one()
+    public void The_waiting_pose_leads_into_the_story_which_marks_itself_watched_and_starts_the_current_stage_in_play()
     {
         var document = Compile(TwoStages() + """
 
@@ -141,23 +141,29 @@ public sealed class StoryCompilerTests
             """);
 
         Assert.Equal("story", (string)Fields(document, "level")["storyActionClip"]!["ref"]!);
-        Assert.Equal(new[] { "story/ClipController.OnEndClip", "stage-1/StageController.StartIntroClip" },
+        Assert.Equal(new[] { "story/ClipController.OnEndClip", "level-reset/ClipController.OnPlayClip" },
             Calls(Fields(document, "story-1")["CallBackEvent"]));
         var storyStage = Fields(document, "story-stage");
         Assert.Equal(new[] { "waiting-1/ActionController.OnAction" }, Calls(storyStage["storyStartEvent"]));
+        Assert.Equal(new[] { "story-reset/ClipController.OnPlayClip" }, Calls(Fields(document, "waiting-1")["CallBackEvent"]));
+        Assert.Equal("ResetStory", (string)Fields(document, "story-reset")["clipType"]!);
         Assert.Equal(new[] { "level-intro-1/ActionController.OnAction" }, Calls(storyStage["levelStartEvent"]));
+        Assert.Equal(new[] { "stage-1/StageController.OnStartStage", "story-stage/StoryStageController.OnStartStage" },
+            Calls(Fields(document, "level")["eventStartCallStage"]));
     }
 
     [Fact]
-    public void Without_a_story_both_start_lists_play_the_level_intro_and_a_reset_intro_is_a_clip()
+    public void Without_a_story_both_start_lists_play_the_level_intro_which_ends_in_the_reset_that_brings_the_menu()
     {
-        var document = Compile(TwoStages() + "\nintro reset\n  mira place -3 -3.5\n");
+        var document = Compile(TwoStages() + "\nintro\n  mira place -3 -3.5\n");
 
         var storyStage = Fields(document, "story-stage");
-        Assert.Equal(new[] { "level-intro/ClipController.OnPlayClip" }, Calls(storyStage["storyStartEvent"]));
-        Assert.Equal(new[] { "level-intro/ClipController.OnPlayClip" }, Calls(storyStage["levelStartEvent"]));
-        Assert.Equal("ResetStage", (string)Fields(document, "level-intro")["clipType"]!);
-        Assert.Equal(new[] { "level-intro/ClipController.OnEndClip" }, Calls(Fields(document, "level-intro-1")["CallBackEvent"]));
+        Assert.Equal(new[] { "level-intro-1/ActionController.OnAction" }, Calls(storyStage["storyStartEvent"]));
+        Assert.Equal(new[] { "level-intro-1/ActionController.OnAction" }, Calls(storyStage["levelStartEvent"]));
+        Assert.Equal(new[] { "level-reset/ClipController.OnPlayClip" }, Calls(Fields(document, "level-intro-1")["CallBackEvent"]));
+        var reset = Fields(document, "level-reset");
+        Assert.Equal("ResetStage", (string)reset["clipType"]!);
+        Assert.Equal(new[] { "level-reset/ClipController.OnEndClip" }, Calls(reset["eventStartCall"]));
     }
 
     public sealed record StepCase(string Step, string Expected)

@@ -81,6 +81,7 @@ public static class GameBootstrap
         var overlay = new OverlayPresenter(engine);
         engine.Services.Register(overlay);
         engine.Services.Register(setup.Mediation ?? CreateMediationSdk(engine, setup, overlay, events));
+        AppOpenDeviceInstaller.Install(engine, setup, overlay, events);
         engine.Services.Register(setup.RemoteConfig ?? new LocalRemoteConfigService(engine,
             setup.RemoteValuesFile ?? Path.Combine(setup.ContentRoot, Talvik.Devices.RemoteConfig.RemoteValuesFile.RelativePath),
             new RemoteConfigTimings(timings.RemoteDefaultsSeconds, timings.RemoteFetchSeconds, timings.RemoteActivateSeconds), events));

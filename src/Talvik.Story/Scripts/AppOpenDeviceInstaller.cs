@@ -17,7 +17,7 @@ internal static class AppOpenDeviceInstaller
 {
     public static void Install(EngineContext engine, DeviceSetup setup, OverlayPresenter overlay, IEventStore events)
     {
-        engine.Services.Register(LoadOr(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None));
+        engine.Services.Register(setup.AppOpenIdentifiers ?? LoadOr(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None));
         var settings = LoadSettings(engine, setup);
         engine.Services.Register(setup.Region ?? new DeviceRegion(settings.RegionCode));
         engine.Services.Register(setup.AppOpenAds ?? new SimulatedAppOpenAdsSdk(engine, settings, overlay, events));

@@ -38,6 +38,9 @@ public sealed record DeviceSetup
     /// <summary>The app-open ads SDK; unset simulates it with the "appOpen" section of <c>config/ads.json</c>.</summary>
     public IAppOpenAdsSdk? AppOpenAds { get; init; }
 
+    /// <summary>The app-open ad units and test devices; unset reads the "appOpen" section of <c>config/services.json</c>.</summary>
+    public AppOpenIdentifiers? AppOpenIdentifiers { get; init; }
+
     /// <summary>Foreground and background changes of the application; unset follows the window's focus and minimising.</summary>
     public IAppStateNotifier? AppState { get; init; }
 

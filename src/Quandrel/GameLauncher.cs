@@ -1,5 +1,6 @@
 using Quandrel.CommandLine;
 using Quandrel.Hosts;
+using Talvik.Devices.Notifications;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
@@ -48,6 +49,7 @@ internal static class GameLauncher
                 ContentRoot = contentFolder,
                 AdsProfile = options.AdsProfile,
                 RemoteValuesFile = options.RemoteConfigFile is { } remote ? Path.GetFullPath(remote) : null,
+                Clock = options.FakeClockStart is { } clockStart ? new FakeDeviceClock(engine, clockStart) : null,
             });
             OpenScene(engine, SceneName(options.Scene) ?? GameBootstrap.GameSceneName);
             if (options.Headless)
@@ -58,6 +60,9 @@ internal static class GameLauncher
             {
                 RunWindow(engine, options, contentFolder);
             }
+            // The window is gone for good: the game hears it as the loss of focus, on which it hands its
+            // queued reminders to the notification service and writes what it keeps between runs.
+            engine.Application.ReportFocus(false);
             return 0;
         }
         finally

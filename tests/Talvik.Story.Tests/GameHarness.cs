@@ -1,4 +1,5 @@
 using Talvik.Core;
+using Talvik.Devices.Notifications;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Storage;
@@ -8,7 +9,7 @@ namespace Talvik.Story.Tests;
 /// <summary>A current engine with a clean signal hub and no game manager, released again on dispose.</summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, Func<DeviceSetup, DeviceSetup>? devices = null)
+    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, Func<DeviceSetup, DeviceSetup>? devices = null, string? dataFolder = null, Func<EngineContext, IDeviceClock>? clock = null)
     {
         ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
@@ -20,9 +21,10 @@ internal sealed class GameHarness : IDisposable
             Log = log,
             NetworkProbe = static () => true,
             RandomSeed = randomSeed,
+            DataFolder = dataFolder,
         });
         Engine.MakeCurrent();
-        var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve(), EventStore = Events };
+        var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve(), EventStore = Events, Clock = clock?.Invoke(Engine) };
         GameBootstrap.InstallDevices(Engine, devices?.Invoke(setup) ?? setup);
     }
 

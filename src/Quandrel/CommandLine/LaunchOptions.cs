@@ -25,6 +25,9 @@ internal sealed record LaunchOptions
     /// <summary>A file that receives the engine log for the whole run.</summary>
     public string? LogPath { get; init; }
 
+    /// <summary>Local time the device's wall clock starts at, moving on with the frame clock; null reads the system's time.</summary>
+    public DateTime? FakeClockStart { get; init; }
+
     /// <summary>The play-testing profile of the simulated ad network (<c>--ads</c>); null keeps <c>config/ads.json</c>'s.</summary>
     public AdsProfile? AdsProfile { get; init; }
 
@@ -45,5 +48,6 @@ internal sealed record LaunchOptions
         LogPath = parse.GetValue(SharedOptions.Log),
         AdsProfile = parse.GetValue(SharedOptions.Ads),
         RemoteConfigFile = parse.GetValue(SharedOptions.RemoteConfig),
+        FakeClockStart = parse.GetValue(SharedOptions.FakeClock),
     };
 }

@@ -74,6 +74,13 @@ internal static class SharedOptions
         HelpName = "FILE",
     };
 
+    public static readonly Option<DateTime?> FakeClock = new("--fake-clock")
+    {
+        Description = "start the wall clock of the reminders at TIME (local, such as 2027-01-02T09:00); it then moves with the frame clock",
+        HelpName = "TIME",
+        CustomParser = ParseFakeClock,
+    };
+
     public static readonly Option<bool> Yes = new("--yes")
     {
         Description = "answer yes to confirmation questions",
@@ -81,7 +88,7 @@ internal static class SharedOptions
     };
 
     /// <summary>The options of the game itself, in the order the help lists them.</summary>
-    public static IEnumerable<Option> OfTheGame() => [Headless, Frames, DataDirectory, ContentDirectory, TestBuild, Capture, Scene, Ads, RemoteConfig, Log, Yes];
+    public static IEnumerable<Option> OfTheGame() => [Headless, Frames, DataDirectory, ContentDirectory, TestBuild, Capture, Scene, Ads, RemoteConfig, FakeClock, Log, Yes];
 
     private static AdsProfile? ParseAdsProfile(ArgumentResult result)
     {
@@ -91,6 +98,17 @@ internal static class SharedOptions
             return profile;
         }
         result.AddError($"--ads needs one of {string.Join(", ", AdsProfiles.Names)}, not '{text}'");
+        return null;
+    }
+
+    private static DateTime? ParseFakeClock(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var start))
+        {
+            return DateTime.SpecifyKind(start, DateTimeKind.Local);
+        }
+        result.AddError($"--fake-clock needs a local date and time such as 2027-01-02T09:00, not '{text}'");
         return null;
     }
 

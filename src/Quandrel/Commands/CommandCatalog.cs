@@ -9,5 +9,6 @@ internal static class CommandCatalog
         new PrefsCommand(),
         new ValidateContentCommand(),
         new EventsCommand(),
+        new RemindersCommand(),
     ];
 }

@@ -30,7 +30,9 @@ internal sealed class ValidateContentCommand : IQuandrelCommand
             RequiredDocuments = new[] { $"scenes/{GameBootstrap.GameSceneName}.json" },
             CheckFontList = true,
         };
-        foreach (var problem in ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), options))
+        var documentProblems = ContentValidator.Validate(folder, GameBootstrap.CreateComponentTypes(), options);
+        // A level whose documents already fail is not checked for playability again.
+        foreach (var problem in documentProblems.Concat(LevelTemplateChecker.CheckLevels(folder, documentProblems)))
         {
             problems.Add(problem.ToString());
         }

@@ -35,6 +35,24 @@ internal sealed class WindowInputSource : IInputSource
         // Alt+Enter switches fullscreen; it must not also tap.
         var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space);
+        var gamepad = Raylib.IsGamepadAvailable(0);
+        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space)
+            || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        frame.DigitPressed = ReadDigit();
+        var left = Raylib.IsKeyPressed(KeyboardKey.Left) || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft));
+        var right = Raylib.IsKeyPressed(KeyboardKey.Right) || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight));
+        frame.NavigateX = (right ? 1 : 0) - (left ? 1 : 0);
+    }
+
+    private static int ReadDigit()
+    {
+        for (var digit = 1; digit <= 9; digit++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.One + (digit - 1)) || Raylib.IsKeyPressed(KeyboardKey.Kp1 + (digit - 1)))
+            {
+                return digit;
+            }
+        }
+        return 0;
     }
 }

@@ -41,6 +41,9 @@ public sealed class TemplateData
     /// <summary>Content paths of the assets the document uses, each once.</summary>
     public IReadOnlyList<string> AssetPaths { get; }
 
+    /// <summary>The document id of object <paramref name="index"/>, in the depth-first order in which instances are built.</summary>
+    public string GetObjectId(int index) => objects[index].Id;
+
     /// <summary>The loader's bookkeeping for a loaded template (live instances); null otherwise.</summary>
     internal TemplateEntry? Entry { get; set; }
 

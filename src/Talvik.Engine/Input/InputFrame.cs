@@ -24,6 +24,12 @@ public struct InputFrame
     /// <summary>The "back" key (Esc) was pressed.</summary>
     public bool BackPressed;
 
-    /// <summary>The "tap" key (Enter or Space) was pressed.</summary>
+    /// <summary>The "tap" key (Enter or Space, or a gamepad's south button) was pressed.</summary>
     public bool TapPressed;
+
+    /// <summary>The number key 1 to 9 pressed during the frame (top row or keypad), or 0 for none.</summary>
+    public int DigitPressed;
+
+    /// <summary>A step along a row: −1 for left (arrow key or d-pad), +1 for right, 0 for none.</summary>
+    public int NavigateX;
 }

@@ -7,6 +7,7 @@ using Talvik.Devices.Localization;
 using Talvik.Devices.Region;
 using Talvik.Devices.RemoteConfig;
 using Talvik.Devices.Review;
+using Talvik.Devices.Notifications;
 using Talvik.Devices.Vibration;
 
 namespace Talvik.Story;
@@ -61,4 +62,12 @@ public sealed record DeviceSetup
 
     /// <summary>The in-app review service; unset shows the review sheet over the game.</summary>
     public IReviewService? Review { get; init; }
+    /// <summary>The wall clock reminders are scheduled and fired by; unset reads the system's time.</summary>
+    public IDeviceClock? Clock { get; init; }
+
+    /// <summary>
+    /// The local notification service; unset is the desktop stand-in, which keeps its schedule in the data
+    /// folder's preference store and shows what comes due outside the game on the desktop.
+    /// </summary>
+    public ILocalNotificationService? Notifications { get; init; }
 }

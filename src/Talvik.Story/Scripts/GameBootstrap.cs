@@ -8,6 +8,7 @@ using Talvik.Devices.Overlay;
 using Talvik.Devices.RemoteConfig;
 using Talvik.Devices.Review;
 using Talvik.Devices.Settings;
+using Talvik.Devices.Notifications;
 using Talvik.Devices.Vibration;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -56,11 +57,16 @@ public static class GameBootstrap
         }
         engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
         InstallOutsideServices(engine, setup);
+        NotificationServiceInstaller.Install(engine, setup.ContentRoot, setup.Clock, setup.Notifications);
     }
 
-    /// <summary>Writes what the services still hold (the event store's last batch); the launcher calls it at quit.</summary>
+    /// <summary>
+    /// Writes what the services still hold (the event store's last batch) and closes their files, so the
+    /// store's journal files are gone after a clean quit; the launcher calls it at quit.
+    /// </summary>
     public static void ShutdownDevices(EngineContext engine)
     {
+        (engine.Services.Find<ILocalNotificationService>() as IDisposable)?.Dispose();
         if (engine.Services.Find<IEventStore>() is { } events)
         {
             events.Flush();

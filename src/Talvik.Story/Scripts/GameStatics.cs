@@ -19,6 +19,7 @@ internal static class GameStatics
         LevelManager.ResetForTests();
         AssetLoadManager.ResetForTests();
         Menu.ResetForTests();
+        GamePlayController.ResetForTests();
         SoundController.ResetForTests();
         RemoteConfigsManager.ResetForTests();
         AdManagerFactory.adManager = null;

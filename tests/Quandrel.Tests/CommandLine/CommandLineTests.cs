@@ -25,6 +25,8 @@ public sealed class CommandLineTests
         { new[] { "prefs", "get", "a", "b" }, "unexpected argument 'b' for 'prefs get' (see prefs get --help)" },
         { new[] { "prefs", "frobnicate" }, "unexpected argument 'frobnicate' for 'prefs' (see prefs --help)" },
         { new[] { "validate-content", "x" }, "unexpected argument 'x' for 'validate-content' (see validate-content --help)" },
+        { new[] { "--fake-clock", "tomorrow" }, "--fake-clock needs a local date and time such as 2027-01-02T09:00, not 'tomorrow'" },
+        { new[] { "--ads", "sometimes" }, "--ads needs one of normal, always-fill, no-fill, flaky, offline, not 'sometimes'" },
         { new[] { "prefs", "set", "--", "K", "V", "--yes" }, "'--yes' comes after --, where everything is a value; put options before --" },
     };
 
@@ -48,6 +50,14 @@ public sealed class CommandLineTests
         Assert.Equal("L", options.LogPath);
         Assert.Equal("S", options.Scene);
         Assert.True(options.TestBuild);
+    }
+
+    [Fact]
+    public void Reads_the_fake_clock_as_local_time()
+    {
+        var options = LaunchOptions.From(Parse("--headless", "--fake-clock", "2027-01-02T09:30"));
+        Assert.Equal(new DateTime(2027, 1, 2, 9, 30, 0), options.FakeClockStart);
+        Assert.Equal(DateTimeKind.Local, options.FakeClockStart!.Value.Kind);
     }
 
     [Fact]

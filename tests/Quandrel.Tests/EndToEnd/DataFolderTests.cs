@@ -33,7 +33,12 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, get.ExitCode);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit().ExitCode);
-        Assert.Equal(2, QuandrelProcess.Run("prefs", "list", "--data-dir", data).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        // The refused change left nothing behind, and the reset deleted nothing the game had saved (what the
+        // services store besides depends on how far the run got, so only the records are named).
+        var keys = QuandrelProcess.Run("prefs", "list", "--data-dir", data).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')[0]).ToList();
+        Assert.Contains("Data", keys);
+        Assert.Contains("DataLevelNormal", keys);
+        Assert.DoesNotContain("K", keys);
     }
 
     [Fact]

@@ -74,6 +74,13 @@ public sealed class RemoteConfigsManager
         Service.SetDefaultsAsync(defaults).ContinueWithOnMainThread(_ => FetchDataAsync());
     }
 
+    /// <summary>Puts in interstitial pacing values as a fetch would.</summary>
+    internal void SetIntersTimes(int start, int step)
+    {
+        startIntersTime = start;
+        stepIntersTime = step;
+    }
+
     /// <summary>Level number after whose win the rating popup is offered.</summary>
     public int GetRateLevel() => rateLevel;
 

@@ -60,7 +60,7 @@ public sealed class AssetLoadManagerTests : IDisposable
         Finish(0);
 
         Assert.Equal(1, loadedEvents);
-        Assert.Equal(6, loader.GetLoadedLevelPrefab()!.ObjectCount);
+        Assert.Equal(9, loader.GetLoadedLevelPrefab()!.ObjectCount);
         Assert.True(content.IsTemplateLoaded("levels/two-stages.json"));
     }
 
@@ -111,7 +111,7 @@ public sealed class AssetLoadManagerTests : IDisposable
         Assert.Contains(harness.Faults, f => f.Contains("levels/broken.json"));
         // The level loaded before is still the current one and keeps its template.
         Assert.Equal(0, loader.GetCurrentLevelId());
-        Assert.Equal(6, loader.GetLoadedLevelPrefab()!.ObjectCount);
+        Assert.Equal(9, loader.GetLoadedLevelPrefab()!.ObjectCount);
         Assert.True(content.IsTemplateLoaded("levels/two-stages.json"));
 
         Assert.True(loader.LoadLevelPrefab(3));

@@ -1,0 +1,190 @@
+using Talvik.Core;
+using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
+using Talvik.Engine.Tweening;
+
+namespace Talvik.Story;
+
+/// <summary>
+/// The option row: one button per option of the stage, shuffled, possibly one of them a rewarded option.
+/// Marks the chosen button with the outcome of its clip and closes a second later.
+/// </summary>
+public sealed partial class ChooseStagePopup : Popup
+{
+    /// <summary>Seconds between a result mark and the row closing.</summary>
+    public const float CloseAfterMarkDelay = 1f;
+
+    /// <summary>Prototype of an ordinary option button (kept inactive in the scene).</summary>
+    [Authored] public GameObject? itemButton;
+
+    /// <summary>Prototype of the rewarded option's button.</summary>
+    [Authored] public GameObject? itemRewardedButton;
+
+    public bool isShow;
+
+    /// <summary>An option has been chosen; the buttons ignore the pointer until the buttons are reset.</summary>
+    public bool isClick;
+
+    public List<ItemChooseButton> lstItemChoose = new();
+
+    /// <summary>Position of the rewarded option in the shown order, or −1.</summary>
+    public int rewardedOptionId = -1;
+
+    public ClipRewardedController? clipRewardedController;
+
+    private ChooseFailItem? chooseFailItem;
+    private ChooseSuccessItem? chooseSuccessItem;
+
+    protected override void OnEnable()
+    {
+        chooseFailItem = Signals.Get<ChooseFailItem>();
+        chooseFailItem.AddListener(OnChooseFail);
+        chooseSuccessItem = Signals.Get<ChooseSuccessItem>();
+        chooseSuccessItem.AddListener(OnChooseSuccess);
+    }
+
+    protected override void OnDisable()
+    {
+        chooseFailItem?.RemoveListener(OnChooseFail);
+        chooseSuccessItem?.RemoveListener(OnChooseSuccess);
+    }
+
+    /// <summary>Opens the row with <paramref name="lstItem"/>, which it shuffles in place (the order persists to the next opening).</summary>
+    public void OnInitListItemButton(List<ChooseItem> lstItem)
+    {
+        OnOpen();
+        rewardedOptionId = -1;
+        GameObject.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        GameObject.Transform.TweenLocalScale(1f, 0.5f).SetEase(Ease.OutBack);
+        isShow = true;
+        isClick = false;
+        ClearFocus();
+        var transform = GameObject.Transform;
+        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            transform.GetChild(i).GameObject.Destroy();
+        }
+        if (!Utils.IsTestAutoRun)
+        {
+            Utils.Shuffle(lstItem);
+        }
+        if (lstItem.Count > 2)
+        {
+            ChooseRewardedOption(lstItem);
+        }
+        lstItemChoose = new List<ItemChooseButton>(lstItem.Count);
+        for (var i = 0; i < lstItem.Count; i++)
+        {
+            var option = lstItem[i];
+            var isRewarded = i == rewardedOptionId;
+            var prototype = isRewarded ? itemRewardedButton : itemButton;
+            if (!prototype.IsAlive())
+            {
+                Engine.Log.Fault($"ChooseStagePopup '{GameObject.Name}' has no {(isRewarded ? "rewarded " : "")}button template; option {i} is not shown.");
+                continue;
+            }
+            var buttonObject = TemplateData.Clone(prototype, transform);
+            buttonObject.SetActive(true);
+            var button = buttonObject.GetComponent<ItemChooseButton>();
+            if (button is null)
+            {
+                Engine.Log.Fault($"The option button template '{prototype.Name}' has no ItemChooseButton.");
+                continue;
+            }
+            button.chooseItem = option;
+            button.ID = option.clipControl?.id ?? i;
+            button.currentPopup = this;
+            if (isRewarded && option.clipControl is { } clip && clipRewardedController is { } rewarded)
+            {
+                clip.eventStartCall.RemoveAllListeners();
+                clip.eventStartCall.AddListener(rewarded.OnRewardedOptionClick);
+            }
+            lstItemChoose.Add(button);
+        }
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        isShow = false;
+        ClearFocus();
+    }
+
+    /// <summary>Greys out every button but the chosen one.</summary>
+    public void HandleOnItemClicked(int itemId)
+    {
+        for (var i = 0; i < lstItemChoose.Count; i++)
+        {
+            var button = lstItemChoose[i];
+            if (button.ID != itemId)
+            {
+                button.DeactivateItem();
+            }
+            else if (Utils.IsTestAutoRun)
+            {
+                button.Test_ActiveItem();
+            }
+        }
+    }
+
+    /// <summary>Restores every button so that any option can be chosen again.</summary>
+    public void ResetAllItems()
+    {
+        for (var i = 0; i < lstItemChoose.Count; i++)
+        {
+            lstItemChoose[i].ResetItem();
+        }
+        isClick = false;
+    }
+
+    private void ChooseRewardedOption(List<ChooseItem> lstItem)
+    {
+        var passCount = 0;
+        for (var i = 0; i < lstItem.Count; i++)
+        {
+            if (lstItem[i].clipControl is { clipType: ClipType.Pass })
+            {
+                passCount++;
+            }
+        }
+        if (passCount <= 1)
+        {
+            return;
+        }
+        for (var i = 0; i < lstItem.Count; i++)
+        {
+            clipRewardedController = lstItem[i].clipControl?.GameObject.GetComponent<ClipRewardedController>();
+            if (clipRewardedController is not null)
+            {
+                rewardedOptionId = i;
+                return;
+            }
+        }
+    }
+
+    private void OnChooseSuccess(int id) => Mark(id, success: true);
+
+    private void OnChooseFail(int id) => Mark(id, success: false);
+
+    private void Mark(int id, bool success)
+    {
+        for (var i = 0; i < lstItemChoose.Count; i++)
+        {
+            var button = lstItemChoose[i];
+            if (button.ID != id)
+            {
+                continue;
+            }
+            if (success)
+            {
+                button.OnChooseSuccess();
+            }
+            else
+            {
+                button.OnChooseFail();
+            }
+            break;
+        }
+        TaskUtil.Schedule(this, OnClose, CloseAfterMarkDelay);
+    }
+}

@@ -1,3 +1,4 @@
+using Talvik.Devices.EventStore;
 using Talvik.Engine;
 
 namespace Talvik.Devices.AppOpenAds;
@@ -16,13 +17,16 @@ public sealed class DesktopAppStateNotifier : IAppStateNotifier, IDisposable
 {
     private readonly EngineContext engine;
     private readonly Func<bool> serviceScreenUp;
+    private readonly IEventStore events;
     private bool checkPending;
 
     /// <param name="serviceScreenUp">True while a service screen of the game covers it.</param>
-    public DesktopAppStateNotifier(EngineContext engine, Func<bool> serviceScreenUp)
+    /// <param name="events">Where each change is noted, so a run can be inspected afterwards.</param>
+    public DesktopAppStateNotifier(EngineContext engine, Func<bool> serviceScreenUp, IEventStore events)
     {
         this.engine = engine;
         this.serviceScreenUp = serviceScreenUp;
+        this.events = events;
         engine.Application.FocusChanged += OnWindowChanged;
         engine.Application.PauseChanged += OnWindowChanged;
     }
@@ -58,6 +62,7 @@ public sealed class DesktopAppStateNotifier : IAppStateNotifier, IDisposable
             return;
         }
         State = state;
+        events.Record(ServiceNames.Ads, "app_state_changed", new EventParameters().Add("state", state == AppState.Foreground ? "foreground" : "background").Build());
         AppStateChanged?.Invoke(state);
     }
 }

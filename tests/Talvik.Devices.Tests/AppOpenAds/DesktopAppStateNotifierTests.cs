@@ -1,4 +1,5 @@
 using Talvik.Devices.AppOpenAds;
+using Talvik.Devices.EventStore;
 using Talvik.Engine;
 
 namespace Talvik.Devices.Tests.AppOpenAds;
@@ -33,7 +34,7 @@ public sealed class DesktopAppStateNotifierTests
     {
         var engine = new EngineContext(new EngineOptions());
         var screenUp = false;
-        using var notifier = new DesktopAppStateNotifier(engine, () => screenUp);
+        using var notifier = new DesktopAppStateNotifier(engine, () => screenUp, new MemoryEventStore());
         var heard = new List<AppState>();
         notifier.AppStateChanged += heard.Add;
 
@@ -58,7 +59,7 @@ public sealed class DesktopAppStateNotifierTests
     public void A_change_is_told_at_the_next_update_never_inside_the_host_s_report()
     {
         var engine = new EngineContext(new EngineOptions());
-        using var notifier = new DesktopAppStateNotifier(engine, () => false);
+        using var notifier = new DesktopAppStateNotifier(engine, () => false, new MemoryEventStore());
         var heard = new List<AppState>();
         notifier.AppStateChanged += heard.Add;
 

@@ -9,8 +9,13 @@ namespace Talvik.Devices.AppOpenAds;
 /// </summary>
 public sealed partial class AppOpenIdentifiers
 {
+    /// <exception cref="ArgumentException"><paramref name="unitIds"/> is empty: there would be nothing to load.</exception>
     public AppOpenIdentifiers(IReadOnlyList<string> unitIds, string emulatorId, string deviceId)
     {
+        if (unitIds.Count == 0)
+        {
+            throw new ArgumentException("App-open ads need at least one ad unit.", nameof(unitIds));
+        }
         AdUnitIds = unitIds;
         EmulatorTestDeviceId = emulatorId;
         PhysicalTestDeviceId = deviceId;

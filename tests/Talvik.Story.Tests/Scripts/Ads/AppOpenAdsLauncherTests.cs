@@ -82,6 +82,19 @@ public sealed class AppOpenAdsLauncherTests
     }
 
     [Fact]
+    public void The_ads_profile_of_the_command_line_steers_the_app_open_network_too()
+    {
+        using var game = new AppOpenGame(AppOpenAdsMode.Both, profile: AdsProfile.NoFill);
+
+        // The first load fails near three seconds in, the next 8 s later plus its own 1.2 s.
+        game.Run(14);
+
+        Assert.Equal(0, game.Count("app_open_loaded"));
+        Assert.True(game.Count("app_open_load_failed") >= 2);
+        Assert.Equal(0, game.AppOpenAdsShown);
+    }
+
+    [Fact]
     public void Mode_none_never_starts_the_app_open_network()
     {
         using var game = new AppOpenGame(AppOpenAdsMode.None);

@@ -11,7 +11,7 @@ internal static class CrashLog
     {
         try
         {
-            var folder = Path.Combine(DataFolder.Resolve(dataFolder), "crashes");
+            var folder = Path.Combine(DataFolder.Resolve(dataFolder, PlayerData.ApplicationName), "crashes");
             Directory.CreateDirectory(folder);
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             var path = Path.Combine(folder, $"crash-{stamp}.log");

@@ -65,6 +65,11 @@ internal static class GameLauncher
             engine.Application.ReportFocus(false);
             return 0;
         }
+        // The filter reports the crash and declines it, so the error goes on to the crash log unchanged.
+        catch (Exception error) when (error is not FailureException && GameBootstrap.ReportCrash(engine, error))
+        {
+            throw;
+        }
         finally
         {
             GameBootstrap.ShutdownDevices(engine);
@@ -85,9 +90,9 @@ internal static class GameLauncher
                 ContentFolder = contentFolder,
             });
         }
-        catch (NoDisplayException)
+        catch (NoDisplayException error)
         {
-            throw new FailureException("no display found; use --headless, or run the window under xvfb-run");
+            throw new FailureException(error.Message);
         }
         catch (IOException) when (options.CapturePath is not null)
         {

@@ -7,13 +7,16 @@ namespace Quandrel;
 /// <summary>The data folder and preference store as the executable opens them, with failures explained on one line.</summary>
 internal static class PlayerData
 {
+    /// <summary>The name of the game's folder under the user's data home.</summary>
+    public const string ApplicationName = "Quandrel";
+
     /// <summary>The data folder named on the command line (or the default one), created when missing.</summary>
     /// <exception cref="FailureException">The folder cannot be created or used.</exception>
     public static string ResolveFolder(string? dataDirectory)
     {
         try
         {
-            return DataFolder.Resolve(dataDirectory);
+            return DataFolder.Resolve(dataDirectory, ApplicationName);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

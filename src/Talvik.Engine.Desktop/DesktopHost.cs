@@ -13,15 +13,15 @@ public static class DesktopHost
     /// <see cref="DesktopHostOptions.CapturePath"/> set, the final state is drawn once more after the
     /// loop and its game area (the window less any side bars) saved as a PNG at its pixel size.
     /// </summary>
-    /// <exception cref="NoDisplayException">The machine has no display to open a window on.</exception>
+    /// <exception cref="NoDisplayException">No window can be opened on this machine's display; the message says why.</exception>
     /// <exception cref="IOException">The final capture could not be written.</exception>
     public static void Run(EngineContext engine, DesktopHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        if (!DisplayProbe.HasDisplay())
+        if (DisplayProbe.FindProblem() is { } problem)
         {
-            throw new NoDisplayException();
+            throw new NoDisplayException(problem);
         }
 
         using var window = new DesktopWindow(engine, options);

@@ -68,7 +68,7 @@ public sealed class DesktopRenderer : IDisposable
             textures.Unload(assetPath);
         }
         var rendering = engine.FindSystem<RenderingSystem>();
-        var camera = rendering is null ? null : FindMainCamera(rendering);
+        var camera = rendering?.MainCamera;
         drawer.BeginFrame(mapping, BarColor, camera is null ? DefaultBackground : QuadDrawer.ToColor(camera.BackgroundColor));
         if (rendering is not null && camera is not null)
         {
@@ -82,36 +82,23 @@ public sealed class DesktopRenderer : IDisposable
         fonts.EvictUnused(frame);
     }
 
-    private static Camera? FindMainCamera(RenderingSystem rendering)
-    {
-        var cameras = rendering.Cameras;
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            if (cameras[i].IsMain)
-            {
-                return cameras[i];
-            }
-        }
-        return cameras.Count > 0 ? cameras[0] : null;
-    }
-
     private void DrawWorld(in PixelMapping mapping, WorldDrawList list, Matrix4x4 worldToScreen)
     {
         for (var i = 0; i < list.Count; i++)
         {
             var item = list[i];
             var toScreen = item.LocalToWorld * worldToScreen;
-            if (item.Sprite is { } renderer)
+            switch (item.Renderer)
             {
-                DrawSpriteRenderer(mapping, renderer, toScreen);
-            }
-            else if (item.Particles is { } particles)
-            {
-                DrawParticles(mapping, particles, toScreen, 1f);
-            }
-            else if (item.Skeleton is { } skeleton)
-            {
-                DrawSkeleton(mapping, skeleton.Pictures, worldToScreen);
+                case SpriteRenderer renderer:
+                    DrawSpriteRenderer(mapping, renderer, toScreen);
+                    break;
+                case ParticleSystem particles:
+                    DrawParticles(mapping, particles, toScreen, 1f);
+                    break;
+                case SkeletonRenderer skeleton:
+                    DrawSkeleton(mapping, skeleton.Pictures, worldToScreen);
+                    break;
             }
         }
     }

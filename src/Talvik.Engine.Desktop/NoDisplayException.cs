@@ -1,16 +1,17 @@
 namespace Talvik.Engine.Desktop;
 
 /// <summary>
-/// Thrown before any window is created when the machine has no display to open one on.
+/// Thrown before any window is created when the machine has no display a window can be opened on; the
+/// message is one line naming what is wrong (no display named, no X server answering, no GL).
 /// </summary>
 /// <remarks>
 /// NOTE: the native window library crashes the whole process (a segfault, not an exception) when asked
-/// for a window without a display, so the host checks first and throws this instead.
+/// for a window on a display it cannot use, so the host checks first and throws this instead.
 /// </remarks>
 public sealed class NoDisplayException : Exception
 {
-    public NoDisplayException()
-        : base("no display found; use --headless")
+    public NoDisplayException(string reason)
+        : base(reason)
     {
     }
 }

@@ -21,6 +21,7 @@ namespace Talvik.Engine;
 /// <item><see cref="FramePhase.Tweens"/>, <see cref="FramePhase.Animation"/> and <see cref="FramePhase.Late"/> systems;</item>
 /// <item>destructions requested during the frame, then a pending scene load.</item>
 /// </list>
+/// Within a phase, systems run by their <see cref="IEngineSystem.Order"/> (see <see cref="SystemOrder"/>).
 /// </remarks>
 public sealed class EngineContext
 {
@@ -126,14 +127,21 @@ public sealed class EngineContext
     public T? FindSystem<T>() where T : class, IEngineSystem =>
         systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
 
-    /// <summary>Registers <paramref name="system"/>; within a phase systems run in registration order.</summary>
+    /// <summary>Registers <paramref name="system"/>; within a phase systems run by their <see cref="IEngineSystem.Order"/>.</summary>
     public void AddSystem(IEngineSystem system)
     {
         if (!systemsByType.TryAdd(system.GetType(), system))
         {
             throw new InvalidOperationException($"A {system.GetType().Name} is already registered.");
         }
-        systemsByPhase[(int)system.Phase].Add(system);
+        var phase = systemsByPhase[(int)system.Phase];
+        // Placed after every system of the same or a lower order, so equal orders keep registration order.
+        var index = phase.Count;
+        while (index > 0 && phase[index - 1].Order > system.Order)
+        {
+            index--;
+        }
+        phase.Insert(index, system);
     }
 
     /// <summary>
@@ -189,6 +197,7 @@ public sealed class EngineContext
         TickPhase(FramePhase.Animation);
         TickPhase(FramePhase.Late);
         Scene.RunLateDestruction();
+        Scene.RunPendingSceneLoad();
     }
 
     private void TickPhase(FramePhase phase)
@@ -196,13 +205,20 @@ public sealed class EngineContext
         var systems = systemsByPhase[(int)phase];
         for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             try
             {
-                systems[i].Tick();
+                system.Tick();
             }
             catch (Exception error) when (!RethrowComponentErrors)
             {
-                Log.Exception(error, $"{systems[i].GetType().Name} failed in the {phase} phase");
+                Log.Exception(error, $"{system.GetType().Name} failed in the {phase} phase");
+            }
+            // A system asked for during a tick is placed by its order and may land before this one; carry
+            // on after this one, so none runs twice and those placed later still run in this frame.
+            if (i >= systems.Count || systems[i] != system)
+            {
+                i = systems.IndexOf(system);
             }
         }
     }

@@ -1,13 +1,5 @@
 namespace Talvik.Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// The engine's log. Game output can be switched off for a whole run (<see cref="Enabled"/>); faults of
 /// the engine itself (a component that threw, broken content) are reported through

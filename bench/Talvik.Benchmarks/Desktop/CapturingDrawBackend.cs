@@ -3,19 +3,39 @@ using Talvik.Engine.Desktop.Internal;
 
 namespace Talvik.Benchmarks.Desktop;
 
-/// <summary>Draws through the window library and, while <see cref="Capturing"/>, copies every call so it can be replayed bare.</summary>
+/// <summary>
+/// Draws through the window library and, while <see cref="Capturing"/>, keeps a copy of every frame's
+/// calls so that each frame can be replayed bare exactly as it was drawn.
+/// </summary>
 internal sealed class CapturingDrawBackend : IDrawBackend
 {
     private readonly RaylibDrawBackend inner = new();
 
+    // Where each kept frame's calls begin in Calls, and the colour it was cleared to.
+    private readonly List<int> frameStarts = new();
+    private readonly List<Color> backgrounds = new();
+
     public bool Capturing { get; set; }
 
-    /// <summary>The captured calls: a quad, or a clip (width &gt; 0 begins one, -1 ends it).</summary>
+    /// <summary>The calls of every kept frame, one after another: a quad, or a clip (width &gt; 0 begins one, -1 ends it).</summary>
     public List<(uint Texture, Color Color, QuadCorners Corners, int ClipX, int ClipY, int ClipWidth, int ClipHeight)> Calls { get; } = new();
 
-    public Color Background { get; private set; }
+    /// <summary>Frames kept since the last <see cref="Forget"/>.</summary>
+    public int FrameCount => frameStarts.Count;
 
     public uint BlankTextureId => inner.BlankTextureId;
+
+    /// <summary>The colour kept frame <paramref name="frame"/> was cleared to, and where its calls lie in <see cref="Calls"/>.</summary>
+    public (Color Background, int Start, int End) Frame(int frame) =>
+        (backgrounds[frame], frameStarts[frame], frame + 1 < frameStarts.Count ? frameStarts[frame + 1] : Calls.Count);
+
+    /// <summary>Drops the kept frames (their storage stays, so keeping the next ones allocates nothing).</summary>
+    public void Forget()
+    {
+        Calls.Clear();
+        frameStarts.Clear();
+        backgrounds.Clear();
+    }
 
     public LoadedPicture ReadPicture(string path) => inner.ReadPicture(path);
 
@@ -33,8 +53,8 @@ internal sealed class CapturingDrawBackend : IDrawBackend
     {
         if (Capturing)
         {
-            Calls.Clear();
-            Background = background;
+            frameStarts.Add(Calls.Count);
+            backgrounds.Add(background);
         }
         inner.BeginFrame(background);
     }

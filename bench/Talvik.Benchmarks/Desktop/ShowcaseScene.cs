@@ -62,9 +62,15 @@ internal sealed class ShowcaseScene : IDisposable
     /// <summary>One frame as the window runs it, minus the driver: the engine step, then drawing.</summary>
     public void Frame()
     {
-        Engine.Step(1.0 / 60.0);
-        Renderer.Draw(Mapping);
+        Step();
+        Draw();
     }
+
+    /// <summary>The engine step of one frame at 60 frames a second.</summary>
+    public void Step() => Engine.Step(1.0 / 60.0);
+
+    /// <summary>The renderer drawing the frame the engine finished.</summary>
+    public void Draw() => Renderer.Draw(Mapping);
 
     public void Dispose()
     {

@@ -5,22 +5,27 @@ using Talvik.Engine.Desktop.Internal;
 namespace Talvik.Benchmarks.Desktop;
 
 /// <summary>
-/// <c>desktop-window [frames]</c>: in a real window (run it under <c>xvfb-run -a -s "-screen 0 1280x1280x24"</c>
-/// here), the frame time of the game drawing the showcase against a bare loop that sends the very same
-/// quads and clips straight to the library, measured in alternating blocks so that both see the same
-/// machine. Vsync and the frame cap are off. Target: ours / bare at most 1.1.
+/// <c>desktop-window [frames] [runs]</c> (3,000 frames, three runs unless given): in a real window (run it
+/// under <c>xvfb-run -a -s "-screen 0 1280x1280x24"</c> here), the frame time of the game drawing the
+/// showcase against a bare loop that sends each of those frames' very own quads and clips straight to
+/// the library, measured in alternating blocks so that both see the same machine. Vsync and the frame
+/// cap are off. Target: ours / bare at most 1.05 in every run.
 /// </summary>
 /// <remarks>
-/// Software GL dominates both loops here, so the absolute times say little; the ratio is what the
-/// engine and the renderer add on top of the driver.
+/// Software GL dominates both loops here, so the ratio is flattered by a slow driver; the overhead in
+/// milliseconds per frame (ours less bare: the engine step and the renderer) is the figure that carries
+/// over to a real GPU, where the driver's share is far smaller. Our frames also pay for keeping their
+/// calls for the replay (a copy per quad), which only counts against us.
 /// </remarks>
 internal static class WindowRatioReport
 {
-    private const int Blocks = 10;
+    // Short blocks, so that load from elsewhere on the machine falls on both loops alike.
+    private const int BlockFrames = 10;
 
     public static void Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 300;
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
+        var runs = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 3;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(ShowcaseScene.Mapping.PixelWidth, ShowcaseScene.Mapping.PixelHeight, "showcase frame ratio");
@@ -34,36 +39,16 @@ internal static class WindowRatioReport
         {
             var backend = new CapturingDrawBackend();
             using var scene = ShowcaseScene.Open(backend);
-            for (var i = 0; i < 60; i++)
+            var blocks = Math.Max(1, frames / BlockFrames);
+            // Untimed blocks first: both loops compiled at full speed and the kept calls' storage grown.
+            for (var i = 0; i < 30; i++)
             {
-                OurFrame(scene);
+                Block(scene, backend);
             }
-            backend.Capturing = true;
-            OurFrame(scene);
-            backend.Capturing = false;
-            Console.WriteLine($"one frame: {backend.Calls.Count} calls; {scene.Renderer.LastFrameStats.DrawCalls} draw calls, {scene.Renderer.LastFrameStats.TextureSwitches} texture switches");
-
-            double ours = 0, bare = 0;
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
-            var perBlock = Math.Max(1, frames / Blocks);
-            for (var block = 0; block < Blocks; block++)
+            for (var run = 1; run <= runs; run++)
             {
-                var clock = Stopwatch.StartNew();
-                for (var i = 0; i < perBlock; i++)
-                {
-                    OurFrame(scene);
-                }
-                ours += clock.Elapsed.TotalMilliseconds;
-                clock.Restart();
-                for (var i = 0; i < perBlock; i++)
-                {
-                    BareFrame(backend);
-                }
-                bare += clock.Elapsed.TotalMilliseconds;
+                Measure(run, scene, backend, blocks);
             }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            var count = perBlock * Blocks;
-            Console.WriteLine($"ours {ours / count:F2} ms/frame, bare {bare / count:F2} ms/frame, ratio {ours / bare:F3} ({count} frames each, {Blocks} alternating blocks); {allocated} bytes allocated by both loops");
         }
         finally
         {
@@ -71,22 +56,70 @@ internal static class WindowRatioReport
         }
     }
 
-    private static void OurFrame(ShowcaseScene scene)
+    private static void Measure(int run, ShowcaseScene scene, CapturingDrawBackend backend, int blocks)
     {
-        Raylib.BeginDrawing();
-        scene.Frame();
-        Raylib.EndDrawing();
+        var total = default(BlockTimes);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var block = 0; block < blocks; block++)
+        {
+            var times = Block(scene, backend);
+            total = new BlockTimes(total.Ours + times.Ours, total.Bare + times.Bare, total.Step + times.Step,
+                total.OurQuads + times.OurQuads, total.BareQuads + times.BareQuads);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var count = blocks * BlockFrames;
+        Console.WriteLine(
+            $"run {run}: ours {total.Ours / count:F3} ms/frame (engine step {total.Step / count:F3}), bare {total.Bare / count:F3} ms/frame, " +
+            $"ratio {total.Ours / total.Bare:F3}, overhead {(total.Ours - total.Bare) / count:F3} ms/frame; {(double)total.OurQuads / count:F1} quads/frame ours, " +
+            $"{(double)total.BareQuads / count:F1} bare ({count} frames each, in alternating blocks of {BlockFrames}); {allocated} bytes allocated");
     }
 
-    // The same calls the window backend makes (its own quad emission included), without the engine, layout
-    // or renderer in between.
-    private static void BareFrame(CapturingDrawBackend captured)
+    // A block of our frames, each frame's calls kept, then the same frames replayed bare.
+    private static BlockTimes Block(ShowcaseScene scene, CapturingDrawBackend backend)
+    {
+        double step = 0;
+        long ourQuads = 0, bareQuads = 0;
+        backend.Forget();
+        backend.Capturing = true;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < BlockFrames; i++)
+        {
+            step += OurFrame(scene);
+            ourQuads += scene.Renderer.LastFrameStats.Quads;
+        }
+        var ours = clock.Elapsed.TotalMilliseconds;
+        backend.Capturing = false;
+        clock.Restart();
+        for (var i = 0; i < BlockFrames; i++)
+        {
+            bareQuads += BareFrame(backend, i);
+        }
+        return new BlockTimes(ours, clock.Elapsed.TotalMilliseconds, step, ourQuads, bareQuads);
+    }
+
+    // One frame as the window draws it; returns the engine step's share in milliseconds.
+    private static double OurFrame(ShowcaseScene scene)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(captured.Background);
+        var start = Stopwatch.GetTimestamp();
+        scene.Step();
+        var step = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        scene.Draw();
+        Raylib.EndDrawing();
+        return step;
+    }
+
+    // Kept frame FRAME's calls, sent through the library's ordinary bindings without the engine, layout or
+    // renderer in between; returns the quads sent.
+    private static int BareFrame(CapturingDrawBackend captured, int frame)
+    {
+        var (background, start, end) = captured.Frame(frame);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
         Rlgl.DisableBackfaceCulling();
         var calls = captured.Calls;
-        for (var i = 0; i < calls.Count; i++)
+        var quads = 0;
+        for (var i = start; i < end; i++)
         {
             var call = calls[i];
             if (call.ClipWidth > 0)
@@ -99,10 +132,31 @@ internal static class WindowRatioReport
                 Raylib.EndScissorMode();
                 continue;
             }
-            RaylibDrawBackend.EmitQuad(call.Texture, call.Color, call.Corners);
+            BareQuad(call.Texture, call.Color, call.Corners);
+            quads++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndDrawing();
+        return quads;
     }
+
+    // One quad as a plain loop over the library would send it: the immediate-mode calls, one by one.
+    private static void BareQuad(uint texture, Color color, in QuadCorners c)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+        Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+        Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
+        Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
+        Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.End();
+    }
+
+    private readonly record struct BlockTimes(double Ours, double Bare, double Step, long OurQuads, long BareQuads);
 }

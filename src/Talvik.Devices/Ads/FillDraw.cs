@@ -27,16 +27,21 @@ public sealed class FillDraw
 
     public AdsProfile Profile => profile;
 
-    /// <summary>The outcome of the next request; a machine without network never fills.</summary>
+    /// <summary>The outcome of the next request; a machine without network fills only under always-fill.</summary>
     public LoadOutcome Next()
     {
+        // Always-fill is for looking at ads, so it fills even on a machine without a connection; every other
+        // profile fails there as a phone would.
+        if (profile == AdsProfile.AlwaysFill)
+        {
+            return LoadOutcome.Filled;
+        }
         if (profile == AdsProfile.Offline || engine.Network.Current == Reachability.NotReachable)
         {
             return LoadOutcome.NoNetwork;
         }
         return profile switch
         {
-            AdsProfile.AlwaysFill => LoadOutcome.Filled,
             AdsProfile.NoFill => LoadOutcome.NoFill,
             AdsProfile.Flaky => random.NextDouble() < flakyFailureRate
                 ? (random.Next(2) == 0 ? LoadOutcome.NetworkError : LoadOutcome.NetworkTimeout)

@@ -22,4 +22,7 @@ public interface IAnalyticsService
 
     /// <summary>From now on an unhandled exception is reported as a fatal crash.</summary>
     void ReportUncaughtExceptionsAsFatal();
+
+    /// <summary>Reports <paramref name="error"/>, which is ending the game, as a fatal crash once fatal reporting is on.</summary>
+    void ReportFatal(Exception error);
 }

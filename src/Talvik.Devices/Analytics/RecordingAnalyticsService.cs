@@ -5,7 +5,7 @@ namespace Talvik.Devices.Analytics;
 
 /// <summary>
 /// The desktop stand-in of the analytics service: everything it is told goes into the event store. The
-/// dependency check answers after a delay; while collection is off, events are dropped as the service would.
+/// dependency check answers after a delay; while collection is switched off, events are dropped as the service would.
 /// </summary>
 public sealed class RecordingAnalyticsService : IAnalyticsService
 {
@@ -14,7 +14,8 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
     private readonly Redactor redactor;
     private readonly double startSeconds;
     private readonly DependencyStatus answer;
-    private bool collecting;
+    // Collection is on unless switched off, as with the service's default settings.
+    private bool collecting = true;
     private bool fatalReporting;
 
     public RecordingAnalyticsService(EngineContext engine, IEventStore events, Redactor redactor, double startSeconds, DependencyStatus answer = DependencyStatus.Available)
@@ -76,23 +77,27 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
             return;
         }
         fatalReporting = true;
-        AppDomain.CurrentDomain.UnhandledException += (_, args) => RecordCrash(args.ExceptionObject as Exception);
+        AppDomain.CurrentDomain.UnhandledException += (_, args) => ReportFatal(args.ExceptionObject as Exception ?? new InvalidOperationException("An unhandled error of no exception type."));
     }
 
-    /// <summary>Records a crash as fatal and writes it at once, since the process is about to end.</summary>
-    public void RecordCrash(Exception? error)
+    /// <summary>Records the crash as fatal and writes it at once, since the process is about to end.</summary>
+    public void ReportFatal(Exception error)
     {
+        if (!fatalReporting)
+        {
+            return;
+        }
         events.Record(ServiceNames.Analytics, "crash", new EventParameters()
             .Add("fatal", true)
-            .Add("type", error?.GetType().FullName ?? "unknown")
-            .Add("message", error?.Message ?? "")
+            .Add("type", error.GetType().FullName ?? error.GetType().Name)
+            .Add("message", error.Message)
             .Build());
         events.Flush();
     }
 
     private void Record(string name, EventParameters parameters)
     {
-        // Until collection is switched on the service keeps nothing, as on a phone.
+        // While collection is switched off the service keeps nothing.
         if (collecting)
         {
             events.Record(ServiceNames.Analytics, name, parameters.Build());

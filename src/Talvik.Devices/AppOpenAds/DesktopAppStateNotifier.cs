@@ -27,8 +27,8 @@ public sealed class DesktopAppStateNotifier : IAppStateNotifier, IDisposable
         this.engine = engine;
         this.serviceScreenUp = serviceScreenUp;
         this.events = events;
-        engine.Application.FocusChanged += OnWindowChanged;
-        engine.Application.PauseChanged += OnWindowChanged;
+        engine.Application.FocusChanged.AddListener(OnWindowChanged);
+        engine.Application.PauseChanged.AddListener(OnWindowChanged);
     }
 
     public AppState State { get; private set; } = AppState.Foreground;
@@ -37,8 +37,8 @@ public sealed class DesktopAppStateNotifier : IAppStateNotifier, IDisposable
 
     public void Dispose()
     {
-        engine.Application.FocusChanged -= OnWindowChanged;
-        engine.Application.PauseChanged -= OnWindowChanged;
+        engine.Application.FocusChanged.RemoveListener(OnWindowChanged);
+        engine.Application.PauseChanged.RemoveListener(OnWindowChanged);
     }
 
     private void OnWindowChanged(bool value)

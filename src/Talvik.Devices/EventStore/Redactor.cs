@@ -16,11 +16,19 @@ public sealed class Redactor
         {
             return;
         }
-        roles[identifiers.InterstitialAdUnitId] = "(interstitial ad unit)";
-        roles[identifiers.RewardedAdUnitId] = "(rewarded ad unit)";
-        roles[identifiers.BannerAdUnitId] = "(banner ad unit)";
-        roles[identifiers.MediationSdkKey] = "(sdk key)";
-        roles[identifiers.AttributionDevKey] = "(developer key)";
+        Add(identifiers.InterstitialAdUnitId, "(interstitial ad unit)");
+        Add(identifiers.RewardedAdUnitId, "(rewarded ad unit)");
+        Add(identifiers.BannerAdUnitId, "(banner ad unit)");
+        Add(identifiers.MediationSdkKey, "(sdk key)");
+        Add(identifiers.AttributionDevKey, "(developer key)");
+    }
+
+    private void Add(string identifier, string role)
+    {
+        if (identifier.Length > 0)
+        {
+            roles[identifier] = role;
+        }
     }
 
     public string Redact(string value) => roles.TryGetValue(value, out var role) ? role : value;

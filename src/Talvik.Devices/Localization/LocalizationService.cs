@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 using Talvik.Engine.Storage;
 
 namespace Talvik.Devices.Localization;
@@ -40,8 +41,11 @@ public sealed class LocalizationService
         CurrentLanguage = ChooseStartLanguage(systemCulture ?? CultureInfo.CurrentUICulture);
     }
 
-    /// <summary>Raised after the current language has changed, with the new language.</summary>
-    public event Action<LanguageInfo>? LanguageChanged;
+    /// <summary>
+    /// Raised after the current language has changed, with the new language. Each label refreshes on its
+    /// own: a faulty listener is logged and must not leave the others in the old language.
+    /// </summary>
+    public EngineEvent<LanguageInfo> LanguageChanged { get; } = new("a language change");
 
     public PhraseTable Phrases { get; }
 
@@ -72,7 +76,7 @@ public sealed class LocalizationService
         }
         CurrentLanguage = language;
         Store(language);
-        RaiseLanguageChanged(language);
+        LanguageChanged.Invoke(language, log, rethrow: false);
         return true;
     }
 
@@ -127,26 +131,6 @@ public sealed class LocalizationService
         {
             // The switch still holds for this run; only its memory across restarts is lost.
             log.Error($"Localization: the language {language.Name} could not be saved: {error.Message}");
-        }
-    }
-
-    private void RaiseLanguageChanged(LanguageInfo language)
-    {
-        if (LanguageChanged is not { } handlers)
-        {
-            return;
-        }
-        // Each label refreshes on its own: one faulty listener must not leave the others in the old language.
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<LanguageInfo>)handler)(language);
-            }
-            catch (Exception error)
-            {
-                log.Exception(error, "Localization: a language-change listener failed");
-            }
         }
     }
 

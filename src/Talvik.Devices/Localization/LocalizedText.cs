@@ -61,7 +61,7 @@ public sealed class LocalizedText : Component
     protected override void OnEnable()
     {
         service = Engine.Services.Get<LocalizationService>();
-        service.LanguageChanged += onLanguageChanged;
+        service.LanguageChanged.AddListener(onLanguageChanged);
         Refresh();
     }
 
@@ -69,7 +69,7 @@ public sealed class LocalizedText : Component
     {
         if (service is not null)
         {
-            service.LanguageChanged -= onLanguageChanged;
+            service.LanguageChanged.RemoveListener(onLanguageChanged);
             service = null;
         }
     }

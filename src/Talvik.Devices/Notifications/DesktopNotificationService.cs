@@ -54,7 +54,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         {
             LoadSchedule(table);
         }
-        engine.Application.FocusChanged += OnFocusChanged;
+        engine.Application.FocusChanged.AddListener(OnFocusChanged);
         engine.MainThread.PostAfter(CheckSeconds, Check);
     }
 

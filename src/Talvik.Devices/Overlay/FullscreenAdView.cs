@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvik.Devices.Localization;
-using Talvik.Engine.Input;
+using Talvik.Devices.Overlay.Internal;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
@@ -16,9 +16,14 @@ namespace Talvik.Devices.Overlay;
 /// </summary>
 public sealed class FullscreenAdView : Component
 {
-    private static readonly Color Backdrop = new(0.13f, 0.09f, 0.16f, 1f);
-    private static readonly Color Leaf = new(0.42f, 0.66f, 0.38f, 1f);
-    private static readonly Color Cream = new(0.98f, 0.94f, 0.86f, 1f);
+    // The art kit's night, leaf, paper and sun.
+    private static readonly Color Backdrop = new(0x21 / 255f, 0x17 / 255f, 0x2A / 255f, 1f);
+    private static readonly Color Leaf = new(0x8C / 255f, 0xCB / 255f, 0x5E / 255f, 1f);
+    private static readonly Color Cream = new(0xFF / 255f, 0xF6 / 255f, 0xE6 / 255f, 1f);
+    private static readonly Color Sun = new(0xFF / 255f, 0xC9 / 255f, 0x3C / 255f, 1f);
+
+    // The made-up house product the simulated network advertises.
+    private const string CreativeAsset = "art/ads/house-tea.png";
 
     private Action<bool>? closed;
     private double seconds;
@@ -28,9 +33,11 @@ public sealed class FullscreenAdView : Component
     private Text? countdown;
     private Button? closeButton;
     private int shownSeconds = -1;
+    private CapturingInputSource? keys;
 
-    internal void Begin(bool isRewarded, double length, Action<bool> onClosed)
+    internal void Begin(bool isRewarded, double length, CapturingInputSource? capturedKeys, Action<bool> onClosed)
     {
+        keys = capturedKeys;
         rewarded = isRewarded;
         seconds = length;
         closed = onClosed;
@@ -41,11 +48,11 @@ public sealed class FullscreenAdView : Component
         // The backdrop takes every pointer event, so nothing reaches the game underneath.
         OverlayBuilder.Panel(Transform, "backdrop", full, one, Vector2.Zero, Vector2.Zero, Backdrop);
         var middle = new Vector2(0.5f);
-        creative = OverlayBuilder.Panel(Transform, "creative", middle, middle, new Vector2(0f, 120f), new Vector2(520f, 520f), Leaf);
-        OverlayBuilder.Panel(creative.Transform, "cup", middle, middle, new Vector2(0f, -40f), new Vector2(260f, 220f), Cream);
+        creative = OverlayBuilder.Picture(Transform, "creative", CreativeAsset, new Vector2(0f, 120f), new Vector2(620f, 620f))
+            ?? OverlayBuilder.Panel(Transform, "creative", middle, middle, new Vector2(0f, 120f), new Vector2(520f, 520f), Leaf);
         OverlayBuilder.Label(Transform, "product", new Vector2(0f, -260f), new Vector2(900f, 90f), 64, Cream, localization.GetText("ad_house_product", "Mossby Tea"));
         OverlayBuilder.Label(Transform, "tagline", new Vector2(0f, -350f), new Vector2(900f, 60f), 36, Cream, localization.GetText("ad_simulated", "This is a simulated ad."));
-        var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -50f), new Vector2(110f, 56f), new Color(1f, 0.8f, 0.2f, 1f));
+        var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -50f), new Vector2(110f, 56f), Sun);
         var mark = OverlayBuilder.Label(markBox.Transform, "ad mark text", Vector2.Zero, new Vector2(110f, 56f), 30, Backdrop, localization.GetText("ad_label", "Ad"));
         mark.RectTransform.AnchoredPosition = Vector2.Zero;
         countdown = OverlayBuilder.Label(Transform, "countdown", new Vector2(0f, 560f), new Vector2(900f, 60f), 38, Cream);
@@ -79,7 +86,7 @@ public sealed class FullscreenAdView : Component
             picture.Transform.LocalScale = new Vector3(breath, breath, 1f);
         }
         Refresh();
-        if (Engine.FindSystem<InputSystem>() is { } input && (input.Back.WasPressedThisFrame || input.Tap.WasPressedThisFrame))
+        if (keys is { } captured && (captured.BackPressed || captured.TapPressed))
         {
             Close();
         }

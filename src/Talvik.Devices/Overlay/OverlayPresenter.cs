@@ -1,8 +1,10 @@
 using System.Numerics;
 using Talvik.Devices.Ads;
 using Talvik.Devices.Localization;
+using Talvik.Devices.Overlay.Internal;
 using Talvik.Devices.Review;
 using Talvik.Engine;
+using Talvik.Engine.Input;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.UI;
 using UIRect = Talvik.Engine.UI.Rect;
@@ -19,19 +21,26 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
     /// <summary>Sorting order of the overlay canvases: above anything the game draws.</summary>
     public const int SortingOrder = 32000;
 
-    private static readonly Color White = new(1f, 1f, 1f, 1f);
-    private static readonly Color Ink = new(0.13f, 0.09f, 0.16f, 1f);
-    private static readonly Color Star = new(1f, 0.78f, 0.2f, 1f);
+    // The art kit's paper, ink and sun.
+    private static readonly Color White = new(0xFF / 255f, 0xF6 / 255f, 0xE6 / 255f, 1f);
+    private static readonly Color Ink = new(0x3B / 255f, 0x2A / 255f, 0x3F / 255f, 1f);
+    private static readonly Color Star = new(0xFF / 255f, 0xC9 / 255f, 0x3C / 255f, 1f);
+
+    private const string StarAsset = "art/ui/icon-star-filled.png";
 
     private readonly EngineContext engine;
     private Canvas? bannerCanvas;
     private float heldTimeScale = 1f;
     private int holds;
+    private CapturingInputSource? keys;
 
     public OverlayPresenter(EngineContext engine) => this.engine = engine;
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullscreenAdView? CurrentAd { get; private set; }
+
+    /// <summary>The banner's canvas while it is shown, or null.</summary>
+    public Canvas? Banner => bannerCanvas;
 
     /// <summary>The review sheet's canvas while it is up, or null.</summary>
     public Canvas? ReviewSheet { get; private set; }
@@ -42,7 +51,7 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         var view = canvas.GameObject.AddComponent<FullscreenAdView>();
         CurrentAd = view;
         Hold();
-        view.Begin(format == AdFormat.Rewarded, seconds, watched =>
+        view.Begin(format == AdFormat.Rewarded, seconds, keys, watched =>
         {
             CurrentAd = null;
             canvas.GameObject.Destroy();
@@ -103,28 +112,50 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         for (var i = 1; i <= 5; i++)
         {
             var stars = i;
-            var caption = OverlayBuilder.Label(sheet.Transform, $"star {i} text", Vector2.Zero, new Vector2(140f, 140f), 56, Ink, stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            OverlayBuilder.Button(sheet.Transform, $"star {i}", new Vector2((i - 3) * 160f, -10f), new Vector2(140f, 140f), Star, caption, () => Answer(new ReviewAnswer(stars)));
+            var button = OverlayBuilder.Button(sheet.Transform, $"star {i}", new Vector2((i - 3) * 160f, -10f), new Vector2(140f, 140f), Color.Clear, null, () => Answer(new ReviewAnswer(stars)));
+            // The star picture sits on an invisible button; without the picture the button shows as a gold square.
+            if (OverlayBuilder.Picture(button.Transform, $"star {i} picture", StarAsset, Vector2.Zero, new Vector2(140f, 140f)) is { } picture)
+            {
+                picture.RaycastTarget = false;
+                picture.RectTransform.AnchoredPosition = Vector2.Zero;
+            }
+            else
+            {
+                button.GetComponent<Image>()!.Color = Star;
+            }
         }
         var notNow = OverlayBuilder.Label(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), 36, Ink, localization.GetText("review_sheet_not_now", "Not now"));
         OverlayBuilder.Button(sheet.Transform, "not now", new Vector2(0f, -180f), new Vector2(360f, 90f), new Color(0.9f, 0.9f, 0.92f, 1f), notNow, () => Answer(ReviewAnswer.NotNow));
     }
 
-    // The covered game holds still: its scaled time stops until the last covering screen is gone.
+    // The covered game holds still and hears no keys: its scaled time stops and Enter, Space and Esc go to
+    // the covering screen, until the last covering screen is gone.
     private void Hold()
     {
-        if (holds++ == 0)
+        if (holds++ > 0)
         {
-            heldTimeScale = engine.Clock.TimeScale;
-            engine.Clock.TimeScale = 0f;
+            return;
         }
+        heldTimeScale = engine.Clock.TimeScale;
+        engine.Clock.TimeScale = 0f;
+        var input = engine.GetSystem<InputSystem>();
+        keys = new CapturingInputSource(input.Source);
+        input.Source = keys;
     }
 
     private void Release()
     {
-        if (--holds == 0)
+        if (--holds > 0)
         {
-            engine.Clock.TimeScale = heldTimeScale;
+            return;
         }
+        engine.Clock.TimeScale = heldTimeScale;
+        var input = engine.GetSystem<InputSystem>();
+        // A host that changed the source meanwhile keeps its own.
+        if (keys is not null && input.Source == keys)
+        {
+            input.Source = keys.Inner;
+        }
+        keys = null;
     }
 }

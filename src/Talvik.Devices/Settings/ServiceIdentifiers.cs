@@ -35,6 +35,9 @@ public sealed partial class ServiceIdentifiers
 
     public IReadOnlyList<string> TestDeviceIds { get; }
 
+    /// <summary>No identifiers: what serves when the settings file cannot be used (the services then answer with failures).</summary>
+    public static ServiceIdentifiers None { get; } = new("", "", "", "", "", Array.Empty<string>());
+
     /// <summary>Reads and checks the identifiers of the content folder.</summary>
     /// <exception cref="SettingsException">The file is missing or an identifier has the wrong form (the message never repeats the value).</exception>
     public static ServiceIdentifiers Load(string contentRoot)

@@ -11,14 +11,26 @@ public sealed class LoggingVibrationService : IVibrationService
 {
     private readonly EngineLog log;
 
+    // A scene buzzes with the same length over and over; the line is kept for the last length, so a
+    // repeated buzz fired by a story step allocates nothing.
+    private long lastMilliseconds = -1;
+    private string lastLine = "";
+
     public LoggingVibrationService(EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
     }
 
-    public void Vibrate(long milliseconds) =>
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"Vibration of {milliseconds} ms (no vibration motor on this machine)."));
+    public void Vibrate(long milliseconds)
+    {
+        if (milliseconds != lastMilliseconds)
+        {
+            lastMilliseconds = milliseconds;
+            lastLine = string.Create(CultureInfo.InvariantCulture, $"Vibration of {milliseconds} ms (no vibration motor on this machine).");
+        }
+        log.Info(lastLine);
+    }
 
     public void Cancel() => log.Info("Vibration cancelled (no vibration motor on this machine).");
 }

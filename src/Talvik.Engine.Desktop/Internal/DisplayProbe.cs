@@ -1,22 +1,43 @@
 namespace Talvik.Engine.Desktop.Internal;
 
-/// <summary>Decides whether a window can be opened at all, before the native library is touched.</summary>
+/// <summary>Decides whether a window can be opened at all, before the window library is touched.</summary>
 internal static class DisplayProbe
 {
+    /// <summary>The line for a machine with no display named at all.</summary>
+    public const string NoDisplay = "no display found; use --headless, or run the window under xvfb-run";
+
+    /// <summary>The line for a session that offers only Wayland: the window library speaks X11 alone.</summary>
+    public const string WaylandOnly = "only a Wayland display is set; the game needs X11 (XWayland)";
+
     /// <summary>
-    /// True when a display is reachable. On Linux and the BSDs that means an X11 or Wayland display
-    /// named in the environment; other systems always have a desktop when a user runs the game.
+    /// Null when a window can be opened, otherwise one line naming what is wrong. On Linux and the BSDs
+    /// that means an X server answering at <c>DISPLAY</c> with GL; other systems always have a desktop
+    /// when a user runs the game.
     /// </summary>
-    public static bool HasDisplay(bool isUnixDesktop, Func<string, string?> environment)
+    /// <param name="probeX">Looks at a named X display; only called when <c>DISPLAY</c> is set.</param>
+    public static string? FindProblem(bool isUnixDesktop, Func<string, string?> environment, Func<string, XDisplayStatus> probeX)
     {
         if (!isUnixDesktop)
         {
-            return true;
+            return null;
         }
-        return !string.IsNullOrWhiteSpace(environment("DISPLAY")) || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"));
+        var display = environment("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY")) ? NoDisplay : WaylandOnly;
+        }
+        return probeX(display) switch
+        {
+            XDisplayStatus.Usable => null,
+            XDisplayStatus.NoX11Library => $"the X11 library (libX11) is not installed, so the display {display} cannot be reached",
+            XDisplayStatus.NoServer => $"no X server at display {display}",
+            XDisplayStatus.NoGLLibrary => $"the GL library (libGL) is not installed, so nothing can be drawn at display {display}",
+            XDisplayStatus.NoGlx => $"the X server at {display} has no GL (GLX)",
+            var other => throw new ArgumentOutOfRangeException(nameof(probeX), other, "unknown display status"),
+        };
     }
 
-    /// <summary><see cref="HasDisplay(bool, Func{string, string?})"/> for this process.</summary>
-    public static bool HasDisplay() =>
-        HasDisplay(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable);
+    /// <summary><see cref="FindProblem(bool, Func{string, string?}, Func{string, XDisplayStatus})"/> for this process.</summary>
+    public static string? FindProblem() =>
+        FindProblem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, XServerProbe.Probe);
 }

@@ -1,4 +1,5 @@
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Desktop.Internal;
 

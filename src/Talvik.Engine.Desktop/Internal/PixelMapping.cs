@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Desktop.Internal;
 
@@ -25,6 +26,9 @@ internal readonly struct PixelMapping
         ScaleX = (float)WindowPixelWidth / logicalWidth;
         ScaleY = (float)WindowPixelHeight / logicalHeight;
         Viewport = GameViewport.Fit(WindowPixelWidth, WindowPixelHeight);
+        // Kept rather than worked out per call: every drawn corner passes through ToWindow.
+        OriginX = Viewport.X / ScaleX;
+        OriginY = Viewport.Y / ScaleY;
     }
 
     /// <summary>Framebuffer width of the whole window, bars included.</summary>
@@ -55,10 +59,10 @@ internal readonly struct PixelMapping
     public float Dpi => 96f * ScaleY;
 
     /// <summary>Left edge of the game area in window units.</summary>
-    public float OriginX => Viewport.X / ScaleX;
+    public float OriginX { get; }
 
     /// <summary>Top edge of the game area in window units.</summary>
-    public float OriginY => Viewport.Y / ScaleY;
+    public float OriginY { get; }
 
     /// <summary>A window point (the mouse) in engine screen pixels; points in the bars fall outside 0..size.</summary>
     public Vector2 ToEngine(Vector2 window) => new((window.X - OriginX) * ScaleX, PixelHeight - (window.Y - OriginY) * ScaleY);

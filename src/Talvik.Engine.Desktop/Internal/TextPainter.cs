@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvik.Engine.UI;
+using Talvik.Engine.Content;
 
 namespace Talvik.Engine.Desktop.Internal;
 
@@ -18,6 +19,11 @@ internal sealed class TextPainter : ITextMeasurer
     private readonly VisualTextCache shaper;
     private readonly QuadDrawer drawer;
     private readonly List<GlyphAtlas> touched = new();
+
+    // The line being drawn, one entry per character: its code point, the face and the atlas that draw it.
+    private int[] runeCodes = new int[64];
+    private int[] runeFaces = new int[64];
+    private GlyphAtlas[] runeAtlases = new GlyphAtlas[64];
 
     public TextPainter(FontLibrary fonts, VisualTextCache shaper, QuadDrawer drawer)
     {
@@ -69,19 +75,27 @@ internal sealed class TextPainter : ITextMeasurer
         var fontSize = (float)text.FontSize;
         var matrix = item.LocalToWorld;
         var pixelsPerUnit = new Vector2(matrix.M11, matrix.M12).Length();
-        RequireMetrics(primary, visual);
+        var count = FindFaces(primary, visual);
 
-        // First make sure every glyph is in its atlas, so each atlas is rebuilt at most once.
+        // First make sure every glyph is in its atlas, so each atlas is rebuilt at most once. Runs of one
+        // face share an atlas, so it is looked up once per run rather than per glyph.
         touched.Clear();
-        foreach (var rune in visual.EnumerateRunes())
+        GlyphAtlas? atlas = null;
+        var atlasFace = -1;
+        for (var i = 0; i < count; i++)
         {
-            var face = fonts.FaceForCodepoint(primary, rune.Value);
-            var atlas = AtlasFor(face, fontSize, pixelsPerUnit);
-            atlas.Require(rune.Value);
-            if (!touched.Contains(atlas))
+            var face = runeFaces[i];
+            if (face != atlasFace)
             {
-                touched.Add(atlas);
+                atlas = AtlasFor(face, fontSize, pixelsPerUnit);
+                atlasFace = face;
+                if (!touched.Contains(atlas))
+                {
+                    touched.Add(atlas);
+                }
             }
+            atlas!.Require(runeCodes[i]);
+            runeAtlases[i] = atlas;
         }
         for (var i = 0; i < touched.Count; i++)
         {
@@ -92,11 +106,12 @@ internal sealed class TextPainter : ITextMeasurer
         var layoutFace = fonts.Face(LayoutFace(text.Font));
         var baseline = line.TopLeft.Y - layoutFace.AscentShare * fontSize * layoutFace.SizeScale;
         var pen = line.TopLeft.X;
-        foreach (var rune in visual.EnumerateRunes())
+        for (var i = 0; i < count; i++)
         {
-            var face = fonts.FaceForCodepoint(primary, rune.Value);
-            var atlas = AtlasFor(face, fontSize, pixelsPerUnit);
-            if (atlas.TryGet(rune.Value, out var glyph) && glyph.Source.Width > 0 && atlas.Texture.IsValid)
+            var face = runeFaces[i];
+            var codepoint = runeCodes[i];
+            atlas = runeAtlases[i];
+            if (atlas.TryGet(codepoint, out var glyph) && glyph.Source.Width > 0 && atlas.Texture.IsValid)
             {
                 var faceInfo = fonts.Face(face);
                 var lineHeight = fontSize * faceInfo.SizeScale;
@@ -114,8 +129,34 @@ internal sealed class TextPainter : ITextMeasurer
                     glyph.Source.X / side, glyph.Source.Y / side, (glyph.Source.X + glyph.Source.Width) / side, (glyph.Source.Y + glyph.Source.Height) / side,
                     color);
             }
-            pen += Advance(primary, rune.Value, fontSize);
+            pen += AdvanceIn(face, codepoint, fontSize);
         }
+        // Atlases of sizes no longer drawn may be freed; the line must not keep them alive.
+        Array.Clear(runeAtlases, 0, count);
+    }
+
+    // Notes each character of the line and the face that draws it in runeCodes and runeFaces, makes sure
+    // their metrics are known, and returns how many there are.
+    private int FindFaces(int primary, ReadOnlySpan<char> visual)
+    {
+        if (runeCodes.Length < visual.Length)
+        {
+            var size = Math.Max(visual.Length, runeCodes.Length * 2);
+            runeCodes = new int[size];
+            runeFaces = new int[size];
+            runeAtlases = new GlyphAtlas[size];
+        }
+        var count = 0;
+        foreach (var rune in visual.EnumerateRunes())
+        {
+            var face = fonts.FaceForCodepoint(primary, rune.Value);
+            fonts.Metrics(face).Require(rune.Value);
+            runeCodes[count] = rune.Value;
+            runeFaces[count] = face;
+            count++;
+        }
+        UpdateMetrics();
+        return count;
     }
 
     /// <summary>
@@ -143,15 +184,22 @@ internal sealed class TextPainter : ITextMeasurer
         {
             fonts.Metrics(fonts.FaceForCodepoint(primary, rune.Value)).Require(rune.Value);
         }
+        UpdateMetrics();
+    }
+
+    private void UpdateMetrics()
+    {
         for (var i = 0; i < fonts.FaceCount; i++)
         {
             fonts.Metrics(i).Update(null);
         }
     }
 
-    private float Advance(int primary, int codepoint, float fontSize)
+    private float Advance(int primary, int codepoint, float fontSize) =>
+        AdvanceIn(fonts.FaceForCodepoint(primary, codepoint), codepoint, fontSize);
+
+    private float AdvanceIn(int face, int codepoint, float fontSize)
     {
-        var face = fonts.FaceForCodepoint(primary, codepoint);
         if (!fonts.Metrics(face).TryGet(codepoint, out var glyph))
         {
             return 0f;

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Desktop.Internal;
 

@@ -1,4 +1,3 @@
-using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.Audio;

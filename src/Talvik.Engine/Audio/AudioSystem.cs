@@ -14,6 +14,9 @@ public sealed class AudioSystem : IEngineSystem, IEngineSystemFactory<AudioSyste
 
     public FramePhase Phase => FramePhase.Late;
 
+
+    public int Order => SystemOrder.Audio;
+
     /// <summary>Where sound goes; silent until the host installs a device backend (set it before sounds start).</summary>
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 

@@ -1,10 +1,10 @@
-using Talvik.Engine.UI;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Talvik.Engine.Audio;
 using Talvik.Engine.Content.Internal;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Content;
 

@@ -1,11 +1,15 @@
-using Talvik.Engine.UI;
+using Talvik.Engine.Events;
 
 namespace Talvik.Engine.Input;
 
 /// <summary>A named key action ("back", "tap") that game code polls or listens to.</summary>
 public sealed class InputAction
 {
-    internal InputAction(string name) => Name = name;
+    internal InputAction(string name)
+    {
+        Name = name;
+        Performed = new EngineEvent($"the {name} action");
+    }
 
     public string Name { get; }
 
@@ -13,7 +17,7 @@ public sealed class InputAction
     public bool WasPressedThisFrame { get; private set; }
 
     /// <summary>Listeners called, in the order added, when the action is triggered.</summary>
-    public UIEvent Performed { get; } = new();
+    public EngineEvent Performed { get; }
 
     internal void Update(bool pressed, EngineLog log, bool rethrow)
     {

@@ -32,4 +32,7 @@ public struct InputFrame
 
     /// <summary>A step along a row: −1 for left (arrow key or d-pad), +1 for right, 0 for none.</summary>
     public int NavigateX;
+
+    /// <summary>Gamepad buttons that went down during the frame.</summary>
+    public GamepadButtons GamepadPressed;
 }

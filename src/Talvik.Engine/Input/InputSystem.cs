@@ -15,6 +15,9 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
 
     public FramePhase Phase => FramePhase.Input;
 
+
+    public int Order => SystemOrder.ReadInput;
+
     /// <summary>Where input comes from; null reads nothing (the pointer stays put).</summary>
     public IInputSource? Source { get; set; }
 
@@ -26,6 +29,9 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
 
     /// <summary>Enter or Space: the tap that starts and continues play.</summary>
     public InputAction Tap { get; } = new("tap");
+
+    /// <summary>True when gamepad button <paramref name="button"/> (or any of several) went down this frame.</summary>
+    public bool WasGamepadPressed(GamepadButtons button) => (frame.GamepadPressed & button) != 0;
 
     public static InputSystem Create(EngineContext engine) => new(engine);
 

@@ -1,3 +1,5 @@
+using Talvik.Engine.Events;
+
 namespace Talvik.Engine.Platform;
 
 /// <summary>Frame-rate target, focus and pause state of the running application, and the quit request.</summary>
@@ -34,11 +36,14 @@ public sealed class ApplicationState
     /// <summary>Version text of the running game.</summary>
     public string Version { get; set; } = "0.0.0";
 
+    // The host reports these between frames; one failing game listener must neither reach the host's loop
+    // nor keep the other listeners from hearing of the change.
+
     /// <summary>Raised with the new focus state when the window gains or loses focus.</summary>
-    public event Action<bool>? FocusChanged;
+    public EngineEvent<bool> FocusChanged { get; } = new("a focus change");
 
     /// <summary>Raised with the new pause state when the window is minimised or restored.</summary>
-    public event Action<bool>? PauseChanged;
+    public EngineEvent<bool> PauseChanged { get; } = new("a pause change");
 
     /// <summary>Asks the host to end the frame loop after the current frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -51,7 +56,7 @@ public sealed class ApplicationState
             return;
         }
         IsFocused = focused;
-        Raise(FocusChanged, focused, "focus");
+        FocusChanged.Invoke(focused, log, rethrow());
     }
 
     /// <summary>Reports a pause change from the host; repeated reports of the same state are ignored.</summary>
@@ -62,27 +67,6 @@ public sealed class ApplicationState
             return;
         }
         IsPaused = paused;
-        Raise(PauseChanged, paused, "pause");
-    }
-
-    // The host reports these between frames; one failing game handler must neither reach the host's loop
-    // nor keep the other handlers from hearing of the change.
-    private void Raise(Action<bool>? handlers, bool value, string what)
-    {
-        if (handlers is null)
-        {
-            return;
-        }
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<bool>)handler)(value);
-            }
-            catch (Exception error) when (!rethrow())
-            {
-                log.Exception(error, $"A {what} handler failed");
-            }
-        }
+        PauseChanged.Invoke(paused, log, rethrow());
     }
 }

@@ -4,9 +4,10 @@ namespace Talvik.Engine.Platform;
 public static class DataFolder
 {
     /// <summary>
-    /// The XDG data home's <c>Quandrel</c> folder (or <paramref name="overridePath"/>), created when missing.
+    /// The XDG data home's folder <paramref name="applicationName"/> (or <paramref name="overridePath"/>),
+    /// created when missing. The host names the application; the engine does not know which game it runs.
     /// </summary>
-    public static string Resolve(string? overridePath, string applicationName = "Quandrel") =>
+    public static string Resolve(string? overridePath, string applicationName) =>
         Resolve(overridePath, applicationName, Environment.GetEnvironmentVariable);
 
     // Tests pass their own environment so they never change the process's variables under other tests.

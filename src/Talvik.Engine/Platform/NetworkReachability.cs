@@ -2,13 +2,6 @@ using System.Net.NetworkInformation;
 
 namespace Talvik.Engine.Platform;
 
-/// <summary>Whether the game can reach the internet.</summary>
-public enum Reachability
-{
-    NotReachable,
-    ReachableViaLocalAreaNetwork,
-}
-
 /// <summary>
 /// The machine's real network state, probed at most once per <see cref="ProbeInterval"/> so that reading
 /// it every frame costs nothing, plus an override for play-testing offline flows.

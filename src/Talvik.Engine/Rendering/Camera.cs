@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Engine.Content;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 
@@ -49,11 +48,8 @@ public sealed class Camera : Component
     /// <summary>The main camera of the engine made current (see <see cref="FindMain"/>).</summary>
     public static Camera? Main => FindMain(EngineContext.Current);
 
-    /// <summary>
-    /// The first enabled camera marked <see cref="IsMain"/>, or, when none is marked, the first enabled
-    /// camera; null when no camera is enabled.
-    /// </summary>
-    public static Camera? FindMain(EngineContext engine) => engine.GetSystem<RenderingSystem>().FindMainCamera();
+    /// <summary>The engine's main camera, by the one rule of <see cref="RenderingSystem.MainCamera"/>.</summary>
+    public static Camera? FindMain(EngineContext engine) => engine.GetSystem<RenderingSystem>().MainCamera;
 
     /// <summary>World units per screen pixel at the current screen height.</summary>
     public float WorldUnitsPerPixel => 2f * orthographicSize / Engine.Screen.Height;

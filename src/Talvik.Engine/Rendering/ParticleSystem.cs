@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Engine.Content;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 
@@ -12,7 +11,7 @@ namespace Talvik.Engine.Rendering;
 /// random generator and time from the scaled clock, which makes a run with a fixed seed repeatable.
 /// Particles live in a fixed array of <see cref="MaxParticles"/>; nothing is allocated while it runs.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : WorldRenderer
 {
     [Authored] private Sprite? sprite;
     [Authored] private Color color = Color.White;
@@ -32,8 +31,6 @@ public sealed class ParticleSystem : Component
     [Authored] private int maxParticles = 500;
     [Authored] private bool playOnAwake = true;
     [Authored] private float prewarmSeconds;
-    [Authored] private string sortingLayerName = SortingLayers.DefaultLayer;
-    [Authored] private int sortingOrder;
 
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
@@ -91,10 +88,6 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Start emitting as soon as the component is enabled.</summary>
     public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
-
-    public string SortingLayerName { get => sortingLayerName; set => sortingLayerName = value; }
-
-    public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
 
     /// <summary>Seconds simulated at once when the system starts playing on enable, so it opens in its steady state. Default 0.</summary>
     public float PrewarmSeconds { get => prewarmSeconds; set => prewarmSeconds = Math.Max(0f, value); }
@@ -232,4 +225,6 @@ public sealed class ParticleSystem : Component
         p.Age = 0f;
         p.DriftPhase = random.Range(0f, MathF.Tau);
     }
+
+    protected internal override bool PrepareDraw() => true;
 }

@@ -18,6 +18,9 @@ public sealed class RenderingSystem : IEngineSystem, IEngineSystemFactory<Render
 
     public FramePhase Phase => FramePhase.Late;
 
+
+    public int Order => SystemOrder.WorldDrawList;
+
     /// <summary>The named sorting layers, back to front.</summary>
     public SortingLayers SortingLayers { get; }
 
@@ -36,16 +39,24 @@ public sealed class RenderingSystem : IEngineSystem, IEngineSystemFactory<Render
         DrawList.Build(engine.Scene, SortingLayers);
     }
 
-    internal Camera? FindMainCamera()
+    /// <summary>
+    /// The camera that draws the world: the first enabled camera marked <see cref="Camera.IsMain"/> in
+    /// drawing order, or, when none is marked, the first enabled camera in drawing order; null without any.
+    /// The scene's lookups and the host's drawing both use this one rule.
+    /// </summary>
+    public Camera? MainCamera
     {
-        foreach (var camera in cameras)
+        get
         {
-            if (camera.IsMain)
+            for (var i = 0; i < camerasByDepth.Count; i++)
             {
-                return camera;
+                if (camerasByDepth[i].IsMain)
+                {
+                    return camerasByDepth[i];
+                }
             }
+            return camerasByDepth.Count > 0 ? camerasByDepth[0] : null;
         }
-        return cameras.Count > 0 ? cameras[0] : null;
     }
 
     internal void AddCamera(Camera camera)

@@ -18,6 +18,9 @@ public sealed class ScreenCapture : IEngineSystem, IEngineSystemFactory<ScreenCa
 
     public FramePhase Phase => FramePhase.Late;
 
+
+    public int Order => SystemOrder.Capture;
+
     /// <summary>The host's capture function; null while nothing draws the engine.</summary>
     public IScreenCapturer? Capturer { get; set; }
 

@@ -1,6 +1,3 @@
-using Talvik.Engine.Content;
-using Talvik.Engine.Scene;
-
 namespace Talvik.Engine.Rendering;
 
 /// <summary>
@@ -8,20 +5,8 @@ namespace Talvik.Engine.Rendering;
 /// whole group takes this component's layer and order among everything else, so a character made of
 /// many parts never interleaves with another.
 /// </summary>
-public sealed class SortingGroup : Component
+/// <remarks>A group places its subtree and draws nothing itself.</remarks>
+public sealed class SortingGroup : WorldRenderer
 {
-    [Authored] private string sortingLayerName = SortingLayers.DefaultLayer;
-    [Authored] private int sortingOrder;
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set => sortingLayerName = value;
-    }
-
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
+    protected internal override bool PrepareDraw() => false;
 }

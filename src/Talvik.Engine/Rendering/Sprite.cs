@@ -1,4 +1,5 @@
 using System.Numerics;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Rendering;
 

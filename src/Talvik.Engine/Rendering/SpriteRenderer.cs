@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Engine.Content;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 
@@ -9,14 +8,12 @@ namespace Talvik.Engine.Rendering;
 /// Draws a <see cref="Sprite"/> in the world at its object's transform, tinted by <see cref="Color"/>.
 /// One world unit is <see cref="Rendering.Sprite.PixelsPerUnit"/> pixels of the sprite.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : WorldRenderer
 {
     [Authored] private Sprite? sprite;
     [Authored] private Color color = Color.White;
     [Authored] private bool flipX;
     [Authored] private bool flipY;
-    [Authored] private string sortingLayerName = SortingLayers.DefaultLayer;
-    [Authored] private int sortingOrder;
 
     public Sprite? Sprite
     {
@@ -43,19 +40,6 @@ public sealed class SpriteRenderer : Component
     {
         get => flipY;
         set => flipY = value;
-    }
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set => sortingLayerName = value;
-    }
-
-    /// <summary>Order within the sorting layer; higher draws later (in front).</summary>
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
     }
 
     /// <summary>
@@ -87,4 +71,6 @@ public sealed class SpriteRenderer : Component
         topLeft = new Vector2(min.X, max.Y);
         return true;
     }
+
+    protected internal override bool PrepareDraw() => sprite is not null;
 }

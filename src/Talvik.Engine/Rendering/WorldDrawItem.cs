@@ -1,31 +1,23 @@
 using System.Numerics;
-using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.Rendering;
 
 /// <summary>
-/// One entry of the world draw list: a sprite renderer, a particle system or a skeleton, with the world
-/// matrix of its object taken when the list was built. Exactly one of <see cref="Sprite"/>,
-/// <see cref="Particles"/> and <see cref="Skeleton"/> is set.
+/// One entry of the world draw list: a world renderer (a sprite, a particle system, a skeleton) with the
+/// world matrix of its object taken when the list was built.
 /// </summary>
 public readonly struct WorldDrawItem
 {
-    internal WorldDrawItem(Component renderer, int layerIndex, int sortingOrder, Matrix4x4 localToWorld)
+    internal WorldDrawItem(WorldRenderer renderer, int layerIndex, int sortingOrder, Matrix4x4 localToWorld)
     {
-        Sprite = renderer as SpriteRenderer;
-        Particles = renderer as ParticleSystem;
-        Skeleton = renderer as SkeletonRenderer;
+        Renderer = renderer;
         LayerIndex = layerIndex;
         SortingOrder = sortingOrder;
         LocalToWorld = localToWorld;
     }
 
-    public SpriteRenderer? Sprite { get; }
-
-    public ParticleSystem? Particles { get; }
-
-    /// <summary>A skeleton; its <see cref="SkeletonRenderer.Pictures"/> are already in world space.</summary>
-    public SkeletonRenderer? Skeleton { get; }
+    /// <summary>The renderer to draw; the host draws each kind of renderer its own way.</summary>
+    public WorldRenderer Renderer { get; }
 
     /// <summary>Index of the renderer's own sorting layer (inside a sorting group this orders it within the group).</summary>
     public int LayerIndex { get; }

@@ -1,14 +1,13 @@
 using Talvik.Engine.Rendering.Internal;
 using Talvik.Engine.Scene;
-using Talvik.Engine.UI;
 
 namespace Talvik.Engine.Rendering;
 
 /// <summary>
 /// The world's renderers (sprites, particle systems, skeletons) in drawing order, back to front: by sorting layer, then sorting order, then
 /// hierarchy order (depth first), where a <see cref="SortingGroup"/> subtree is placed as one unit by
-/// the group's own layer and order and sorted inside by the same rules. Objects under a user-interface
-/// canvas are not part of the world. The list and its scratch space are reused from build to build.
+/// the group's own layer and order and sorted inside by the same rules. Objects under a component with its own
+/// draw pass (an interface canvas) are not part of the world. The list and its scratch space are reused from build to build.
 /// </summary>
 public sealed class WorldDrawList
 {
@@ -65,7 +64,7 @@ public sealed class WorldDrawList
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Canvas { IsActiveAndEnabled: true })
+            if (components[i] is IOwnDrawPass && components[i].IsActiveAndEnabled)
             {
                 return;
             }
@@ -82,17 +81,9 @@ public sealed class WorldDrawList
         }
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            if (components[i] is WorldRenderer { IsActiveAndEnabled: true } renderer && renderer.PrepareDraw())
             {
-                case SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } sprite:
-                    units.Add(new SortUnit(context, layers.IndexOf(sprite.SortingLayerName), sprite.SortingOrder, sequence++, -1, sprite));
-                    break;
-                case ParticleSystem { IsActiveAndEnabled: true } particles:
-                    units.Add(new SortUnit(context, layers.IndexOf(particles.SortingLayerName), particles.SortingOrder, sequence++, -1, particles));
-                    break;
-                case SkeletonRenderer { IsActiveAndEnabled: true } skeleton when skeleton.Gather():
-                    units.Add(new SortUnit(context, layers.IndexOf(skeleton.SortingLayerName), skeleton.SortingOrder, sequence++, -1, skeleton));
-                    break;
+                units.Add(new SortUnit(context, layers.IndexOf(renderer.SortingLayerName), renderer.SortingOrder, sequence++, -1, renderer));
             }
         }
         var transform = gameObject.Transform;

@@ -13,13 +13,15 @@ namespace Talvik.Engine.Routines;
 /// </summary>
 public sealed class DelayedCallScheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // One invoker per type and name, made on first use: scheduling and running a call then allocate nothing.
+    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Methods = new();
 
     private readonly GameClock clock;
     private readonly EngineLog log;
     private readonly Func<bool> rethrow;
     private readonly List<Entry> entries = new();
     private readonly List<Entry> dueNow = new();
+    private readonly Stack<Entry> spareEntries = new();
     private static readonly Comparison<Entry> ByDueThenOrder = static (a, b) =>
         a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
     private long sequence;
@@ -43,17 +45,16 @@ public sealed class DelayedCallScheduler
             log.Warning($"'{target.GetType().Name}' has no parameterless method '{methodName}' to call later.");
             return;
         }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
-        entries.Add(new Entry
-        {
-            Target = target,
-            Name = methodName,
-            Call = call,
-            Due = clock.TimeAsDouble + Math.Max(0f, delay),
-            Period = period,
-            Sequence = ++sequence,
-            HeldUntilNextTick = ticking,
-        });
+        var entry = spareEntries.Count > 0 ? spareEntries.Pop() : new Entry();
+        entry.Target = target;
+        entry.Name = methodName;
+        entry.Method = method;
+        entry.Due = clock.TimeAsDouble + Math.Max(0f, delay);
+        entry.Period = period;
+        entry.Sequence = ++sequence;
+        entry.Cancelled = false;
+        entry.HeldUntilNextTick = ticking;
+        entries.Add(entry);
     }
 
     internal void Cancel(Component target, string? methodName)
@@ -67,7 +68,7 @@ public sealed class DelayedCallScheduler
         }
         if (!ticking)
         {
-            entries.RemoveAll(static e => e.Cancelled);
+            RemoveCancelled();
         }
     }
 
@@ -119,7 +120,7 @@ public sealed class DelayedCallScheduler
                 }
                 try
                 {
-                    entry.Call();
+                    entry.Method!.Invoke(entry.Target);
                 }
                 catch (Exception error) when (!rethrow())
                 {
@@ -135,18 +136,39 @@ public sealed class DelayedCallScheduler
             {
                 entries[i].HeldUntilNextTick = false;
             }
-            entries.RemoveAll(static e => e.Cancelled);
+            RemoveCancelled();
         }
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    // Keeps the order of the calls that stay; the removed entries are kept for the next calls scheduled.
+    private void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Cancelled)
+            {
+                entry.Target = null!;
+                entry.Method = null;
+                spareEntries.Push(entry);
+            }
+            else
+            {
+                entries[kept++] = entry;
+            }
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    private static MethodInvoker? Find(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method is not null && method.ReturnType == typeof(void))
             {
-                return method;
+                return MethodInvoker.Create(method);
             }
         }
         return null;
@@ -154,9 +176,9 @@ public sealed class DelayedCallScheduler
 
     private sealed class Entry
     {
-        public required Component Target;
-        public required string Name;
-        public required Action Call;
+        public Component Target = null!;
+        public string Name = "";
+        public MethodInvoker? Method;
         public double Due;
         public float Period;
         public long Sequence;

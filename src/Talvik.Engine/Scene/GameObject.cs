@@ -66,6 +66,9 @@ public sealed class GameObject : EngineObject
     /// </summary>
     internal Action<GameObject>? DestroyedCallback { get; set; }
 
+    /// <summary>True while the object is listed among the scene's roots.</summary>
+    internal bool IsSceneRoot { get; set; }
+
     internal SceneGraph Scene => Engine.Scene;
 
     /// <summary>Adds a component of type <typeparamref name="T"/>; its hooks run at once if the object is active.</summary>

@@ -3,7 +3,7 @@ namespace Talvik.Engine.Scene;
 // Destruction: requested during the frame, applied at its end, whole subtrees at a time.
 public sealed partial class SceneGraph
 {
-    /// <summary>Applies the destructions requested during the frame, then a pending scene load.</summary>
+    /// <summary>Applies the destructions requested during the frame.</summary>
     internal void RunLateDestruction()
     {
         // Destroy hooks may request more destructions; they are applied in this same pass.
@@ -20,7 +20,11 @@ public sealed partial class SceneGraph
             }
         }
         pendingDestroys.Clear();
+    }
 
+    /// <summary>Carries out a scene load requested during the frame; the frame calls it after the destructions.</summary>
+    internal void RunPendingSceneLoad()
+    {
         if (pendingSceneLoad is { } scene)
         {
             pendingSceneLoad = null;
@@ -124,7 +128,7 @@ public sealed partial class SceneGraph
             var parent = gameObject.Transform.Parent;
             if (parent is null)
             {
-                roots.Remove(gameObject);
+                ForgetDestroyedRoot(gameObject);
             }
             else if (!parent.GameObject.IsDestroyed)
             {

@@ -9,7 +9,10 @@ namespace Talvik.Engine.Scene;
 public sealed partial class SceneGraph
 {
     private readonly EngineContext engine;
+    // Registration is kept linear for scenes with many roots: membership is a flag on the object, removal
+    // on destruction only clears the flag, and the list is compacted once, in order, the next time it is read.
     private readonly List<GameObject> roots = new();
+    private bool rootsHaveGaps;
     private readonly UpdateList updates = new(isFixed: false);
     private readonly UpdateList fixedUpdates = new(isFixed: true);
     private readonly List<Component> pendingStarts = new();
@@ -26,10 +29,10 @@ public sealed partial class SceneGraph
     public string? ActiveSceneName { get; private set; }
 
     /// <summary>Number of root objects in the scene.</summary>
-    public int RootCount => roots.Count;
+    public int RootCount => Roots.Count;
 
     /// <summary>The root object at <paramref name="index"/>.</summary>
-    public GameObject GetRoot(int index) => roots[index];
+    public GameObject GetRoot(int index) => Roots[index];
 
     /// <summary>Components currently receiving updates (for diagnostics and benchmarks).</summary>
     public int UpdatingComponentCount => updates.LiveCount;
@@ -60,11 +63,12 @@ public sealed partial class SceneGraph
         var doomed = RentList();
         try
         {
-            for (var i = 0; i < roots.Count; i++)
+            var current = Roots;
+            for (var i = 0; i < current.Count; i++)
             {
-                if (!roots[i].IsPersistent)
+                if (!current[i].IsPersistent)
                 {
-                    doomed.Add(roots[i]);
+                    doomed.Add(current[i]);
                 }
             }
             for (var i = 0; i < doomed.Count; i++)
@@ -105,7 +109,7 @@ public sealed partial class SceneGraph
     /// <summary>The first component of type <typeparamref name="T"/> in hierarchy order, or null.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in roots)
+        foreach (var root in Roots)
         {
             var found = root.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -119,29 +123,76 @@ public sealed partial class SceneGraph
     /// <summary>Appends every component of type <typeparamref name="T"/> in hierarchy order.</summary>
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var root in roots)
+        foreach (var root in Roots)
         {
             root.GetComponentsInChildren(results, includeInactive);
         }
     }
 
+    private List<GameObject> Roots
+    {
+        get
+        {
+            if (rootsHaveGaps)
+            {
+                CompactRoots();
+            }
+            return roots;
+        }
+    }
+
     internal void AddRoot(GameObject gameObject)
     {
-        if (!roots.Contains(gameObject))
+        if (!gameObject.IsSceneRoot)
         {
+            gameObject.IsSceneRoot = true;
             roots.Add(gameObject);
         }
     }
 
-    internal void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        if (!gameObject.IsSceneRoot)
+        {
+            return;
+        }
+        gameObject.IsSceneRoot = false;
+        // A root that is re-parented is most often one just created, at the end of the list.
+        var index = roots.LastIndexOf(gameObject);
+        roots.RemoveAt(index);
+    }
 
-    internal int RootIndexOf(GameObject gameObject) => roots.IndexOf(gameObject);
+    internal int RootIndexOf(GameObject gameObject) => Roots.IndexOf(gameObject);
 
     internal void MoveRoot(GameObject gameObject, int index)
     {
-        if (roots.Remove(gameObject))
+        if (!gameObject.IsSceneRoot)
         {
-            roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
+            return;
         }
+        var list = Roots;
+        list.RemoveAt(list.IndexOf(gameObject));
+        list.Insert(Math.Clamp(index, 0, list.Count), gameObject);
+    }
+
+    /// <summary>Drops destroyed roots in one pass; the roots that stay keep their order.</summary>
+    private void ForgetDestroyedRoot(GameObject gameObject)
+    {
+        gameObject.IsSceneRoot = false;
+        rootsHaveGaps = true;
+    }
+
+    private void CompactRoots()
+    {
+        rootsHaveGaps = false;
+        var kept = 0;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsSceneRoot)
+            {
+                roots[kept++] = roots[i];
+            }
+        }
+        roots.RemoveRange(kept, roots.Count - kept);
     }
 }

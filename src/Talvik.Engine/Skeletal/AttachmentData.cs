@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Skeletal;
 

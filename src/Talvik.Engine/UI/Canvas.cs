@@ -1,5 +1,6 @@
 using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
+using Talvik.Engine.Rendering;
 
 namespace Talvik.Engine.UI;
 
@@ -11,7 +12,7 @@ namespace Talvik.Engine.UI;
 /// nested in another with <see cref="OverrideSorting"/> set is sorted on its own, by its own order
 /// (popups use this to stack); without it, it draws as part of its parent canvas.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IOwnDrawPass
 {
     [Authored] private int sortingOrder;
     [Authored] private bool overrideSorting = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Talvik.Engine.Content;
+
 namespace Talvik.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Talvik.Engine.Content;
+using Talvik.Engine.Events;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.UI;
 
@@ -68,7 +70,7 @@ public sealed class Slider : Selectable, IDragHandler
     public RectTransform? HandleRect { get => handleRect; set => handleRect = value; }
 
     /// <summary>Listeners called with the new value after each change.</summary>
-    public UIEvent<float> OnValueChanged { get; } = new();
+    public EngineEvent<float> OnValueChanged { get; } = new("a slider value change");
 
     /// <summary>Sets the value without calling the listeners.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);

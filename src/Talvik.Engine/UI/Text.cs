@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvik.Engine.Content;
 using Talvik.Engine.UI.Internal;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.UI;
 

@@ -37,6 +37,9 @@ public sealed class UIInputSystem : IEngineSystem, IEngineSystemFactory<UIInputS
 
     public FramePhase Phase => FramePhase.Input;
 
+
+    public int Order => SystemOrder.InterfaceInput;
+
     /// <summary>Screen pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 

@@ -25,6 +25,9 @@ public sealed class UILayoutSystem : IEngineSystem, IEngineSystemFactory<UILayou
 
     public FramePhase Phase => FramePhase.Late;
 
+
+    public int Order => SystemOrder.InterfaceLayout;
+
     /// <summary>Measures text; the desktop host replaces the headless measurer with real glyph metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;
 

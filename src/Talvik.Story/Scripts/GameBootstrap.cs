@@ -22,6 +22,9 @@ public static class GameBootstrap
     /// <summary>Name of the game scene document, <c>scenes/game.json</c>.</summary>
     public const string GameSceneName = "game";
 
+    // Seconds of engine time between two writes of the event store's unfinished batch.
+    private const double EventFlushSeconds = 5.0;
+
     /// <summary>
     /// Installs the content layer rooted at <paramref name="contentRoot"/> with the game's component types
     /// and asset loaders.
@@ -61,6 +64,23 @@ public static class GameBootstrap
     }
 
     /// <summary>
+    /// Reports <paramref name="error"/>, which is ending the run, to crash reporting as fatal. Always false,
+    /// so a launcher can call it from an exception filter and let the error go on to its crash log.
+    /// </summary>
+    public static bool ReportCrash(EngineContext engine, Exception error)
+    {
+        try
+        {
+            engine.Services.Find<IAnalyticsService>()?.ReportFatal(error);
+        }
+        catch (Exception reportError) when (reportError is not OutOfMemoryException)
+        {
+            // A crash report that fails must not hide the crash itself.
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Writes what the services still hold (the event store's last batch) and closes their files, so the
     /// store's journal files are gone after a clean quit; the launcher calls it at quit.
     /// </summary>
@@ -74,16 +94,16 @@ public static class GameBootstrap
         }
     }
 
-    // The ad SDK, analytics, attribution, remote configuration and review. A settings file that cannot be
-    // used is reported and the built-in settings serve, so the game still starts.
+    // The ad SDK, analytics, attribution, remote configuration and review, and the event store they record in.
     private static void InstallOutsideServices(EngineContext engine, DeviceSetup setup)
     {
-        var identifiers = ServiceIdentifiers.Load(setup.ContentRoot);
+        var identifiers = LoadSettings(engine, "service identifiers", () => ServiceIdentifiers.Load(setup.ContentRoot), ServiceIdentifiers.None);
         engine.Services.Register(identifiers);
         var events = setup.EventStore ?? OpenEventStore(engine);
         engine.Services.Register(events);
+        FlushPeriodically(engine, events);
         var redactor = new Redactor(identifiers);
-        var timings = ServiceTimings.Load(setup.ContentRoot);
+        var timings = LoadSettings(engine, "service timings", () => ServiceTimings.Load(setup.ContentRoot), new ServiceTimings());
         var overlay = new OverlayPresenter(engine);
         engine.Services.Register(overlay);
         engine.Services.Register(setup.Mediation ?? CreateMediationSdk(engine, setup, overlay, events));
@@ -94,6 +114,20 @@ public static class GameBootstrap
         engine.Services.Register(setup.Analytics ?? new RecordingAnalyticsService(engine, events, redactor, timings.AnalyticsStartSeconds));
         engine.Services.Register(setup.Attribution ?? new RecordingAttributionService(engine, events, redactor, timings.AttributionResponseSeconds));
         engine.Services.Register(setup.Review ?? new ReviewSheetService(engine, overlay, events, timings.ReviewRequestSeconds));
+    }
+
+    // A settings file that cannot be used is reported and the built-in settings serve, so the game still starts.
+    private static T LoadSettings<T>(EngineContext engine, string what, Func<T> load, T fallback)
+    {
+        try
+        {
+            return load();
+        }
+        catch (SettingsException error)
+        {
+            engine.Log.Fault($"The {what} cannot be used ({error.Message}); built-in ones serve.");
+            return fallback;
+        }
     }
 
     private static IEventStore OpenEventStore(EngineContext engine)
@@ -113,18 +147,20 @@ public static class GameBootstrap
         }
     }
 
+    // A batch that is not full yet still reaches the disk within a few seconds, so a killed game loses little.
+    private static void FlushPeriodically(EngineContext engine, IEventStore events)
+    {
+        void Tick()
+        {
+            events.Flush();
+            engine.MainThread.PostAfter(EventFlushSeconds, Tick);
+        }
+        engine.MainThread.PostAfter(EventFlushSeconds, Tick);
+    }
+
     private static SimulatedMediationSdk CreateMediationSdk(EngineContext engine, DeviceSetup setup, OverlayPresenter overlay, IEventStore events)
     {
-        AdsSettings settings;
-        try
-        {
-            settings = AdsSettings.Load(setup.ContentRoot);
-        }
-        catch (SettingsException error)
-        {
-            engine.Log.Fault($"The ad settings cannot be used ({error.Message}); the built-in ones serve.");
-            settings = new AdsSettings();
-        }
+        var settings = LoadSettings(engine, "ad settings", () => AdsSettings.Load(setup.ContentRoot), new AdsSettings());
         if (setup.AdsProfile is { } profile)
         {
             settings = settings with { Profile = profile };

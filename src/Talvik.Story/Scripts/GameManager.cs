@@ -233,7 +233,6 @@ public sealed class GameManager : Component
     private void InitAttribution()
     {
         var attribution = Engine.Services.Get<IAttributionService>();
-        attribution.RequestResponse -= AttributionOnRequestResponse;
         attribution.RequestResponse += AttributionOnRequestResponse;
         attribution.SetCustomerUserId(AnalyticsGateway.DeviceUniqueIdentifier);
         attribution.Init(Engine.Services.Get<ServiceIdentifiers>().AttributionDevKey, Utils.AppleAppId);

@@ -175,7 +175,7 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
-    private QuandrelProcess.Result StartShort() => QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data);
+    private ExecutableRun.Result StartShort() => QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data);
 
     private void Execute(string sql)
     {

@@ -61,6 +61,24 @@ public sealed class EventsCommandTests : IDisposable
         Assert.All(failures, e => Assert.Equal(-1009, e.GetProperty("parameters").GetProperty("code").GetInt32()));
     }
 
+    [Theory]
+    [InlineData("""{ "and_time_step_inters": 40 }""", "success")]
+    [InlineData("""{ "and_time_step_inters": "forty" }""", "failure")]
+    public void A_remote_values_file_on_the_command_line_is_fetched_and_a_good_one_is_kept_for_the_next_start(string values, string status)
+    {
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "remote-test.json");
+        File.WriteAllText(file, values);
+
+        var run = QuandrelProcess.Run("--headless", "--frames", "600", "--remote-config", file, "--data-dir", data);
+
+        Assert.Equal(0, run.ExitCode);
+        var fetch = Assert.Single(JsonLines(QuandrelProcess.Run("events", "--name", "fetch", "--json", "--data-dir", data).Output));
+        Assert.Equal(status, fetch.GetProperty("parameters").GetProperty("status").GetString());
+        var kept = QuandrelProcess.Run("prefs", "get", "RemoteConfig.ActiveValues", "--data-dir", data);
+        Assert.Equal(status == "success" ? "{\"and_time_step_inters\":40}\n" : "", kept.Output);
+    }
+
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--headless", "--ads", "sometimes"], "--ads needs one of" },

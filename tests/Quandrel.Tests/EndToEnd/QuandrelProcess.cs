@@ -2,23 +2,14 @@ using System.Diagnostics;
 
 namespace Quandrel.Tests.EndToEnd;
 
-/// <summary>Runs the built executable in its own process, as a player or a support script would.</summary>
+/// <summary>Runs the built executable in its own process, as a player or a support script would, without a display.</summary>
 internal static class QuandrelProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Error);
-
-    public static Result Run(params string[] arguments)
+    public static ExecutableRun.Result Run(params string[] arguments)
     {
-        using var process = Process.Start(StartInfo(arguments))!;
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"quandrel {string.Join(' ', arguments)} did not finish");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        var start = new ProcessStartInfo("dotnet");
+        WithoutDisplay(start);
+        return ExecutableRun.Run(start, arguments);
     }
 
     /// <summary>How the executable is started: without a display, so no test opens a window by accident.</summary>
@@ -31,8 +22,13 @@ internal static class QuandrelProcess
         {
             start.ArgumentList.Add(argument);
         }
+        WithoutDisplay(start);
+        return start;
+    }
+
+    private static void WithoutDisplay(ProcessStartInfo start)
+    {
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        return start;
     }
 }

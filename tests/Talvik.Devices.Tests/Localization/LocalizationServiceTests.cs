@@ -90,9 +90,9 @@ public sealed class LocalizationServiceTests
     {
         var service = NewService(new MemoryPreferenceStore());
         var seen = new List<string>();
-        service.LanguageChanged += l => seen.Add("first " + l.Name);
-        service.LanguageChanged += _ => throw new InvalidOperationException("broken label");
-        service.LanguageChanged += l => seen.Add("third " + service.GetText("level", "LEVEL"));
+        service.LanguageChanged.AddListener(l => seen.Add("first " + l.Name));
+        service.LanguageChanged.AddListener(_ => throw new InvalidOperationException("broken label"));
+        service.LanguageChanged.AddListener(l => seen.Add("third " + service.GetText("level", "LEVEL")));
 
         service.SetLanguage("Russian");
         service.SetLanguage("Russian");
@@ -110,7 +110,7 @@ public sealed class LocalizationServiceTests
         var store = new MemoryPreferenceStore();
         var service = NewService(store);
         var raised = false;
-        service.LanguageChanged += _ => raised = true;
+        service.LanguageChanged.AddListener(_ => raised = true);
 
         Assert.False(service.SetLanguage(name));
 

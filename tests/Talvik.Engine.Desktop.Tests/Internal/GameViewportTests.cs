@@ -1,5 +1,6 @@
 using Talvik.Engine.Desktop.Internal;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Desktop.Tests.Internal;
 

@@ -63,7 +63,7 @@ public sealed class AssetDatabaseTests : IDisposable
         folder.Write(path, bytes);
         var assets = new AssetDatabase(folder.Root);
         var error = path.EndsWith(".png") ? Record(() => assets.Load<Sprite>(path))
-            : path.EndsWith(".ttf") ? Record(() => assets.Load<Talvik.Engine.UI.Font>(path))
+            : path.EndsWith(".ttf") ? Record(() => assets.Load<Talvik.Engine.Content.Font>(path))
             : Record(() => assets.Load<AudioClip>(path));
 
         var problem = Assert.Single(Assert.IsType<ContentException>(error).Problems);

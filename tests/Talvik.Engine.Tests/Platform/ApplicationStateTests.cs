@@ -8,9 +8,9 @@ public sealed class ApplicationStateTests
         var faults = new List<string>();
         var engine = new EngineContext(new EngineOptions { Log = new EngineLog { FaultSink = faults.Add } });
         var heard = new List<string>();
-        engine.Application.FocusChanged += _ => throw new InvalidOperationException("broken handler");
-        engine.Application.FocusChanged += focused => heard.Add($"focus {focused}");
-        engine.Application.PauseChanged += paused => heard.Add($"pause {paused}");
+        engine.Application.FocusChanged.AddListener(_ => throw new InvalidOperationException("broken handler"));
+        engine.Application.FocusChanged.AddListener(focused => heard.Add($"focus {focused}"));
+        engine.Application.PauseChanged.AddListener(paused => heard.Add($"pause {paused}"));
 
         engine.Application.ReportFocus(false);
         engine.Application.ReportFocus(false);

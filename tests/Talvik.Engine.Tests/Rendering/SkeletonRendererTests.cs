@@ -54,7 +54,7 @@ public sealed class SkeletonRendererTests
         animation.Skeleton!.Color = new Color(1f, 1f, 1f, 0.5f);
         engine.Step(0.25);
 
-        var pictures = rendering.DrawList[0].Skeleton!.Pictures.Items;
+        var pictures = ((SkeletonRenderer)rendering.DrawList[0].Renderer).Pictures.Items;
         // "hat" has no attachment, so only the body (back) and the arm are drawn.
         Assert.Equal(2, pictures.Length);
         Assert.Equal("art/t/body.png", pictures[0].ImagePath);

@@ -79,4 +79,31 @@ public sealed class WorldDrawListTests
         Assert.Equal(1f, back.X, 4);
         Assert.Equal(2f - 9.6f, back.Y, 4);
     }
+
+    public static TheoryData<string, int, bool, int, bool, string> Cameras => new()
+    {
+        // name, first camera's depth and main flag, second camera's depth and main flag, the main camera
+        { "none marked: the one drawn first, not the one enabled first", 5, false, 1, false, "second" },
+        { "none marked, equal depth: the one enabled first", 0, false, 0, false, "first" },
+        { "two marked: the marked one drawn first", 3, true, 2, true, "second" },
+        { "one marked wins over a lower depth", 0, false, 4, true, "second" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cameras))]
+    public void The_scene_and_the_renderer_agree_on_one_main_camera(string name, int firstDepth, bool firstMain, int secondDepth, bool secondMain, string expected)
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var first = new GameObject(engine, "first").AddComponent<Camera>();
+        first.Depth = firstDepth;
+        first.IsMain = firstMain;
+        var second = new GameObject(engine, "second").AddComponent<Camera>();
+        second.Depth = secondDepth;
+        second.IsMain = secondMain;
+        engine.Step(0.016);
+
+        var rendering = engine.GetSystem<RenderingSystem>();
+        Assert.True(expected == Camera.FindMain(engine)!.GameObject.Name, name);
+        Assert.Same(rendering.MainCamera, Camera.FindMain(engine));
+    }
 }

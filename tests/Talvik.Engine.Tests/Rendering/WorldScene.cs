@@ -26,7 +26,7 @@ internal static class WorldScene
         for (var i = 0; i < names.Length; i++)
         {
             var item = rendering.DrawList[i];
-            names[i] = ((Component?)item.Sprite ?? (Component?)item.Skeleton ?? item.Particles!).GameObject.Name;
+            names[i] = item.Renderer.GameObject.Name;
         }
         return names;
     }

@@ -18,6 +18,8 @@ public sealed class DelayedCallTests
 
         public void Pong() => Mark("pong");
 
+        public void Fail() => throw new InvalidOperationException("broken call");
+
         private void Mark(string name) => EventLog.Of(Engine).Add($"{name}@{Engine.Clock.FrameCount}");
     }
 
@@ -74,6 +76,20 @@ public sealed class DelayedCallTests
             caller.InvokeRepeating(nameof(Caller.Ping), 0.1f, 0.1f);
             caller.WhenPing = c => c.Destroy();
         }, ["ping@2"]),
+        ["calls scheduled after others were cancelled or ran keep their own times and order"] = (caller =>
+        {
+            caller.InvokeRepeating(nameof(Caller.Pong), 0.1f, 0.1f);
+            caller.CancelInvoke(nameof(Caller.Pong));
+            caller.Invoke(nameof(Caller.Ping), 0.1f);
+            caller.WhenPing = c =>
+            {
+                if (c.Engine.Clock.FrameCount == 2)
+                {
+                    c.Invoke(nameof(Caller.Pong), 0.3f);
+                    c.Invoke(nameof(Caller.Ping), 0.2f);
+                }
+            };
+        }, ["ping@2", "ping@4", "pong@5"]),
         ["an unknown method is refused and nothing is scheduled"] = (caller => caller.Invoke("NoSuchMethod", 0f), []),
     };
 
@@ -121,5 +137,26 @@ public sealed class DelayedCallTests
 
         Assert.Throws<ArgumentOutOfRangeException>(() => caller.InvokeRepeating(nameof(Caller.Ping), 0f, 0f));
         Assert.False(caller.IsInvoking());
+    }
+
+    [Fact]
+    public void A_failing_call_is_logged_with_its_own_error_and_the_next_call_still_runs()
+    {
+        var faults = new List<string>();
+        var engine = new EngineContext(new EngineOptions { Log = new EngineLog { FaultSink = faults.Add } });
+        var caller = new GameObject(engine, "caller").AddComponent<Caller>();
+        caller.Invoke(nameof(Caller.Fail), 0f);
+        caller.Invoke(nameof(Caller.Ping), 0f);
+
+        engine.Step(0.1);
+
+        Assert.Equal(["ping@1"], EventLog.Of(engine).Entries);
+        var fault = Assert.Single(faults);
+        Assert.Contains("Delayed call Caller.Fail failed", fault);
+        Assert.Contains("InvalidOperationException: broken call", fault);
+
+        engine.RethrowComponentErrors = true;
+        caller.Invoke(nameof(Caller.Fail), 0f);
+        Assert.Equal("broken call", Assert.Throws<InvalidOperationException>(() => engine.Step(0.1)).Message);
     }
 }

@@ -1,5 +1,6 @@
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Skeletal;
+using Talvik.Engine.Mathematics;
 
 namespace Talvik.Engine.Tests.Skeletal;
 

@@ -6,6 +6,7 @@ using Talvik.Engine.Skeletal;
 using Talvik.Engine.Tests.Skeletal;
 using Talvik.Engine.Tweening;
 using Talvik.Engine.UI;
+using Talvik.Engine.TweenShortcuts;
 
 namespace Talvik.Engine.Tests.Tweening;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Talvik.Engine.Input;
 using Talvik.Engine.Tests.Content;
 using Talvik.Engine.UI;
 
@@ -40,7 +41,7 @@ public sealed class ButtonTests : IDisposable
         """);
         var (engine, content) = folder.Start();
         engine.Screen.SetSize(1080, 1920);
-        var pointer = new ScriptedPointer(engine);
+        var pointer = new ScriptedInput(engine);
         var root = content.LoadTemplateOrThrow("scenes/menu.json", out _).Instantiate(engine);
         var game = root.Transform.GetChild(1).GameObject.GetComponent<Probe>()!;
         var button = root.Transform.GetChild(0).GameObject.GetComponent<Button>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
+using Talvik.Engine.Events;
 
 namespace Talvik.Engine.Tests.UI;
 
@@ -119,7 +120,7 @@ public sealed class PointerEventTests
         var engine = new EngineContext(new EngineOptions());
         engine.Log.Sink = static (_, _) => { };
         var calls = new List<int>();
-        var clicked = new UIEvent();
+        var clicked = new EngineEvent("a click");
         clicked.AddListener(() => throw new InvalidOperationException("broken"));
         clicked.AddListener(() => calls.Add(2));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Talvik.Engine.Input;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
 
@@ -7,13 +8,13 @@ namespace Talvik.Engine.Tests.UI;
 /// <summary>A fresh engine with one scaled screen canvas, helpers to build rect objects, and a scripted pointer.</summary>
 internal sealed class UIFixture
 {
-    private readonly ScriptedPointer pointer;
+    private readonly ScriptedInput pointer;
 
     public UIFixture(int width = 1080, int height = 1920, float match = 0f)
     {
         Engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, RandomSeed = 1 });
         Engine.Screen.SetSize(width, height);
-        pointer = new ScriptedPointer(Engine);
+        pointer = new ScriptedInput(Engine);
         CanvasObject = new GameObject(Engine, "canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
         Scaler = CanvasObject.AddComponent<CanvasScaler>();
@@ -53,7 +54,7 @@ internal sealed class UIFixture
         return rect.GameObject.AddComponent<Image>();
     }
 
-    /// <inheritdoc cref="ScriptedPointer.Frame"/>
+    /// <inheritdoc cref="ScriptedInput.Frame(Vector2, bool, bool, float)"/>
     public void Frame(Vector2 position, bool press = false, bool release = false, float wheel = 0f) => pointer.Frame(position, press, release, wheel);
 
     public void Step() => Engine.Step(1.0 / 60.0);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.Content.Internal;
 

@@ -1,5 +1,3 @@
-using Talvik.Engine.Scene;
-
 namespace Talvik.Engine.Rendering.Internal;
 
 /// <summary>
@@ -7,4 +5,4 @@ namespace Talvik.Engine.Rendering.Internal;
 /// encloses it, or -1 for the world itself). <c>Renderer</c> is a sprite renderer, a particle system or a
 /// skeleton renderer, and null for a group.
 /// </summary>
-internal readonly record struct SortUnit(int Context, int Layer, int Order, int Sequence, int GroupId, Component? Renderer);
+internal readonly record struct SortUnit(int Context, int Layer, int Order, int Sequence, int GroupId, WorldRenderer? Renderer);

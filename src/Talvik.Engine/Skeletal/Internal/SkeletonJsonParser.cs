@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Talvik.Engine.Content.Internal;
+using Talvik.Engine.Content;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Rendering;
 
@@ -249,7 +249,7 @@ internal sealed partial class SkeletonJsonParser
         var image = reader.Text(element, "image", path, required: true);
         // The renderer looks images up by exactly this path, so it must be the content path as the asset
         // database spells it: inside the content folder, and without '.' segments to normalise away.
-        if (image is not null && (!ContentPath.TryNormalize(image, out var normalized, out var error) || normalized != image))
+        if (image is not null && (!ContentPaths.TryNormalize(image, out var normalized, out var error) || normalized != image))
         {
             reader.Problem(path + ".image", $"'{image}' must be a path under the content folder ({error ?? "no '.' segments"})");
         }

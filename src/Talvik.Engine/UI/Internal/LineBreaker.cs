@@ -1,3 +1,5 @@
+using Talvik.Engine.Content;
+
 namespace Talvik.Engine.UI.Internal;
 
 /// <summary>Greedy line breaking for <see cref="Text"/>.</summary>

@@ -1,6 +1,7 @@
 using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
 using Talvik.Engine.Tweening;
+using Talvik.Engine.TweenShortcuts;
 
 namespace Talvik.Story;
 

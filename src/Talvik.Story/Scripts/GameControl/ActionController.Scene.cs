@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Tweening;
+using Talvik.Engine.TweenShortcuts;
 
 namespace Talvik.Story;
 

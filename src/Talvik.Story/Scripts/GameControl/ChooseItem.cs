@@ -1,4 +1,5 @@
 using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
 using Talvik.Engine.Rendering;
 
 namespace Talvik.Story;

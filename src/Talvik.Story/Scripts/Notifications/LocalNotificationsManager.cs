@@ -163,8 +163,8 @@ public class LocalNotificationsManager : Component
 
     protected override void OnCreate()
     {
-        Engine.Application.FocusChanged += OnApplicationFocus;
-        Engine.Application.PauseChanged += OnApplicationPause;
+        Engine.Application.FocusChanged.AddListener(OnApplicationFocus);
+        Engine.Application.PauseChanged.AddListener(OnApplicationPause);
         listeningToApplication = true;
     }
 
@@ -191,8 +191,8 @@ public class LocalNotificationsManager : Component
     {
         if (listeningToApplication)
         {
-            Engine.Application.FocusChanged -= OnApplicationFocus;
-            Engine.Application.PauseChanged -= OnApplicationPause;
+            Engine.Application.FocusChanged.RemoveListener(OnApplicationFocus);
+            Engine.Application.PauseChanged.RemoveListener(OnApplicationPause);
             listeningToApplication = false;
         }
         if (platform is not null)

@@ -176,4 +176,30 @@ public sealed class MediationAdManagerTests
         Assert.Equal(2, bannerSignals);
         Assert.True(ads.IsBannerAvailable());
     }
+
+    public static TheoryData<AdFormat, string> PaidImpressions => new()
+    {
+        { AdFormat.Interstitial, "af_inters_displayed" },
+        { AdFormat.Rewarded, "af_rewarded_displayed" },
+        { AdFormat.Banner, "af_banner_displayed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PaidImpressions))]
+    public void A_paid_impression_sends_the_impression_then_the_revenue_report_then_its_display_event(AdFormat format, string displayEvent)
+    {
+        using var harness = Start(out _, out _);
+        var from = harness.Events.Events.Count;
+        var callbacks = format switch
+        {
+            AdFormat.Interstitial => sdk.Interstitial,
+            AdFormat.Rewarded => sdk.Rewarded,
+            _ => sdk.Banner,
+        };
+
+        callbacks.RaiseRevenuePaid("unit", FakeMediationSdk.Info(format.ToString()));
+
+        var sent = harness.Events.Events.Skip(from).Select(e => $"{e.Service} {e.Name}");
+        Assert.Equal(["analytics ad_impression", "attribution ad_revenue", "attribution " + displayEvent], sent);
+    }
 }

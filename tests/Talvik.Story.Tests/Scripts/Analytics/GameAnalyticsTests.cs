@@ -118,4 +118,21 @@ public sealed class GameAnalyticsTests
         Assert.True(names.IndexOf("attribution af_level_achieved") > names.IndexOf("attribution start"));
         Assert.True(GameManager.Instance!.isTestApp);
     }
+
+    [Fact]
+    public void A_crash_is_recorded_as_fatal_once_the_analytics_service_has_switched_fatal_reporting_on()
+    {
+        using (var early = new GameHarness())
+        {
+            early.StartGame(frames: 1);
+            GameBootstrap.ReportCrash(early.Engine, new InvalidOperationException("too early"));
+            Assert.DoesNotContain(early.Events.Events, e => e.Name == "crash");
+        }
+
+        using var harness = Ready();
+        GameBootstrap.ReportCrash(harness.Engine, new InvalidOperationException("the level broke"));
+
+        var crash = Assert.Single(harness.Events.Events, e => e.Name == "crash");
+        Assert.Equal("""{"fatal":true,"type":"System.InvalidOperationException","message":"the level broke"}""", crash.Parameters);
+    }
 }

@@ -1,15 +1,34 @@
 using System.Numerics;
 using Talvik.Engine;
+using Talvik.Engine.Content;
+using Talvik.Engine.Rendering;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
 
-namespace Talvik.Devices.Overlay;
+namespace Talvik.Devices.Overlay.Internal;
 
 /// <summary>Builds the plain boxes, labels and buttons the services draw over the game.</summary>
 internal static class OverlayBuilder
 {
     public static readonly Font Font = new("fonts/NotoSans-Regular.ttf");
+
+    /// <summary>
+    /// A picture of the content folder on a box, or null when the engine has no content or the picture is
+    /// missing (the caller keeps its plain box; a simulated ad is no reason to stop the game).
+    /// </summary>
+    public static Image? Picture(Transform parent, string name, string asset, Vector2 position, Vector2 size)
+    {
+        if (parent.Engine.FindSystem<ContentSystem>() is not { } content || !content.Assets.TryLoad<Sprite>(asset, out var sprite, out _))
+        {
+            return null;
+        }
+        var center = new Vector2(0.5f);
+        var image = Box(parent, name, center, center, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        return image;
+    }
 
     /// <summary>A top-most canvas of its own, kept across scene loads.</summary>
     public static Canvas CreateCanvas(EngineContext engine, string name, int sortingOrder)

@@ -1,8 +1,6 @@
-using Talvik.Engine.Content;
-using Talvik.Engine.Scene;
-using Talvik.Engine.Skeletal;
+using Talvik.Engine.Rendering;
 
-namespace Talvik.Engine.Rendering;
+namespace Talvik.Engine.Skeletal;
 
 /// <summary>
 /// Puts the <see cref="SkeletonAnimation"/> of its object into the world's sprite sorting: the whole
@@ -15,29 +13,13 @@ namespace Talvik.Engine.Rendering;
 /// the frame, after the animation phase, so the renderer draws exactly the pose of that frame. The
 /// skeletal runtime itself knows nothing about drawing.
 /// </remarks>
-public sealed class SkeletonRenderer : Component
+public sealed class SkeletonRenderer : WorldRenderer
 {
-    [Authored] private string sortingLayerName = SortingLayers.DefaultLayer;
-    [Authored] private int sortingOrder;
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set => sortingLayerName = value;
-    }
-
-    /// <summary>Order within the sorting layer; higher draws later (in front).</summary>
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
-
     /// <summary>The slot pictures in world space, back to front, as of the last draw-list build.</summary>
     public SkeletonDrawList Pictures { get; } = new();
 
     /// <summary>Refills <see cref="Pictures"/> from the first <see cref="SkeletonAnimation"/> of the object; false when there is nothing to draw.</summary>
-    internal bool Gather()
+    protected internal override bool PrepareDraw()
     {
         // Looked up each time: the animation may be added or removed after this component.
         if (GetComponent<SkeletonAnimation>() is not { IsActiveAndEnabled: true, Skeleton: not null } animation)

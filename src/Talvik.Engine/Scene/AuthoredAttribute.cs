@@ -1,4 +1,4 @@
-namespace Talvik.Engine.Content;
+namespace Talvik.Engine.Scene;
 
 /// <summary>
 /// Marks a component field whose value comes from a content document. Only marked fields can be set

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Talvik.Engine.UI;
+using Talvik.Engine.Tweening;
 
-namespace Talvik.Engine.Tweening;
+namespace Talvik.Engine.TweenShortcuts;
 
 /// <summary>Tween shortcuts for interface components; the component becomes the tween's target.</summary>
 public static class UITweens

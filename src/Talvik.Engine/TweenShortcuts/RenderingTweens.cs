@@ -1,6 +1,7 @@
 using Talvik.Engine.Rendering;
+using Talvik.Engine.Tweening;
 
-namespace Talvik.Engine.Tweening;
+namespace Talvik.Engine.TweenShortcuts;
 
 /// <summary>Tween shortcuts for world rendering components; the component becomes the tween's target.</summary>
 public static class RenderingTweens

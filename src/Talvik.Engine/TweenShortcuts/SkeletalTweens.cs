@@ -1,6 +1,7 @@
 using Talvik.Engine.Skeletal;
+using Talvik.Engine.Tweening;
 
-namespace Talvik.Engine.Tweening;
+namespace Talvik.Engine.TweenShortcuts;
 
 /// <summary>Tween shortcuts for skeletal characters; the component becomes the tween's target.</summary>
 public static class SkeletalTweens

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Talvik.Engine.Desktop.Tests.EndToEnd;
+namespace Quandrel.Tests.EndToEnd.Window;
 
 public sealed class ShowcaseCaptureTests
 {
@@ -15,12 +15,12 @@ public sealed class ShowcaseCaptureTests
         { "slider fill, left end", 0.2f, 0.79f, 0xFF, 0x7A, 0x59 },
     };
 
-    private static readonly Lazy<(WindowRun.Result Run, string Capture)> Showcase = new(() =>
+    private static readonly Lazy<(ExecutableRun.Result Run, string Capture)> Showcase = new(() =>
     {
         var folder = Directory.CreateTempSubdirectory("quandrel-showcase-").FullName;
         var capture = Path.Combine(folder, "showcase.png");
         var run = WindowRun.Quandrel("--scene", "showcase", "--frames", "30", "--capture", capture,
-            "--content-dir", ContentFolder.Path, "--data-dir", Path.Combine(folder, "data"));
+            "--content-dir", ExecutableRun.ContentFolder, "--data-dir", Path.Combine(folder, "data"));
         return (run, capture);
     });
 

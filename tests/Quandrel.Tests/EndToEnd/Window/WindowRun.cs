@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Talvik.Engine.Desktop.Tests.EndToEnd;
+namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>
 /// Runs the built executable in a real window: on the display in <c>DISPLAY</c> when there is one,
@@ -11,12 +11,9 @@ internal static class WindowRun
     // A screen large enough for the portrait window, in true colour (xvfb-run's default is 8-bit 640 × 480).
     private const string VirtualScreen = "-screen 0 1280x1024x24";
 
-    public sealed record Result(int ExitCode, string Output, string Error);
-
     /// <summary>Runs <c>quandrel ARGUMENTS</c>; fails the test with a clear message when no display can be had.</summary>
-    public static Result Quandrel(params string[] arguments)
+    public static ExecutableRun.Result Quandrel(params string[] arguments)
     {
-        var executable = Path.Combine(AppContext.BaseDirectory, "quandrel.dll");
         ProcessStartInfo start;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -35,25 +32,35 @@ internal static class WindowRun
             Assert.Fail("This test opens a window: set DISPLAY, or install a virtual display (apt-get install xvfb xauth) so xvfb-run is on the PATH.");
             throw new InvalidOperationException();
         }
-        start.ArgumentList.Add(executable);
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.RedirectStandardOutput = start.RedirectStandardError = start.RedirectStandardInput = true;
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"quandrel {string.Join(' ', arguments)} did not finish within two minutes");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return ExecutableRun.Run(start, arguments);
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>
+    /// Runs <c>quandrel ARGUMENTS</c> directly, with the display variables replaced by
+    /// <paramref name="display"/> and <paramref name="wayland"/> (null removes one).
+    /// </summary>
+    public static ExecutableRun.Result QuandrelOn(string? display, string? wayland, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        SetOrRemove(start, "DISPLAY", display);
+        SetOrRemove(start, "WAYLAND_DISPLAY", wayland);
+        return ExecutableRun.Run(start, arguments);
+    }
+
+    private static void SetOrRemove(ProcessStartInfo start, string name, string? value)
+    {
+        if (value is null)
+        {
+            start.Environment.Remove(name);
+        }
+        else
+        {
+            start.Environment[name] = value;
+        }
+    }
+
+    /// <summary>The path of <paramref name="name"/> on the PATH, or null.</summary>
+    public static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

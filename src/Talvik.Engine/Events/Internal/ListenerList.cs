@@ -1,4 +1,4 @@
-namespace Talvik.Engine.UI.Internal;
+namespace Talvik.Engine.Events.Internal;
 
 /// <summary>
 /// Listeners in the order added, read through a snapshot so that listeners added or removed during a

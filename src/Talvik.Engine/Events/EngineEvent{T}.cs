@@ -1,14 +1,18 @@
-using Talvik.Engine.UI.Internal;
+using Talvik.Engine.Events.Internal;
 
-namespace Talvik.Engine.UI;
+namespace Talvik.Engine.Events;
 
 /// <summary>
-/// An ordered list of listeners taking one value, called one by one; a listener that throws is reported
-/// and the rest still run. Listeners added or removed during a call take effect from the next call.
+/// An ordered list of listeners taking one value, with the failure rule of <see cref="EngineEvent"/>: a
+/// listener that throws is logged and the rest still run, unless the engine rethrows component errors.
 /// </summary>
-public sealed class UIEvent<T>
+public sealed class EngineEvent<T>
 {
     private readonly ListenerList<Action<T>> listeners = new();
+    private readonly string name;
+
+    /// <param name="name">What the event is, for the log.</param>
+    public EngineEvent(string name) => this.name = name;
 
     public int ListenerCount => listeners.Count;
 
@@ -29,7 +33,7 @@ public sealed class UIEvent<T>
             }
             catch (Exception error) when (!rethrow)
             {
-                log.Exception(error, "A user-interface listener failed");
+                ListenerFailure.Log(log, error, name);
             }
         }
     }

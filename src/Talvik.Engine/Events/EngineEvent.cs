@@ -1,14 +1,19 @@
-using Talvik.Engine.UI.Internal;
+using Talvik.Engine.Events.Internal;
 
-namespace Talvik.Engine.UI;
+namespace Talvik.Engine.Events;
 
 /// <summary>
-/// An ordered list of listeners, called one by one; a listener that throws is reported and the rest
-/// still run. Listeners added or removed during a call take effect from the next call.
+/// An ordered list of listeners, called one by one. The engine's one rule for failures: a listener that
+/// throws is logged and the rest still run; when the engine rethrows component errors (tests), the
+/// failure escapes at once. Listeners added or removed during a call take effect from the next call.
 /// </summary>
-public sealed class UIEvent
+public sealed class EngineEvent
 {
     private readonly ListenerList<Action> listeners = new();
+    private readonly string name;
+
+    /// <param name="name">What the event is, for the log ("the back action", "a button click").</param>
+    public EngineEvent(string name) => this.name = name;
 
     public int ListenerCount => listeners.Count;
 
@@ -29,7 +34,7 @@ public sealed class UIEvent
             }
             catch (Exception error) when (!rethrow)
             {
-                log.Exception(error, "A user-interface listener failed");
+                ListenerFailure.Log(log, error, name);
             }
         }
     }

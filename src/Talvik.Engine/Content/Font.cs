@@ -1,4 +1,4 @@
-namespace Talvik.Engine.UI;
+namespace Talvik.Engine.Content;
 
 /// <summary>A font file under the content folder; the host that draws loads the glyphs, keyed by <see cref="AssetPath"/>.</summary>
 public sealed class Font

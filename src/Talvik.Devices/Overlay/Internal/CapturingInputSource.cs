@@ -1,0 +1,28 @@
+using Talvik.Engine.Input;
+
+namespace Talvik.Devices.Overlay.Internal;
+
+/// <summary>
+/// Stands between the host's input and the engine while a service screen covers the game: Enter/Space and
+/// Esc go to the screen only, so the game underneath never sees them. The pointer passes on; the screen's
+/// backdrop already takes every pointer event.
+/// </summary>
+internal sealed class CapturingInputSource(IInputSource? inner) : IInputSource
+{
+    public IInputSource? Inner { get; } = inner;
+
+    /// <summary>Esc was pressed in the frame just read.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Enter or Space was pressed in the frame just read.</summary>
+    public bool TapPressed { get; private set; }
+
+    public void Read(ref InputFrame frame)
+    {
+        Inner?.Read(ref frame);
+        BackPressed = frame.BackPressed;
+        TapPressed = frame.TapPressed;
+        frame.BackPressed = false;
+        frame.TapPressed = false;
+    }
+}

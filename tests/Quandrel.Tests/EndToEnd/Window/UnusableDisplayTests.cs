@@ -1,0 +1,64 @@
+namespace Quandrel.Tests.EndToEnd.Window;
+
+/// <summary>
+/// A display that is named but cannot carry a window is refused with one line and exit 1 before the
+/// window library is asked for a window (which would end the process with a segmentation fault).
+/// </summary>
+public sealed class UnusableDisplayTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("quandrel-display-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void An_x_server_without_glx_is_named_as_having_no_gl()
+    {
+        using var server = VirtualXServer.Start("-extension", "GLX");
+
+        var run = Window(server.Display, null);
+
+        Assert.Equal((1, $"quandrel: the X server at {server.Display} has no GL (GLX)\n"), (run.ExitCode, run.Error));
+    }
+
+    [Fact]
+    public void A_display_number_that_no_server_answers_is_named()
+    {
+        var display = ":" + FreeDisplayNumber();
+
+        var run = Window(display, null);
+
+        Assert.Equal((1, $"quandrel: no X server at display {display}\n"), (run.ExitCode, run.Error));
+    }
+
+    [Fact]
+    public void A_wayland_display_alone_asks_for_x11()
+    {
+        var run = Window(null, "wayland-0");
+
+        Assert.Equal((1, "quandrel: only a Wayland display is set; the game needs X11 (XWayland)\n"), (run.ExitCode, run.Error));
+    }
+
+    [Fact]
+    public void No_display_at_all_points_to_the_headless_run()
+    {
+        var run = Window(null, null);
+
+        Assert.Equal((1, "quandrel: no display found; use --headless, or run the window under xvfb-run\n"), (run.ExitCode, run.Error));
+    }
+
+    private ExecutableRun.Result Window(string? display, string? wayland) =>
+        WindowRun.QuandrelOn(display, wayland, "--frames", "1", "--content-dir", ExecutableRun.ContentFolder, "--data-dir", data);
+
+    // A local X server listens on /tmp/.X11-unix/X<n> and holds /tmp/.X<n>-lock; a number with neither
+    // has no server.
+    private static int FreeDisplayNumber()
+    {
+        for (var number = 150; ; number++)
+        {
+            if (!File.Exists($"/tmp/.X{number}-lock") && !Path.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return number;
+            }
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Talvik.Ads;
+using Talvik.Core;
+using Talvik.Devices.Ads;
+using Talvik.Devices.Overlay;
+using Talvik.Engine.Input;
+using Talvik.Engine.UI;
+
+namespace Talvik.Story.Tests.Scripts.Ads;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SimulatedAdScreenTests
+{
+    private static GameHarness Loaded(out AAdManager ads, out OverlayPresenter overlay, out List<string> log)
+    {
+        var harness = new GameHarness(devices: setup => setup with { AdsProfile = AdsProfile.AlwaysFill });
+        harness.StartGame(frames: 5 * 60);
+        ads = AdManagerFactory.GetAdManager();
+        overlay = harness.Engine.Services.Get<OverlayPresenter>();
+        var entries = new List<string>();
+        Signals.Get<FullscreenAdsHiddenEvent>().AddListener(() => entries.Add("hidden"));
+        ads.RewardedAdsContinue += (_, _) => entries.Add("continue");
+        ads.RewardedAdDismissed += (_, _) => entries.Add("dismissed");
+        harness.Engine.Application.FocusChanged.AddListener(focused => entries.Add(focused ? "focus" : "no focus"));
+        log = entries;
+        return harness;
+    }
+
+    private static Text Label(FullscreenAdView view, string name) => view.Transform.Find(name)!.GameObject.GetComponent<Text>()!;
+
+    [Fact]
+    public void An_interstitial_holds_the_game_still_keeps_its_keys_and_closes_with_Esc_only_once_its_close_control_shows()
+    {
+        using var harness = Loaded(out var ads, out var overlay, out var log);
+        var input = new ScriptedInput(harness.Engine);
+        var gameHeardEsc = 0;
+        harness.Engine.GetSystem<InputSystem>().Back.Performed.AddListener(() => gameHeardEsc++);
+
+        Assert.True(ads.ShowInterstitialAd());
+        harness.RunFrames(2);
+        var view = overlay.CurrentAd!;
+        var gameTime = harness.Engine.Clock.TimeAsDouble;
+        Assert.Equal("Close in 5", Label(view, "countdown").Value);
+        input.Escape();
+        harness.RunFrames(4 * 60);
+        Assert.NotNull(overlay.CurrentAd);
+        Assert.False(view.CanClose);
+        Assert.Equal(gameTime, harness.Engine.Clock.TimeAsDouble);
+
+        harness.RunFrames(60);
+        Assert.True(view.CanClose);
+        input.Escape();
+
+        Assert.Null(overlay.CurrentAd);
+        Assert.Equal(["no focus", "focus", "hidden"], log);
+        Assert.Equal(1f, harness.Engine.Clock.TimeScale);
+        Assert.Equal(0, gameHeardEsc);
+        input.Escape();
+        Assert.Equal(1, gameHeardEsc);
+    }
+
+    [Fact]
+    public void A_rewarded_video_counts_down_and_closing_it_early_grants_nothing()
+    {
+        using var harness = Loaded(out var ads, out var overlay, out var log);
+        var input = new ScriptedInput(harness.Engine);
+
+        ads.ShowRewardedVideoAd(RewardedItemId.ContinuePlaying);
+        harness.RunFrames(2);
+        var view = overlay.CurrentAd!;
+        Assert.Equal("Reward in 15 s", Label(view, "countdown").Value);
+        harness.RunFrames(5 * 60);
+        Assert.Equal("Reward in 10 s", Label(view, "countdown").Value);
+        input.Tap(view.Transform.Find("close")!.GameObject.GetComponent<RectTransform>()!);
+
+        Assert.Null(overlay.CurrentAd);
+        Assert.Equal(["no focus", "focus", "hidden", "dismissed"], log);
+    }
+
+    [Fact]
+    public void A_rewarded_video_watched_to_the_end_grants_the_continue_before_it_closes()
+    {
+        using var harness = Loaded(out var ads, out var overlay, out var log);
+        var input = new ScriptedInput(harness.Engine);
+
+        ads.ShowRewardedVideoAd(RewardedItemId.ContinuePlaying);
+        harness.RunFrames(16 * 60);
+        Assert.Equal("Reward granted", Label(overlay.CurrentAd!, "countdown").Value);
+        input.Enter();
+
+        Assert.Equal(["no focus", "focus", "continue", "hidden", "dismissed"], log);
+    }
+
+    [Fact]
+    public void The_banner_shows_at_the_bottom_centre_in_the_rectangle_the_sdk_reports()
+    {
+        using var harness = Loaded(out var ads, out var overlay, out _);
+
+        Assert.True(ads.IsBannerAvailable());
+        ads.DisplayBannerAd();
+
+        Assert.Equal(new Rect(60, 2190, 960, 150), ads.GetBannerLayout());
+        Assert.NotNull(overlay.Banner);
+        Assert.Contains(harness.Events.Events, e => e.Service == "attribution" && e.Name == "af_banner_displayed");
+        ads.HideBannerAd();
+        Assert.Null(overlay.Banner);
+    }
+}

@@ -3,7 +3,6 @@ using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.EventStore;
 using Talvik.Devices.Overlay;
 using Talvik.Devices.Region;
-using Talvik.Devices.Settings;
 using Talvik.Engine;
 
 namespace Talvik.Story;
@@ -15,36 +14,15 @@ namespace Talvik.Story;
 /// </summary>
 internal static class AppOpenDeviceInstaller
 {
-    public static void Install(EngineContext engine, DeviceSetup setup, OverlayPresenter overlay, IEventStore events)
+    /// <param name="shared">The mediation network's settings, whose play-testing profile the app-open network follows.</param>
+    public static void Install(EngineContext engine, DeviceSetup setup, AdsSettings shared, OverlayPresenter overlay, IEventStore events)
     {
-        engine.Services.Register(setup.AppOpenIdentifiers ?? LoadOr(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None));
-        var settings = LoadSettings(engine, setup);
+        engine.Services.Register(setup.AppOpenIdentifiers ?? GameBootstrap.LoadSettings(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None));
+        var settings = GameBootstrap.LoadSettings(engine, "app-open ad settings", () => AppOpenAdsSettings.Load(setup.ContentRoot, shared),
+            new AppOpenAdsSettings { Profile = shared.Profile, FlakyFailureRate = shared.FlakyFailureRate });
         engine.Services.Register(setup.Region ?? new DeviceRegion(settings.RegionCode));
         engine.Services.Register(setup.AppOpenAds ?? new SimulatedAppOpenAdsSdk(engine, settings, overlay, events));
         // A service screen (an ad, the review sheet) takes the window's focus without leaving the game.
         engine.Services.Register(setup.AppState ?? new DesktopAppStateNotifier(engine, () => overlay.CurrentAd is not null || overlay.ReviewSheet is not null, events));
-    }
-
-    private static AppOpenAdsSettings LoadSettings(EngineContext engine, DeviceSetup setup)
-    {
-        var shared = LoadOr(engine, "ad settings", () => AdsSettings.Load(setup.ContentRoot), new AdsSettings());
-        if (setup.AdsProfile is { } profile)
-        {
-            shared = shared with { Profile = profile };
-        }
-        return LoadOr(engine, "app-open ad settings", () => AppOpenAdsSettings.Load(setup.ContentRoot, shared), new AppOpenAdsSettings { Profile = shared.Profile, FlakyFailureRate = shared.FlakyFailureRate });
-    }
-
-    private static T LoadOr<T>(EngineContext engine, string what, Func<T> load, T fallback)
-    {
-        try
-        {
-            return load();
-        }
-        catch (SettingsException error)
-        {
-            engine.Log.Fault($"The {what} cannot be used ({error.Message}); built-in ones serve.");
-            return fallback;
-        }
     }
 }

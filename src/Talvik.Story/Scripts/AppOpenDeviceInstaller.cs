@@ -23,6 +23,6 @@ internal static class AppOpenDeviceInstaller
         engine.Services.Register(setup.Region ?? new DeviceRegion(settings.RegionCode));
         engine.Services.Register(setup.AppOpenAds ?? new SimulatedAppOpenAdsSdk(engine, settings, overlay, events));
         // A service screen (an ad, the review sheet) takes the window's focus without leaving the game.
-        engine.Services.Register(setup.AppState ?? new DesktopAppStateNotifier(engine, () => overlay.CurrentAd is not null || overlay.ReviewSheet is not null, events));
+        engine.Services.Register(setup.AppStateNotifier ?? new DesktopAppStateNotifier(engine, () => overlay.CurrentAd is not null || overlay.ReviewSheet is not null, events));
     }
 }

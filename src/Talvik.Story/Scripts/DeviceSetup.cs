@@ -43,7 +43,7 @@ public sealed record DeviceSetup
     public AppOpenIdentifiers? AppOpenIdentifiers { get; init; }
 
     /// <summary>Foreground and background changes of the application; unset follows the window's focus and minimising.</summary>
-    public IAppStateNotifier? AppState { get; init; }
+    public IAppStateNotifier? AppStateNotifier { get; init; }
 
     /// <summary>The device's region; unset is the system locale's, or the "regionCode" of the app-open settings.</summary>
     public DeviceRegion? Region { get; init; }

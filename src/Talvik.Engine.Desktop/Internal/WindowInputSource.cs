@@ -4,10 +4,10 @@ using Talvik.Engine.Input;
 namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
-/// The window's mouse and keyboard as the engine's input: the pointer in engine screen pixels, the
-/// left button, the wheel, Esc as "back", and Enter or Space as "tap". A press or a wheel turn over a
-/// bar beside the game area is not passed on, so it hits nothing; a release always is, so a drag that
-/// leaves the game area still ends.
+/// The window's mouse, keyboard and first gamepad as the engine's input: the pointer in engine screen
+/// pixels, the left button, the wheel, Esc as "back", Enter or Space as "tap", and the pad as
+/// <see cref="GamepadMapping"/> maps it. A press or a wheel turn over a bar beside the game area is not
+/// passed on, so it hits nothing; a release always is, so a drag that leaves the game area still ends.
 /// </summary>
 /// <remarks>
 /// NOTE: the window library keeps only the button's state at each event poll (once per frame, inside
@@ -21,6 +21,8 @@ namespace Talvik.Engine.Desktop.Internal;
 /// </remarks>
 internal sealed class WindowInputSource : IInputSource
 {
+    private readonly RaylibGamepadReader gamepads = new();
+
     public void Read(ref InputFrame frame)
     {
         var mapping = DesktopWindow.Mapping;
@@ -35,13 +37,12 @@ internal sealed class WindowInputSource : IInputSource
         // Alt+Enter switches fullscreen; it must not also tap.
         var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        var gamepad = Raylib.IsGamepadAvailable(0);
-        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space)
-            || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space);
         frame.DigitPressed = ReadDigit();
-        var left = Raylib.IsKeyPressed(KeyboardKey.Left) || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft));
-        var right = Raylib.IsKeyPressed(KeyboardKey.Right) || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight));
+        var left = Raylib.IsKeyPressed(KeyboardKey.Left);
+        var right = Raylib.IsKeyPressed(KeyboardKey.Right);
         frame.NavigateX = (right ? 1 : 0) - (left ? 1 : 0);
+        GamepadMapping.Apply(GamepadMapping.Pressed(gamepads), ref frame);
     }
 
     private static int ReadDigit()

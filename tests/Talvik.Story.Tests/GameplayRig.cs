@@ -138,14 +138,7 @@ internal sealed class GameplayRig : IDisposable
         Run(1f);
     }
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Dt);
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Dt);
-        }
-    }
+    public void Run(float seconds) => input.Frames((int)MathF.Round(seconds / Dt));
 
     public ItemChooseButton Button(string clipName)
     {

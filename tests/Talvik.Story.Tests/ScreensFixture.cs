@@ -82,7 +82,7 @@ internal sealed class ScreensFixture : IDisposable
         }
     }
 
-    // The shipped content with the fixture levels beside it, as links, so nothing is copied.
+    // The shipped content with the fixture levels beside it, copied once per test run.
     private static string BuildCombinedContent()
     {
         var shipped = ContentFolder.Resolve();

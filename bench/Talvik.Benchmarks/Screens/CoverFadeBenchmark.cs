@@ -27,7 +27,7 @@ public class CoverFadeBenchmark
     {
         GameStatics.ResetAll();
         var content = ContentFolder.Resolve();
-        engine = new EngineContext(new EngineOptions { RandomSeed = 1 });
+        engine = new EngineContext(new EngineOptions { RandomSeed = 1, NetworkProbe = static () => true });
         engine.MakeCurrent();
         GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
         menu = new GameObject(engine, "Menu").AddComponent<Menu>();

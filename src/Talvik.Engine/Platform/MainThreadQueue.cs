@@ -136,17 +136,11 @@ public sealed class MainThreadQueue
             }
             // Times are sums of frame deltas; the clock's slack keeps a timer of three frames from slipping to a fourth.
             var time = now() + GameClock.DueTimeSlack;
-            foreach (var timer in timers)
+            // The earliest timer is read through Min: enumerating the set would allocate its walking stack every frame.
+            while (timers.Min is { } timer && timer.Due <= time)
             {
-                if (timer.Due > time)
-                {
-                    break;
-                }
+                timers.Remove(timer);
                 dueScratch.Add(timer);
-            }
-            for (var i = 0; i < dueScratch.Count; i++)
-            {
-                timers.Remove(dueScratch[i]);
             }
         }
     }

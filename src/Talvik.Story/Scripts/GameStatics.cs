@@ -24,5 +24,7 @@ internal static class GameStatics
         RemoteConfigsManager.ResetForTests();
         AdManagerFactory.adManager = null;
         AnalyticsGateway.ResetForTests();
+        TestAutoRun.ResetForTests();
+        TestTimer.ResetForTests();
     }
 }

@@ -49,6 +49,23 @@ public sealed partial class Menu
         selectStagePopup?.OnClose();
     }
 
+    /// <summary>The tap to start: plays the story-action clip in the story intro, the current stage in the level intro.</summary>
+    public void HandleTapToStartLevel()
+    {
+        if (GameManager.Instance is not { } manager || GamePlayController.instance is not { } gameplay)
+        {
+            return;
+        }
+        if (manager.currentState == GameState.StoryIntro)
+        {
+            gameplay.StartPlayStoryAction();
+        }
+        else if (manager.currentState == GameState.LevelIntro)
+        {
+            gameplay.StartPlayCurrentLevel();
+        }
+    }
+
     public void HideAllUI()
     {
         SetLayer(mainLayer, false);

@@ -21,6 +21,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public double? FixedFrameSeconds { get; init; }
 
+    /// <summary>
+    /// When set, the window opens at this size in window units instead of the size fitted to the monitor
+    /// (scripted runs that must picture a given screen size).
+    /// </summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The content root that asset paths (sprites, fonts, sounds) are relative to.</summary>
     public string ContentFolder { get; init; } = "content";
 

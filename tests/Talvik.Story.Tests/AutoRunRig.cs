@@ -6,9 +6,8 @@ namespace Talvik.Story.Tests;
 
 /// <summary>
 /// The gameplay rig in a test build with the level loader and the automatic play-through. Level ids that
-/// are multiples of 5 use the story fixture (a story intro), the others the plain one. Until the loading
-/// screen is there, the rig answers a loaded template as the menu does: it makes it the current level and
-/// starts it.
+/// are multiples of 5 use the story fixture (a story intro), the others the plain one; the menu starts
+/// each template the tool has loaded, as in the game.
 /// </summary>
 internal sealed class AutoRunRig : IDisposable
 {
@@ -27,7 +26,6 @@ internal sealed class AutoRunRig : IDisposable
             Loader.levelAssetReferences.Add(new TemplateReference(i % 5 == 0 ? StoryLevel : PlainLevel));
         }
         loaderObject.SetActive(true);
-        Signals.Get<LevelPrefabLoadedEvent>().AddListener(StartLoadedLevel);
         Signals.Get<TestClipStartEvent>().AddListener((id, type) => Clips.Add($"{type} {ClipName(id, type)}"));
 
         var toolObject = new GameObject(Engine, "TestAutoRun");
@@ -88,13 +86,6 @@ internal sealed class AutoRunRig : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
-
-    private void StartLoadedLevel()
-    {
-        var id = Loader.GetCurrentLevelId();
-        Game.Levels.UpdateCurrentLevel(id);
-        Game.Gameplay.StartLevelWithGameObject(Loader.GetLoadedLevelPrefab()!, id);
-    }
 
     private string ClipName(int id, ClipType type)
     {

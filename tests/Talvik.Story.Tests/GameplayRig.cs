@@ -60,6 +60,10 @@ internal sealed class GameplayRig : IDisposable, IInputSource
         Menu.stageWinPopup = Child(canvas, "Stage win").AddComponent<StageWinPopup>();
         Menu.comingSoonPopup = Child(canvas, "Coming soon").AddComponent<ComingSoonPopup>();
         Menu.noInternetPopup = Child(canvas, "No internet");
+        // The menu wants its flying notice; the no-ads notice of a refused rewarded option shows there.
+        var notice = Child(canvas, "Notice");
+        Child(notice, "Notice text").AddComponent<Text>();
+        Menu.infoNotice = notice.AddComponent<UIInfoNotice>();
         Menu.winPopup.GameObject.SetActive(false);
         Menu.stageWinPopup.GameObject.SetActive(false);
         Menu.comingSoonPopup.GameObject.SetActive(false);

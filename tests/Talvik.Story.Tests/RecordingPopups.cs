@@ -1,6 +1,9 @@
 namespace Talvik.Story.Tests;
 
-/// <summary>The fail popup's contract, recorded: which opening the gameplay flow asked for.</summary>
+/// <summary>
+/// The fail popup's contract, recorded: which opening the gameplay flow asked for. It only shows itself,
+/// so the gameplay tests see the flow's calls and not the popup's own countdown and choices.
+/// </summary>
 internal sealed class RecordingFailPopup : FailPopup
 {
     public List<string> Calls { get; } = new();
@@ -8,12 +11,12 @@ internal sealed class RecordingFailPopup : FailPopup
     public override void OnOpen()
     {
         Calls.Add("OnOpen");
-        base.OnOpen();
+        GameObject.SetActive(true);
     }
 
     public override void OnOpenContinue(bool isSaveHer)
     {
         Calls.Add($"OnOpenContinue({isSaveHer})");
-        base.OnOpen();
+        GameObject.SetActive(true);
     }
 }

@@ -10,5 +10,6 @@ internal static class CommandCatalog
         new ValidateContentCommand(),
         new EventsCommand(),
         new RemindersCommand(),
+        new TourCommand(),
     ];
 }

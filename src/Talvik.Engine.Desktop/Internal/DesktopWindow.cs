@@ -38,7 +38,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
 
         // The monitor is only known once a window exists, so the fitted size is applied afterwards.
         var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = WindowSizing.Fit(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = options.WindowSize ?? WindowSizing.Fit(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         if (width != WindowSizing.PreferredWidth || height != WindowSizing.PreferredHeight)
         {
             Raylib.SetWindowSize(width, height);

@@ -5,7 +5,8 @@ namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
 /// The window's mouse and keyboard as the engine's input: the pointer in engine screen pixels, the
-/// left button, the wheel, Esc as "back", and Enter or Space as "tap". A press or a wheel turn over a
+/// left button, the wheel, Esc (gamepad east) as "back", Enter or Space (gamepad south) as "tap", and the
+/// arrow keys (d-pad) as focus steps. A press or a wheel turn over a
 /// bar beside the game area is not passed on, so it hits nothing; a release always is, so a drag that
 /// leaves the game area still ends.
 /// </summary>
@@ -30,18 +31,17 @@ internal sealed class WindowInputSource : IInputSource
         frame.PrimaryPressed = overGame && Raylib.IsMouseButtonPressed(MouseButton.Left);
         frame.PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         frame.WheelDelta = overGame ? Raylib.GetMouseWheelMove() : 0f;
-        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        // A gamepad's east button backs out and its south button taps, as on a console.
+        var pad = Raylib.IsGamepadAvailable(0);
+        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+        frame.NavigateX = Step(KeyboardKey.Left, KeyboardKey.Right, pad, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight);
+        frame.NavigateY = Step(KeyboardKey.Down, KeyboardKey.Up, pad, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceUp);
 
         // Alt+Enter switches fullscreen; it must not also tap.
         var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        var gamepad = Raylib.IsGamepadAvailable(0);
-        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space)
-            || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
         frame.DigitPressed = ReadDigit();
-        var left = Raylib.IsKeyPressed(KeyboardKey.Left) || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft));
-        var right = Raylib.IsKeyPressed(KeyboardKey.Right) || (gamepad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight));
-        frame.NavigateX = (right ? 1 : 0) - (left ? 1 : 0);
     }
 
     private static int ReadDigit()
@@ -54,5 +54,12 @@ internal sealed class WindowInputSource : IInputSource
             }
         }
         return 0;
+    }
+
+    private static int Step(KeyboardKey minusKey, KeyboardKey plusKey, bool pad, GamepadButton minusButton, GamepadButton plusButton)
+    {
+        var minus = Raylib.IsKeyPressed(minusKey) || (pad && Raylib.IsGamepadButtonPressed(0, minusButton));
+        var plus = Raylib.IsKeyPressed(plusKey) || (pad && Raylib.IsGamepadButtonPressed(0, plusButton));
+        return (plus ? 1 : 0) - (minus ? 1 : 0);
     }
 }

@@ -30,8 +30,11 @@ public struct InputFrame
     /// <summary>The number key 1 to 9 pressed during the frame (top row or keypad), or 0 for none.</summary>
     public int DigitPressed;
 
-    /// <summary>A step along a row: −1 for left (arrow key or d-pad), +1 for right, 0 for none.</summary>
+    /// <summary>A step of the focus to the left (-1) or right (+1): arrow keys or the d-pad.</summary>
     public int NavigateX;
+
+    /// <summary>A step of the focus down (-1) or up (+1): arrow keys or the d-pad.</summary>
+    public int NavigateY;
 
     /// <summary>Gamepad buttons that went down during the frame.</summary>
     public GamepadButtons GamepadPressed;

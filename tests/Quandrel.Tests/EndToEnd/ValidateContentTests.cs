@@ -25,15 +25,18 @@ public sealed class ValidateContentTests : IDisposable
     {
         ContentCopy.Make(copy);
         var scene = Path.Combine(copy, "scenes", "game.json");
-        var text = File.ReadAllText(scene).Replace(
-            "\"components\": [ { \"type\": \"Menu\" } ]",
-            "\"components\": [ { \"type\": \"Menu\" }, { \"type\": \"Button\", \"fields\": { \"targetGraphic\": { \"ref\": \"no-such-object\" } } } ]");
+        var text = File.ReadAllText(scene);
+        // The level holder is the scene's first object without components.
+        var empty = text.IndexOf("\"components\": []", StringComparison.Ordinal);
+        text = string.Concat(text.AsSpan(0, empty),
+            "\"components\": [ { \"type\": \"Button\", \"fields\": { \"targetGraphic\": { \"ref\": \"no-such-object\" } } } ]",
+            text.AsSpan(empty + "\"components\": []".Length));
         File.WriteAllText(scene, text);
 
         var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Contains("scenes/game.json: object 'menu', field 'targetGraphic'", result.Output);
+        Assert.Contains("scenes/game.json: object 'level-holder', field 'targetGraphic'", result.Output);
         Assert.Contains("no-such-object", result.Output);
         Assert.EndsWith("1 problem in " + copy + "\n", result.Output);
     }

@@ -67,12 +67,13 @@ public sealed class GameManagerTests
         var store = new CountingPreferenceStore();
         store.SetString("Data", """{"failCount":3,"appOpenCount":5}""");
         store.SetString("DataLevelNormal", """{"Current":4,"Count":40,"maxStageIndex":52}""");
-        var writesBefore = store.StringWrites;
         using var harness = new GameHarness(store);
 
         var manager = harness.StartGame(frames: 3);
 
-        Assert.Equal(writesBefore, store.StringWrites);
+        // The records lack fields, so a rewrite would show as a longer text; the scene's labels may store the start language.
+        Assert.Equal("""{"failCount":3,"appOpenCount":5}""", store.GetString("Data"));
+        Assert.Equal("""{"Current":4,"Count":40,"maxStageIndex":52}""", store.GetString("DataLevelNormal"));
         Assert.Equal((3, 5, true), (manager.userData.failCount, manager.userData.appOpenCount, manager.userData.firstOpen));
         Assert.Equal((0, 4, -1, 40, 52, 0), (manager.levelData.LastProcessing, manager.levelData.Current, manager.levelData.LastWin,
             manager.levelData.Count, manager.levelData.maxStageIndex, manager.levelData.playedStageIndex));

@@ -34,10 +34,23 @@ public sealed partial class TestAutoRun
     {
         Utils.IsTestRepeatStoryIntro = IsRepeat && currentLevelId % 5 == 0 && repeatStageId == 1;
         var levelId = currentLevelId;
-        TaskUtil.Schedule(this, () => GamePlayController.instance?.LoadLevelById(levelId), SettleDelay);
+        TaskUtil.Schedule(this, () =>
+        {
+            awaitingLevel = true;
+            GamePlayController.instance?.LoadLevelById(levelId);
+        }, SettleDelay);
     }
 
-    private void OnLevelPrefabLoaded() => TaskUtil.Schedule(this, BeginLevel, SettleDelay);
+    // Only the templates the tool asked for: the menu's own load at start-up must not begin a second run.
+    private void OnLevelPrefabLoaded()
+    {
+        if (!awaitingLevel)
+        {
+            return;
+        }
+        awaitingLevel = false;
+        TaskUtil.Schedule(this, BeginLevel, SettleDelay);
+    }
 
     private void BeginLevel()
     {

@@ -98,6 +98,7 @@ public sealed partial class TestAutoRun : Component
 
     private readonly List<ActionController> soundNodes = new();
     private readonly TestFlowListener flow;
+    private bool awaitingLevel;
     private FinishLoadingEvent? finishLoadingEvent;
     private TestLevelWinEvent? testLevelWinEvent;
     private TestLevelLoseEvent? testLevelLoseEvent;

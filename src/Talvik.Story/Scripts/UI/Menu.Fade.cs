@@ -42,12 +42,31 @@ public sealed partial class Menu
         panelFade = StartRoutine(TaskUtil.FadeOut(image, PanelFadeTime, HidePanel));
     }
 
+    /// <summary>Restarts the level under the cover.</summary>
+    public void RestartCurrentLevel() => CoverAndRun(static game => game.RestartCurrentLevel());
+
+    /// <summary>Reloads the level under the cover.</summary>
+    public void ReloadCurrentLevel() => CoverAndRun(static game => game.ReloadCurrentLevel());
+
+    private void CoverAndRun(Action<GamePlayController> action)
+    {
+        FadeInPanel(1f);
+        TaskUtil.Schedule(this, () =>
+        {
+            if (GamePlayController.instance is { } game)
+            {
+                action(game);
+            }
+            FadeOutPanel();
+        }, CoverSwapDelay);
+    }
+
+    /// <summary>Seconds between covering the screen and changing the level under it.</summary>
+    public const float CoverSwapDelay = 0.15f;
+
     private void HidePanel()
     {
-        if (panel.IsAlive())
-        {
-            panel.SetActive(false);
-        }
+        panel.SetShown(false);
     }
 
     private Image? CoverImage()

@@ -1,4 +1,8 @@
+using Talvik.Config;
+using Talvik.Core;
+using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
+using Talvik.Engine.UI;
 
 namespace Talvik.Story;
 
@@ -12,10 +16,101 @@ public sealed partial class Menu : Component
     /// <summary>The single menu, set when the component is created.</summary>
     public static Menu? instance;
 
-    /// <summary>True when the level list must be rebuilt the next time it opens.</summary>
-    public bool levelPopupNeedsRebuild = true;
+    [Authored] public CanvasScaler? canvasScaler;
+    [Authored] public GameObject? UIMenu;
+    [Authored] public GameObject? ButtonSettingGO;
+    [Authored] public GameObject? ButtonLstLevelGO;
+    [Authored] public GameObject? startTextGO;
+    [Authored] public GameObject? ContentBuildStage;
+    [Authored] public GameObject? LogoGO;
+    [Authored] public Text? levelText;
+    [Authored] public GameObject? UIGamePlay;
+    [Authored] public StageWinPopup? stageWinPopup;
+    [Authored] public FailPopup? failPopup;
+    [Authored] public WinPopup? winPopup;
+    [Authored] public ChooseStagePopup? selectStagePopup;
+    [Authored] public ComingSoonPopup? comingSoonPopup;
+    [Authored] public RatingPopup? ratingPopup;
+    [Authored] public SettingPopup? settingPopup;
+    [Authored] public NoAdsPopup? noAdsPopup;
+    [Authored] public GameObject? noInternetPopup;
+    [Authored] public UILevelsPopup? levelPopup;
+    [Authored] public Popup? loadingPanel;
+    [Authored] public UIInfoNotice? infoNotice;
+    [Authored] public UILoading? gameLoadingPopup;
 
-    protected override void OnCreate() => instance = this;
+    private BannerLoadedEvent? bannerLoadedEvent;
+    private FinishLoadingEvent? finishLoadingEvent;
+    private ShowNoAdsPopupEvent? showNoAdsPopupEvent;
+    private ResetAllChooseItemButtonEvent? resetAllChooseItemButtonEvent;
+    private LevelPrefabLoadedEvent? levelPrefabLoadedEvent;
+    private ShowProgressBarEvent? showProgressBarEvent;
+    private ChangeProgressBarEvent? changeProgressBarEvent;
+
+    /// <summary>True from the first switch to the gameplay layer on: the main menu then shows the level label.</summary>
+    public bool hasPlayed;
+
+    /// <summary>True while the main-menu entrance runs; the menu buttons are ignored meanwhile.</summary>
+    public bool isPlayingAnimShow;
+
+    private TemplateData? availableLevelPrefab;
+    private bool isLoadingFinished;
+
+    /// <summary>Whether the loading screen has ended (its bar filled, or loading was terminated).</summary>
+    public bool IsLoadingFinished => isLoadingFinished;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        hasPlayed = false;
+        isLoadingFinished = false;
+        availableLevelPrefab = null;
+    }
+
+    protected override void OnEnable()
+    {
+        bannerLoadedEvent = Signals.Get<BannerLoadedEvent>();
+        finishLoadingEvent = Signals.Get<FinishLoadingEvent>();
+        showNoAdsPopupEvent = Signals.Get<ShowNoAdsPopupEvent>();
+        resetAllChooseItemButtonEvent = Signals.Get<ResetAllChooseItemButtonEvent>();
+        levelPrefabLoadedEvent = Signals.Get<LevelPrefabLoadedEvent>();
+        showProgressBarEvent = Signals.Get<ShowProgressBarEvent>();
+        changeProgressBarEvent = Signals.Get<ChangeProgressBarEvent>();
+        bannerLoadedEvent.AddListener(OnBannerLoaded);
+        finishLoadingEvent.AddListener(OnFinishLoading);
+        showNoAdsPopupEvent.AddListener(OnShowNoAdsPopup);
+        resetAllChooseItemButtonEvent.AddListener(OnResetAllChooseItemButton);
+        levelPrefabLoadedEvent.AddListener(OnLevelPrefabLoaded);
+        showProgressBarEvent.AddListener(OnShowProgressBar);
+        changeProgressBarEvent.AddListener(OnChangeProgressBar);
+    }
+
+    protected override void OnDisable()
+    {
+        bannerLoadedEvent?.RemoveListener(OnBannerLoaded);
+        finishLoadingEvent?.RemoveListener(OnFinishLoading);
+        showNoAdsPopupEvent?.RemoveListener(OnShowNoAdsPopup);
+        resetAllChooseItemButtonEvent?.RemoveListener(OnResetAllChooseItemButton);
+        levelPrefabLoadedEvent?.RemoveListener(OnLevelPrefabLoaded);
+        showProgressBarEvent?.RemoveListener(OnShowProgressBar);
+        changeProgressBarEvent?.RemoveListener(OnChangeProgressBar);
+    }
+
+    protected override void OnStart()
+    {
+        TaskUtil.Schedule(this, StartScheduled, 0.01f);
+        if (ContentBuildStage.IsAlive())
+        {
+            ContentBuildStage.SetActive(GameManager.Instance?.GameConfig.runningMode == RunningMode.StageBuilding);
+        }
+        if (!infoNotice.IsAlive())
+        {
+            Engine.Log.Fault("Should assign Info Notice game object!");
+            return;
+        }
+        infoNotice.Init();
+        infoNotice.GameObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {
@@ -25,8 +120,15 @@ public sealed partial class Menu : Component
         }
     }
 
-    /// <summary>Makes the level list rebuild at its next opening (the current level changed).</summary>
-    public void SetForceInitLevelPopup() => levelPopupNeedsRebuild = true;
+    private void StartScheduled()
+    {
+        if (canvasScaler.IsAlive())
+        {
+            canvasScaler.MatchWidthOrHeight = Utils.GetCurrentScreenAspect() > Utils.AspectRatioFullHd ? 1f : 0f;
+        }
+        LoadLastLevel();
+        PlaceOptionRow(SectionSettings.OptionPosY);
+    }
 
     /// <summary>Forgets the instance, so each test builds its own menu.</summary>
     internal static void ResetForTests() => instance = null;

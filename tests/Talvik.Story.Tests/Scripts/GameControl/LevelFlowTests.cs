@@ -183,7 +183,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         var main = new GameObject(rig.Engine, "Main");
         main.SetActive(false);
-        rig.Menu.mainLayer = main;
+        rig.Menu.UIMenu = main;
         rig.StartLevel();
         rig.Manager.currentState = state;
         var played = 0;

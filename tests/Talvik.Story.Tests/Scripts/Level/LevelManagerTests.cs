@@ -68,7 +68,7 @@ public sealed class LevelManagerTests
         using var harness = new GameHarness();
         harness.StartGame(frames: 1);
         var catalogue = LevelManager.instance!;
-        Menu.instance!.levelPopupNeedsRebuild = false;
+        Menu.instance!.levelPopup!.InitData(catalogue.Levels);
 
         catalogue.UpdateCurrentLevel(3);
         catalogue.UpdateCurrentLevel(5);
@@ -76,7 +76,7 @@ public sealed class LevelManagerTests
         Assert.Equal(5, catalogue.CurrentLevel!.id);
         Assert.Equal(new[] { 5 }, catalogue.Levels.Where(l => l.inProgress).Select(l => l.id));
         Assert.Contains("\"Current\":5", harness.Store.GetString("DataLevelNormal"));
-        Assert.True(Menu.instance.levelPopupNeedsRebuild);
+        Assert.False(Menu.instance.levelPopup.IsInitiated);
     }
 
     [Fact]
@@ -86,10 +86,10 @@ public sealed class LevelManagerTests
         harness.StartGame(frames: 1);
         var catalogue = LevelManager.instance!;
         catalogue.UpdateCurrentLevel(2);
-        Menu.instance!.levelPopupNeedsRebuild = false;
+        Menu.instance!.levelPopup!.InitData(catalogue.Levels);
 
         catalogue.UpdateCurrentLevel(2);
-        Assert.False(Menu.instance.levelPopupNeedsRebuild);
+        Assert.True(Menu.instance.levelPopup.IsInitiated);
 
         catalogue.UpdateCurrentLevel(99);
         Assert.DoesNotContain(catalogue.Levels, l => l.inProgress);

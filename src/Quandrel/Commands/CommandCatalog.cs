@@ -10,6 +10,7 @@ internal static class CommandCatalog
         new ValidateContentCommand(),
         new EventsCommand(),
         new RemindersCommand(),
+        new AutoplayCommand(),
         new TourCommand(),
     ];
 }

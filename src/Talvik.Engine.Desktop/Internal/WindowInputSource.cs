@@ -42,6 +42,19 @@ internal sealed class WindowInputSource : IInputSource
         var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
         frame.DigitPressed = ReadDigit();
+        frame.FunctionKeyPressed = ReadFunctionKey();
+    }
+
+    private static int ReadFunctionKey()
+    {
+        for (var number = 1; number <= 12; number++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F1 + (number - 1)))
+            {
+                return number;
+            }
+        }
+        return 0;
     }
 
     private static int ReadDigit()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvik.Engine.Content;
+using Talvik.Engine.Input;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 
@@ -22,8 +23,19 @@ public sealed class TestCaptureScreen : Component
 
     [Authored] public string fileSuffix = ".png";
 
+    /// <summary>Function key that takes a capture in a test build.</summary>
+    public const int CaptureKey = 12;
+
     /// <summary>Called with the path and whether it was written once a capture has been served.</summary>
     public event Action<string, bool>? Captured;
+
+    protected override void OnUpdate()
+    {
+        if (Engine.GetSystem<InputSystem>().Frame.FunctionKeyPressed == CaptureKey && GameManager.Instance is { isTestApp: true })
+        {
+            OnCaptureClick();
+        }
+    }
 
     /// <summary>Picks the next free name for this level and screen size and asks the host for a capture there.</summary>
     public void OnCaptureClick()

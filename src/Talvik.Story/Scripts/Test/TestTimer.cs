@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Talvik.Engine.Content;
+using Talvik.Engine.Input;
 using Talvik.Engine.Scene;
+using Talvik.Engine.UI;
 
 namespace Talvik.Story;
 
@@ -28,6 +31,12 @@ public sealed class TestTimer : Component
     public bool onClipStarted;
     public bool hasNewStage;
 
+    /// <summary>Small label that shows the latest measurement; F3 shows and hides it.</summary>
+    [Authored] public Text? overlayText;
+
+    /// <summary>Function key that shows and hides the overlay.</summary>
+    public const int OverlayKey = 3;
+
     private readonly StringBuilder rows = new(Header);
     private readonly TestFlowListener signals;
 
@@ -54,6 +63,14 @@ public sealed class TestTimer : Component
         if (IsTestApp())
         {
             Utils.IsTestTimer = true;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (overlayText is not null && Engine.GetSystem<InputSystem>().Frame.FunctionKeyPressed == OverlayKey && IsTestApp())
+        {
+            overlayText.GameObject.SetActive(!overlayText.GameObject.ActiveSelf);
         }
     }
 
@@ -125,6 +142,10 @@ public sealed class TestTimer : Component
         var duration = seconds.ToString("F2", CultureInfo.InvariantCulture);
         rows.Append(CultureInfo.InvariantCulture, $"{level},{stage},{clipId},{type},{duration}\n");
         LastMeasurement = $"{level} {stage} {type} {duration} s";
+        if (overlayText is not null)
+        {
+            overlayText.Value = LastMeasurement;
+        }
         TestReportFolder.Of(Engine).Write(Engine, FileName, rows.ToString());
     }
 

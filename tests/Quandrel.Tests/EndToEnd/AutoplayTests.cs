@@ -1,0 +1,199 @@
+using System.Text.Json;
+
+namespace Quandrel.Tests.EndToEnd;
+
+/// <summary>
+/// The automatic play-through over every level the test scene lists, headless, as CI runs it. While the
+/// game ships no level yet, the run plays the play-through fixtures of the story tests instead.
+/// </summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private static readonly string[] FixtureLevels = ["autorun-story.json", "autorun-first-fail.json", "autorun-plain.json"];
+    private static readonly JsonDocumentOptions Relaxed = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private readonly string work = Path.Combine(Path.GetTempPath(), "quandrel-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(work, recursive: true);
+
+    [Fact]
+    public void Every_level_is_won_with_every_wrong_option_played_once_and_a_timing_row_per_stage()
+    {
+        var content = ContentCopy.Make(Path.Combine(work, "content"));
+        var levels = ListedLevels(content);
+        if (levels.Count == 0)
+        {
+            levels = AddFixtureLevels(content);
+        }
+        var report = Path.Combine(work, "report");
+
+        var result = QuandrelProcess.Run("autoplay", "--headless", "--content-dir", content, "--report", report);
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        Assert.Contains($"autoplay: {(levels.Count == 1 ? "1 level" : $"{levels.Count} levels")} won in ", result.Output);
+        var timing = File.ReadAllLines(Path.Combine(report, "timing.csv"));
+        var clips = File.ReadAllLines(Path.Combine(report, "clips.csv"));
+        Assert.Equal("level,stage,stageIntro,clip1,clip2,clip3", timing[0]);
+        for (var level = 0; level < levels.Count; level++)
+        {
+            var number = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var (stageId, wrong, hasRight) in Stages(Path.Combine(content, levels[level])))
+            {
+                var stage = stageId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Single(RowsOf(timing, number, stage));
+                foreach (var option in wrong)
+                {
+                    Assert.Single(clips, row => row == $"{number},{stage},{option},Fail," + row.Split(',')[4]);
+                }
+                Assert.Equal(wrong.Count, clips.Count(row => row.StartsWith($"{number},{stage},", StringComparison.Ordinal) && row.Contains(",Fail,")));
+                Assert.Equal(hasRight ? 1 : 0, clips.Count(row => row.StartsWith($"{number},{stage},", StringComparison.Ordinal) && row.Contains(",Pass,")));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_range_outside_the_listed_levels_is_refused_on_one_line()
+    {
+        var content = ContentCopy.Make(Path.Combine(work, "content"));
+        var count = ListedLevels(content).Count;
+
+        var result = QuandrelProcess.Run("autoplay", "--content-dir", content, "--report", Path.Combine(work, "report"), "--to", (count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Single(result.Error.TrimEnd('\n').Split('\n'));
+        Assert.Contains(count == 0 ? "the game lists no levels to play" : $"the game lists {count}", result.Error);
+    }
+
+    // The timing rows of one stage within one level's block: the lines between the level's number and the next level's.
+    private static List<string> RowsOf(string[] timing, string level, string stage)
+    {
+        var rows = new List<string>();
+        var inLevel = false;
+        foreach (var line in timing[1..])
+        {
+            if (line.Length > 0 && char.IsDigit(line[0]))
+            {
+                inLevel = line.Split(',')[0] == level;
+            }
+            else if (inLevel && line.Split(',')[1] == stage)
+            {
+                rows.Add(line);
+            }
+        }
+        return rows;
+    }
+
+    private static List<string> ListedLevels(string content)
+    {
+        var levels = new List<string>();
+        using var scene = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "scenes", "TestAutoRun.json")), Relaxed);
+        foreach (var reference in FindField(scene.RootElement, "levelAssetReferences")!.Value.EnumerateArray())
+        {
+            levels.Add(reference.GetProperty("asset").GetString()!);
+        }
+        return levels;
+    }
+
+    private static List<string> AddFixtureLevels(string content)
+    {
+        var fixtures = Path.Combine(Repository.Root, "tests", "Talvik.Story.Tests", "Fixtures", "content");
+        var levels = new List<string>();
+        Directory.CreateDirectory(Path.Combine(content, "levels"));
+        foreach (var level in FixtureLevels)
+        {
+            File.Copy(Path.Combine(fixtures, "levels", level), Path.Combine(content, "levels", level));
+            levels.Add("levels/" + level);
+        }
+        File.Copy(Path.Combine(fixtures, "audio", "knock.wav"), Path.Combine(content, "audio", "knock.wav"));
+        File.Copy(Path.Combine(fixtures, "art", "option.png"), Path.Combine(content, "art", "option.png"));
+        var scene = Path.Combine(content, "scenes", "TestAutoRun.json");
+        var references = string.Join(", ", levels.Select(level => $"{{ \"asset\": \"{level}\" }}"));
+        File.WriteAllText(scene, File.ReadAllText(scene).Replace("\"levelAssetReferences\": []", $"\"levelAssetReferences\": [ {references} ]"));
+        return levels;
+    }
+
+    // Each stage of a level document: its id, the indexes of its wrong options, and whether it has a right one.
+    private static List<(int Id, List<int> Wrong, bool HasRight)> Stages(string levelFile)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(levelFile), Relaxed);
+        var clipTypes = new Dictionary<string, string>();
+        var stages = new List<(int, List<string>)>();
+        Walk(document.RootElement.GetProperty("objects"), clipTypes, stages);
+        var result = new List<(int, List<int>, bool)>();
+        foreach (var (id, options) in stages)
+        {
+            var wrong = new List<int>();
+            var hasRight = false;
+            for (var i = 0; i < options.Count; i++)
+            {
+                if (clipTypes[options[i]] == "Fail")
+                {
+                    wrong.Add(i);
+                }
+                else
+                {
+                    hasRight = true;
+                }
+            }
+            result.Add((id, wrong, hasRight));
+        }
+        return result;
+    }
+
+    private static void Walk(JsonElement objects, Dictionary<string, string> clipTypes, List<(int, List<string>)> stages)
+    {
+        foreach (var item in objects.EnumerateArray())
+        {
+            foreach (var component in item.TryGetProperty("components", out var list) ? list.EnumerateArray() : default)
+            {
+                var type = component.GetProperty("type").GetString();
+                var fields = component.TryGetProperty("fields", out var f) ? f : default;
+                if (type == "ClipController")
+                {
+                    clipTypes[item.GetProperty("id").GetString()!] = fields.TryGetProperty("clipType", out var clipType) ? clipType.GetString()! : "StageIntro";
+                }
+                else if (type == "StageController")
+                {
+                    var options = new List<string>();
+                    foreach (var option in fields.GetProperty("lstChooseItem").EnumerateArray())
+                    {
+                        options.Add(option.GetProperty("clipControl").GetProperty("ref").GetString()!);
+                    }
+                    stages.Add((fields.TryGetProperty("id", out var id) ? id.GetInt32() : 0, options));
+                }
+            }
+            if (item.TryGetProperty("children", out var children))
+            {
+                Walk(children, clipTypes, stages);
+            }
+        }
+    }
+
+    private static JsonElement? FindField(JsonElement element, string name)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var property in element.EnumerateObject())
+            {
+                if (property.Name == name)
+                {
+                    return property.Value;
+                }
+                if (FindField(property.Value, name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray())
+            {
+                if (FindField(item, name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -11,6 +11,7 @@ internal static class CommandCatalog
         new EventsCommand(),
         new RemindersCommand(),
         new AutoplayCommand(),
+        new ReportCommand(),
         new TourCommand(),
     ];
 }

@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using Talvik.Benchmarks.Desktop;
 
 // The desktop figures that BenchmarkDotNet cannot take run as commands of their own:
-// `desktop-stats` (draw calls, texture switches, allocating frames) and `desktop-window` (opens a window).
+// `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window) and
+// `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory).
 switch (args.FirstOrDefault())
 {
     case "desktop-stats":
@@ -11,7 +12,10 @@ switch (args.FirstOrDefault())
     case "desktop-window":
         WindowRatioReport.Run(args.Skip(1).ToArray());
         return;
+    case "autoplay-throughput":
+        Talvik.Benchmarks.Autoplay.AutoplayThroughputReport.Run(args.Skip(1).ToArray());
+        return;
 }
 
 // Every benchmark class in this assembly is reachable by filter, e.g. `--filter *Tween*`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(System.Reflection.Assembly.GetExecutingAssembly()).Run(args);

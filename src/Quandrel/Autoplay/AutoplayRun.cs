@@ -44,7 +44,7 @@ internal static class AutoplayRun
             }
             else
             {
-                HeadlessHost.Run(engine, int.MaxValue, TextWriter.Null);
+                RunHeadless(engine);
             }
             return monitor.Outcome ?? throw new FailureException("the play-through was closed before it ended");
         }
@@ -102,6 +102,21 @@ internal static class AutoplayRun
         var monitor = watcher.AddComponent<AutoplayMonitor>();
         monitor.Begin(progress, settings.Repeat?.Level ?? settings.From, settings.Repeat?.Level ?? to, settings.Repeat is not null);
         return monitor;
+    }
+
+    // As fast as the CPU allows. A level template loads off the main thread; the clock waits for that
+    // work instead of running on, so a load takes no game time and the same run gives the same reports.
+    private static void RunHeadless(EngineContext engine)
+    {
+        while (!engine.Application.QuitRequested)
+        {
+            if (AssetLoadManager.Instance is { } loader && loader.GetCurrentLevelId() is var id and >= 0
+                && loader.levelAssetReferences[id]?.Handle is { IsDone: false } handle)
+            {
+                handle.BackgroundWork.Wait();
+            }
+            engine.Step(HeadlessHost.FrameSeconds);
+        }
     }
 
     private static void RunWindow(EngineContext engine, string contentFolder)

@@ -8,7 +8,6 @@ namespace Quandrel.Tests.EndToEnd;
 /// </summary>
 public sealed class AutoplayTests : IDisposable
 {
-    private static readonly string[] FixtureLevels = ["autorun-story.json", "autorun-first-fail.json", "autorun-plain.json"];
     private static readonly JsonDocumentOptions Relaxed = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly string work = Path.Combine(Path.GetTempPath(), "quandrel-autoplay-" + Guid.NewGuid().ToString("N"));
@@ -18,12 +17,8 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void Every_level_is_won_with_every_wrong_option_played_once_and_a_timing_row_per_stage()
     {
-        var content = ContentCopy.Make(Path.Combine(work, "content"));
+        var content = AutoplayContent.Make(Path.Combine(Repository.Root, "content"), Path.Combine(work, "content"));
         var levels = ListedLevels(content);
-        if (levels.Count == 0)
-        {
-            levels = AddFixtureLevels(content);
-        }
         var report = Path.Combine(work, "report");
 
         var result = QuandrelProcess.Run("autoplay", "--headless", "--content-dir", content, "--report", report);
@@ -90,24 +85,6 @@ public sealed class AutoplayTests : IDisposable
         {
             levels.Add(reference.GetProperty("asset").GetString()!);
         }
-        return levels;
-    }
-
-    private static List<string> AddFixtureLevels(string content)
-    {
-        var fixtures = Path.Combine(Repository.Root, "tests", "Talvik.Story.Tests", "Fixtures", "content");
-        var levels = new List<string>();
-        Directory.CreateDirectory(Path.Combine(content, "levels"));
-        foreach (var level in FixtureLevels)
-        {
-            File.Copy(Path.Combine(fixtures, "levels", level), Path.Combine(content, "levels", level));
-            levels.Add("levels/" + level);
-        }
-        File.Copy(Path.Combine(fixtures, "audio", "knock.wav"), Path.Combine(content, "audio", "knock.wav"));
-        File.Copy(Path.Combine(fixtures, "art", "option.png"), Path.Combine(content, "art", "option.png"));
-        var scene = Path.Combine(content, "scenes", "TestAutoRun.json");
-        var references = string.Join(", ", levels.Select(level => $"{{ \"asset\": \"{level}\" }}"));
-        File.WriteAllText(scene, File.ReadAllText(scene).Replace("\"levelAssetReferences\": []", $"\"levelAssetReferences\": [ {references} ]"));
         return levels;
     }
 

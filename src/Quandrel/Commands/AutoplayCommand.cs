@@ -66,7 +66,7 @@ internal sealed class AutoplayCommand : IQuandrelCommand
         if (!outcome.Won)
         {
             throw new FailureException(string.Create(CultureInfo.InvariantCulture,
-                $"the play-through stuck on level {outcome.Level}, stage {outcome.Stage}: nothing happened for {AutoplayMonitor.StuckSeconds:F0} s of game time (reports in {settings.ReportFolder})"));
+                $"the play-through stuck on level {outcome.Level}, {(outcome.Stage > 0 ? $"stage {outcome.Stage}" : "before its first stage")}: nothing happened for {AutoplayMonitor.StuckSeconds:F0} s of game time (reports in {settings.ReportFolder})"));
         }
         var speed = outcome.WallSeconds > 0 ? outcome.GameSeconds / outcome.WallSeconds : 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -58,6 +58,41 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains(count == 0 ? "the game lists no levels to play" : $"the game lists {count}", result.Error);
     }
 
+    [Fact]
+    public void Repeat_mode_plays_the_chosen_stage_until_it_is_won()
+    {
+        var content = AutoplayContent.Make(Path.Combine(Repository.Root, "content"), Path.Combine(work, "content"));
+        var report = Path.Combine(work, "report");
+
+        var result = QuandrelProcess.Run("autoplay", "--content-dir", content, "--report", report, "--repeat", "1", "2");
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        Assert.Contains("autoplay: stage 2 of level 1 won in ", result.Output);
+        // Only the second stage was played: its intro, its wrong options, its right one.
+        var clips = File.ReadAllLines(Path.Combine(report, "clips.csv"))[1..];
+        Assert.All(clips, row => Assert.StartsWith("1,1,", row));
+        Assert.Contains(clips, row => row.Contains(",Pass,"));
+    }
+
+    [Fact]
+    public void A_stage_that_never_offers_its_options_stops_the_run_with_exit_1_naming_it()
+    {
+        var content = AutoplayContent.Make(Path.Combine(Repository.Root, "content"), Path.Combine(work, "content"));
+        var levels = ListedLevels(content);
+        // The first level's second intro lasts a day: nothing happens after it starts.
+        var level = Path.Combine(content, levels[0]);
+        var text = File.ReadAllText(level);
+        var intro = text.IndexOf("\"id\": \"s1-intro-node\"", StringComparison.Ordinal);
+        Assert.True(intro > 0, "the first level has no intro node for its second stage");
+        var length = text.IndexOf("\"timeAction\": 1.5", intro, StringComparison.Ordinal);
+        File.WriteAllText(level, text[..length] + "\"timeAction\": 86400" + text[(length + "\"timeAction\": 1.5".Length)..]);
+
+        var result = QuandrelProcess.Run("autoplay", "--content-dir", content, "--report", Path.Combine(work, "report"), "--to", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("quandrel: the play-through stuck on level 1, stage 2: nothing happened for 90 s of game time", result.Error.Split('\n')[^2]);
+    }
+
     // The timing rows of one stage within one level's block: the lines between the level's number and the next level's.
     private static List<string> RowsOf(string[] timing, string level, string stage)
     {

@@ -24,6 +24,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     private readonly IAdPresenter presenter;
     private readonly IEventStore events;
     private readonly Random random;
+    private readonly FillDraw fills;
     private readonly Dictionary<string, AdUnitState> units = new();
     private string? bannerUnit;
     private bool bannerVisible;
@@ -36,6 +37,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         this.presenter = presenter;
         this.events = events;
         random = new Random(settings.Seed);
+        fills = new FillDraw(engine, settings.Profile, settings.FillRate, settings.FlakyFailureRate, random);
     }
 
     public event Action? Initialized;
@@ -179,27 +181,14 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         }
     }
 
-    private int DrawLoadOutcome()
+    private int DrawLoadOutcome() => fills.Next() switch
     {
-        // Always-fill is for looking at ads, so it fills even on a machine without a connection; every other
-        // profile fails there as a phone would.
-        if (settings.Profile == AdsProfile.AlwaysFill)
-        {
-            return 0;
-        }
-        if (settings.Profile == AdsProfile.Offline || engine.Network.Current == Reachability.NotReachable)
-        {
-            return MediationErrorCodes.NoNetwork;
-        }
-        return settings.Profile switch
-        {
-            AdsProfile.NoFill => MediationErrorCodes.NoFill,
-            AdsProfile.Flaky => random.NextDouble() < settings.FlakyFailureRate
-                ? (random.Next(2) == 0 ? MediationErrorCodes.NetworkError : MediationErrorCodes.NetworkTimeout)
-                : 0,
-            _ => random.NextDouble() < settings.FillRate ? 0 : MediationErrorCodes.NoFill,
-        };
-    }
+        LoadOutcome.Filled => 0,
+        LoadOutcome.NoFill => MediationErrorCodes.NoFill,
+        LoadOutcome.NetworkError => MediationErrorCodes.NetworkError,
+        LoadOutcome.NetworkTimeout => MediationErrorCodes.NetworkTimeout,
+        _ => MediationErrorCodes.NoNetwork,
+    };
 
     private void Display(AdFormat format, string adUnitId, AdInfo info)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Talvik.Devices.Ads;
 using Talvik.Devices.Localization;
 using Talvik.Devices.Overlay.Internal;
 using Talvik.Engine.Mathematics;
@@ -22,9 +23,6 @@ public sealed class FullscreenAdView : Component
     private static readonly Color Cream = new(0xFF / 255f, 0xF6 / 255f, 0xE6 / 255f, 1f);
     private static readonly Color Sun = new(0xFF / 255f, 0xC9 / 255f, 0x3C / 255f, 1f);
 
-    // The made-up house product the simulated network advertises.
-    private const string CreativeAsset = "art/ads/house-tea.png";
-
     private Action<bool>? closed;
     private double seconds;
     private double elapsed;
@@ -35,10 +33,11 @@ public sealed class FullscreenAdView : Component
     private int shownSeconds = -1;
     private CapturingInputSource? keys;
 
-    internal void Begin(bool isRewarded, double length, CapturingInputSource? capturedKeys, Action<bool> onClosed)
+    internal void Begin(AdFormat format, double length, CapturingInputSource? capturedKeys, Action<bool> onClosed)
     {
         keys = capturedKeys;
-        rewarded = isRewarded;
+        rewarded = format == AdFormat.Rewarded;
+        var look = AdCreative.For(format);
         seconds = length;
         closed = onClosed;
         elapsed = 0;
@@ -48,15 +47,28 @@ public sealed class FullscreenAdView : Component
         // The backdrop takes every pointer event, so nothing reaches the game underneath.
         OverlayBuilder.Panel(Transform, "backdrop", full, one, Vector2.Zero, Vector2.Zero, Backdrop);
         var middle = new Vector2(0.5f);
-        creative = OverlayBuilder.Picture(Transform, "creative", CreativeAsset, new Vector2(0f, 120f), new Vector2(620f, 620f))
+        creative = OverlayBuilder.Picture(Transform, "creative", look.Asset, new Vector2(0f, 120f), new Vector2(620f, 620f))
             ?? OverlayBuilder.Panel(Transform, "creative", middle, middle, new Vector2(0f, 120f), new Vector2(520f, 520f), Leaf);
-        OverlayBuilder.Label(Transform, "product", new Vector2(0f, -260f), new Vector2(900f, 90f), 64, Cream, localization.GetText("ad_house_product", "Mossby Tea"));
-        OverlayBuilder.Label(Transform, "tagline", new Vector2(0f, -350f), new Vector2(900f, 60f), 36, Cream, localization.GetText("ad_simulated", "This is a simulated ad."));
+        if (look.Headline is { } headline)
+        {
+            OverlayBuilder.Label(Transform, "headline", new Vector2(0f, 470f), new Vector2(960f, 110f), 76, Sun, headline.In(localization));
+        }
+        OverlayBuilder.Label(Transform, "product", new Vector2(0f, -260f), new Vector2(900f, 90f), 64, Cream, look.Product.In(localization));
+        // The product's own line, when it has one, comes before the notice that the ad is simulated.
+        var noticeY = -350f;
+        var noticeSize = 36;
+        if (look.Tagline is { } tagline)
+        {
+            OverlayBuilder.Label(Transform, "tagline", new Vector2(0f, -350f), new Vector2(960f, 60f), 40, Cream, tagline.In(localization));
+            noticeY = -425f;
+            noticeSize = 30;
+        }
+        OverlayBuilder.Label(Transform, "notice", new Vector2(0f, noticeY), new Vector2(900f, 60f), noticeSize, Cream, localization.GetText("ad_simulated", "This is a simulated ad."));
         var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -50f), new Vector2(110f, 56f), Sun);
         var mark = OverlayBuilder.Label(markBox.Transform, "ad mark text", Vector2.Zero, new Vector2(110f, 56f), 30, Backdrop, localization.GetText("ad_label", "Ad"));
         mark.RectTransform.AnchoredPosition = Vector2.Zero;
         countdown = OverlayBuilder.Label(Transform, "countdown", new Vector2(0f, 560f), new Vector2(900f, 60f), 38, Cream);
-        var closeText = isRewarded ? localization.GetText("ad_close_video", "Close video") : localization.GetText("ad_continue_to_game", "Continue to the game");
+        var closeText = rewarded ? localization.GetText("ad_close_video", "Close video") : localization.GetText("ad_continue_to_game", "Continue to the game");
         var caption = OverlayBuilder.Label(Transform, "close text", Vector2.Zero, new Vector2(520f, 90f), 36, Backdrop, closeText);
         closeButton = OverlayBuilder.Button(Transform, "close", new Vector2(0f, -560f), new Vector2(520f, 90f), Cream, caption, Close);
         closeButton.GameObject.SetActive(false);

@@ -51,7 +51,7 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         var view = canvas.GameObject.AddComponent<FullscreenAdView>();
         CurrentAd = view;
         Hold();
-        view.Begin(format == AdFormat.Rewarded, seconds, keys, watched =>
+        view.Begin(format, seconds, keys, watched =>
         {
             CurrentAd = null;
             canvas.GameObject.Destroy();

@@ -1,4 +1,5 @@
 using Talvik.Devices.Ads;
+using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.Review;
 using Talvik.Devices.Settings;
 using Talvik.Engine.Content;
@@ -8,7 +9,7 @@ namespace Talvik.Devices.Overlay;
 
 /// <summary>
 /// A gallery piece that puts one of the simulated services' screens up by itself, for looking at it and
-/// for captures: "interstitial", "rewarded", "banner" or "review". It asks the services as the game
+/// for captures: "interstitial", "rewarded", "banner", "review" or "app-open". It asks the services as the game
 /// would, so the screen appears once the SDK has started and the ad has loaded (use an always-filling
 /// profile); an ad that does not fill is asked for again.
 /// </summary>
@@ -22,6 +23,11 @@ public sealed class ServiceGallery : Component
 
     protected override void OnStart()
     {
+        if (show == "app-open")
+        {
+            ShowAppOpenAd();
+            return;
+        }
         if (show == "review")
         {
             var review = Engine.Services.Get<IReviewService>();
@@ -72,6 +78,23 @@ public sealed class ServiceGallery : Component
             return;
         }
         started = true;
+    }
+
+    // The app-open network answers through the main thread; an ad that does not fill is asked for again.
+    private void ShowAppOpenAd()
+    {
+        var appOpen = Engine.Services.Get<IAppOpenAdsSdk>();
+        var unit = Engine.Services.Get<AppOpenIdentifiers>().AdUnitIds[0];
+        void Load() => appOpen.Load(unit, new AppOpenAdRequest(), (ad, _) =>
+        {
+            if (ad is null)
+            {
+                Load();
+                return;
+            }
+            ad.Show();
+        });
+        appOpen.Initialize(Load);
     }
 
     private (AdFormat Format, string Unit) Unit() => show switch

@@ -7,6 +7,10 @@ namespace Talvik.Devices.Vibration;
 /// Vibration for a machine without a motor: nothing moves, but every request is written to the engine
 /// log, so a play-tester can still see when the game would have buzzed.
 /// </summary>
+/// <remarks>
+/// The desktop keeps this stand-in even with a gamepad connected: the window library does declare a pad
+/// rumble call, but its desktop build only logs that rumble is unavailable there and moves nothing.
+/// </remarks>
 public sealed class LoggingVibrationService : IVibrationService
 {
     private readonly EngineLog log;

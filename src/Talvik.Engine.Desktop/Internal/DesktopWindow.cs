@@ -187,10 +187,9 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         {
             return;
         }
-        var path = Path.Combine(options.ContentFolder, options.IconPath);
-        if (!File.Exists(path))
+        if (!new ContentFiles(options.ContentFolder).TryResolve(options.IconPath, out var path, out var refused))
         {
-            engine.Log.Warning($"Window icon not found: {path}");
+            engine.Log.Warning($"Window icon left out: {refused}");
             return;
         }
         var image = Raylib.LoadImage(path);

@@ -15,6 +15,9 @@ internal sealed class FontLibrary : IDisposable
     // Atlases of sizes no text has used for this many draws are freed (a live resize passes many sizes).
     private const long EvictAfterFrames = 300;
 
+    private const string FontFolder = "fonts/";
+    private const string ListPath = FontFolder + "fonts.json";
+
     private readonly FontFace[] faces;
     private readonly int fallback;
     private readonly Dictionary<(int Face, int Size), GlyphAtlas> atlases = new();
@@ -48,12 +51,17 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// Reads the font list under <paramref name="contentFolder"/>. A missing or broken list or font
-    /// file is logged and leaves those faces out, so the game runs on without that text.
+    /// file, or one reached through a link out of the folder, is logged and leaves those faces out, so
+    /// the game runs on without that text.
     /// </summary>
     public static FontLibrary Load(string contentFolder, EngineLog log)
     {
-        var folder = Path.Combine(contentFolder, "fonts");
-        var listPath = Path.Combine(folder, "fonts.json");
+        var files = new ContentFiles(contentFolder);
+        if (!files.TryResolve(ListPath, out var listPath, out var listRefused))
+        {
+            log.Error($"Font list {ListPath} could not be read: {listRefused}");
+            return new FontLibrary([], 0);
+        }
         var faces = new List<FontFace>();
         var fallback = 0;
         try
@@ -64,12 +72,16 @@ internal sealed class FontLibrary : IDisposable
             foreach (var entry in root.GetProperty("fonts").EnumerateArray())
             {
                 var file = entry.GetProperty("file").GetString() ?? "";
-                var path = Path.Combine(folder, file);
                 // Faces are plain file names inside the fonts folder; a rooted path or one with folders
                 // ("/etc/passwd", "../x") must not reach a file elsewhere.
-                if (file.Length == 0 || Path.GetFileName(file) != file || !File.Exists(path))
+                if (file.Length == 0 || Path.GetFileName(file) != file)
                 {
-                    log.Error($"Font listed in {listPath} not found: {file}");
+                    log.Error($"Font \"{file}\" listed in {listPath} left out: not a plain file name in the fonts folder");
+                    continue;
+                }
+                if (!files.TryResolve(FontFolder + file, out var path, out var refused))
+                {
+                    log.Error($"Font \"{file}\" listed in {listPath} left out: {refused}");
                     continue;
                 }
                 var scale = entry.TryGetProperty("sizeScale", out var scaleElement) ? scaleElement.GetSingle() : 1f;

@@ -4,11 +4,10 @@ using Talvik.Engine.Input;
 namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
-/// The window's mouse and keyboard as the engine's input: the pointer in engine screen pixels, the
-/// left button, the wheel, Esc (gamepad east) as "back", Enter or Space (gamepad south) as "tap", and the
-/// arrow keys (d-pad) as focus steps. A press or a wheel turn over a
-/// bar beside the game area is not passed on, so it hits nothing; a release always is, so a drag that
-/// leaves the game area still ends.
+/// The window's mouse, keyboard and first gamepad as the engine's input: the pointer in engine screen
+/// pixels, the left button, the wheel, Esc as "back", Enter or Space as "tap", and the pad as
+/// <see cref="GamepadMapping"/> maps it. A press or a wheel turn over a bar beside the game area is not
+/// passed on, so it hits nothing; a release always is, so a drag that leaves the game area still ends.
 /// </summary>
 /// <remarks>
 /// NOTE: the window library keeps only the button's state at each event poll (once per frame, inside
@@ -22,6 +21,8 @@ namespace Talvik.Engine.Desktop.Internal;
 /// </remarks>
 internal sealed class WindowInputSource : IInputSource
 {
+    private readonly RaylibGamepadReader gamepads = new();
+
     public void Read(ref InputFrame frame)
     {
         var mapping = DesktopWindow.Mapping;
@@ -31,18 +32,17 @@ internal sealed class WindowInputSource : IInputSource
         frame.PrimaryPressed = overGame && Raylib.IsMouseButtonPressed(MouseButton.Left);
         frame.PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         frame.WheelDelta = overGame ? Raylib.GetMouseWheelMove() : 0f;
-        // A gamepad's east button backs out and its south button taps, as on a console.
-        var pad = Raylib.IsGamepadAvailable(0);
-        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
-        frame.NavigateX = Step(KeyboardKey.Left, KeyboardKey.Right, pad, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight);
-        frame.NavigateY = Step(KeyboardKey.Down, KeyboardKey.Up, pad, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceUp);
+        frame.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        frame.NavigateX = Step(KeyboardKey.Left, KeyboardKey.Right);
+        frame.NavigateY = Step(KeyboardKey.Down, KeyboardKey.Up);
 
         // Alt+Enter switches fullscreen; it must not also tap.
         var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space);
         frame.DigitPressed = ReadDigit();
         frame.FunctionKeyPressed = ReadFunctionKey();
+        GamepadMapping.Apply(GamepadMapping.Pressed(gamepads), ref frame);
     }
 
     private static int ReadFunctionKey()
@@ -69,10 +69,6 @@ internal sealed class WindowInputSource : IInputSource
         return 0;
     }
 
-    private static int Step(KeyboardKey minusKey, KeyboardKey plusKey, bool pad, GamepadButton minusButton, GamepadButton plusButton)
-    {
-        var minus = Raylib.IsKeyPressed(minusKey) || (pad && Raylib.IsGamepadButtonPressed(0, minusButton));
-        var plus = Raylib.IsKeyPressed(plusKey) || (pad && Raylib.IsGamepadButtonPressed(0, plusButton));
-        return (plus ? 1 : 0) - (minus ? 1 : 0);
-    }
+    private static int Step(KeyboardKey minusKey, KeyboardKey plusKey) =>
+        (Raylib.IsKeyPressed(plusKey) ? 1 : 0) - (Raylib.IsKeyPressed(minusKey) ? 1 : 0);
 }

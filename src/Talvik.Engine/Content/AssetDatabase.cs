@@ -99,6 +99,9 @@ public sealed class AssetDatabase
         return full;
     }
 
+    /// <summary>Like <see cref="GetFullPath"/> but returns false with a reason instead of throwing.</summary>
+    public bool TryGetFullPath(string contentPath, out string fullPath, out string? error) => TryGetFullPath(contentPath, out _, out fullPath, out error);
+
     /// <summary>True when the path is a valid content path and the file exists.</summary>
     public bool Exists(string contentPath) => TryGetFullPath(contentPath, out _, out var full, out _) && File.Exists(full);
 

@@ -1,8 +1,10 @@
 using Talvik.Devices.Ads;
+using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.Analytics;
 using Talvik.Devices.Attribution;
 using Talvik.Devices.EventStore;
 using Talvik.Devices.Localization;
+using Talvik.Devices.Region;
 using Talvik.Devices.RemoteConfig;
 using Talvik.Devices.Review;
 using Talvik.Devices.Notifications;
@@ -33,6 +35,18 @@ public sealed record DeviceSetup
 
     /// <summary>Overrides the play-testing profile of <c>config/ads.json</c>.</summary>
     public AdsProfile? AdsProfile { get; init; }
+
+    /// <summary>The app-open ads SDK; unset simulates it with the "appOpen" section of <c>config/ads.json</c>.</summary>
+    public IAppOpenAdsSdk? AppOpenAds { get; init; }
+
+    /// <summary>The app-open ad units and test devices; unset reads the "appOpen" section of <c>config/services.json</c>.</summary>
+    public AppOpenIdentifiers? AppOpenIdentifiers { get; init; }
+
+    /// <summary>Foreground and background changes of the application; unset follows the window's focus and minimising.</summary>
+    public IAppStateNotifier? AppStateNotifier { get; init; }
+
+    /// <summary>The device's region; unset is the system locale's, or the "regionCode" of the app-open settings.</summary>
+    public DeviceRegion? Region { get; init; }
 
     /// <summary>The remote configuration; unset reads the "remote" values from <see cref="RemoteValuesFile"/>.</summary>
     public IRemoteConfigService? RemoteConfig { get; init; }

@@ -106,7 +106,9 @@ public static class GameBootstrap
         var timings = LoadSettings(engine, "service timings", () => ServiceTimings.Load(setup.ContentRoot), new ServiceTimings());
         var overlay = new OverlayPresenter(engine);
         engine.Services.Register(overlay);
-        engine.Services.Register(setup.Mediation ?? CreateMediationSdk(engine, setup, overlay, events));
+        var adsSettings = LoadAdsSettings(engine, setup);
+        engine.Services.Register(setup.Mediation ?? new SimulatedMediationSdk(engine, adsSettings, overlay, events));
+        AppOpenDeviceInstaller.Install(engine, setup, adsSettings, overlay, events);
         engine.Services.Register(setup.RemoteConfig ?? new LocalRemoteConfigService(engine,
             setup.RemoteValuesFile ?? Path.Combine(setup.ContentRoot, Talvik.Devices.RemoteConfig.RemoteValuesFile.RelativePath),
             new RemoteConfigTimings(timings.RemoteDefaultsSeconds, timings.RemoteFetchSeconds, timings.RemoteActivateSeconds), events));
@@ -116,7 +118,7 @@ public static class GameBootstrap
     }
 
     // A settings file that cannot be used is reported and the built-in settings serve, so the game still starts.
-    private static T LoadSettings<T>(EngineContext engine, string what, Func<T> load, T fallback)
+    internal static T LoadSettings<T>(EngineContext engine, string what, Func<T> load, T fallback)
     {
         try
         {
@@ -157,14 +159,11 @@ public static class GameBootstrap
         engine.MainThread.PostAfter(EventFlushSeconds, Tick);
     }
 
-    private static SimulatedMediationSdk CreateMediationSdk(EngineContext engine, DeviceSetup setup, OverlayPresenter overlay, IEventStore events)
+    // The ad networks' settings with the play-testing profile the command line chose, shared by both networks.
+    private static AdsSettings LoadAdsSettings(EngineContext engine, DeviceSetup setup)
     {
         var settings = LoadSettings(engine, "ad settings", () => AdsSettings.Load(setup.ContentRoot), new AdsSettings());
-        if (setup.AdsProfile is { } profile)
-        {
-            settings = settings with { Profile = profile };
-        }
-        return new SimulatedMediationSdk(engine, settings, overlay, events);
+        return setup.AdsProfile is { } profile ? settings with { Profile = profile } : settings;
     }
 
     /// <summary>The component types game documents may name: the engine's, the device services' (localized labels) and the game's own.</summary>

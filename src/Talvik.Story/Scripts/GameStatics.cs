@@ -23,6 +23,7 @@ internal static class GameStatics
         SoundController.ResetForTests();
         RemoteConfigsManager.ResetForTests();
         AdManagerFactory.adManager = null;
+        AppOpenAdsManager.ResetForTests();
         AnalyticsGateway.ResetForTests();
         TestAutoRun.ResetForTests();
         TestTimer.ResetForTests();

@@ -6,9 +6,20 @@ public sealed class BrokenFontFilesTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quandrel-fonts-" + Guid.NewGuid().ToString("N"));
 
-    public BrokenFontFilesTests() => Directory.CreateDirectory(Path.Combine(folder, "fonts"));
+    // Files a link in the content folder points at.
+    private readonly string outside = Path.Combine(Path.GetTempPath(), "quandrel-outside-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public BrokenFontFilesTests()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "fonts"));
+        Directory.CreateDirectory(outside);
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        Directory.Delete(outside, recursive: true);
+    }
 
     public static TheoryData<string?, int> Lists => new()
     {
@@ -38,6 +49,43 @@ public sealed class BrokenFontFilesTests : IDisposable
         Assert.Equal(faces, library.FaceCount);
         var error = Assert.Single(errors);
         Assert.Contains("fonts", error);
+    }
+
+    [Fact]
+    public void A_face_linked_from_outside_the_content_folder_is_refused_and_the_others_still_load()
+    {
+        var face = Path.Combine(ContentFolder.Path, "fonts", "NotoSans-Regular.ttf");
+        File.Copy(face, Path.Combine(outside, "Outside.ttf"));
+        File.Copy(face, Path.Combine(folder, "fonts", "Good.ttf"));
+        File.CreateSymbolicLink(Path.Combine(folder, "fonts", "Linked.ttf"), Path.Combine(outside, "Outside.ttf"));
+        File.WriteAllText(Path.Combine(folder, "fonts", "fonts.json"),
+            """{ "fonts": [ { "file": "Linked.ttf" }, { "file": "Good.ttf" } ], "fallback": "Linked.ttf" }""");
+        var errors = new List<string>();
+        var log = new EngineLog { Sink = (_, text) => errors.Add(text) };
+
+        using var library = FontLibrary.Load(folder, log);
+
+        Assert.Equal(1, library.FaceCount);
+        Assert.Equal(0, library.FaceForFile("Good.ttf"));
+        Assert.Equal(0, library.Fallback);
+        var error = Assert.Single(errors);
+        Assert.Contains("Linked.ttf", error);
+        Assert.Contains("symbolic link", error);
+    }
+
+    [Fact]
+    public void A_font_list_linked_from_outside_the_content_folder_is_not_read()
+    {
+        File.WriteAllText(Path.Combine(outside, "fonts.json"), """{ "fonts": [ { "file": "Good.ttf" } ] }""");
+        File.Copy(Path.Combine(ContentFolder.Path, "fonts", "NotoSans-Regular.ttf"), Path.Combine(folder, "fonts", "Good.ttf"));
+        File.CreateSymbolicLink(Path.Combine(folder, "fonts", "fonts.json"), Path.Combine(outside, "fonts.json"));
+        var errors = new List<string>();
+        var log = new EngineLog { Sink = (_, text) => errors.Add(text) };
+
+        using var library = FontLibrary.Load(folder, log);
+
+        Assert.Equal(0, library.FaceCount);
+        Assert.Contains("symbolic link", Assert.Single(errors));
     }
 
     [Fact]

@@ -4,8 +4,9 @@ namespace Talvik.Devices.Overlay.Internal;
 
 /// <summary>
 /// Stands between the host's input and the engine while a service screen covers the game: Enter/Space and
-/// Esc go to the screen only, so the game underneath never sees them. The pointer passes on; the screen's
-/// backdrop already takes every pointer event.
+/// Esc go to the screen only, and the game underneath sees none of the keys and pad buttons (a digit or a
+/// focus step would otherwise pick an option behind an ad). The pointer passes on; the screen's backdrop
+/// already takes every pointer event.
 /// </summary>
 internal sealed class CapturingInputSource(IInputSource? inner) : IInputSource
 {
@@ -24,5 +25,9 @@ internal sealed class CapturingInputSource(IInputSource? inner) : IInputSource
         TapPressed = frame.TapPressed;
         frame.BackPressed = false;
         frame.TapPressed = false;
+        frame.DigitPressed = 0;
+        frame.NavigateX = 0;
+        frame.NavigateY = 0;
+        frame.GamepadPressed = GamepadButtons.None;
     }
 }

@@ -3,6 +3,7 @@ using Talvik.Ads;
 using Talvik.Devices.Ads;
 using Talvik.Devices.Analytics;
 using Talvik.Devices.Attribution;
+using Talvik.Devices.Region;
 using Talvik.Engine;
 using Talvik.Story;
 
@@ -224,7 +225,7 @@ public static class GameAnalytics
         {
             Attribution.LogAdRevenue(PlatformAppOpenAds, MediationNetworkId.AppOpenNetwork, currencyStr, revenue, new Dictionary<string, string>
             {
-                [RevenueCountry] = RegionInfo.CurrentRegion.TwoLetterISORegionName,
+                [RevenueCountry] = EngineContext.Current.Services.Get<DeviceRegion>().TwoLetterCode,
                 [RevenueAdUnit] = adUnitId,
                 [RevenueAdType] = AdFormatAoa,
                 [RevenuePlacement] = AdFormatAoa,

@@ -1,0 +1,9 @@
+namespace Talvik.Devices.AppOpenAds;
+
+/// <summary>Reports, on the main thread, each change of the whole application between foreground and background.</summary>
+public interface IAppStateNotifier
+{
+    AppState State { get; }
+
+    event Action<AppState>? AppStateChanged;
+}

@@ -41,6 +41,28 @@ public sealed class TestCaptureScreenTests : IDisposable
             Array.ConvertAll(Directory.GetFiles(Path.Combine(workFolder, "Build")).Order().ToArray(), p => Path.GetFileName(p)!));
     }
 
+    [Theory]
+    [InlineData(true, new[] { "1-1080x2280.png" })]
+    [InlineData(false, new string[0])]
+    public void F12_takes_a_capture_in_a_test_build_only(bool testBuild, string[] expected)
+    {
+        using var rig = new GameplayRig();
+        rig.Manager.isTestApp = testBuild;
+        rig.Engine.Screen.SetSize(1080, 2280);
+        rig.Engine.GetSystem<ScreenCapture>().Capturer = new FileCapturer();
+        var keys = new FunctionKeyInput();
+        rig.Engine.GetSystem<Talvik.Engine.Input.InputSystem>().Source = keys;
+        new GameObject(rig.Engine, "Capture").AddComponent<TestCaptureScreen>().levelManager = rig.Levels;
+        rig.Run(0.04f);
+
+        keys.Press(TestCaptureScreen.CaptureKey);
+        rig.Run(0.02f);
+        rig.Engine.GetSystem<ScreenCapture>().ServePending();
+
+        var folder = Path.Combine(workFolder, "Build");
+        Assert.Equal(expected, Directory.Exists(folder) ? Array.ConvertAll(Directory.GetFiles(folder), p => Path.GetFileName(p)!) : []);
+    }
+
     public void Dispose()
     {
         Directory.SetCurrentDirectory(previousFolder);

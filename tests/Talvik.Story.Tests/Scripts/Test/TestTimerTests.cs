@@ -36,6 +36,29 @@ public sealed class TestTimerTests
     }
 
     [Fact]
+    public void F3ShowsAndHidesTheOverlayThatCarriesTheLatestMeasurement()
+    {
+        using var rig = new AutoRunRig();
+        var keys = new FunctionKeyInput();
+        rig.Engine.GetSystem<Talvik.Engine.Input.InputSystem>().Source = keys;
+        var timer = new GameObject(rig.Engine, "Timer").AddComponent<TestTimer>();
+        timer.overlayText = new GameObject(rig.Engine, "Overlay").AddComponent<Talvik.Engine.UI.Text>();
+        rig.Engine.Services.Register(new TestReportFolder(Path.Combine(Path.GetTempPath(), $"overlay-{Guid.NewGuid():N}")));
+        rig.FinishLoading();
+        Assert.True(rig.RunUntilOver(120f));
+        Assert.Equal(timer.LastMeasurement, timer.overlayText.Value);
+        Assert.StartsWith("1 1 Pass ", timer.overlayText.Value);
+
+        keys.Press(TestTimer.OverlayKey);
+        rig.Run(0.02f);
+        Assert.False(timer.overlayText.GameObject.ActiveSelf);
+        keys.Press(TestTimer.OverlayKey);
+        rig.Run(0.02f);
+        Assert.True(timer.overlayText.GameObject.ActiveSelf);
+        Directory.Delete(TestReportFolder.Of(rig.Engine).Path, recursive: true);
+    }
+
+    [Fact]
     public void OutsideATestBuildTheTimerStaysOff()
     {
         using var rig = new GameplayRig();

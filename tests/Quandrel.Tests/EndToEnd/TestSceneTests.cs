@@ -17,7 +17,7 @@ public sealed class TestSceneTests
 
         var objects = test["objects"]!.AsArray();
         var tools = objects[^1]!;
-        Assert.Equal("test-tools", (string?)tools["id"]);
+        Assert.Equal("test-autorun", (string?)tools["id"]);
         objects.RemoveAt(objects.Count - 1);
         var manager = objects.First(item => (string?)item!["id"] == "game-manager")!["components"]!.AsArray()
             .First(component => (string?)component!["type"] == "GameManager")!["fields"]!.AsObject();

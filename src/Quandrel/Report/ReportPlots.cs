@@ -156,7 +156,7 @@ internal sealed class ReportPlots
                 }
                 i++;
             }
-            Draw(plot, bars, ticks, "");
+            Draw(plot, bars, ticks, "", counts: false);
             var points = plot.Add.ScatterPoints(xs.ToArray(), ys.ToArray());
             points.Color = Ink;
             points.MarkerSize = 7;
@@ -181,7 +181,7 @@ internal sealed class ReportPlots
         return plot;
     }
 
-    private static void Draw(Plot plot, List<Bar> bars, List<(double Position, string Label)> ticks, string whenEmpty)
+    private static void Draw(Plot plot, List<Bar> bars, List<(double Position, string Label)> ticks, string whenEmpty, bool counts = true)
     {
         if (bars.Count == 0)
         {
@@ -189,6 +189,11 @@ internal sealed class ReportPlots
             return;
         }
         plot.Add.Bars(bars);
+        if (counts)
+        {
+            // Plays, losses, ads and sessions come in whole numbers; half-steps on the axis would mislead.
+            plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        }
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
             ticks.ConvertAll(tick => tick.Position).ToArray(), ticks.ConvertAll(tick => tick.Label).ToArray());
         plot.Axes.Margins(bottom: 0);

@@ -1,8 +1,10 @@
 using BenchmarkDotNet.Running;
 using Talvik.Benchmarks.Desktop;
+using Talvik.Benchmarks.Story;
 
 // The desktop figures that BenchmarkDotNet cannot take run as commands of their own:
-// `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window) and
+// `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window),
+// `story-frames` (per-frame time and allocation while the stages of level 2 play) and
 // `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory).
 switch (args.FirstOrDefault())
 {
@@ -11,6 +13,9 @@ switch (args.FirstOrDefault())
         return;
     case "desktop-window":
         WindowRatioReport.Run(args.Skip(1).ToArray());
+        return;
+    case "story-frames":
+        StoryFramesReport.Run();
         return;
     case "autoplay-throughput":
         Talvik.Benchmarks.Autoplay.AutoplayThroughputReport.Run(args.Skip(1).ToArray());

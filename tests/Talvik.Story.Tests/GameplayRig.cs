@@ -26,11 +26,12 @@ internal sealed class GameplayRig : IDisposable, IInputSource
     private InputFrame pending;
     private bool hasPending;
 
-    public GameplayRig()
+    /// <summary>The fixture level by default; a shipped level with the content folder and its path.</summary>
+    public GameplayRig(string? contentFolder = null, string level = FixtureLevel)
     {
         Engine.Screen.SetSize(1080, 1920);
         Engine.GetSystem<InputSystem>().Source = this;
-        Content = GameBootstrap.InstallContent(Engine, FixtureContent);
+        Content = GameBootstrap.InstallContent(Engine, contentFolder ?? FixtureContent);
         Ads = new FakeAdManager();
         AdManagerFactory.adManager = Ads;
 
@@ -83,7 +84,7 @@ internal sealed class GameplayRig : IDisposable, IInputSource
         Signals.Get<ShowNoAdsPopupEvent>().AddListener(() => Events.Add("NoAds"));
         Engine.Step(Dt);
         Levels.UpdateCurrentLevel(0);
-        Template = Content.LoadTemplateOrThrow(FixtureLevel, out _);
+        Template = Content.LoadTemplateOrThrow(level, out _);
     }
 
     public EngineContext Engine => harness.Engine;

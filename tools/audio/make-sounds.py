@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Synthesises the game's sound effects and music loops into content/audio as 16-bit mono WAV.
+"""Synthesises the game's sound effects and music loops into content/audio as 16-bit mono WAV, and
+the longer story loops as OGG Vorbis (through oggenc, Debian's vorbis-tools) to keep them small.
 
 Everything is generated from code so the sounds are ours and reproducible: run this script again to
 rebuild them after changing a recipe. Only the standard library is used.
@@ -7,7 +8,9 @@ rebuild them after changing a recipe. Only the standard library is used.
 import math
 import os
 import random
+import shutil
 import struct
+import subprocess
 import wave
 
 RATE = 22050
@@ -88,15 +91,31 @@ def notes(sequence, beat, volume=0.35, shape="triangle"):
     return track + [0.0] * (int(at * RATE) - len(track))
 
 
-def write(name, samples):
+def write(name, samples, path=None):
     peak = max(1e-9, max(abs(s) for s in samples))
     scale = min(1.0, 0.9 / peak)
-    path = os.path.join(OUT, name + ".wav")
+    path = path or os.path.join(OUT, name + ".wav")
     with wave.open(path, "wb") as w:
         w.setnchannels(1)
         w.setsampwidth(2)
         w.setframerate(RATE)
         w.writeframes(b"".join(struct.pack("<h", int(max(-1, min(1, s * scale)) * 32767)) for s in samples))
+
+
+def write_ogg(name, samples):
+    """Encodes through a temporary WAV; the OGG is moved into place only once complete."""
+    if shutil.which("oggenc") is None:
+        raise SystemExit("make-sounds: oggenc is missing (apt-get install vorbis-tools)")
+    wav = os.path.join(OUT, "." + name + ".tmp.wav")
+    ogg = os.path.join(OUT, "." + name + ".tmp.ogg")
+    write(name, samples, wav)
+    try:
+        subprocess.run(["oggenc", "--quiet", "-q", "1", "--serial", "1", "-o", ogg, wav], check=True)
+        os.replace(ogg, os.path.join(OUT, name + ".ogg"))
+    finally:
+        for leftover in (wav, ogg):
+            if os.path.exists(leftover):
+                os.remove(leftover)
 
 
 def music(melody, bass, beat, bars_repeat=2):
@@ -121,6 +140,10 @@ def main():
                          offsets=[0.0, 0.06, 0.12, 0.18]))
     write("coin", notes([(83, 0.5), (88, 2)], 0.08, 0.5, "square"))
     write("tick", tone(2000, 0.02, 0.4, "sine", 0.001, 0.015))
+    # The chime that says "now choose": two bell partials, the upper one dying first.
+    write("ding", mix(tone(1318, 0.5, 0.45, "sine", 0.002, 0.45), tone(2637, 0.25, 0.15, "sine", 0.002, 0.22)))
+    write("splash", mix(noise(0.5, 0.9, 6, 0.35), sweep(500, 160, 0.2, 0.3, 0.15)))
+    write("honk", mix(tone(180, 0.5, 0.5, "square", 0.02, 0.1, 0.02), tone(90, 0.5, 0.3, "square", 0.02, 0.1)))
     # Calm menu loop in C major, and a livelier story loop in A minor; both loop seamlessly on the bar.
     write("music-menu", music(
         [(72, 1), (76, 1), (79, 1), (76, 1), (77, 1), (74, 1), (71, 2),
@@ -130,6 +153,16 @@ def main():
         [(69, 1), (72, 1), (76, 2), (74, 1), (72, 1), (71, 2),
          (69, 1), (71, 1), (72, 1), (74, 1), (76, 2), (69, 2)],
         [(45, 4), (43, 4), (41, 4), (45, 2), (40, 2)], 0.28))
+    # The sea: a slow swaying tune in D minor over a rolling bass.
+    write_ogg("music-sea", music(
+        [(62, 2), (65, 1), (69, 3), (67, 1), (65, 1), (64, 2), (62, 2),
+         (60, 1), (62, 1), (65, 2), (64, 1), (60, 1), (62, 4)],
+        [(38, 4), (41, 4), (36, 4), (38, 4)], 0.36))
+    # The bakery: a bouncy tune in F major.
+    write_ogg("music-bakery", music(
+        [(65, 1), (69, 1), (72, 1), (69, 1), (70, 1), (74, 1), (72, 2),
+         (69, 1), (67, 1), (65, 1), (67, 1), (69, 1), (67, 1), (65, 2)],
+        [(41, 2), (48, 2), (46, 2), (48, 2), (41, 2), (43, 2), (48, 2), (41, 2)], 0.25))
 
 
 if __name__ == "__main__":

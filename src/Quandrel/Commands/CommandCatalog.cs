@@ -13,5 +13,7 @@ internal static class CommandCatalog
         new AutoplayCommand(),
         new ReportCommand(),
         new TourCommand(),
+        new BuildLevelsCommand(),
+        new ContactSheetCommand(),
     ];
 }

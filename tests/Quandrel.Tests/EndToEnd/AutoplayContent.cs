@@ -11,8 +11,11 @@ internal static class AutoplayContent
 
     private const string NoLevels = "\"levelAssetReferences\": []";
 
-    /// <summary>Copies <paramref name="shipped"/> to <paramref name="target"/>, adding the fixtures when it lists no level; returns the copy.</summary>
-    public static string Make(string shipped, string target)
+    /// <summary>
+    /// Copies <paramref name="shipped"/> to <paramref name="target"/> and returns the copy. Its test scene
+    /// plays the fixtures instead of the shipped levels when it lists none, or always with <paramref name="fixtures"/>.
+    /// </summary>
+    public static string Make(string shipped, string target, bool fixtures = false)
     {
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
         {
@@ -22,20 +25,24 @@ internal static class AutoplayContent
         }
         var scene = Path.Combine(target, "scenes", "TestAutoRun.json");
         var text = File.ReadAllText(scene);
+        if (fixtures)
+        {
+            text = System.Text.RegularExpressions.Regex.Replace(text, "\"levelAssetReferences\": \\[[^\\]]*\\]", NoLevels);
+        }
         if (!text.Contains(NoLevels, StringComparison.Ordinal))
         {
             return target;
         }
-        var fixtures = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shipped))!, "tests", "Talvik.Story.Tests", "Fixtures", "content");
+        var fixtureFolder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shipped))!, "tests", "Talvik.Story.Tests", "Fixtures", "content");
         Directory.CreateDirectory(Path.Combine(target, "levels"));
         var references = new List<string>();
         foreach (var level in FixtureLevels)
         {
-            File.Copy(Path.Combine(fixtures, "levels", level), Path.Combine(target, "levels", level));
+            File.Copy(Path.Combine(fixtureFolder, "levels", level), Path.Combine(target, "levels", level));
             references.Add($"{{ \"asset\": \"levels/{level}\" }}");
         }
-        File.Copy(Path.Combine(fixtures, "audio", "knock.wav"), Path.Combine(target, "audio", "knock.wav"));
-        File.Copy(Path.Combine(fixtures, "art", "option.png"), Path.Combine(target, "art", "option.png"));
+        File.Copy(Path.Combine(fixtureFolder, "audio", "knock.wav"), Path.Combine(target, "audio", "knock.wav"));
+        File.Copy(Path.Combine(fixtureFolder, "art", "option.png"), Path.Combine(target, "art", "option.png"));
         File.WriteAllText(scene, text.Replace(NoLevels, $"\"levelAssetReferences\": [ {string.Join(", ", references)} ]", StringComparison.Ordinal));
         return target;
     }

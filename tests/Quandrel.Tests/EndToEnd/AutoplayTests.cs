@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Quandrel.Tests.EndToEnd;
 
 /// <summary>
-/// The automatic play-through over every level the test scene lists, headless, as CI runs it. While the
-/// game ships no level yet, the run plays the play-through fixtures of the story tests instead.
+/// The automatic play-through over every level the test scene lists, headless, as CI runs it: the
+/// shipped levels, or the play-through fixtures of the story tests where a test needs to break one.
 /// </summary>
 public sealed class AutoplayTests : IDisposable
 {
@@ -77,7 +77,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void A_stage_that_never_offers_its_options_stops_the_run_with_exit_1_naming_it()
     {
-        var content = AutoplayContent.Make(Path.Combine(Repository.Root, "content"), Path.Combine(work, "content"));
+        var content = AutoplayContent.Make(Path.Combine(Repository.Root, "content"), Path.Combine(work, "content"), fixtures: true);
         var levels = ListedLevels(content);
         // The first level's second intro lasts a day: nothing happens after it starts.
         var level = Path.Combine(content, levels[0]);

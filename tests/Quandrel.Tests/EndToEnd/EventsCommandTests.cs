@@ -42,7 +42,7 @@ public sealed class EventsCommandTests : IDisposable
         var positions = Array.ConvertAll(chain, names.IndexOf);
         Assert.DoesNotContain(-1, positions);
         Assert.True(positions[0] < positions[1] && positions[1] < positions[2] && positions[2] < positions[3] && positions[1] < positions[4], string.Join(", ", names));
-        var attribution = JsonLines(QuandrelProcess.Run("events", "--service", "attribution", "--last", "1", "--json", "--data-dir", data).Output);
+        var attribution = JsonLines(QuandrelProcess.Run("events", "--service", "attribution", "--name", "af_level_achieved", "--last", "1", "--json", "--data-dir", data).Output);
         Assert.Equal("-100", Assert.Single(attribution).GetProperty("parameters").GetProperty("level").GetString());
         // The service identifiers stay out of everything the command can show.
         Assert.DoesNotContain("QncqSc2ZZoWYFjP6Nm4SyF", table.Output);

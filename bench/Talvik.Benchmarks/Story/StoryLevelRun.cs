@@ -1,0 +1,38 @@
+using Talvik.Engine;
+using Talvik.Engine.Content;
+using Talvik.Story;
+using Talvik.Story.Authoring;
+
+namespace Talvik.Benchmarks.Story;
+
+/// <summary>A shipped level on a headless engine with the game's content and device stand-ins, played by a <see cref="StoryDirector"/>.</summary>
+internal sealed class StoryLevelRun : IDisposable
+{
+    public StoryLevelRun(string levelPath)
+    {
+        GameStatics.ResetAll();
+        Engine = new EngineContext(new EngineOptions { RandomSeed = 1, NetworkProbe = static () => true });
+        Engine.MakeCurrent();
+        var folder = ContentFolder.Resolve();
+        Content = GameBootstrap.InstallContent(Engine, folder);
+        GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = folder });
+        Template = Content.LoadTemplateOrThrow(levelPath, out _);
+        Director = new StoryDirector(Engine, Template);
+    }
+
+    public EngineContext Engine { get; }
+
+    public ContentSystem Content { get; }
+
+    public TemplateData Template { get; }
+
+    public StoryDirector Director { get; }
+
+    public void Dispose()
+    {
+        Director.Dispose();
+        GameBootstrap.ShutdownDevices(Engine);
+        Engine.ReleaseCurrent();
+        GameStatics.ResetAll();
+    }
+}

@@ -1,0 +1,178 @@
+# Tobin's dark lighthouse. Tobin keeps the lighthouse on the rock; tonight a gull has run off with the
+# lamp-room key, the lamp is dark, and a storm rolls in while a little boat looks for the harbour.
+level "Tobin's dark lighthouse"
+camera 9.6 color #21172A
+saves him
+
+object sky picture art/stories/sea/night-sky.png scale 1.2 order -20
+object waves at 0 -5.2
+object wave-1 in waves picture art/stories/sea/sea.png at 0 0 order -8
+object wave-2 in waves picture art/stories/sea/sea.png at 10.8 0 order -8
+object swell at 0 -9.6
+object swell-1 in swell picture art/stories/sea/sea.png at 0 0 order -7
+object swell-2 in swell picture art/stories/sea/sea.png at 10.8 0 order -7
+object lighthouse picture art/stories/sea/lighthouse.png at 1.8 1.3 order -4
+object glow picture art/stories/sea/lamp-glow.png at 1.8 3.8 order -3 hidden
+object boat picture art/stories/sea/boat.png at -4 -2.8 order -6
+object gull picture art/stories/sea/gull.png at -1.4 4.6 order 8 hidden
+object key picture art/stories/sea/key.png at -1.1 4.1 scale 0.6 order 9 hidden
+object fish picture art/stories/sea/fish.png at -0.4 -1.6 scale 0.8 order 12 hidden
+object net picture art/stories/sea/net.png at -0.2 -1.2 order 12 hidden
+object bell picture art/stories/sea/bell.png at -0.3 -1.4 scale 0.7 order 12 hidden
+object jar picture art/stories/sea/firefly-jar.png at -0.3 -1.6 scale 0.7 order 12 hidden
+object candle picture art/stories/sea/candle.png at -0.3 -1.7 scale 0.8 order 12 hidden
+object horn picture art/stories/sea/foghorn.png at -0.2 -1.4 scale 0.8 order 12 hidden
+object mirror picture art/stories/sea/mirror.png at -0.3 -1.4 scale 0.7 order 12 hidden
+character tobin rig props/tobin.json at -0.8 -3.1 scale 1.2
+
+# Every start and restart: the sea rolls on (each roll stopped and re-armed first) under the sea tune.
+start
+  stop roll
+  rearm roll
+  roll: waves scroll 10.8 in 6 forever
+  stop deep
+  rearm deep
+  deep: swell scroll 10.8 in 9 forever
+  music audio/music-sea.ogg volume 0.6
+
+# The scene is put in its first pose before the menu and its tap come up.
+intro
+  tobin place -0.8 -3.1
+  & tobin skin keeper
+  tobin anim idle
+
+stage 1
+  # The gull sits on the lamp room with the key in its beak.
+  intro
+    show gull key
+    & hide glow fish net bell jar candle horn mirror
+    & tobin place -4.8 -3.1
+    & tobin skin keeper
+    & gull place -1.4 4.6
+    & key place -1.1 4.1 scale 0.6
+    & net place -0.2 -1.2
+    & boat place -4 -2.8
+    tobin walk -0.8 -3.1 in 1.2
+    & sound audio/step.wav repeat 4 for 1.2
+    gull jump -1.4 4.6 height 0.4 in 0.3
+    & sound audio/honk.wav
+    tobin anim scared for 0.6
+    tobin anim idle
+  again
+    hide fish net
+    & gull place -1.4 4.6
+    & key place -1.1 4.1 scale 0.6
+    & net place -0.2 -1.2
+    & tobin place -0.8 -3.1
+    tobin anim idle for 0.3
+    & sound audio/honk.wav
+  option fish picture art/stories/options/fish.png pass
+    fish show
+    sound audio/pop.wav
+    gull move -0.4 -0.6 in 0.8 ease OutQuad
+    & key move -0.1 -1.1 in 0.8 ease OutQuad
+    key move 0.4 -3.3 in 0.3
+    & fish hide
+    sound audio/coin.wav
+    gull move 6 6 in 1 ease InQuad
+    & tobin anim happy once
+  option net picture art/stories/options/net.png fail
+    net show
+    net move -0.2 2.4 in 0.4
+    & sound audio/whoosh.wav
+    gull move -3.4 6 in 0.6
+    & key move -3.1 5.5 in 0.6
+    net move -0.8 -2.2 in 0.3 ease InQuad
+    sound audio/thud.wav
+    & tobin anim fall once
+
+stage 2
+  # With the key he is up in the lamp room, but the lamp is dark and a boat is coming.
+  intro
+    hide gull key glow fish net bell jar candle horn mirror
+    & tobin skin keeper
+    & candle fade 1 in 0
+    & jar place -0.3 -1.6 scale 0.7
+    & boat place -4 -2.8
+    & tobin place -0.8 -3.1
+    boat move -2.2 -2.8 in 1.4 ease InOutSine
+    & tobin anim scared for 1.4
+    sound audio/tick.wav repeat 3 for 0.6
+    tobin anim idle
+  again
+    hide jar candle
+    & candle fade 1 in 0
+    & jar place -0.3 -1.6 scale 0.7
+    & boat place -2.2 -2.8
+    & tobin place -0.8 -3.1
+    tobin anim idle for 0.3
+  option jar picture art/stories/options/firefly-jar.png pass fade
+    jar show
+    jar move 1.8 3.8 in 1 ease InOutSine
+    jar hide
+    & glow show
+    & sound audio/sparkle.wav
+    boat move -6.5 -2.8 in 1.4 ease InOutSine
+    & tobin anim happy for 1.4
+  option candle picture art/stories/options/candle.png fail
+    candle show
+    sound audio/whoosh.wav
+    & candle fade 0.3 in 0.4
+    boat move 0.2 -2.8 in 0.8 ease InQuad
+    sound audio/thud.wav
+    & shake 0.5 0.5 for 0.2 times 3
+    & tobin anim scared for 1.2
+
+stage 3
+  # A storm: Tobin puts his raincoat on, and the boat is lost in the rain behind the beam.
+  intro
+    show glow
+    & hide gull key fish net bell jar candle horn mirror
+    & tobin skin keeper
+    & glow place 1.8 3.8
+    & horn place -0.2 -1.4 scale 0.8
+    & bell place -0.3 -1.4 scale 0.7
+    & mirror place -0.3 -1.4 scale 0.7
+    & boat place -4 -3.2
+    & tobin place -0.8 -3.1
+    fadescene for 0.6
+    & sound audio/whoosh.wav
+    tobin skin raincoat
+    shake 0.2 0.1 for 0.4 times 2
+    & tobin anim scared for 0.8
+    tobin anim idle
+  again
+    hide horn mirror bell
+    & horn place -0.2 -1.4 scale 0.8
+    & bell place -0.3 -1.4 scale 0.7
+    & mirror place -0.3 -1.4 scale 0.7
+    & glow place 1.8 3.8
+    & boat place -4 -3.2
+    & tobin place -0.8 -3.1
+    tobin anim idle for 0.3
+  option horn picture art/stories/options/foghorn.png pass
+    horn show
+    sound audio/honk.wav
+    & horn scale 1 in 0.3 ease OutBack
+    & vibrate
+    boat move -6.5 -2.6 in 1.4 ease InOutSine
+    tobin anim happy for 1.2
+    & sound audio/sparkle.wav
+  option bell picture art/stories/options/bell.png pass rewarded
+    bell show
+    sound audio/ding.wav
+    & bell turn 15 in 0.2
+    bell turn -15 in 0.3
+    & sound audio/ding.wav
+    boat move -6.5 -2.6 in 1.6 ease InOutSine
+    tobin anim happy for 1.2
+    & sound audio/sparkle.wav
+  option mirror picture art/stories/options/mirror.png fail
+    mirror show
+    mirror turn 40 in 0.4
+    sound audio/sparkle.wav
+    & glow move 0.4 0 in 0.3
+    tobin anim scared for 0.5
+    glow move 1.8 3.8 in 0.2
+    & sound audio/thud.wav
+    & tobin anim fall once

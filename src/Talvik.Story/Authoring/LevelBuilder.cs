@@ -1,0 +1,100 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Talvik.Story.Authoring;
+
+/// <summary>
+/// Compiles every story source of a content folder (<c>stories/NAME.story</c>) into its level template
+/// (<c>levels/NAME.json</c>). The text is the same for the same source on every machine, so the committed
+/// documents can be compared with their sources.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string StoryFolder = "stories";
+    public const string LevelFolder = "levels";
+    public const string Extension = ".story";
+
+    private static readonly JsonSerializerOptions Output = new()
+    {
+        WriteIndented = true,
+        IndentSize = 1,
+        // Titles and names keep their apostrophes readable in the document.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Every source of the folder, in name order, compiled in memory.</summary>
+    public static IReadOnlyList<LevelBuild> BuildAll(string contentFolder)
+    {
+        var folder = Path.Combine(contentFolder, StoryFolder);
+        var results = new List<LevelBuild>();
+        if (!Directory.Exists(folder))
+        {
+            return results;
+        }
+        var assets = new StoryAssets(contentFolder);
+        var files = Directory.GetFiles(folder, "*" + Extension);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            results.Add(Build(contentFolder, file, assets));
+        }
+        return results;
+    }
+
+    public static LevelBuild Build(string contentFolder, string sourcePath, StoryAssets assets)
+    {
+        var name = Path.GetFileNameWithoutExtension(sourcePath);
+        var source = $"{StoryFolder}/{name}{Extension}";
+        var output = $"{LevelFolder}/{name}.json";
+        var problems = new List<StoryProblem>();
+        string text;
+        try
+        {
+            text = File.ReadAllText(sourcePath, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        {
+            problems.Add(new StoryProblem(source, 0, $"cannot be read as UTF-8 text: {e.Message}"));
+            return new LevelBuild(source, output, null, problems);
+        }
+        var level = StoryParser.Parse(source, text, problems);
+        var document = problems.Count == 0 ? StoryCompiler.Compile(level, assets, problems) : null;
+        if (document is null)
+        {
+            return new LevelBuild(source, output, null, problems);
+        }
+        var json = $"// Compiled from {source} by 'quandrel build-levels': edit the story, not this file.\n"
+                   + document.ToJsonString(Output) + "\n";
+        return new LevelBuild(source, output, json, problems);
+    }
+
+    /// <summary>
+    /// Writes the document of a clean build unless the file already holds it; a build with problems
+    /// writes nothing, so the last good document stays. Returns true when the file changed.
+    /// </summary>
+    public static bool Write(string contentFolder, LevelBuild build)
+    {
+        if (build.Document is null)
+        {
+            return false;
+        }
+        var path = Path.Combine(contentFolder, build.Output.Replace('/', Path.DirectorySeparatorChar));
+        if (File.Exists(path) && File.ReadAllText(path) == build.Document)
+        {
+            return false;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Written beside and moved into place, so a stopped build never leaves half a level.
+        var temporary = path + ".tmp";
+        File.WriteAllText(temporary, build.Document, new System.Text.UTF8Encoding(false));
+        File.Move(temporary, path, overwrite: true);
+        return true;
+    }
+
+    /// <summary>True when the committed document is exactly what its source compiles to.</summary>
+    public static bool IsUpToDate(string contentFolder, LevelBuild build)
+    {
+        var path = Path.Combine(contentFolder, build.Output.Replace('/', Path.DirectorySeparatorChar));
+        return build.Document is not null && File.Exists(path) && File.ReadAllText(path) == build.Document;
+    }
+}

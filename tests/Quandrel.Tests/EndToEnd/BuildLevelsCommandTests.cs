@@ -1,0 +1,76 @@
+namespace Quandrel.Tests.EndToEnd;
+
+public sealed class BuildLevelsCommandTests : IDisposable
+{
+    private const string Story = """
+        level "Tiny"
+        object box picture art/box.png
+        stage 1
+          intro
+            box show
+          again
+            box show
+          option yes picture art/box.png pass
+            wait 0.5
+          option no picture art/box.png fail
+            box hide
+        """;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quandrel-levels-" + Guid.NewGuid().ToString("N"));
+
+    public BuildLevelsCommandTests()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "stories"));
+        Directory.CreateDirectory(Path.Combine(folder, "art"));
+        File.Copy(Path.Combine(Talvik.Engine.Content.ContentFolder.Resolve(), "art", "stories", "park", "ball.png"), Path.Combine(folder, "art", "box.png"));
+        File.WriteAllText(SourcePath, Story);
+    }
+
+    private string SourcePath => Path.Combine(folder, "stories", "tiny.story");
+
+    private string LevelPath => Path.Combine(folder, "levels", "tiny.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_story_compiles_once_and_then_is_up_to_date()
+    {
+        var first = QuandrelProcess.Run("build-levels", "--content-dir", folder);
+        var second = QuandrelProcess.Run("build-levels", "--content-dir", folder);
+        var check = QuandrelProcess.Run("build-levels", "--check", "--content-dir", folder);
+
+        Assert.True(first.ExitCode == 0, first.Output + first.Error);
+        Assert.Equal("levels/tiny.json: written\n", first.Output);
+        Assert.Contains("\"StageController\"", File.ReadAllText(LevelPath));
+        Assert.Equal("levels/tiny.json: up to date\n", second.Output);
+        Assert.Equal(0, check.ExitCode);
+    }
+
+    [Fact]
+    public void A_faulty_story_names_its_line_and_keeps_the_last_good_level()
+    {
+        Assert.Equal(0, QuandrelProcess.Run("build-levels", "--content-dir", folder).ExitCode);
+        var good = File.ReadAllText(LevelPath);
+        File.WriteAllText(SourcePath, Story.Replace("box hide", "box vanish"));
+
+        var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal("stories/tiny.story:11: 'vanish' is not something 'box' can do\n", result.Output);
+        Assert.Equal(good, File.ReadAllText(LevelPath));
+    }
+
+    [Fact]
+    public void The_check_refuses_a_level_edited_by_hand_and_writes_nothing()
+    {
+        Assert.Equal(0, QuandrelProcess.Run("build-levels", "--content-dir", folder).ExitCode);
+        File.WriteAllText(LevelPath, File.ReadAllText(LevelPath).Replace("0.5", "5"));
+        var edited = File.ReadAllText(LevelPath);
+
+        var result = QuandrelProcess.Run("build-levels", "--check", "--content-dir", folder);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal("levels/tiny.json: not what stories/tiny.story compiles to; run build-levels\n", result.Output);
+        Assert.Equal(edited, File.ReadAllText(LevelPath));
+    }
+}

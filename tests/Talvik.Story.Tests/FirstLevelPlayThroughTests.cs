@@ -1,0 +1,98 @@
+using System.Numerics;
+using Talvik.Engine.Input;
+using Talvik.Engine.Scene;
+using Talvik.Engine.UI;
+
+namespace Talvik.Story.Tests;
+
+/// <summary>The first level as a new player meets it: the real game scene, its shipped levels, and taps on what the screen shows.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
+{
+    private readonly ScreensFixture f = new(withLevels: false);
+    private InputFrame pending;
+
+    public FirstLevelPlayThroughTests() => f.Engine.GetSystem<InputSystem>().Source = this;
+
+    public void Dispose() => f.Dispose();
+
+    void IInputSource.Read(ref InputFrame frame)
+    {
+        frame = pending;
+        pending = new InputFrame { PointerPosition = new Vector2(-1f, -1f) };
+    }
+
+    [Fact]
+    public void A_new_player_gets_from_the_launch_to_the_win_of_level_1_with_taps_alone()
+    {
+        var gameplay = GamePlayController.instance!;
+        RunUntil(() => gameplay.currentLevel is not null, "the first level");
+        Assert.Equal(GameState.StoryIntro, f.Game.currentState);
+        Assert.Equal("Mira's runaway kite", gameplay.currentLevel!.GameObject.Name);
+        // The story plays by itself the first time, and leads into stage 1 on the game screen.
+
+        var popup = f.Menu.selectStagePopup!;
+        for (var stage = 0; stage < 3; stage++)
+        {
+            RunUntil(() => popup.isShow && gameplay.currentLevel!.currentStageId == stage, $"the options of stage {stage + 1}");
+            f.Seconds(0.6f);
+            var right = popup.lstItemChoose.Find(b => b.chooseItem!.clipControl!.clipType == ClipType.Pass)!;
+            Tap(right.GameObject);
+            RunUntil(() => !popup.isShow, $"stage {stage + 1}'s answer to play");
+        }
+        RunUntil(() => gameplay.gameStatus == GameStatus.Win, "the win");
+
+        Assert.True(f.Menu.winPopup!.IsOpening());
+        Assert.Equal(0, f.Game.levelData.LastWin);
+        Assert.True(gameplay.HasWatchedIntroEp());
+        // A new player's whole first level, loading included, in game time.
+        Assert.InRange(f.Time, 10f, 60f);
+    }
+
+    [Fact]
+    public void Once_the_story_is_watched_the_level_shows_its_main_menu_and_the_tap_starts_stage_1()
+    {
+        SectionSettings.SetWatchedStory(0);
+        var gameplay = GamePlayController.instance!;
+        RunUntil(() => TryFind<Button>("tap-to-start") is not null, "the main menu's tap to start");
+        Assert.Equal(GameState.LevelIntro, f.Game.currentState);
+        // The menu plays its entrance first.
+        f.Seconds(1f);
+
+        Tap(Find<Button>("tap-to-start").GameObject);
+
+        RunUntil(() => f.Game.currentState == GameState.GamePlay, "the tap to start the level");
+        RunUntil(() => f.Menu.selectStagePopup!.isShow, "the options of stage 1");
+        Assert.Equal(0, gameplay.currentLevel!.currentStageId);
+    }
+
+    private T Find<T>(string name) where T : Component =>
+        TryFind<T>(name) ?? throw new InvalidOperationException($"no active {typeof(T).Name} '{name}'");
+
+    private T? TryFind<T>(string name) where T : Component
+    {
+        var all = new List<T>();
+        f.Engine.Scene.FindComponents(all);
+        return all.Find(c => c.GameObject.Name == name);
+    }
+
+    private void RunUntil(Func<bool> condition, string what)
+    {
+        for (var waited = 0f; !condition(); waited += ScreensFixture.Dt)
+        {
+            Assert.True(waited < 30f, $"waited 30 s for {what}");
+            f.Frames(1);
+        }
+    }
+
+    /// <summary>Presses in one frame and releases in the next, on the centre of the object's rectangle.</summary>
+    private void Tap(GameObject target)
+    {
+        target.GetComponent<RectTransform>()!.GetWorldCorners(out var bottomLeft, out _, out var topRight, out _);
+        var centre = (bottomLeft + topRight) / 2f;
+        pending = new InputFrame { PointerPosition = centre, PrimaryPressed = true };
+        f.Frames(1);
+        pending = new InputFrame { PointerPosition = centre, PrimaryReleased = true };
+        f.Frames(1);
+    }
+}

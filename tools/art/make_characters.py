@@ -1,0 +1,252 @@
+#!/usr/bin/env python3
+"""Builds the story characters Mira (heroine) and Tobin (hero): their part images and skeleton documents.
+
+They share the demo kid's rig (bones, slots, part offsets) and drawing primitives, so every character
+of the game has the same proportions and outline; what differs is the head (hair or cap), the faces
+(calm, blinking, happy, scared), the outfits (one skin each) and the story animations: idle, walk,
+happy, scared and fall. Colours come from the art kit's palette, plus the kid's skin tone.
+
+Run from the repository root:  python3 tools/art/make_characters.py
+"""
+import json
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import make_demo_skeleton as rig  # noqa: E402
+from make_demo_skeleton import (arc, capsule_box, circle, ellipse, intersect, inset, key, outlined,  # noqa: E402
+                                rotate, union, SMOOTH, OUTLINE, OUTLINE_WIDTH, SKIN, CHEEK)
+
+WHITE = (255, 255, 255)
+
+
+def hexrgb(text):
+    return tuple(int(text[i:i + 2], 16) for i in (1, 3, 5))
+
+
+PALETTE = {name: hexrgb(value) for name, value in
+           json.load(open(os.path.join(rig.OUT_DIR, "..", "..", "art-src", "palette.json")))["colours"].items()}
+
+
+# --- faces --------------------------------------------------------------------------------------
+
+def eyes(expression):
+    if expression == "blink":
+        return [(capsule_box(34, 56, 8, 2, 2), OUTLINE), (capsule_box(66, 56, 8, 2, 2), OUTLINE)]
+    if expression == "happy":
+        return [(arc(34, 60, 7, 3.5, -160, -20), OUTLINE), (arc(66, 60, 7, 3.5, -160, -20), OUTLINE)]
+    if expression == "scared":
+        return [(circle(34, 54, 8), OUTLINE), (circle(34, 54, 5), WHITE), (circle(34, 54, 2.4), OUTLINE),
+                (circle(66, 54, 8), OUTLINE), (circle(66, 54, 5), WHITE), (circle(66, 54, 2.4), OUTLINE)]
+    return [(ellipse(34, 55, 5, 7), OUTLINE), (ellipse(66, 55, 5, 7), OUTLINE),
+            (circle(36, 52, 1.8), WHITE), (circle(68, 52, 1.8), WHITE)]
+
+
+def mouth(expression):
+    if expression == "scared":
+        return [(ellipse(50, 74, 7, 9), OUTLINE), (ellipse(50, 76, 4, 5), PALETTE["berry-shade"])]
+    if expression == "happy":
+        return [(intersect(circle(50, 64, 13), capsule_box(50, 74, 16, 8, 1)), OUTLINE),
+                (intersect(circle(50, 64, 9), capsule_box(50, 74, 12, 6, 1)), PALETTE["berry"])]
+    return [(arc(50, 62, 12, 3.5, 25, 155), OUTLINE)]
+
+
+def head(character, expression, look):
+    """A 110 x 110 head: the face on a circle, hair or cap from the character's look."""
+    w, h = 110, 110
+    face = circle(55, 58, 44)
+    shift = lambda layers: [((lambda s: (lambda x, y: s(x - 5, y - 8)))(s), c) for s, c in layers]
+    layers = []
+    if character == "mira":
+        # a ponytail behind the head, tied with the scarf colour
+        layers += outlined(ellipse(98, 46, 12, 20), look["hair"])
+        layers.append((circle(90, 36, 5), look["accent"]))
+    layers += outlined(face, look.get("face", SKIN))
+    inner = inset(face, OUTLINE_WIDTH)
+    if character == "mira":
+        layers.append((intersect(inner, union(ellipse(55, 24, 46, 22), circle(20, 46, 12))), look["hair"]))
+    else:
+        layers.append((intersect(inner, ellipse(55, 26, 46, 20)), look["hair"]))
+    layers += shift(eyes(expression) + [(ellipse(24, 68, 7, 5), CHEEK), (ellipse(76, 68, 7, 5), CHEEK)] + mouth(expression))
+    if look.get("cap"):
+        cap = union(intersect(circle(55, 40, 42), capsule_box(55, 18, 48, 22, 2)), capsule_box(55, 38, 46, 6, 6))
+        layers += outlined(cap, look["cap"])
+        layers.append((circle(55, 6, 6), look.get("bobble", look["cap"])))
+    if look.get("dust"):
+        for cx, cy, r in ((30, 30, 6), (74, 22, 5), (86, 62, 4), (40, 86, 4)):
+            layers.append((circle(cx, cy, r), WHITE))
+    return w, h, layers
+
+
+def torso(look):
+    shape = capsule_box(48, 58, 44, 54, 22)
+    layers = outlined(shape, look["shirt"])
+    if look.get("apron"):
+        layers.append((intersect(inset(shape, OUTLINE_WIDTH), capsule_box(48, 72, 30, 44, 12)), look["apron"]))
+    if look.get("scarf"):
+        layers += outlined(capsule_box(48, 14, 40, 12, 12), look["scarf"])
+    else:
+        layers.append((arc(48, 6, 18, 3.5, 20, 160), OUTLINE))
+    if look.get("buttons"):
+        for cy in (40, 62, 84):
+            layers.append((circle(48, cy, 4.5), OUTLINE))
+    return 96, 116, layers
+
+
+def shin(look):
+    leg = capsule_box(19, 38, 15, 36, 12)
+    shoe = capsule_box(28, 86, 24, 11, 11)
+    layers = outlined(union(leg, shoe), look["trousers"])
+    layers.append((inset(shoe, OUTLINE_WIDTH), look["shoes"]))
+    return 56, 100, layers
+
+
+def forearm(look):
+    arm = union(capsule_box(15, 32, 11, 30, 10), circle(15, 64, 13))
+    layers = outlined(arm, look.get("face", SKIN))
+    layers.append((intersect(inset(arm, OUTLINE_WIDTH), capsule_box(15, 16, 12, 16, 4)), look["shirt"]))
+    return 30, 80, layers
+
+
+PARTS = {
+    "torso": torso,
+    "hips": lambda look: rig.hips(look["trousers"]),
+    "upperArm": lambda look: rig.upper_arm(look["shirt"]),
+    "forearm": forearm,
+    "thigh": lambda look: rig.thigh(look["trousers"]),
+    "shin": shin,
+    "neck": lambda look: rig.neck(),
+}
+EXPRESSIONS = {"head": "calm", "head-blink": "blink", "head-happy": "happy", "head-scared": "scared"}
+OFFSETS = dict(rig.OFFSETS, **{name: (0, 46) for name in EXPRESSIONS})
+
+CHARACTERS = {
+    "mira": {
+        "park": {"hair": PALETTE["earth-shade"], "accent": PALETTE["berry"], "scarf": PALETTE["berry"],
+                 "shirt": PALETTE["sun-light"], "trousers": PALETTE["royal"], "shoes": PALETTE["berry-shade"]},
+        "baker": {"hair": PALETTE["earth-shade"], "accent": PALETTE["coral"], "shirt": PALETTE["coral-light"],
+                  "apron": PALETTE["paper"], "trousers": PALETTE["earth"], "shoes": PALETTE["ink-soft"],
+                  "cap": PALETTE["paper"]},
+        "floury": {"hair": PALETTE["lilac-light"], "accent": PALETTE["lilac-light"], "shirt": PALETTE["lilac-light"],
+                   "apron": PALETTE["paper"], "trousers": PALETTE["lilac"], "shoes": PALETTE["lilac-shade"],
+                   "cap": PALETTE["paper"], "face": PALETTE["paper"], "dust": True},
+    },
+    "tobin": {
+        "keeper": {"hair": PALETTE["ink-soft"], "shirt": PALETTE["teal"], "trousers": PALETTE["earth-shade"],
+                   "shoes": PALETTE["ink-soft"], "cap": PALETTE["coral"], "bobble": PALETTE["paper"]},
+        "raincoat": {"hair": PALETTE["ink-soft"], "shirt": PALETTE["sun"], "trousers": PALETTE["sun-shade"],
+                     "shoes": PALETTE["ink-soft"], "cap": PALETTE["sun"], "bobble": PALETTE["sun-shade"],
+                     "buttons": True},
+    },
+}
+
+
+# --- animations ---------------------------------------------------------------------------------
+
+def face(*names):
+    return {"head": {"attachment": [key(t, name=n) for t, n in names]}}
+
+
+def story_animations():
+    base = rig.animations()
+    happy = {
+        "duration": 1.2,
+        "bones": {
+            "hips": {"translate": [key(0), key(0.3, y=40, curve=SMOOTH), key(0.6), key(0.9, y=40, curve=SMOOTH), key(1.2)]},
+            "upperArmL": rotate((0, 0), (0.3, -150), (0.9, -150), (1.2, 0), curve=SMOOTH),
+            "upperArmR": rotate((0, 0), (0.3, 150), (0.9, 150), (1.2, 0), curve=SMOOTH),
+            "forearmL": rotate((0, 0), (0.6, -20), (1.2, 0)),
+            "forearmR": rotate((0, 0), (0.6, 20), (1.2, 0)),
+            "thighL": rotate((0, 0), (0.3, 10), (0.6, 0), (0.9, 10), (1.2, 0)),
+            "thighR": rotate((0, 0), (0.3, -10), (0.6, 0), (0.9, -10), (1.2, 0)),
+        },
+        "slots": face((0, "head-happy")),
+    }
+    scared = {
+        "duration": 0.8,
+        "bones": {
+            "torso": rotate((0, 0), (0.1, 4), (0.2, -4), (0.3, 4), (0.4, -4), (0.5, 4), (0.6, -4), (0.7, 4), (0.8, 0)),
+            "upperArmL": rotate((0, -160), (0.8, -160)),
+            "upperArmR": rotate((0, 160), (0.8, 160)),
+            "forearmL": rotate((0, -30), (0.4, -40), (0.8, -30)),
+            "forearmR": rotate((0, 30), (0.4, 40), (0.8, 30)),
+            "head": rotate((0, 0), (0.4, 6), (0.8, 0)),
+            "thighL": rotate((0, 8), (0.8, 8)),
+            "thighR": rotate((0, -8), (0.8, -8)),
+        },
+        "slots": face((0, "head-scared")),
+    }
+    # Falls backwards onto the bottom and stays there: played once, it holds its last pose.
+    fall = {
+        "duration": 1.0,
+        "bones": {
+            "hips": {"translate": [key(0), key(0.35, y=-110, curve=SMOOTH), key(0.5, y=-100), key(1.0, y=-110)]},
+            "torso": rotate((0, 0), (0.35, 30), (0.5, 24), (1.0, 30)),
+            "head": rotate((0, 0), (0.35, 12), (1.0, 8)),
+            "thighL": rotate((0, 0), (0.35, -80), (1.0, -80)),
+            "thighR": rotate((0, 0), (0.35, -70), (1.0, -70)),
+            "shinL": rotate((0, 0), (0.35, 40), (1.0, 30)),
+            "shinR": rotate((0, 0), (0.35, 30), (1.0, 20)),
+            "upperArmL": rotate((0, 0), (0.35, -100), (1.0, -90)),
+            "upperArmR": rotate((0, 0), (0.35, 100), (1.0, 90)),
+        },
+        "slots": face((0, "head-scared"), (0.6, "head-blink"), (0.7, "head-scared")),
+    }
+    return {"idle": base["idle"], "walk": base["walk"], "happy": happy, "scared": scared, "fall": fall}
+
+
+# --- the document -------------------------------------------------------------------------------
+
+def build(name, looks):
+    part_dir = os.path.join(rig.OUT_DIR, name)
+    os.makedirs(part_dir, exist_ok=True)
+    image_root = f"art/skeletons/{name}"
+    skins = {}
+    default_rows = {}
+    first = next(iter(looks))
+    for look_name, look in looks.items():
+        suffix = "" if look_name == first else "-" + look_name
+        skin = {}
+        drawings = {part: make(look) for part, make in PARTS.items()}
+        drawings.update({part: head(name, expression, look) for part, expression in EXPRESSIONS.items()})
+        for part, (w, h, layers) in drawings.items():
+            rows = rig.render(w, h, layers)
+            # A part that looks the same in this skin comes from the default skin instead.
+            if look_name != first and rows == default_rows[part]:
+                continue
+            default_rows.setdefault(part, rows)
+            file = f"{part}{suffix}.png"
+            rig.write_png(os.path.join(part_dir, file), w, h, rows)
+            x, y = OFFSETS[part]
+            entry = {"image": f"{image_root}/{file}", "width": w, "height": h}
+            if x:
+                entry["x"] = x
+            if y:
+                entry["y"] = y
+            for slot, _, slot_part in rig.SLOTS:
+                if slot_part == part or (slot == "head" and part in EXPRESSIONS):
+                    skin.setdefault(slot, {})[part] = entry
+        # The first look is the default skin, which every other skin falls back to; it also answers to
+        # its own name, so a story can change back to it by name.
+        skins["default" if look_name == first else look_name] = skin
+        if look_name == first:
+            skins[look_name] = {}
+    document = {
+        "pixelsPerUnit": 100,
+        "bones": rig.BONES,
+        "slots": [{"name": s, "bone": b, "attachment": a} for s, b, a in rig.SLOTS],
+        "skins": skins,
+        "animations": story_animations(),
+    }
+    with open(os.path.join(rig.OUT_DIR, f"{name}.skeleton.json"), "w") as f:
+        json.dump(document, f, indent=1)
+        f.write("\n")
+
+
+def main():
+    for name, looks in CHARACTERS.items():
+        build(name, looks)
+
+
+if __name__ == "__main__":
+    main()

@@ -26,9 +26,10 @@ internal static class AutoplayThroughputReport
                 var wall = clock.Elapsed.TotalSeconds;
                 var speed = outcome.GameSeconds / wall;
                 var playing = outcome.GameSeconds / outcome.WallSeconds;
+                var frames = outcome.GameSeconds / (outcome.WallSeconds - outcome.LoadingWallSeconds);
                 best = Math.Max(best, speed);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"run {i + 1}: {outcome.LevelsWon} levels, {outcome.GameSeconds:F1} s of game time in {wall:F3} s wall: {speed:F0}x with start-up, {playing:F0}x playing"));
+                    $"run {i + 1}: {outcome.LevelsWon} levels, {outcome.GameSeconds:F1} s of game time in {wall:F3} s wall: {speed:F0}x with start-up, {playing:F0}x playing, {frames:F0}x in frames alone ({outcome.LoadingWallSeconds:F3} s waiting for level loads)"));
             }
             using var process = Process.GetCurrentProcess();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

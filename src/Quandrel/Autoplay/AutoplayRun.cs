@@ -38,15 +38,17 @@ internal static class AutoplayRun
             engine.Services.Register(new TestReportFolder(settings.ReportFolder));
             OpenTestScene(engine);
             var monitor = Prepare(engine, settings, progress);
+            var loading = 0.0;
             if (settings.Window)
             {
                 RunWindow(engine, contentFolder);
             }
             else
             {
-                RunHeadless(engine);
+                loading = RunHeadless(engine);
             }
-            return monitor.Outcome ?? throw new FailureException("the play-through was closed before it ended");
+            var outcome = monitor.Outcome ?? throw new FailureException("the play-through was closed before it ended");
+            return outcome with { LoadingWallSeconds = loading };
         }
         finally
         {
@@ -106,17 +108,22 @@ internal static class AutoplayRun
 
     // As fast as the CPU allows. A level template loads off the main thread; the clock waits for that
     // work instead of running on, so a load takes no game time and the same run gives the same reports.
-    private static void RunHeadless(EngineContext engine)
+    // Returns the wall seconds spent waiting for loads.
+    private static double RunHeadless(EngineContext engine)
     {
+        var waiting = new System.Diagnostics.Stopwatch();
         while (!engine.Application.QuitRequested)
         {
             if (AssetLoadManager.Instance is { } loader && loader.GetCurrentLevelId() is var id and >= 0
                 && loader.levelAssetReferences[id]?.Handle is { IsDone: false } handle)
             {
+                waiting.Start();
                 handle.BackgroundWork.Wait();
+                waiting.Stop();
             }
             engine.Step(HeadlessHost.FrameSeconds);
         }
+        return waiting.Elapsed.TotalSeconds;
     }
 
     private static void RunWindow(EngineContext engine, string contentFolder)

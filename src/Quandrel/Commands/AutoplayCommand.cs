@@ -19,7 +19,7 @@ internal sealed class AutoplayCommand : IQuandrelCommand
 
     public Command Create()
     {
-        var from = new Option<int>("--from") { Description = "first level to play, counted from 1 (default 1)", HelpName = "N", CustomParser = ParseLevel, DefaultValueFactory = _ => 1 };
+        var from = new Option<int>("--from") { Description = "first level to play, counted from 1", HelpName = "N", CustomParser = ParseLevel, DefaultValueFactory = _ => 1 };
         var to = new Option<int?>("--to") { Description = "last level to play (default: the last level the game lists)", HelpName = "M", CustomParser = result => ParseLevel(result) };
         var repeat = new Option<int[]?>("--repeat")
         {
@@ -29,7 +29,7 @@ internal sealed class AutoplayCommand : IQuandrelCommand
             AllowMultipleArgumentsPerToken = true,
             CustomParser = ParseRepeat,
         };
-        var report = new Option<string>("--report") { Description = $"the folder the reports go into (default ./{DefaultReportFolder})", HelpName = "DIR", DefaultValueFactory = _ => DefaultReportFolder };
+        var report = new Option<string>("--report") { Description = "the folder the reports go into", HelpName = "DIR", DefaultValueFactory = _ => DefaultReportFolder };
         var window = new Option<bool>("--window") { Description = "play in a window (needs a display)" };
         var command = new Command("autoplay", "the test build plays the levels by itself and reports how long every intro and clip lasts")
         {

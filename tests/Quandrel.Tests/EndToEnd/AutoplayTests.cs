@@ -12,6 +12,8 @@ public sealed class AutoplayTests : IDisposable
 
     private readonly string work = Path.Combine(Path.GetTempPath(), "quandrel-autoplay-" + Guid.NewGuid().ToString("N"));
 
+    public AutoplayTests() => Directory.CreateDirectory(work);
+
     public void Dispose() => Directory.Delete(work, recursive: true);
 
     [Fact]
@@ -43,6 +45,19 @@ public sealed class AutoplayTests : IDisposable
                 Assert.Equal(hasRight ? 1 : 0, clips.Count(row => row.StartsWith($"{number},{stage},", StringComparison.Ordinal) && row.Contains(",Pass,")));
             }
         }
+    }
+
+    [Theory]
+    [InlineData("--headless --window", "quandrel: --headless and --window cannot go together")]
+    [InlineData("--repeat 1", "quandrel: Required argument missing for option: '--repeat'.")]
+    [InlineData("--from 0", "quandrel: a level number is a positive whole number, not '0'")]
+    [InlineData("--repeat 0 1", "quandrel: --repeat needs a level number and a stage number, not '0'")]
+    public void A_command_line_that_cannot_be_understood_exits_2(string arguments, string message)
+    {
+        var result = QuandrelProcess.Run(["autoplay", .. arguments.Split(' '), "--report", Path.Combine(work, "report")]);
+
+        Assert.Equal((2, message), (result.ExitCode, result.Error.TrimEnd('\n')));
+        Assert.False(Directory.Exists(Path.Combine(work, "report")));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal static class UsageMessages
     {
         if (parse.UnmatchedTokens.Count > 0)
         {
-            return Unmatched(parse.UnmatchedTokens[0], parse.CommandResult);
+            return Unmatched(parse.UnmatchedTokens[0], parse.CommandResult, AfterDoubleDash(parse, parse.UnmatchedTokens[0]));
         }
         foreach (var error in parse.Errors)
         {
@@ -22,11 +22,14 @@ internal static class UsageMessages
         return "the command line cannot be understood (see --help)";
     }
 
-    private static string Unmatched(string token, CommandResult command)
+    private static string Unmatched(string token, CommandResult command, bool afterDoubleDash)
     {
         if (QuandrelCommandLine.IsOptionName(QuandrelCommandLine.Root, token))
         {
-            return $"'{token}' comes after --, where everything is a value; put options before --";
+            // The game's own options (--headless, --log, …) belong to the game run, not to the commands.
+            return afterDoubleDash
+                ? $"'{token}' comes after --, where everything is a value; put options before --"
+                : $"'{token}' is not an option of '{Path(command)}' (see {Path(command)} --help)";
         }
         if (token.StartsWith('-') && token.Length > 1)
         {
@@ -35,6 +38,23 @@ internal static class UsageMessages
         return command.Command is RootCommand
             ? $"unknown command '{token}' (see --help)"
             : $"unexpected argument '{token}' for '{Path(command)}' (see {Path(command)} --help)";
+    }
+
+    private static bool AfterDoubleDash(ParseResult parse, string token)
+    {
+        var seenDoubleDash = false;
+        foreach (var item in parse.Tokens)
+        {
+            if (item.Type == TokenType.DoubleDash)
+            {
+                seenDoubleDash = true;
+            }
+            else if (item.Value == token)
+            {
+                return seenDoubleDash;
+            }
+        }
+        return false;
     }
 
     private static string Describe(ParseError error)

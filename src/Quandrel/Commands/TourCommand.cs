@@ -26,22 +26,20 @@ internal sealed class TourCommand : IQuandrelCommand
     public Command Create()
     {
         var folder = new Argument<string>("DIR") { Description = "the folder the pictures and index.html are written to" };
-        var languages = new Option<IReadOnlyList<string>>("--languages")
+        var languages = new Option<IReadOnlyList<string>?>("--languages")
         {
             Description = $"the languages to walk through, as codes separated by commas ({KnownCodes()}); default en",
             HelpName = "CODES",
             CustomParser = ParseLanguages,
-            DefaultValueFactory = _ => ["English"],
         };
-        var size = new Option<(int, int)>("--size")
+        var size = new Option<(int, int)?>("--size")
         {
             Description = "the window size in pixels; default 450x975",
             HelpName = "WxH",
             CustomParser = ParseSize,
-            DefaultValueFactory = _ => (450, 975),
         };
         var command = new Command("tour", "walk through every screen in a window: one PNG per screen and language, and an index.html contact sheet") { folder, languages, size };
-        command.SetAction(parse => Run(parse.GetRequiredValue(folder), parse.GetRequiredValue(languages), parse.GetValue(size),
+        command.SetAction(parse => Run(parse.GetRequiredValue(folder), parse.GetValue(languages) ?? ["English"], parse.GetValue(size) ?? (450, 975),
             parse.GetValue(SharedOptions.ContentDirectory), Console.Out));
         return command;
     }
@@ -87,7 +85,7 @@ internal sealed class TourCommand : IQuandrelCommand
         }
     }
 
-    private static IReadOnlyList<string> ParseLanguages(ArgumentResult result)
+    private static IReadOnlyList<string>? ParseLanguages(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         var names = new List<string>();
@@ -121,7 +119,7 @@ internal sealed class TourCommand : IQuandrelCommand
 
     private static string KnownCodes() => string.Join(",", Languages.All.Select(language => language.Code));
 
-    private static (int, int) ParseSize(ArgumentResult result)
+    private static (int, int)? ParseSize(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         var parts = text.Split('x');

@@ -27,6 +27,7 @@ public sealed class CommandLineTests
         { new[] { "validate-content", "x" }, "unexpected argument 'x' for 'validate-content' (see validate-content --help)" },
         { new[] { "--fake-clock", "tomorrow" }, "--fake-clock needs a local date and time such as 2027-01-02T09:00, not 'tomorrow'" },
         { new[] { "--ads", "sometimes" }, "--ads needs one of normal, always-fill, no-fill, flaky, offline, not 'sometimes'" },
+        { new[] { "tour", "shots", "--headless" }, "'--headless' is not an option of 'tour' (see tour --help)" },
         { new[] { "prefs", "set", "--", "K", "V", "--yes" }, "'--yes' comes after --, where everything is a value; put options before --" },
     };
 

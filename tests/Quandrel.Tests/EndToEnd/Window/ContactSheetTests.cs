@@ -14,7 +14,9 @@ public sealed class ContactSheetTests
         var folder = Directory.CreateTempSubdirectory("quandrel-sheet-").FullName;
         var sheet = Path.Combine(folder, "level-2.png");
 
-        var run = WindowRun.Quandrel("contact-sheet", "level-2", "--out", sheet, "--content-dir", ExecutableRun.ContentFolder);
+        // A server of its own (picked by the server itself), so no other window test's display can cross it.
+        using var server = VirtualXServer.Start("-screen", "0", "1280x1024x24");
+        var run = WindowRun.QuandrelOn(server.Display, null, "contact-sheet", "level-2", "--out", sheet, "--content-dir", ExecutableRun.ContentFolder);
 
         Assert.True(run.ExitCode == 0 && File.Exists(sheet), $"exit {run.ExitCode}: {run.Error}{run.Output}");
         Assert.Contains("3 stages, 10 pictures", run.Output);

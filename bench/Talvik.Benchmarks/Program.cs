@@ -3,8 +3,9 @@ using Talvik.Benchmarks.Desktop;
 using Talvik.Benchmarks.Story;
 
 // The desktop figures that BenchmarkDotNet cannot take run as commands of their own:
-// `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window) and
-// `story-frames` (per-frame time and allocation while the stages of level 2 play).
+// `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window),
+// `story-frames` (per-frame time and allocation while the stages of level 2 play) and
+// `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory).
 switch (args.FirstOrDefault())
 {
     case "desktop-stats":
@@ -16,7 +17,10 @@ switch (args.FirstOrDefault())
     case "story-frames":
         StoryFramesReport.Run();
         return;
+    case "autoplay-throughput":
+        Talvik.Benchmarks.Autoplay.AutoplayThroughputReport.Run(args.Skip(1).ToArray());
+        return;
 }
 
 // Every benchmark class in this assembly is reachable by filter, e.g. `--filter *Tween*`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(System.Reflection.Assembly.GetExecutingAssembly()).Run(args);

@@ -15,7 +15,7 @@ namespace Talvik.Story.Tests;
 /// option row (real buttons on a canvas, tapped through a scripted pointer) and recording popups, the
 /// gameplay controller and a fake ad manager. Frames are 1/50 s, one fixed step each.
 /// </summary>
-internal sealed class GameplayRig : IDisposable, IInputSource
+internal sealed class GameplayRig : IDisposable
 {
     public const string FixtureLevel = "levels/three-stages.json";
     public const float Dt = 0.02f;
@@ -23,14 +23,13 @@ internal sealed class GameplayRig : IDisposable, IInputSource
     private static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
     private readonly GameHarness harness = new();
-    private InputFrame pending;
-    private bool hasPending;
+    private readonly ScriptedInput input;
 
     /// <summary>The fixture level by default; a shipped level with the content folder and its path.</summary>
     public GameplayRig(string? contentFolder = null, string level = FixtureLevel)
     {
         Engine.Screen.SetSize(1080, 1920);
-        Engine.GetSystem<InputSystem>().Source = this;
+        input = new ScriptedInput(Engine, Dt);
         Content = GameBootstrap.InstallContent(Engine, contentFolder ?? FixtureContent);
         Ads = new FakeAdManager();
         AdManagerFactory.adManager = Ads;
@@ -119,15 +118,6 @@ internal sealed class GameplayRig : IDisposable, IInputSource
         set => Engine.Network.Override = value ? Reachability.ReachableViaLocalAreaNetwork : Reachability.NotReachable;
     }
 
-    public void Read(ref InputFrame frame)
-    {
-        if (hasPending)
-        {
-            frame = pending;
-            hasPending = false;
-        }
-    }
-
     /// <summary>Starts the fixture level as the menu does once its template has loaded.</summary>
     public void StartLevel() => Gameplay.StartLevelWithGameObject(Template, 0);
 
@@ -149,14 +139,7 @@ internal sealed class GameplayRig : IDisposable, IInputSource
         Run(1f);
     }
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Dt);
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Step(Dt);
-        }
-    }
+    public void Run(float seconds) => input.Frames((int)MathF.Round(seconds / Dt));
 
     public ItemChooseButton Button(string clipName)
     {
@@ -190,14 +173,17 @@ internal sealed class GameplayRig : IDisposable, IInputSource
     /// <summary>Runs one frame in which the keys say what the desktop host would report.</summary>
     public void Keys(int digit = 0, int navigate = 0, bool tap = false)
     {
-        pending = new InputFrame { PointerPosition = new Vector2(-1f, -1f), DigitPressed = digit, NavigateX = navigate, TapPressed = tap };
-        hasPending = true;
-        Engine.Step(Dt);
+        input.MoveTo(new Vector2(-1f, -1f)).PressDigit(digit).Navigate(navigate, 0);
+        if (tap)
+        {
+            input.PressTap();
+        }
+        input.Frame();
     }
 
-    public void Press(ItemChooseButton button) => PointerFrame(Centre(button), press: true, release: false);
+    public void Press(ItemChooseButton button) => input.Frame(Centre(button), press: true);
 
-    public void Release(ItemChooseButton button) => PointerFrame(Centre(button), press: false, release: true);
+    public void Release(ItemChooseButton button) => input.Frame(Centre(button), release: true);
 
     /// <summary>Taps the option of <paramref name="clipName"/> and runs until its clip's outcome is over.</summary>
     public void Choose(string clipName, float thenRun = 2f)
@@ -228,18 +214,7 @@ internal sealed class GameplayRig : IDisposable, IInputSource
 
     public void Dispose() => harness.Dispose();
 
-    private void PointerFrame(Vector2 position, bool press, bool release)
-    {
-        pending = new InputFrame { PointerPosition = position, PrimaryPressed = press, PrimaryReleased = release };
-        hasPending = true;
-        Engine.Step(Dt);
-    }
-
-    private static Vector2 Centre(ItemChooseButton button)
-    {
-        button.GameObject.GetComponent<RectTransform>()!.GetWorldCorners(out var bottomLeft, out _, out var topRight, out _);
-        return (bottomLeft + topRight) / 2f;
-    }
+    private Vector2 Centre(ItemChooseButton button) => input.ScreenCentre(button.GameObject.GetComponent<RectTransform>()!);
 
     private void Record<T>(string name) where T : AVexEvent, new() => Signals.Get<T>().AddListener(() => Events.Add(name));
 

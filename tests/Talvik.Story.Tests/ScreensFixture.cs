@@ -24,7 +24,7 @@ internal sealed class ScreensFixture : IDisposable
         harness = new GameHarness(devices: setup => setup with { Review = Review });
         AdManagerFactory.adManager = Ads;
         Engine.GetSystem<AudioSystem>().Backend = Audio;
-        Engine.GetSystem<InputSystem>().Source = Keys;
+        Keys = new ScriptedInput(Engine);
         GameBootstrap.InstallContent(Engine, CombinedContent.Value);
         GameBootstrap.OpenScene(Engine);
         if (withLevels)
@@ -46,7 +46,8 @@ internal sealed class ScreensFixture : IDisposable
 
     public RecordingAudioBackend Audio { get; } = new();
 
-    public ScriptedKeys Keys { get; } = new();
+    /// <summary>Keys pressed for the next frame; the fixture's own frames run them.</summary>
+    public ScriptedInput Keys { get; }
 
     public Menu Menu => Menu.instance!;
 
@@ -81,7 +82,7 @@ internal sealed class ScreensFixture : IDisposable
         }
     }
 
-    // The shipped content with the fixture levels beside it, as links, so nothing is copied.
+    // The shipped content with the fixture levels beside it, copied once per test run.
     private static string BuildCombinedContent()
     {
         var shipped = ContentFolder.Resolve();

@@ -10,6 +10,8 @@ internal static class CommandCatalog
         new ValidateContentCommand(),
         new EventsCommand(),
         new RemindersCommand(),
+        new AutoplayCommand(),
+        new ReportCommand(),
         new TourCommand(),
         new BuildLevelsCommand(),
         new ContactSheetCommand(),

@@ -55,7 +55,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
             LoadSchedule(table);
         }
         engine.Application.FocusChanged.AddListener(OnFocusChanged);
-        engine.MainThread.PostAfter(CheckSeconds, Check);
+        engine.MainThread.PostEvery(CheckSeconds, Check);
     }
 
     public event Action<ScheduledNotification>? NotificationReceived;
@@ -140,7 +140,6 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
             Deliver(dueScratch[i]);
         }
         dueScratch.Clear();
-        engine.MainThread.PostAfter(CheckSeconds, Check);
     }
 
     private void Deliver(ScheduledNotification entry)

@@ -41,7 +41,20 @@ internal sealed class WindowInputSource : IInputSource
         var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space);
         frame.DigitPressed = ReadDigit();
+        frame.FunctionKeyPressed = ReadFunctionKey();
         GamepadMapping.Apply(GamepadMapping.Pressed(gamepads), ref frame);
+    }
+
+    private static int ReadFunctionKey()
+    {
+        for (var number = 1; number <= 12; number++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F1 + (number - 1)))
+            {
+                return number;
+            }
+        }
+        return 0;
     }
 
     private static int ReadDigit()

@@ -11,7 +11,7 @@ namespace Talvik.Engine.Desktop.Text;
 /// <remarks>
 /// The bidirectional part is a simplified form of the Unicode algorithm, adequate for interface labels:
 /// each line (split at '\n') is a paragraph whose direction comes from its first strong letter; the
-/// weak-type, neutral and implicit-level rules, run reversal and bracket mirroring
+/// weak-type, bracket-pair, neutral and implicit-level rules, run reversal and bracket mirroring
 /// are applied, but explicit embeddings, overrides and isolates are not (their control characters are
 /// dropped, as are the zero-width joiners and direction marks, which the fonts cannot draw). Wrap a
 /// label into lines in logical order first, then call this one line at a time, led by

@@ -9,16 +9,18 @@ namespace Talvik.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    /// <summary>The frame length used by <see cref="Frame()"/>: the desktop's 60 frames a second.</summary>
+    /// <summary>The frame length <see cref="Frame()"/> uses unless told otherwise: the desktop's 60 frames a second.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
     private readonly EngineContext engine;
+    private readonly double frameSeconds;
     private InputFrame next;
 
-    /// <summary>Creates the script and makes it the engine's input source.</summary>
-    public ScriptedInput(EngineContext engine)
+    /// <summary>Creates the script, with frames of <paramref name="frameSeconds"/>, and makes it the engine's input source.</summary>
+    public ScriptedInput(EngineContext engine, double frameSeconds = FrameSeconds)
     {
         this.engine = engine;
+        this.frameSeconds = frameSeconds;
         engine.GetSystem<InputSystem>().Source = this;
     }
 
@@ -67,6 +69,21 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>The number key <paramref name="digit"/> (1 to 9; 0 for none) is pressed in the next frame.</summary>
+    public ScriptedInput PressDigit(int digit)
+    {
+        next.DigitPressed = digit;
+        return this;
+    }
+
+    /// <summary>The focus steps by <paramref name="x"/> and <paramref name="y"/> (-1, 0 or +1, as the arrow keys) in the next frame.</summary>
+    public ScriptedInput Navigate(int x, int y)
+    {
+        next.NavigateX = x;
+        next.NavigateY = y;
+        return this;
+    }
+
     /// <summary>Gamepad <paramref name="buttons"/> go down in the next frame.</summary>
     public ScriptedInput PressGamepad(GamepadButtons buttons)
     {
@@ -75,7 +92,7 @@ public sealed class ScriptedInput : IInputSource
     }
 
     /// <summary>Runs one frame with what was scripted for it.</summary>
-    public void Frame() => engine.Step(FrameSeconds);
+    public void Frame() => engine.Step(frameSeconds);
 
     /// <summary>Runs <paramref name="count"/> frames; presses scripted before apply to the first only.</summary>
     public void Frames(int count)

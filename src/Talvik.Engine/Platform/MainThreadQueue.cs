@@ -65,9 +65,31 @@ public sealed class MainThreadQueue
         {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is a finite number of seconds, 0 or more.");
         }
+        return Add(seconds, 0, action);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread every <paramref name="periodSeconds"/> of unscaled
+    /// engine time, the first time one period from now, until the handle is cancelled. One timer serves every
+    /// run, so a service's regular check costs nothing per frame. A drain runs it at most once, however
+    /// long the frame was.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="periodSeconds"/> is not a finite number above 0.</exception>
+    public TimerHandle PostEvery(double periodSeconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!(periodSeconds > 0) || double.IsInfinity(periodSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(periodSeconds), periodSeconds, "A period is a finite number of seconds above 0.");
+        }
+        return Add(periodSeconds, periodSeconds, action);
+    }
+
+    private TimerHandle Add(double seconds, double period, Action action)
+    {
         lock (timerLock)
         {
-            var timer = new Timer(++lastTimerId, now() + seconds, action);
+            var timer = new Timer(++lastTimerId, action, period) { Due = now() + seconds };
             timers.Add(timer);
             timersById.Add(timer.Id, timer);
             return new TimerHandle(timer.Id);
@@ -116,11 +138,12 @@ public sealed class MainThreadQueue
             lock (timerLock)
             {
                 // A timer run earlier in this drain may have cancelled this one.
-                stillPending = timersById.Remove(timer.Id);
+                stillPending = timer.Period > 0 ? timersById.ContainsKey(timer.Id) : timersById.Remove(timer.Id);
             }
             if (stillPending)
             {
                 Run(timer.Action, rethrow);
+                Repeat(timer);
             }
         }
         dueScratch.Clear();
@@ -136,18 +159,32 @@ public sealed class MainThreadQueue
             }
             // Times are sums of frame deltas; the clock's slack keeps a timer of three frames from slipping to a fourth.
             var time = now() + GameClock.DueTimeSlack;
-            foreach (var timer in timers)
+            // The earliest timer is read through Min: enumerating the set would allocate its walking stack every frame.
+            while (timers.Min is { } timer && timer.Due <= time)
             {
-                if (timer.Due > time)
-                {
-                    break;
-                }
+                timers.Remove(timer);
                 dueScratch.Add(timer);
             }
-            for (var i = 0; i < dueScratch.Count; i++)
+        }
+    }
+
+    // A repeating timer goes back in line one period after its last due time, or one period after now when
+    // a long frame left it further behind, so a stalled game does not run it in a burst.
+    private void Repeat(Timer timer)
+    {
+        if (timer.Period <= 0)
+        {
+            return;
+        }
+        lock (timerLock)
+        {
+            if (!timersById.ContainsKey(timer.Id))
             {
-                timers.Remove(dueScratch[i]);
+                return;
             }
+            var time = now();
+            timer.Due = timer.Due + timer.Period > time ? timer.Due + timer.Period : time + timer.Period;
+            timers.Add(timer);
         }
     }
 
@@ -163,7 +200,18 @@ public sealed class MainThreadQueue
         }
     }
 
-    private sealed record Timer(long Id, double Due, Action Action);
+    private sealed class Timer(long id, Action action, double period)
+    {
+        public long Id { get; } = id;
+
+        public Action Action { get; } = action;
+
+        /// <summary>Seconds between runs of a repeating timer; 0 for a timer that runs once.</summary>
+        public double Period { get; } = period;
+
+        // Changed only while the timer is out of the ordered set, so the set's order never breaks.
+        public double Due { get; set; }
+    }
 
     private sealed class TimerOrder : IComparer<Timer>
     {

@@ -6,10 +6,17 @@ namespace Talvik.Engine.Platform;
 /// The machine's real network state, probed at most once per <see cref="ProbeInterval"/> so that reading
 /// it every frame costs nothing, plus an override for play-testing offline flows.
 /// </summary>
+/// <remarks>
+/// The machine is asked once on the spot, at the first read; later probes read the system's interface
+/// tables on the thread pool, since that is file reading and allocation the frame loop should not carry,
+/// and the next read after one finishes sees its answer. A probe given by a test runs on the spot every
+/// time, so tests stay deterministic.
+/// </remarks>
 public sealed class NetworkReachability
 {
     private readonly Func<bool> probe;
     private readonly Func<double> now;
+    private readonly BackgroundProbe? background;
     private double lastProbe = double.NegativeInfinity;
     private bool lastResult;
 
@@ -17,6 +24,7 @@ public sealed class NetworkReachability
     {
         this.now = now;
         this.probe = probe ?? ProbeMachine;
+        background = probe is null ? new BackgroundProbe() : null;
     }
 
     /// <summary>Seconds of real time between two probes of the machine.</summary>
@@ -32,10 +40,49 @@ public sealed class NetworkReachability
         var time = now();
         if (time - lastProbe >= ProbeInterval)
         {
+            var first = double.IsNegativeInfinity(lastProbe);
             lastProbe = time;
-            lastResult = probe();
+            if (background is null || first)
+            {
+                lastResult = probe();
+            }
+            else
+            {
+                background.Start();
+            }
+        }
+        if (background is not null && background.TryTakeResult(out var online))
+        {
+            lastResult = online;
         }
         return lastResult;
+    }
+
+    // One reusable work item, so starting a probe allocates nothing on the main thread.
+    private sealed class BackgroundProbe : IThreadPoolWorkItem
+    {
+        private const int Idle = 0;
+        private const int Running = 1;
+        private const int Online = 2;
+        private const int Offline = 3;
+        private int state;
+
+        public void Start()
+        {
+            if (Interlocked.CompareExchange(ref state, Running, Idle) == Idle)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+        }
+
+        public bool TryTakeResult(out bool online)
+        {
+            var current = Volatile.Read(ref state);
+            online = current == Online;
+            return (current == Online || current == Offline) && Interlocked.CompareExchange(ref state, Idle, current) == current;
+        }
+
+        public void Execute() => Volatile.Write(ref state, ProbeMachine() ? Online : Offline);
     }
 
     private static bool ProbeMachine()

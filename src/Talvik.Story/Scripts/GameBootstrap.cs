@@ -149,15 +149,8 @@ public static class GameBootstrap
     }
 
     // A batch that is not full yet still reaches the disk within a few seconds, so a killed game loses little.
-    private static void FlushPeriodically(EngineContext engine, IEventStore events)
-    {
-        void Tick()
-        {
-            events.Flush();
-            engine.MainThread.PostAfter(EventFlushSeconds, Tick);
-        }
-        engine.MainThread.PostAfter(EventFlushSeconds, Tick);
-    }
+    private static void FlushPeriodically(EngineContext engine, IEventStore events) =>
+        engine.MainThread.PostEvery(EventFlushSeconds, events.Flush);
 
     // The ad networks' settings with the play-testing profile the command line chose, shared by both networks.
     private static AdsSettings LoadAdsSettings(EngineContext engine, DeviceSetup setup)

@@ -25,5 +25,7 @@ internal static class GameStatics
         AdManagerFactory.adManager = null;
         AppOpenAdsManager.ResetForTests();
         AnalyticsGateway.ResetForTests();
+        TestAutoRun.ResetForTests();
+        TestTimer.ResetForTests();
     }
 }

@@ -30,6 +30,27 @@ public sealed class TextShaperTests
         { "a leading left-to-right mark orders a line that starts with Arabic as Latin", "\u200E" + A + B + " abc", B + A + " abc" },
         { "a mark stays with its letter and is drawn before it", A + B + "\u0651", "\u0651" + B + A },
         { "a surrogate pair inside Arabic keeps its halves in order", A + " \U0001F600 " + B, B + " \U0001F600 " + A },
+        { "a number between two Arabic words stays between them", A + " 12 " + B, B + " 12 " + A },
+        { "a thousands separator keeps a number whole", A + " 1,000", "1,000 " + A },
+        { "a decimal point keeps a number whole", A + " 3.5", "3.5 " + A },
+        { "a time keeps its hours before its minutes", A + " 10:30", "10:30 " + A },
+        { "a slash keeps a date whole", A + " 01/99", "01/99 " + A },
+        { "a separator after Hebrew joins European digits", "\u05D0 1,000", "1,000 \u05D0" },
+        { "two numbers apart follow the right-to-left order", A + " 12 34", "34 12 " + A },
+        { "digits that open an Arabic line stay on its right", "12 " + A, A + " 12" },
+        { "a Latin word and a number inside Arabic read as one run", A + " Level 5 " + B, B + " Level 5 " + A },
+        { "a number in brackets at the end of an Arabic line", A + " (12)", "(12) " + A },
+        { "a full stop after a number goes to the left end", A + " 5.", ".5 " + A },
+        { "a question mark after a Latin name goes to the left end", A + " Quandrel?", "?Quandrel " + A },
+        { "a Latin line with a separated number and an Arabic word", "Score 1,000 " + A, "Score 1,000 " + A },
+        { "a bracket closing a Latin phrase inside Arabic stays with it", A + " abc (def) " + B, B + " abc (def) " + A },
+        { "a bracketed number after a Latin word inside Arabic", A + " Level (12)", "Level (12) " + A },
+        { "an Arabic bracket inside Latin between Latin words is Latin", "abc (" + A + ") def", "abc (" + A + ") def" },
+        { "brackets around Arabic at the end of a Latin line", "abc (" + A + B + ")", "abc (" + B + A + ")" },
+        { "Latin in brackets between Arabic words keeps right-to-left brackets", A + " (abc) " + B, B + " (abc) " + A },
+        { "nested brackets closing a Latin phrase inside Arabic", A + " abc [d (e)] " + B, B + " abc [d (e)] " + A },
+        { "a mark on a closing bracket moves with it", A + " abc (def)\u0651 " + B, B + " abc (def)\u0651 " + A },
+        { "an unmatched bracket is an ordinary neutral", A + " abc) " + B, B + " (abc " + A },
     };
 
     [Theory]
@@ -46,6 +67,10 @@ public sealed class TextShaperTests
         {
             "\u0627\u0644\u0645\u0633\u062A\u0648\u0649 5",
             "5 \uFEEF\uFEEE\uFE98\uFEB4\uFEE4\uFEDF\uFE8D"
+        },
+        {
+            "\u0627\u0644\u0645\u0633\u062A\u0648\u0649 12",
+            "12 \uFEEF\uFEEE\uFE98\uFEB4\uFEE4\uFEDF\uFE8D"
         },
         // "Rate Quandrel": a Latin name after an Arabic verb with a shadda.
         {
@@ -88,6 +113,8 @@ public sealed class TextShaperTests
     [InlineData("LEVEL 5")]
     [InlineData("Привет, мир")]
     [InlineData("関卡 12")]
+    [InlineData("1,000")]
+    [InlineData("10:30 (2)")]
     [InlineData("")]
     public void Text_without_right_to_left_letters_is_returned_as_is(string text)
     {

@@ -66,19 +66,21 @@ public sealed class ScriptedInputTests : IDisposable
         var backs = 0;
         system.Back.Performed.AddListener(() => backs++);
 
-        input.MoveTo(new Vector2(10f, 20f)).PressBack().PressTap().Wheel(2f).PressGamepad(GamepadButtons.South | GamepadButtons.DPadLeft).Frame();
+        input.MoveTo(new Vector2(10f, 20f)).PressBack().PressTap().Wheel(2f).PressGamepad(GamepadButtons.South | GamepadButtons.DPadLeft).PressDigit(3).Navigate(-1, 1).Frame();
         Assert.Equal(1, backs);
         Assert.True(system.Tap.WasPressedThisFrame);
         Assert.Equal(2f, system.Frame.WheelDelta);
         Assert.True(system.WasGamepadPressed(GamepadButtons.South));
         Assert.True(system.WasGamepadPressed(GamepadButtons.DPadLeft));
         Assert.False(system.WasGamepadPressed(GamepadButtons.East));
+        Assert.Equal((3, -1, 1), (system.Frame.DigitPressed, system.Frame.NavigateX, system.Frame.NavigateY));
 
         input.Frame();
         Assert.Equal(1, backs);
         Assert.False(system.Tap.WasPressedThisFrame);
         Assert.Equal(0f, system.Frame.WheelDelta);
         Assert.False(system.WasGamepadPressed(GamepadButtons.South));
+        Assert.Equal((0, 0, 0), (system.Frame.DigitPressed, system.Frame.NavigateX, system.Frame.NavigateY));
         Assert.Equal(new Vector2(10f, 20f), system.Frame.PointerPosition);
     }
 }

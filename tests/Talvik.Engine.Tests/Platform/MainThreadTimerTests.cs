@@ -114,4 +114,69 @@ public sealed class MainThreadTimerTests
         Assert.Equal(1, ran);
         Assert.Single(faults);
     }
+
+    [Fact]
+    public void A_repeating_timer_runs_every_period_until_cancelled_and_a_long_frame_brings_no_burst()
+    {
+        var engine = TestEngine.Create();
+        var frames = new List<int>();
+        var handle = engine.MainThread.PostEvery(0.1, () => frames.Add(engine.Clock.FrameCount));
+
+        // 0.02 s frames: due at frames 5, 10 and 15.
+        for (var i = 0; i < 15; i++)
+        {
+            engine.Step(TestEngine.Frame);
+        }
+        Assert.Equal([5, 10, 15], frames);
+
+        // A frame of a whole second is one run, then the period starts again from there.
+        engine.Step(1.0);
+        Assert.Equal([5, 10, 15, 16], frames);
+        for (var i = 0; i < 5; i++)
+        {
+            engine.Step(TestEngine.Frame);
+        }
+        Assert.Equal([5, 10, 15, 16, 21], frames);
+
+        Assert.True(engine.MainThread.IsPending(handle));
+        Assert.True(engine.MainThread.Cancel(handle));
+        for (var i = 0; i < 10; i++)
+        {
+            engine.Step(TestEngine.Frame);
+        }
+        Assert.Equal(5, frames.Count);
+        Assert.Equal(0, engine.MainThread.PendingTimerCount);
+    }
+
+    [Fact]
+    public void A_repeating_timer_may_cancel_itself_from_its_own_run()
+    {
+        var engine = TestEngine.Create();
+        var runs = 0;
+        var handle = TimerHandle.None;
+        handle = engine.MainThread.PostEvery(0.02, () =>
+        {
+            runs++;
+            engine.MainThread.Cancel(handle);
+        });
+
+        for (var i = 0; i < 5; i++)
+        {
+            engine.Step(TestEngine.Frame);
+        }
+
+        Assert.Equal(1, runs);
+        Assert.False(engine.MainThread.IsPending(handle));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void A_period_that_is_not_a_finite_time_above_zero_is_refused(double seconds)
+    {
+        var engine = TestEngine.Create();
+        Assert.Throws<ArgumentOutOfRangeException>(() => engine.MainThread.PostEvery(seconds, () => { }));
+    }
 }

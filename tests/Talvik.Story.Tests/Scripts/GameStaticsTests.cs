@@ -7,6 +7,13 @@ namespace Talvik.Story.Tests.Scripts;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameStaticsTests
 {
+    // Statics whose fresh value is not their type's default: the play-through's "no repeat" level and stage.
+    private static readonly Dictionary<string, object?> FreshStarts = new()
+    {
+        ["Talvik.Story.TestAutoRunData.repeatLevelId"] = -1,
+        ["Talvik.Story.TestAutoRunData.repeatStageId"] = -1,
+    };
+
     [Fact]
     public void After_a_game_has_run_the_reset_leaves_no_static_state_behind()
     {
@@ -35,7 +42,8 @@ public sealed class GameStaticsTests
                     continue;
                 }
                 var value = field.GetValue(null);
-                var fresh = field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
+                var fresh = FreshStarts.TryGetValue($"{type.FullName}.{field.Name}", out var start) ? start
+                    : field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
                 if (!Equals(value, fresh))
                 {
                     left.Add($"{type.FullName}.{field.Name}");

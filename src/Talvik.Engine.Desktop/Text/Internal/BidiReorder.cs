@@ -4,7 +4,7 @@ namespace Talvik.Engine.Desktop.Text.Internal;
 
 /// <summary>
 /// The simplified bidirectional reordering described on <see cref="TextShaper"/>: per line, rules
-/// W1-W7, N1-N2, I1-I2, L1 (trailing whitespace only), L2 and bracket mirroring.
+/// W1-W7, N0 (bracket pairs), N1-N2, I1-I2, L1 (trailing whitespace only), L2 and bracket mirroring.
 /// </summary>
 internal static class BidiReorder
 {
@@ -39,6 +39,7 @@ internal static class BidiReorder
         var baseLevel = BidiClassifier.FirstStrongIsRightToLeft(text.AsSpan(start, length)) == true ? 1 : 0;
         var sos = baseLevel == 1 ? BidiClass.R : BidiClass.L;
         ResolveWeakTypes(types, sos);
+        BidiBracketPairs.Resolve(text.AsSpan(start, length), types, sos);
         ResolveNeutralTypes(types, sos);
 
         var levels = new byte[length];

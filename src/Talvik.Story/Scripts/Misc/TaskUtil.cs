@@ -24,20 +24,8 @@ public static class TaskUtil
     /// seconds of scaled game time, then calls <paramref name="callback"/>. The first frame shows alpha 0
     /// whatever the image showed before; with a time of 0 the alpha is set and the callback runs at once.
     /// </summary>
-    public static IEnumerator<Wait> FadeIn(Image image, float target, float time, Callback? callback = null)
-    {
-        // The colour is read once: the fade owns red, green and blue until it ends.
-        var color = image.Color;
-        var currentTime = 0f;
-        while (currentTime < time)
-        {
-            image.Color = color.WithAlpha(target * Math.Clamp(currentTime / time, 0f, 1f));
-            currentTime += image.Engine.Clock.DeltaTime;
-            yield return Wait.NextFrame;
-        }
-        image.Color = color.WithAlpha(target);
-        callback?.Invoke();
-    }
+    public static IEnumerator<Wait> FadeIn(Image image, float target, float time, Callback? callback = null) =>
+        new ImageFade().In(image, target, time, callback is null ? null : callback.Invoke);
 
     /// <summary>
     /// A routine (not started) that fades <paramref name="image"/>'s alpha from its current value towards 0
@@ -45,24 +33,8 @@ public static class TaskUtil
     /// The last alpha written is that of the last step short of the end: the fade never writes 0 itself,
     /// so callers hide the image in <paramref name="onComplete"/>.
     /// </summary>
-    public static IEnumerator<Wait> FadeOut(Image image, float time, Action? onComplete = null)
-    {
-        var a0 = image.Color.A;
-        var t = 0f;
-        while (true)
-        {
-            // Red, green and blue are read each step, so a colour change during the fade is kept.
-            image.Color = image.Color.WithAlpha(a0 + (0f - a0) * Math.Clamp(t, 0f, 1f));
-            yield return Wait.NextFrame;
-            // NOTE: a time of 0 ends after one step; dividing would give NaN when the frame is paused too.
-            t += time > 0f ? image.Engine.Clock.DeltaTime / time : 1f;
-            if (t >= 1f)
-            {
-                break;
-            }
-        }
-        onComplete?.Invoke();
-    }
+    public static IEnumerator<Wait> FadeOut(Image image, float time, Action? onComplete = null) =>
+        new ImageFade().Out(image, time, onComplete);
 
     /// <summary>
     /// Formats <paramref name="t"/> seconds as days:hours:minutes:seconds and drops the leading fields

@@ -18,6 +18,10 @@ public sealed partial class Menu
 
     private RoutineHandle panelFade;
 
+    // One fade object and one hide callback serve every cover fade, so fading allocates nothing.
+    private readonly ImageFade panelFadeRoutine = new();
+    private Action? hidePanel;
+
     /// <summary>Shows the cover and fades its image from transparent to <paramref name="value"/> in 0.25 s.</summary>
     public void FadeInPanel(float value)
     {
@@ -28,7 +32,7 @@ public sealed partial class Menu
         panel!.SetActive(true);
         // One fade at a time: a fade-out still running would otherwise hide the cover as this one shows it.
         StopRoutine(panelFade);
-        panelFade = StartRoutine(TaskUtil.FadeIn(image, value, PanelFadeTime));
+        panelFade = StartRoutine(panelFadeRoutine.In(image, value, PanelFadeTime, then: null));
     }
 
     /// <summary>Fades the cover from its current opacity towards transparent in 0.25 s, then hides it.</summary>
@@ -39,7 +43,7 @@ public sealed partial class Menu
             return;
         }
         StopRoutine(panelFade);
-        panelFade = StartRoutine(TaskUtil.FadeOut(image, PanelFadeTime, HidePanel));
+        panelFade = StartRoutine(panelFadeRoutine.Out(image, PanelFadeTime, hidePanel ??= HidePanel));
     }
 
     /// <summary>Restarts the level under the cover.</summary>

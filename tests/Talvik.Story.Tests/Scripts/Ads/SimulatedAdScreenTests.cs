@@ -40,7 +40,7 @@ public sealed class SimulatedAdScreenTests
         var view = overlay.CurrentAd!;
         var gameTime = harness.Engine.Clock.TimeAsDouble;
         Assert.Equal("Close in 5", Label(view, "countdown").Value);
-        input.Escape();
+        input.PressBack().Frame();
         harness.RunFrames(4 * 60);
         Assert.NotNull(overlay.CurrentAd);
         Assert.False(view.CanClose);
@@ -48,13 +48,13 @@ public sealed class SimulatedAdScreenTests
 
         harness.RunFrames(60);
         Assert.True(view.CanClose);
-        input.Escape();
+        input.PressBack().Frame();
 
         Assert.Null(overlay.CurrentAd);
         Assert.Equal(["no focus", "focus", "hidden"], log);
         Assert.Equal(1f, harness.Engine.Clock.TimeScale);
         Assert.Equal(0, gameHeardEsc);
-        input.Escape();
+        input.PressBack().Frame();
         Assert.Equal(1, gameHeardEsc);
     }
 
@@ -70,7 +70,7 @@ public sealed class SimulatedAdScreenTests
         Assert.Equal("Reward in 15 s", Label(view, "countdown").Value);
         harness.RunFrames(5 * 60);
         Assert.Equal("Reward in 10 s", Label(view, "countdown").Value);
-        input.Tap(view.Transform.Find("close")!.GameObject.GetComponent<RectTransform>()!);
+        input.Click(view.Transform.Find("close")!.GameObject);
 
         Assert.Null(overlay.CurrentAd);
         Assert.Equal(["no focus", "focus", "hidden", "dismissed"], log);
@@ -85,7 +85,7 @@ public sealed class SimulatedAdScreenTests
         ads.ShowRewardedVideoAd(RewardedItemId.ContinuePlaying);
         harness.RunFrames(16 * 60);
         Assert.Equal("Reward granted", Label(overlay.CurrentAd!, "countdown").Value);
-        input.Enter();
+        input.PressTap().Frame();
 
         Assert.Equal(["no focus", "focus", "continue", "hidden", "dismissed"], log);
     }

@@ -1,4 +1,5 @@
 using Talvik.Devices.Overlay;
+using Talvik.Engine.Input;
 using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.Review;
@@ -20,7 +21,7 @@ public sealed class ReviewClientTests
         Assert.Null(overlay.ReviewSheet);
         harness.RunFrames(20);
         var sheet = overlay.ReviewSheet!.Transform.Find("sheet")!;
-        new ScriptedInput(harness.Engine).Tap(sheet.Find(button)!.GameObject.GetComponent<RectTransform>()!);
+        new ScriptedInput(harness.Engine).Click(sheet.Find(button)!.GameObject);
         harness.RunFrames(2);
 
         Assert.Null(overlay.ReviewSheet);

@@ -24,20 +24,20 @@ public sealed class KeyboardNavigationTests : IDisposable
         f.Menu.OnSettingButtonClick();
         f.Seconds(0.3f);
 
-        f.Keys.Move(0, -1);
+        f.Keys.Navigate(0, -1);
         f.Frames(1);
         var first = Navigation.Focused;
         Assert.NotNull(first);
         Assert.True(Navigation.focusRing!.GameObject.ActiveInHierarchy);
         Assert.Same(first.Transform, Navigation.focusRing.Transform.Parent);
 
-        f.Keys.Move(0, -1);
+        f.Keys.Navigate(0, -1);
         f.Frames(1);
         Assert.NotSame(first, Navigation.Focused);
         Assert.Equal("music-toggle", Navigation.Focused!.GameObject.Name);
 
         var music = SectionSettings.MusicEnable;
-        f.Keys.Tap();
+        f.Keys.PressTap();
         f.Seconds(0.15f);
         Assert.Equal(!music, SectionSettings.MusicEnable);
     }
@@ -50,12 +50,12 @@ public sealed class KeyboardNavigationTests : IDisposable
         settings.OnOpenLanguagePanel();
         f.Seconds(0.3f);
 
-        f.Keys.Back();
+        f.Keys.PressBack();
         f.Seconds(0.3f);
         Assert.False(settings.contentLanguage!.GameObject.ActiveSelf);
         Assert.True(settings.IsOpening());
 
-        f.Keys.Back();
+        f.Keys.PressBack();
         f.Frames(1);
         Assert.False(settings.IsOpening());
     }
@@ -66,7 +66,7 @@ public sealed class KeyboardNavigationTests : IDisposable
         f.Menu.OnLevelButtonClick();
         f.Seconds(0.8f);
 
-        f.Keys.Move(1, 0);
+        f.Keys.Navigate(1, 0);
         f.Frames(1);
 
         var node = Navigation.Focused!.Transform;
@@ -82,12 +82,12 @@ public sealed class KeyboardNavigationTests : IDisposable
     {
         f.Menu.OnLevelButtonClick();
         f.Seconds(0.8f);
-        f.Keys.Move(0, -1);
+        f.Keys.Navigate(0, -1);
         f.Frames(1);
         f.Menu.levelPopup!.OnSelectLevelInLevelPopup();
 
         f.Menu.OnSettingButtonClick();
-        f.Keys.Move(0, -1);
+        f.Keys.Navigate(0, -1);
         f.Frames(1);
 
         Assert.Equal("sound-toggle", Navigation.Focused?.GameObject.Name);

@@ -10,9 +10,6 @@ namespace Talvik.Story;
 // The continue offer, the countdown and closing circle, and the ways out.
 public partial class FailPopup
 {
-    /// <summary>The countdown number as shown, for the screen and for tests.</summary>
-    public int ShownCountdown => shownCountdown;
-
     protected override void OnFixedUpdate()
     {
         var step = Engine.Clock.FixedDeltaTime;

@@ -15,9 +15,6 @@ namespace Talvik.Story;
 /// </summary>
 public sealed class WinPopup : Popup
 {
-    /// <summary>Seconds from opening until the result shows and the buttons answer.</summary>
-    public const float ClickGuardTime = 0.75f;
-
     [Authored] public GameObject? btnNextGO;
     [Authored] public GameObject? btnRestartGO;
     [Authored] public GameObject? txtThankyou;

@@ -3,12 +3,20 @@
 the longer story loops as OGG Vorbis (through oggenc, Debian's vorbis-tools) to keep them small.
 
 Everything is generated from code so the sounds are ours and reproducible: run this script again to
-rebuild them after changing a recipe. Only the standard library is used.
+rebuild them after changing a recipe. Only the standard library is used (and oggenc for the OGG loops).
+
+Usage: tools/audio/make-sounds.py [--check]
+  --check  renders every recipe into a temporary folder and compares it with content/audio: a sound
+           that differs from its recipe, a recipe whose sound is missing, or a sound no recipe makes is
+           a problem; exit code 1 on any.
 """
 import math
 import os
+import filecmp
 import random
 import shutil
+import sys
+import tempfile
 import struct
 import subprocess
 import wave
@@ -125,7 +133,34 @@ def music(melody, bass, beat, bars_repeat=2):
     return one * bars_repeat
 
 
+def check():
+    global OUT
+    committed = OUT
+    with tempfile.TemporaryDirectory() as fresh:
+        OUT = fresh
+        build()
+        OUT = committed
+        made = set(os.listdir(fresh))
+        shipped = {f for f in os.listdir(committed) if not f.startswith(".")}
+        problems = [f"{name}: no recipe makes it" for name in sorted(shipped - made)]
+        problems += [f"{name}: its recipe's output is missing" for name in sorted(made - shipped)]
+        problems += [f"{name}: differs from what its recipe makes" for name in sorted(made & shipped)
+                     if not filecmp.cmp(os.path.join(fresh, name), os.path.join(committed, name), shallow=False)]
+    for problem in problems:
+        print(f"make-sounds: {problem}")
+    print(f"make-sounds: {len(made)} sound(s), {len(problems)} problem(s)")
+    return 1 if problems else 0
+
+
 def main():
+    if sys.argv[1:] == ["--check"]:
+        sys.exit(check())
+    if sys.argv[1:]:
+        sys.exit("usage: make-sounds.py [--check]")
+    build()
+
+
+def build():
     os.makedirs(OUT, exist_ok=True)
     write("click", mix(tone(1200, 0.05, 0.6, "sine", 0.001, 0.04), noise(0.03, 0.2, 2, 0.5)))
     write("pop", sweep(300, 900, 0.09, 0.6, 0.05))

@@ -55,6 +55,9 @@ internal sealed class TourCommand : IQuandrelCommand
             RandomSeed = 1,
         });
         engine.Application.Version = QuandrelApp.Version;
+        // The tour pictures the game's own screens: as a test build it shows no interstitial, banner or
+        // app-open ad, which would otherwise come up over a screen (and hold the game still) at random.
+        engine.Application.IsTestBuild = true;
         engine.MakeCurrent();
         try
         {

@@ -67,7 +67,8 @@ internal sealed class TourGuide : Component
             }
             return;
         }
-        settle -= Engine.Clock.DeltaTime;
+        // Real (unscaled) time: a screen that holds the game still can never stall the walk.
+        settle -= Engine.Clock.UnscaledDeltaTime;
         if (settle > 0f)
         {
             return;

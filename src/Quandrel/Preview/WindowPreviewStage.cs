@@ -52,8 +52,8 @@ internal sealed class WindowPreviewStage : IPreviewStage, IDisposable
     {
         get
         {
-            // Between a build and the next one's start, the stage the last one was started at.
-            if (director?.Level is not { } level)
+            // Until the player is in the stage a build was started at (and between builds), that stage.
+            if (director?.Level is not { } level || !director.StageTapped)
             {
                 return startedStage;
             }

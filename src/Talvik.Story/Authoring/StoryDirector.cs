@@ -81,8 +81,7 @@ public sealed class StoryDirector : IDisposable
             throw new InvalidOperationException($"{template.Path} has no stages");
         }
         var stage = stages[Math.Clamp(stageIndex, 0, stages.Count - 1)];
-        // The level is on that stage from the start, so whoever asks which stage it is on hears it at once.
-        level.currentStageId = stage.id;
+        StageTapped = false;
         pendingStart = engine.MainThread.PostAfter(0, () =>
         {
             level.GameOn();
@@ -90,11 +89,17 @@ public sealed class StoryDirector : IDisposable
             {
                 Expect(stage.stageIntroClip);
                 afterClip = introEnded;
+                // Set only now: the level's start puts it back on its first stage.
+                level.currentStageId = stage.id;
+                StageTapped = true;
                 level.StartPlayLevel();
             });
         });
         return stage;
     }
+
+    /// <summary>True once the stage <see cref="BeginStage"/> asked for has been tapped into; until then the level is still on its start.</summary>
+    public bool StageTapped { get; private set; }
 
     /// <summary>Plays <paramref name="next"/> from now on (a rebuilt level); the running level is taken away.</summary>
     public void ChangeTemplate(TemplateData next)

@@ -15,5 +15,6 @@ internal static class CommandCatalog
         new TourCommand(),
         new BuildLevelsCommand(),
         new ContactSheetCommand(),
+        new PreviewCommand(),
     ];
 }

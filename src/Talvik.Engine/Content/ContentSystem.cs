@@ -124,6 +124,32 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
         return handle;
     }
 
+    /// <summary>
+    /// Loads a one-root document held in memory (a tool's fresh build) as the template of
+    /// <paramref name="path"/>, on the calling thread; the handle is already succeeded or failed. No
+    /// template may hold the path yet: release the last one and let its instances go first, so its assets
+    /// are released and a changed picture is read again. Main thread only.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A template still holds <paramref name="path"/>.</exception>
+    public TemplateLoadHandle LoadTemplateText(string path, string json)
+    {
+        if (!ContentPath.TryNormalize(path, out var key, out var error))
+        {
+            var failed = RejectPath(path, error!, out var problems);
+            failed.Finish(null, problems, engine);
+            return failed;
+        }
+        if (entries.ContainsKey(key))
+        {
+            throw new InvalidOperationException($"'{key}' is still loaded: release it and let its instances go before loading new text for it");
+        }
+        var entry = Claim(key, out _);
+        var handle = new TemplateLoadHandle(this, key, entry, Task.CompletedTask);
+        entry.Waiting.Add(handle);
+        FinishEntry(entry, TemplateCompiler.Compile(key, json, ComponentTypes, Assets, singleRoot: true));
+        return handle;
+    }
+
     /// <summary>Loads a template synchronously and throws <see cref="ContentException"/> when it has problems.</summary>
     public TemplateData LoadTemplateOrThrow(string path, out TemplateLoadHandle handle)
     {

@@ -1,6 +1,7 @@
 using Talvik.Core;
 using Talvik.Engine;
 using Talvik.Engine.Content;
+using Talvik.Engine.Platform;
 using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Authoring;
@@ -19,12 +20,14 @@ public sealed class StoryDirector : IDisposable
     public const double WaitBeforeTap = 3.0;
 
     private readonly EngineContext engine;
-    private readonly TemplateData template;
+    private TemplateData template;
     private readonly int levelId;
     private readonly TestClipEndEvent clipEnded;
     private readonly GameObject holder;
     private (int Id, ClipType Type)? waitingFor;
     private bool ended;
+    private TimerHandle pendingStart;
+    private Action? afterClip;
 
     /// <summary>
     /// Uses the engine's game manager, or creates one in test mode (which also lets a rewarded option
@@ -55,15 +58,76 @@ public sealed class StoryDirector : IDisposable
     /// <summary>Replaces the level instance with a fresh one and starts it as the game does (its start lists run).</summary>
     public LevelController StartLevel()
     {
-        if (Level is { } previous)
+        var level = Instantiate();
+        engine.Step(FrameSeconds);
+        level.GameOn();
+        return level;
+    }
+
+    /// <summary>
+    /// For a host that runs the frames itself (a preview window): a fresh level of the same template,
+    /// started on the next frame, whose stage at <paramref name="stageIndex"/> in the level's order (the
+    /// last one when it has fewer) is tapped into once the level's start has played for
+    /// <see cref="WaitBeforeTap"/>, as <see cref="StartStageIntro"/> does; <paramref name="introEnded"/>
+    /// runs when that intro has ended. Nothing is stepped here, and a later start, <see cref="Stop"/> or
+    /// <see cref="Dispose"/> cancels what this one still has to do. Returns the stage.
+    /// </summary>
+    public StageController BeginStage(int stageIndex, Action? introEnded)
+    {
+        var level = Instantiate();
+        var stages = level.lstStageController;
+        if (stages.Count == 0)
         {
-            previous.GameObject.Destroy();
+            throw new InvalidOperationException($"{template.Path} has no stages");
         }
+        var stage = stages[Math.Clamp(stageIndex, 0, stages.Count - 1)];
+        StageTapped = false;
+        pendingStart = engine.MainThread.PostAfter(0, () =>
+        {
+            level.GameOn();
+            pendingStart = engine.MainThread.PostAfter(WaitBeforeTap, () =>
+            {
+                Expect(stage.stageIntroClip);
+                afterClip = introEnded;
+                // Set only now: the level's start puts it back on its first stage.
+                level.currentStageId = stage.id;
+                StageTapped = true;
+                level.StartPlayLevel();
+            });
+        });
+        return stage;
+    }
+
+    /// <summary>True once the stage <see cref="BeginStage"/> asked for has been tapped into; until then the level is still on its start.</summary>
+    public bool StageTapped { get; private set; }
+
+    /// <summary>Plays <paramref name="next"/> from now on (a rebuilt level); the running level is taken away.</summary>
+    public void ChangeTemplate(TemplateData next)
+    {
+        Stop();
+        template = next;
+    }
+
+    /// <summary>Takes the level instance away (it is destroyed at the end of the frame) and cancels what a live start still had to do.</summary>
+    public void Stop()
+    {
+        engine.MainThread.Cancel(pendingStart);
+        pendingStart = TimerHandle.None;
+        afterClip = null;
+        waitingFor = null;
+        if (Level is { } level)
+        {
+            level.GameObject.Destroy();
+            Level = null;
+        }
+    }
+
+    private LevelController Instantiate()
+    {
+        Stop();
         var root = template.Instantiate(engine, holder.Transform);
         Level = root.GetComponent<LevelController>() ?? throw new InvalidOperationException($"{template.Path} has no LevelController on its root");
         Level.LevelId = levelId;
-        engine.Step(FrameSeconds);
-        Level.GameOn();
         return Level;
     }
 
@@ -138,6 +202,7 @@ public sealed class StoryDirector : IDisposable
 
     public void Dispose()
     {
+        Stop();
         clipEnded.RemoveListener(OnClipEnded);
         holder.Destroy();
     }
@@ -162,6 +227,9 @@ public sealed class StoryDirector : IDisposable
         if (waitingFor is { } expected && expected.Id == id && expected.Type == type)
         {
             ended = true;
+            var then = afterClip;
+            afterClip = null;
+            then?.Invoke();
         }
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>The contact sheet of a shipped story, drawn in a real window: one row per stage, each with its intro and its options' outcomes.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ContactSheetTests
 {
     private const int CellHeight = 480;

@@ -11,10 +11,6 @@ internal static class WindowRun
     // A screen large enough for the portrait window, in true colour (xvfb-run's default is 8-bit 640 × 480).
     private const string VirtualScreen = "-screen 0 1280x1024x24";
 
-    // NOTE: window runs go one at a time. Two `xvfb-run -a` started together can pick the same display
-    // number, and the loser's game then meets a server that is not its own (seen as a crash of the GL
-    // driver under a loaded machine).
-    private static readonly object OneWindowAtATime = new();
 
     /// <summary>Runs <c>quandrel ARGUMENTS</c>; fails the test with a clear message when no display can be had.</summary>
     public static ExecutableRun.Result Quandrel(params string[] arguments)
@@ -37,10 +33,7 @@ internal static class WindowRun
             Assert.Fail("This test opens a window: set DISPLAY, or install a virtual display (apt-get install xvfb xauth) so xvfb-run is on the PATH.");
             throw new InvalidOperationException();
         }
-        lock (OneWindowAtATime)
-        {
-            return ExecutableRun.Run(start, arguments);
-        }
+        return ExecutableRun.Run(start, arguments);
     }
 
     /// <summary>

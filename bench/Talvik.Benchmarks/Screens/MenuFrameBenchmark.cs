@@ -29,7 +29,7 @@ public class MenuFrameBenchmark
         Step(0.1);
         var menu = Menu.instance!;
         menu.TerminateLoading();
-        // The shipped content has no level yet to take the loading screen away, so it goes by hand.
+        // What is measured is the menu, not a level's start, so the loading screen goes by hand.
         menu.gameLoadingPopup!.GameObject.Destroy();
         Step(0.5);
         menu.OnShowMain();

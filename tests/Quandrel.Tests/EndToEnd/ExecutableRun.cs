@@ -22,13 +22,7 @@ internal static class ExecutableRun
     /// <exception cref="TimeoutException">The run did not finish within two minutes; the process is killed.</exception>
     public static Result Run(ProcessStartInfo start, IReadOnlyList<string> arguments)
     {
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quandrel.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.RedirectStandardOutput = start.RedirectStandardError = start.RedirectStandardInput = true;
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(Prepare(start, arguments))!;
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -38,6 +32,21 @@ internal static class ExecutableRun
             throw new TimeoutException($"quandrel {string.Join(' ', arguments)} did not finish within {Limit.TotalMinutes} minutes");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>
+    /// Adds the executable and <paramref name="arguments"/> to <paramref name="start"/> (its program and
+    /// leading arguments already set) and redirects its three standard streams.
+    /// </summary>
+    public static ProcessStartInfo Prepare(ProcessStartInfo start, IEnumerable<string> arguments)
+    {
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quandrel.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.RedirectStandardOutput = start.RedirectStandardError = start.RedirectStandardInput = true;
+        return start;
     }
 
     private static string FindContentFolder()

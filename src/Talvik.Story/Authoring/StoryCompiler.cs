@@ -40,9 +40,9 @@ public static class StoryCompiler
             }
         }
         var startCalls = context.Steps("start", level.Start, children);
-        // A start or a restart in place begins at the first stage again; stage 1 only becomes current here,
-        // and its intro waits for the tap (or the story's end).
-        startCalls.Add($"{StageId(1)}/StageController.OnStartStage");
+        // A start or a restart in place begins at the first stage again; stage 1 only becomes current here
+        // (its start list would play its intro), and its intro waits for the tap (or the story's end).
+        startCalls.Add($"{StageId(1)}/StageController.SetCurrentStage");
         startCalls.Add($"{StoryStageId}/StoryStageController.OnStartStage");
 
         // The level's reset clip: ending while the level waits for its tap (LevelIntro) it brings up the
@@ -154,8 +154,9 @@ public static class StoryCompiler
             ["lstChooseItem"] = items,
             ["stageIntroClip"] = DocumentJson.Ref($"{id}-intro", Clip),
             ["lastIntroClip"] = again is null ? null : DocumentJson.Ref($"{id}-again", Clip),
-            // Moving on to a stage plays its intro; the first stage is started by the tap instead.
-            ["eventStartClip"] = index == 0 ? new JsonArray() : new JsonArray($"{id}/StageController.StartIntroClip"),
+            // Starting a stage plays its intro, the first stage's too: whatever starts a stage by its start list
+            // (the clip that leads to it, a restart at it, the play-through's repeat) then plays it.
+            ["eventStartClip"] = new JsonArray($"{id}/StageController.StartIntroClip"),
         };
         return new JsonObject
         {

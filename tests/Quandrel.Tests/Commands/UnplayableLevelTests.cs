@@ -36,6 +36,10 @@ public sealed class UnplayableLevelTests : IDisposable
             "object 'stray': a child of the story-intro parent 'story-nodes' has no ActionController"
         },
         {
+            "\"eventStartClip\": [ { \"target\": { \"ref\": \"stage-0\", \"component\": \"StageController\" }, \"method\": \"StartIntroClip\" } ]", "\"eventStartClip\": []",
+            "object 'stage-0', field 'eventStartClip': the stage's start list does not play its intro"
+        },
+        {
             "\"id\": 2,", "\"id\": 1,",
             "object 'stage-2', field 'id': stage id 1 is already used by 'stage-1'"
         },

@@ -89,6 +89,23 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains(clips, row => row.Contains(",Pass,"));
     }
 
+    // Every shipped stage starts on its own: the first one of a level too, and a level after a first one
+    // whose story was still playing when it was replaced.
+    [Theory]
+    [InlineData("--from 2 --to 2", "autoplay: 1 level won in ")]
+    [InlineData("--from 3", "autoplay: 1 level won in ")]
+    [InlineData("--repeat 1 1", "autoplay: stage 1 of level 1 won in ")]
+    [InlineData("--repeat 2 1", "autoplay: stage 1 of level 2 won in ")]
+    [InlineData("--repeat 3 1", "autoplay: stage 1 of level 3 won in ")]
+    [InlineData("--repeat 2 2", "autoplay: stage 2 of level 2 won in ")]
+    public void A_play_through_that_starts_at_a_later_level_or_stage_wins_it(string arguments, string won)
+    {
+        var result = QuandrelProcess.Run(["autoplay", "--headless", "--content-dir", Path.Combine(Repository.Root, "content"), "--report", Path.Combine(work, "report"), .. arguments.Split(' ')]);
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        Assert.Contains(won, result.Output);
+    }
+
     [Fact]
     public void A_stage_that_never_offers_its_options_stops_the_run_with_exit_1_naming_it()
     {

@@ -112,7 +112,7 @@ public sealed partial class ActionController
                 sprite.SortingOrder = valueIntTo;
             }
         }
-        CallBackEvent.Invoke();
+        ContinueChain();
     }
 
     private void OnActionKillAll()
@@ -144,7 +144,7 @@ public sealed partial class ActionController
         if (valueIntTo < 0)
         {
             // An endless strip never completes: the chain goes on while it scrolls.
-            CallBackEvent.Invoke();
+            ContinueChain();
         }
     }
 

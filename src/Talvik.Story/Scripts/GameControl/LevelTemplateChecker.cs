@@ -123,6 +123,11 @@ public static class LevelTemplateChecker
             {
                 Add(stage.GameObject, "stageIntroClip", $"the intro clip '{Id(stage.stageIntroClip.GameObject)}' is of type {stage.stageIntroClip.clipType}, not StageIntro, so it is never played");
             }
+            else if (!stage.eventStartClip.HasAuthoredCall(stage, nameof(StageController.StartIntroClip))
+                && !stage.eventStartClip.HasAuthoredCall(stage.stageIntroClip, nameof(ClipController.OnPlayClip)))
+            {
+                Add(stage.GameObject, "eventStartClip", "the stage's start list does not play its intro, so whatever starts the stage (a restart at it, the play-through) waits for ever");
+            }
             for (var i = 0; i < stage.lstChooseItem.Count; i++)
             {
                 var option = stage.lstChooseItem[i];

@@ -81,7 +81,7 @@ public static class StoryCompiler
 
         for (var i = 0; i < level.Stages.Count; i++)
         {
-            children.Add(Stage(level, i, context));
+            children.Add(Stage(level, i, context, assets));
         }
 
         var levelFields = new JsonObject
@@ -101,7 +101,7 @@ public static class StoryCompiler
         return problems.Count == before ? new JsonObject { ["objects"] = new JsonArray(root) } : null;
     }
 
-    private static JsonObject Stage(StoryLevel level, int index, Context context)
+    private static JsonObject Stage(StoryLevel level, int index, Context context, StoryAssets assets)
     {
         var stage = level.Stages[index];
         var id = StageId(stage.Number);
@@ -146,6 +146,10 @@ public static class StoryCompiler
                 fields["eventStartCall"] = calls;
             }
             clips.Add(clip);
+            if (assets.PictureProblem(option.Picture) is { } pictureProblem)
+            {
+                context.Problem(option.Line, pictureProblem);
+            }
             items.Add(new JsonObject { ["clipControl"] = DocumentJson.Ref(clipId, Clip), ["spriteItem"] = DocumentJson.Asset(option.Picture) });
         }
         var stageFields = new JsonObject
@@ -246,9 +250,9 @@ public static class StoryCompiler
         }
         if (item.Kind == StoryObjectKind.Picture)
         {
-            if (!assets.Exists(item.Asset!))
+            if (assets.PictureProblem(item.Asset!) is { } pictureProblem)
             {
-                problems.Add(new StoryProblem(level.File, item.Line, $"the picture {item.Asset} does not exist in the content folder"));
+                problems.Add(new StoryProblem(level.File, item.Line, pictureProblem));
             }
             var sprite = new JsonObject { ["sprite"] = DocumentJson.Asset(item.Asset!) };
             if (item.Order is { } order)
@@ -329,6 +333,15 @@ public static class StoryCompiler
             {
                 problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs an intro"));
             }
+            // The options come up when the intro ends; one that ends as it begins is over before the game
+            // screen is shown, and the stage then waits for ever.
+            foreach (var (block, name) in new[] { (stage.Intro, "intro"), (stage.Again, "'again' block") })
+            {
+                if (block is { Steps.Count: 0 })
+                {
+                    problems.Add(new StoryProblem(level.File, block.Line, $"stage {stage.Number}'s {name} has no steps; it needs at least one (a 'wait' will do)"));
+                }
+            }
             // A lost stage is continued (after the first stage, retried) through its last intro.
             if (stage.Again is null)
             {
@@ -378,6 +391,8 @@ public static class StoryCompiler
             this.problems = problems;
             this.translator = translator;
         }
+
+        public void Problem(int line, string message) => problems.Add(new StoryProblem(level.File, line, message));
 
         /// <summary>
         /// Adds the block's nodes to <paramref name="parent"/> and returns the calls that start it; the

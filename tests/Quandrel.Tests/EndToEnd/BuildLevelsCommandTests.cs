@@ -83,6 +83,9 @@ public sealed class BuildLevelsCommandTests : IDisposable
         { "option no picture art/box.png", "option no picture art/outside.png", "stories/tiny.story:10: the picture art/outside.png cannot be used: path 'art/outside.png' leads outside the content folder through a symbolic link" },
         { "  intro\n    box show\n", "  intro\n", "stories/tiny.story:4: stage 1's intro has no steps; it needs at least one (a 'wait' will do)" },
         { "  again\n    box show\n", "  again\n", "stories/tiny.story:6: stage 1's 'again' block has no steps; it needs at least one (a 'wait' will do)" },
+        { "object box picture art/box.png\n", "object box picture art/box.png\ncharacter hero rig props/outside.json\n", "stories/tiny.story:3: the rig props/outside.json cannot be used: path 'props/outside.json' leads outside the content folder through a symbolic link" },
+        // What only the game's loader knows: the compiled level is loaded before it is written.
+        { "    box hide", "    sound art/box.png for 1", "stories/tiny.story: the compiled level would not load: levels/tiny.json: object 'stage-1-no-1', field 'audioClip': asset 'art/box.png' is a Sprite, not a AudioClip" },
     };
 
     [Theory]
@@ -95,6 +98,8 @@ public sealed class BuildLevelsCommandTests : IDisposable
         File.Copy(Path.Combine(Talvik.Engine.Content.ContentFolder.Resolve(), "audio", "ding.wav"), Path.Combine(folder, "audio", "ding.wav"));
         File.Copy(Path.Combine(folder, "art", "box.png"), Path.Combine(folder, "box.png"));
         File.CreateSymbolicLink(Path.Combine(folder, "art", "outside.png"), outside.Value);
+        Directory.CreateDirectory(Path.Combine(folder, "props"));
+        File.CreateSymbolicLink(Path.Combine(folder, "props", "outside.json"), outside.Value);
         Assert.Contains(find, Story);
         File.WriteAllText(SourcePath, Story.Replace(find, replace));
 

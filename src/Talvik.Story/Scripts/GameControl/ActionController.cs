@@ -184,6 +184,7 @@ public sealed partial class ActionController : Component
             running.Kill(complete: true);
             sequence = Sequence.None;
         }
+        RestStrip();
         if (tweener.IsPlaying)
         {
             var shake = tweener;

@@ -18,8 +18,8 @@ public sealed partial class EngineFolderStackTests
     // which ties the scene, the schedulers and the platform together, one level up.
     private static readonly Dictionary<string, int> Levels = new()
     {
-        ["Mathematics"] = 0, ["Timing"] = 0, ["Platform"] = 0, ["Storage"] = 0, ["Events"] = 0,
-        ["Scene"] = 1, ["Routines"] = 1, ["Input"] = 1,
+        ["Mathematics"] = 0, ["Timing"] = 0, ["Platform"] = 0, ["Storage"] = 0, ["Events"] = 0, ["Routines"] = 0,
+        ["Scene"] = 1, ["Input"] = 1,
         ["Audio"] = 2, ["Rendering"] = 2, ["Tweening"] = 2,
         ["Content"] = 3,
         ["Skeletal"] = 4, ["UI"] = 4,

@@ -55,13 +55,16 @@ public sealed class LineBreakingTests
 
     public static TheoryData<string, float, string[], bool> Wrapping => new()
     {
-        // text, width at size 10 (letters 5, spaces 3, wide characters 10), lines, a word cut inside
+        // text, width at size 10 (letters 5, spaces 3, wide characters 10), lines, a word cut inside;
+        // the lines are as even as the breaks allow, at the narrowest width that keeps their number
         { "aaaa bbbb cccc", 50f, ["aaaa bbbb", "cccc"], false },
         // A "!" or "?" goes down with the word before it, never alone onto the next line.
         { "Bien joué\u00A0!", 50f, ["Bien", "joué\u00A0!"], false },
-        { "Vous aimez le jeu ?", 80f, ["Vous aimez le", "jeu ?"], false },
-        { "よくできました！", 70f, ["よくできまし", "た！"], false },
-        { "ゲームオーバー", 60f, ["ゲームオー", "バー"], false },
+        { "Vous aimez le jeu ?", 80f, ["Vous aimez", "le jeu ?"], false },
+        { "よくできました！", 70f, ["よくでき", "ました！"], false },
+        { "ゲームオーバー", 60f, ["ゲーム", "オーバー"], false },
+        // Balanced: not sixteen characters and one alone, but nine and eight.
+        { "インターネットに接続されていません", 160f, ["インターネットに接", "続されていません"], false },
         { "感谢游玩！你已完成。", 50f, ["感谢游玩！", "你已完成。"], false },
         { "Bahasa Indonesia", 50f, ["Bahasa", "Indonesia"], false },
         { "그녀를 구해 주세요", 45f, ["그녀를", "구해", "주세요"], false },
@@ -73,7 +76,7 @@ public sealed class LineBreakingTests
 
     [Theory]
     [MemberData(nameof(Wrapping))]
-    public void Text_wraps_at_the_last_allowed_break_that_fits(string text, float width, string[] expected, bool cut)
+    public void Text_wraps_at_allowed_breaks_into_balanced_lines(string text, float width, string[] expected, bool cut)
     {
         var lines = new List<BrokenLine>();
 

@@ -12,6 +12,7 @@ namespace Quandrel.Tests.EndToEnd;
 /// Every translated label of the game scene, in every language and at every text size, set with the
 /// window's own font metrics (no window needed): it fits its box and no word is cut inside.
 /// </summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class SceneLabelFitTests
 {
     [Fact]

@@ -109,10 +109,35 @@ public sealed partial class ShippedPhraseTablesTests
     [Fact]
     public void Texts_with_the_same_English_have_one_translation_in_each_language()
     {
+        Assert.Empty(DifferingTranslations(Shipped));
+    }
+
+    public static TheoryData<string, int> SameEnglishTables => new()
+    {
+        // The rule itself, on two keys with one English text and two French ones.
+        { "review_not_now\tNot now\tPlus tard\nsheet_not_now\tNot now\tPas maintenant", 1 },
+        { "review_not_now\tNot now\tPlus tard\nsheet_not_now\tNot now\tPlus tard", 0 },
+        { "review_not_now\tNot now\tPlus tard\n# Differs from review_not_now: the sheet speaks for the store.\nsheet_not_now\tNot now\tPas maintenant", 0 },
+        { "review_not_now\tNot now\tPlus tard\n# The store's sheet.\nsheet_not_now\tNot now\tPas maintenant", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameEnglishTables))]
+    public void Two_keys_with_one_English_text_may_differ_only_when_a_note_names_the_other(string rows, int differences)
+    {
+        var table = PhraseTable.Parse(("a.tsv", "key\tEnglish\tFrench\n" + rows));
+
+        Assert.Equal(differences, DifferingTranslations(table).Count);
+    }
+
+    // Keys sharing an English text, and the languages where their translations differ although neither
+    // key's note to translators names the other to say why.
+    private static List<string> DifferingTranslations(PhraseTable table)
+    {
         var keysByEnglish = new Dictionary<string, List<string>>();
-        foreach (var key in Shipped.Keys)
+        foreach (var key in table.Keys)
         {
-            Shipped.TryGetText(key, Languages.English, out var english);
+            table.TryGetText(key, Languages.English, out var english);
             if (!keysByEnglish.TryGetValue(english, out var keys))
             {
                 keysByEnglish[english] = keys = new List<string>();
@@ -124,14 +149,22 @@ public sealed partial class ShippedPhraseTablesTests
         {
             foreach (var language in Languages.All)
             {
-                var translations = keys.Select(key => Shipped.TryGetText(key, language, out var text) ? text : "").Distinct().ToList();
-                if (translations.Count > 1)
+                for (var i = 0; i < keys.Count; i++)
                 {
-                    differing.Add($"\"{english}\" ({string.Join(", ", keys)}) in {language.Name}: {string.Join(" / ", translations)}");
+                    for (var j = i + 1; j < keys.Count; j++)
+                    {
+                        table.TryGetText(keys[i], language, out var first);
+                        table.TryGetText(keys[j], language, out var second);
+                        var explained = table.NoteFor(keys[i]).Contains(keys[j], StringComparison.Ordinal) || table.NoteFor(keys[j]).Contains(keys[i], StringComparison.Ordinal);
+                        if (first != second && !explained)
+                        {
+                            differing.Add($"\"{english}\" ({keys[i]}, {keys[j]}) in {language.Name}: {first} / {second}");
+                        }
+                    }
                 }
             }
         }
-        Assert.Empty(differing);
+        return differing;
     }
 
     public static TheoryData<string, string, bool> PunctuationCases => new()

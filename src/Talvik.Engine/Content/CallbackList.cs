@@ -35,6 +35,22 @@ public sealed class CallbackList
 
     internal void AddAuthored(BoundCall call) => authored.Add(call);
 
+    /// <summary>
+    /// Whether the document's calls include <paramref name="methodName"/> on <paramref name="target"/>: lets a
+    /// content check follow the wiring without running it.
+    /// </summary>
+    public bool HasAuthoredCall(EngineObject target, string methodName)
+    {
+        foreach (var call in authored)
+        {
+            if (ReferenceEquals(call.Target, target) && call.Method.Name == methodName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Adds a run-time listener; it runs after the authored calls.</summary>
     public void AddListener(Action listener)
     {

@@ -14,11 +14,10 @@ using Talvik.Story;
 namespace Quandrel.Commands;
 
 /// <summary>
-/// <c>quandrel tour DIR [--languages en,ar,ja] [--size WxH] [--text-size PERCENT] [--content-dir DIR]</c>: a
-/// scripted walk through every screen in a window, one PNG per screen and language, and an index.html
-/// contact sheet. The run is the same each time: a fixed frame time, a fixed random seed and a fresh
-/// in-memory settings store (holding only the text size asked for), so the player's own settings are
-/// neither used nor touched.
+/// <c>quandrel tour DIR [--languages en,ar,ja] [--size WxH] [--content-dir DIR]</c>: a scripted walk
+/// through every screen in a window, one PNG per screen and language, and an index.html contact sheet.
+/// The run is the same each time: a fixed frame time, a fixed random seed and a fresh in-memory
+/// settings store, so the player's own settings are neither used nor touched.
 /// </summary>
 internal sealed class TourCommand : IQuandrelCommand
 {
@@ -39,19 +38,13 @@ internal sealed class TourCommand : IQuandrelCommand
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
-        var textSize = new Option<int?>("--text-size")
-        {
-            Description = $"the text size setting in percent ({string.Join(", ", DisplaySettings.TextSizes)}); default 100",
-            HelpName = "PERCENT",
-            CustomParser = ParseTextSize,
-        };
-        var command = new Command("tour", "walk through every screen in a window: one PNG per screen and language, and an index.html contact sheet") { folder, languages, size, textSize };
+        var command = new Command("tour", "walk through every screen in a window: one PNG per screen and language, and an index.html contact sheet") { folder, languages, size };
         command.SetAction(parse => Run(parse.GetRequiredValue(folder), parse.GetValue(languages) ?? ["English"], parse.GetValue(size) ?? (450, 975),
-            parse.GetValue(SharedOptions.ContentDirectory), Console.Out, parse.GetValue(textSize) ?? 100));
+            parse.GetValue(SharedOptions.ContentDirectory), Console.Out));
         return command;
     }
 
-    public static int Run(string folder, IReadOnlyList<string> languages, (int Width, int Height) size, string? contentDirectory, TextWriter output, int textSizePercent = 100)
+    public static int Run(string folder, IReadOnlyList<string> languages, (int Width, int Height) size, string? contentDirectory, TextWriter output)
     {
         Directory.CreateDirectory(folder);
         var contentFolder = ContentLocator.Resolve(contentDirectory);
@@ -68,8 +61,6 @@ internal sealed class TourCommand : IQuandrelCommand
         engine.MakeCurrent();
         try
         {
-            // Read by the interface's text scaler when the scene starts.
-            DisplaySettings.TextSizePercent = textSizePercent;
             GameBootstrap.InstallContent(engine, contentFolder);
             GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
             GameBootstrap.OpenScene(engine);
@@ -82,7 +73,7 @@ internal sealed class TourCommand : IQuandrelCommand
                 ContentFolder = contentFolder,
                 WindowSize = size,
             });
-            File.WriteAllText(Path.Combine(folder, "index.html"), ContactSheet(guide.Pictures, size, textSizePercent), Encoding.UTF8);
+            File.WriteAllText(Path.Combine(folder, "index.html"), ContactSheet(guide.Pictures, size), Encoding.UTF8);
             output.WriteLine($"{guide.Pictures.Count} pictures in {folder}{(guide.Failures > 0 ? $", {guide.Failures} could not be written" : "")}");
             return guide.Failures == 0 ? 0 : 1;
         }
@@ -131,17 +122,6 @@ internal sealed class TourCommand : IQuandrelCommand
 
     private static string KnownCodes() => string.Join(",", Languages.All.Select(language => language.Code));
 
-    private static int? ParseTextSize(ArgumentResult result)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && Array.IndexOf(DisplaySettings.TextSizes, percent) >= 0)
-        {
-            return percent;
-        }
-        result.AddError($"--text-size needs one of {string.Join(", ", DisplaySettings.TextSizes)}, not '{text}'");
-        return default;
-    }
-
     private static (int, int)? ParseSize(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
@@ -155,14 +135,14 @@ internal sealed class TourCommand : IQuandrelCommand
         return default;
     }
 
-    private static string ContactSheet(IReadOnlyList<(string Screen, string Language, string File)> pictures, (int Width, int Height) size, int textSizePercent)
+    private static string ContactSheet(IReadOnlyList<(string Screen, string Language, string File)> pictures, (int Width, int Height) size)
     {
         var html = new StringBuilder();
         html.Append("<!doctype html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Quandrel tour</title>\n");
         html.Append("<style>body{font-family:sans-serif;background:#21172A;color:#FFF6E6;margin:24px}")
             .Append("section{display:flex;flex-wrap:wrap;gap:16px;margin-bottom:32px}figure{margin:0}")
             .Append("img{width:225px;border:2px solid #5B4A86;border-radius:8px}figcaption{font-size:13px;margin-top:4px}</style>\n</head><body>\n");
-        html.Append(CultureInfo.InvariantCulture, $"<h1>Quandrel tour, {size.Width} x {size.Height}, text {textSizePercent} %</h1>\n");
+        html.Append(CultureInfo.InvariantCulture, $"<h1>Quandrel tour, {size.Width} x {size.Height}</h1>\n");
         var languages = new List<string>();
         foreach (var picture in pictures)
         {

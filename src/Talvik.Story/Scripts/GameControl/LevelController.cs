@@ -26,6 +26,13 @@ public sealed class LevelController : Component
 
     public int LevelId { get; set; }
 
+    // The start-up size the camera was last fitted to; 0 until the first fit.
+    private float fittedCameraSize;
+
+    protected override void OnEnable() => Engine.Screen.SizeChanged.AddListener(RefitCamera);
+
+    protected override void OnDisable() => Engine.Screen.SizeChanged.RemoveListener(RefitCamera);
+
     protected override void OnStart() => TaskUtil.Schedule(this, FitCamera, 0.01f);
 
     /// <summary>Puts the game in its story or level intro and fires the level's start.</summary>
@@ -63,7 +70,23 @@ public sealed class LevelController : Component
     {
         if (cameraLevel is not null && GameManager.Instance is { } manager)
         {
-            cameraLevel.OrthographicSize = manager.GetMainCameraOrthographicSize();
+            cameraLevel.OrthographicSize = fittedCameraSize = manager.GetMainCameraOrthographicSize();
         }
+    }
+
+    // The screen changed shape after the camera was fitted: the same rule gives the new size, and a zoom
+    // the story holds keeps its offset from it, as zooms are written relative to that size.
+    private void RefitCamera()
+    {
+        if (cameraLevel is null || fittedCameraSize <= 0f || GameManager.Instance is not { } manager)
+        {
+            return;
+        }
+        // The manager may hear of the change after this level does; fitting twice gives the same size.
+        manager.FitMainCameraToScreen();
+        var size = manager.GetMainCameraOrthographicSize();
+        var zoom = cameraLevel.OrthographicSize - fittedCameraSize;
+        cameraLevel.OrthographicSize = size + zoom > 0f ? size + zoom : size;
+        fittedCameraSize = size;
     }
 }

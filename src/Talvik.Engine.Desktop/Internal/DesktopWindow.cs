@@ -192,19 +192,39 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         }
     }
 
-    private void LoadIcon()
+    private unsafe void LoadIcon()
     {
-        if (options.IconPath is null)
+        var files = new ContentFiles(options.ContentFolder);
+        var images = new List<Raylib_cs.Image>(options.IconPaths.Count);
+        foreach (var iconPath in options.IconPaths)
+        {
+            if (!files.TryResolve(iconPath, out var path, out var refused))
+            {
+                engine.Log.Warning($"Window icon left out: {refused}");
+                continue;
+            }
+            var image = Raylib.LoadImage(path);
+            if (image.Data == null)
+            {
+                engine.Log.Warning($"Window icon left out: '{iconPath}' could not be read as a picture.");
+                continue;
+            }
+            // The window system takes icons as 8-bit RGBA only.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0)
         {
             return;
         }
-        if (!new ContentFiles(options.ContentFolder).TryResolve(options.IconPath, out var path, out var refused))
+        var array = images.ToArray();
+        fixed (Raylib_cs.Image* first = array)
         {
-            engine.Log.Warning($"Window icon left out: {refused}");
-            return;
+            Raylib.SetWindowIcons(first, array.Length);
         }
-        var image = Raylib.LoadImage(path);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        foreach (var image in array)
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

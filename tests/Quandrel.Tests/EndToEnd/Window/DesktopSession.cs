@@ -116,6 +116,9 @@ internal sealed class DesktopSession : IDisposable
         display.Dispose();
     }
 
+    /// <summary>Starts another program on this desktop (a second window); it is stopped with the session.</summary>
+    public void Open(string program, params string[] arguments) => Launch(program, null, arguments);
+
     private void Launch(string program, Action<string>? output, params string[] arguments)
     {
         var start = On(new ProcessStartInfo(ProgramPath.Find(program) ?? program) { RedirectStandardOutput = true, RedirectStandardError = true });

@@ -16,11 +16,15 @@ public sealed class DesktopIdentityTests : IDisposable
         return DesktopIdentity.Load(root);
     }
 
+    // The player's build installs its desktop file under the id in tools/release/app-id; a notification
+    // naming another id would be shown without the game's name and icon.
     [Fact]
-    public void The_shipped_desktop_entry_is_a_reverse_dns_name()
+    public void The_shipped_desktop_entry_is_the_one_the_players_build_installs()
     {
-        var shipped = DesktopIdentity.Load(Path.GetDirectoryName(ShippedPhraseTablesTests.FindContentFolder("config"))!);
-        Assert.Equal("org.talvik.Quandrel", shipped.DesktopEntryId);
+        var content = Path.GetDirectoryName(ShippedPhraseTablesTests.FindContentFolder("config"))!;
+        var installed = File.ReadAllText(Path.Combine(content, "..", "tools", "release", "app-id")).Trim();
+
+        Assert.Equal(installed, DesktopIdentity.Load(content).DesktopEntryId);
     }
 
     [Theory]

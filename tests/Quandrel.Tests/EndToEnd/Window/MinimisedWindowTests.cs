@@ -47,7 +47,7 @@ public sealed partial class MinimisedWindowTests : IDisposable
             // reminder that comes due goes to the desktop's notification server.
             DesktopSession.WaitUntil(() => File.Exists(Path.Combine(data, "notifications.bin")), "the queue file");
             DesktopSession.WaitUntil(() => desktop.NotificationLog.Contains("appname: 'Quandrel'", StringComparison.Ordinal), "the reminder on the desktop", seconds: 30);
-            Assert.Contains("desktop_entry: 'org.talvik.Quandrel'", desktop.NotificationLog);
+            Assert.Contains("desktop_entry: 'net.quandrel.Quandrel'", desktop.NotificationLog);
 
             desktop.Run("xdotool", "windowactivate", window);
             DesktopSession.WaitUntil(() => desktop.Run("xprop", "-id", window, "WM_STATE").Contains("Normal", StringComparison.Ordinal), "the window to be restored");

@@ -195,10 +195,11 @@ public sealed class GameManagerTests
     // A window opened tall and then made fullscreen on a wide monitor shows a 9:16 game area: the camera
     // must then take the 9:16 size (the art's full width), and a zoom the story holds keeps its offset.
     [Theory]
-    [InlineData(1080, 1920, 0f, 9.6f)]
-    [InlineData(1080, 1920, -2f, 7.6f)]
-    [InlineData(1000, 1000, 0f, 5.4f)]
-    public void A_level_camera_is_fitted_again_when_the_screen_changes_shape(int width, int height, float zoom, float expected)
+    [InlineData(1080, 1920, 0f, 9.6f, false)]
+    [InlineData(1080, 1920, -2f, 7.6f, false)]
+    [InlineData(1000, 1000, 0f, 5.4f, false)]
+    [InlineData(1080, 1920, 0f, 9.6f, true)]
+    public void A_level_camera_is_fitted_again_when_the_screen_changes_shape(int width, int height, float zoom, float expected, bool levelSwitchedOffMeanwhile)
     {
         using var harness = new GameHarness();
         harness.Engine.Screen.SetSize(1080, 2340);
@@ -210,7 +211,9 @@ public sealed class GameManagerTests
         Assert.Equal(11.4f, camera.OrthographicSize);
         camera.OrthographicSize += zoom;
 
+        root.SetActive(!levelSwitchedOffMeanwhile);
         harness.Engine.Screen.SetSize(width, height);
+        root.SetActive(true);
 
         Assert.Equal(expected, camera.OrthographicSize, 3);
         Assert.Equal(expected - zoom, manager.GetMainCameraOrthographicSize(), 3);

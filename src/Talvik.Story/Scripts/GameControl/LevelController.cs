@@ -29,7 +29,12 @@ public sealed class LevelController : Component
     // The start-up size the camera was last fitted to; 0 until the first fit.
     private float fittedCameraSize;
 
-    protected override void OnEnable() => Engine.Screen.SizeChanged.AddListener(RefitCamera);
+    // A level switched off while the window changed shape catches up when it is back.
+    protected override void OnEnable()
+    {
+        Engine.Screen.SizeChanged.AddListener(RefitCamera);
+        RefitCamera();
+    }
 
     protected override void OnDisable() => Engine.Screen.SizeChanged.RemoveListener(RefitCamera);
 

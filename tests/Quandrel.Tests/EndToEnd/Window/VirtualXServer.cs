@@ -29,8 +29,10 @@ internal sealed class VirtualXServer : IDisposable
             throw new InvalidOperationException();
         }
         // The server picks a free number itself and writes it to standard output once it accepts
-        // clients, so reading that line is the wait for it to be ready.
-        var (process, number) = ProgramPath.StartServer(xvfb, ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24", .. arguments]);
+        // clients, so reading that line is the wait for it to be ready. NOTE: without -noreset the server
+        // starts over each time its last client leaves, and a command that opens one window after another
+        // (the contact sheet) meets it mid-reset and cannot connect; a desktop always has other clients.
+        var (process, number) = ProgramPath.StartServer(xvfb, ["-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", "640x480x24", .. arguments]);
         if (number is null)
         {
             Assert.Fail($"Xvfb {string.Join(' ', arguments)} did not start");

@@ -2,6 +2,7 @@ using Talvik.Core;
 using Talvik.Engine.Content;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
+using Talvik.Engine.Tweening;
 
 namespace Talvik.Story;
 
@@ -87,6 +88,9 @@ public sealed class LevelController : Component
         {
             return;
         }
+        // A zoom under way would end at a size worked out for the old shape: it ends now, so that its
+        // offset carries over to the new one.
+        cameraLevel.Tweens().KillTweensOf(cameraLevel, complete: true);
         // The manager may hear of the change after this level does; fitting twice gives the same size.
         manager.FitMainCameraToScreen();
         var size = manager.GetMainCameraOrthographicSize();

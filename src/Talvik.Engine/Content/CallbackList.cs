@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Talvik.Engine.Content.Internal;
+using Talvik.Engine.Events;
 using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.Content;
@@ -18,8 +19,7 @@ namespace Talvik.Engine.Content;
 public sealed class CallbackList
 {
     private readonly List<BoundCall> authored = new();
-    private readonly List<Action> listeners = new();
-    private Action[] snapshot = Array.Empty<Action>();
+    private readonly ListenerList<Action> listeners = new();
     private bool running;
 
     /// <summary>Number of calls that came from the document.</summary>
@@ -99,25 +99,24 @@ public sealed class CallbackList
                 }
             }
 
-            // Listeners may add or remove listeners; the run sees the list as it was when it began.
-            var count = listeners.Count;
-            if (snapshot.Length < count)
+            // Listeners may add or remove listeners; the run sees the list as it was when it began. Failures
+            // follow the same rule as the authored calls': logged while the engine keeps running, otherwise
+            // the first of all (an authored call's before a listener's) escapes after everything ran.
+            var engine = FindEngine();
+            var rethrow = engine is null || engine.RethrowComponentErrors;
+            try
             {
-                snapshot = new Action[Math.Max(count, snapshot.Length * 2)];
+                listeners.Invoke(this, static (listener, _) => listener(),
+                    rethrow ? ListenerFailureRule.RethrowFirstAfterAll : ListenerFailureRule.ReportAndContinue,
+                    static (error, list) => list.Report(error, "a run-time listener"));
             }
-            listeners.CopyTo(snapshot);
-            for (var i = 0; i < count; i++)
+            catch (Exception error) when (firstFailure is null)
             {
-                var listener = snapshot[i];
-                snapshot[i] = null!;
-                try
-                {
-                    listener();
-                }
-                catch (Exception error)
-                {
-                    firstFailure ??= Report(error, "a run-time listener");
-                }
+                firstFailure = ExceptionDispatchInfo.Capture(error);
+            }
+            catch when (firstFailure is not null)
+            {
+                // An authored call failed first; that is the failure to report.
             }
         }
         finally

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using Quandrel.CommandLine;
 using Talvik.Devices.EventStore;
-using Talvik.Engine;
 using Talvik.Engine.Storage;
 
 namespace Quandrel.Commands;
@@ -68,8 +67,9 @@ internal sealed class EventsCommand : IQuandrelCommand
         IReadOnlyList<StoredEvent> events;
         try
         {
-            using var store = SqliteEventStore.Open(path, new EngineLog { Enabled = false }, pooling: false);
-            events = store.Read(query);
+            using var store = SqliteEventStore.OpenToRead(path);
+            // A row that cannot be read is one line on the error stream; the others are listed.
+            events = store.Read(query, static line => Console.Error.WriteLine($"quandrel: {line}"));
         }
         catch (PreferenceStoreException error)
         {

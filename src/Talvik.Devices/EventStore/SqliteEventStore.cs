@@ -38,6 +38,9 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
     private readonly List<(DateTime At, string Service, string Name, string Parameters)> pending = new();
     private string? failure;
     private bool dropReported;
+    // After a failed write the next try waits for another batch (or the periodic flush), so a store that
+    // refuses does not cost a try at every event.
+    private int flushAt = BatchSize;
 
     private SqliteEventStore(SqliteConnection connection, string path, EngineLog log, EventStoreLimits limits)
     {
@@ -94,7 +97,7 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
             }
         }
         pending.Add((DateTime.UtcNow, service, name, parameters));
-        if (pending.Count >= BatchSize)
+        if (pending.Count >= flushAt)
         {
             Flush();
         }
@@ -128,6 +131,7 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
                 transaction.Commit();
             }
             pending.Clear();
+            flushAt = BatchSize;
             if (failure is not null)
             {
                 failure = null;
@@ -137,6 +141,7 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
         }
         catch (SqliteException error)
         {
+            flushAt = Math.Min(pending.Count, MaxPending - BatchSize) + BatchSize;
             if (failure is null)
             {
                 failure = error.Message;

@@ -94,6 +94,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
         }
     }
 
+    /// <summary>Lets the file grow to <paramref name="pages"/> pages at most, so a test meets a full disk.</summary>
+    internal void LimitPages(int pages)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA max_page_count = {pages};";
+        command.ExecuteNonQuery();
+    }
+
     public int GetInt(string key, int defaultValue = 0) => cache.GetInt(key, defaultValue);
 
     public float GetFloat(string key, float defaultValue = 0f) => cache.GetFloat(key, defaultValue);

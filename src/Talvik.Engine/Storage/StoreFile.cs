@@ -32,9 +32,12 @@ public static class StoreFile
             var upgrading = layout.Check(connection, path);
             if (!inspectOnly)
             {
-                // Only a file without tables takes this, before its first page is written; freed pages are
-                // then given back to the disk when rows go.
-                Execute(connection, "PRAGMA auto_vacuum=INCREMENTAL;");
+                if (upgrading.Fresh)
+                {
+                    // Only a file whose first page is not yet written can take this; freed pages then go
+                    // back to the disk when rows go.
+                    Execute(connection, "PRAGMA auto_vacuum=INCREMENTAL;");
+                }
                 Execute(connection, "PRAGMA journal_mode=WAL;");
                 Execute(connection, "PRAGMA synchronous=FULL;");
                 layout.Upgrade(connection, upgrading);

@@ -60,6 +60,7 @@ public static class GameBootstrap
             LocalizationInstaller.InstallFromContent(engine, setup.ContentRoot);
         }
         engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
+        UnsavedProgressNotice.Install(engine);
         InstallOutsideServices(engine, setup);
         NotificationServiceInstaller.Install(engine, setup.ContentRoot, setup.Clock, setup.Notifications);
     }

@@ -89,6 +89,33 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, QuandrelProcess.Run("prefs", "list", "--data-dir", data).ExitCode);
     }
 
+    // A disk that fills during play: the process may not grow a file past 48 KB, so the stores' journals
+    // meet a refused write a few saves in. The play-through goes on to win every level from memory, with
+    // one line for the store that stopped saving and not one stack trace.
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_disk_that_fills_during_play_costs_saving_never_the_game()
+    {
+        var work = Path.Combine(data, "run");
+        var content = AutoplayContent.Make(Path.Combine(Repository.Root, "content"), Path.Combine(data, "content"));
+        var start = new System.Diagnostics.ProcessStartInfo("bash");
+        // The size limit is also met by the runtime's own mapped files unless they are turned off; the
+        // signal a process gets for the limit is ignored, so the write simply fails, as on a full disk.
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        start.Environment.Remove("DISPLAY");
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("trap '' XFSZ; ulimit -f 48; exec \"$0\" \"$@\"");
+        start.ArgumentList.Add("dotnet");
+
+        var result = ExecutableRun.Run(start, ["autoplay", "--headless", "--content-dir", content, "--report", work]);
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        Assert.Contains(" levels won in ", result.Output);
+        Assert.Single(result.Error.Split('\n'), line => line.Contains("Progress cannot be saved in", StringComparison.Ordinal) && line.EndsWith("The game plays on and tries again at each save.", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", result.Error);
+        Assert.False(Directory.Exists(Path.Combine(work, "data", "crashes")));
+    }
+
     [Fact]
     public void A_store_held_by_another_writer_is_one_clear_line_soon()
     {
@@ -111,25 +138,33 @@ public sealed class DataFolderTests : IDisposable
     {
         { "other columns", "CREATE TABLE preferences (key TEXT PRIMARY KEY, kind INTEGER, value TEXT, extra TEXT);" },
         { "other table only", "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine');" },
+        { "empty file", "" },
+        { "one byte", "x" },
     };
 
-    // A file whose table is not the game's is set aside like a damaged one; a table without any is ours
-    // to fill (SQLite files start empty).
+    // A file that is not the game's (another program's tables, or too short to be a database) is set
+    // aside with one line, like a damaged one, and the game starts fresh.
     [Theory]
     [MemberData(nameof(ForeignStores))]
-    public void A_store_that_is_not_ours_is_set_aside_and_the_game_starts_fresh(string situation, string sql)
+    public void A_store_that_is_not_ours_is_set_aside_and_the_game_starts_fresh(string situation, string contents)
     {
         Directory.CreateDirectory(data);
-        Execute(sql);
+        if (contents.StartsWith("CREATE", StringComparison.Ordinal))
+        {
+            Execute(contents);
+        }
+        else
+        {
+            File.WriteAllText(Store, contents);
+        }
+        var bytes = File.ReadAllBytes(Store);
 
         var start = QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data);
 
         Assert.True(start.ExitCode == 0, situation + start.Error);
-        if (situation == "other columns")
-        {
-            Assert.Contains("was damaged", start.Error);
-            Assert.Single(Directory.GetFiles(data, "preferences.db.damaged-*", SearchOption.TopDirectoryOnly), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
-        }
+        Assert.Single(start.Error.Split('\n'), line => line.Contains($"The preference store '{Store}' is not the game's: ", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(data, "preferences.db.damaged-*", SearchOption.TopDirectoryOnly), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Equal(0, QuandrelProcess.Run("prefs", "get", "Data", "--data-dir", data).ExitCode);
     }
 

@@ -12,7 +12,7 @@ public static class AtomicFile
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        var temporary = Path.Combine(folder, $"{Prefix(path)}{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -30,4 +30,16 @@ public static class AtomicFile
             }
         }
     }
+
+    /// <summary>
+    /// The temporary files that writes of <paramref name="path"/> left behind when they were killed half-way
+    /// (none while a write runs, if the caller is the only writer).
+    /// </summary>
+    public static IReadOnlyList<string> Leftovers(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return Directory.Exists(folder) ? Directory.GetFiles(folder, $"{Prefix(path)}*.tmp") : [];
+    }
+
+    private static string Prefix(string path) => $".{Path.GetFileName(path)}.";
 }

@@ -1,3 +1,4 @@
+using Talvik.Engine.Platform;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -203,6 +204,11 @@ public sealed class AssetDatabase
         if (!File.Exists(full))
         {
             error = $"asset file '{key}' does not exist";
+            return false;
+        }
+        if (!RegularFile.Is(full))
+        {
+            error = $"asset file '{key}': {RegularFile.NotRegular}";
             return false;
         }
         // The file is read outside the lock: a background template load must not hold up the main

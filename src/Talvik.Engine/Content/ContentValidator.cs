@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Talvik.Engine.Content.Internal;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Content;
 
@@ -40,6 +41,7 @@ public static class ContentValidator
         var assets = new AssetDatabase(contentRoot);
         options.RegisterLoaders?.Invoke(assets);
         var done = new HashSet<string>(StringComparer.Ordinal);
+        var skipped = new HashSet<string>(StringComparer.Ordinal);
         void Problem(string file, string message) => problems.Add(new ContentProblem(file, null, null, message));
 
         foreach (var required in options.RequiredDocuments)
@@ -53,7 +55,7 @@ public static class ContentValidator
         var found = 0;
         foreach (var folder in DocumentFolders)
         {
-            foreach (var contentPath in Files(assets, folder, "*.json"))
+            foreach (var contentPath in Files(assets, folder, "*.json", problems, skipped))
             {
                 found++;
                 done.Add(contentPath);
@@ -69,7 +71,7 @@ public static class ContentValidator
             done.Add(FontListCheck.ListPath);
             FontListCheck.Check(assets, Problem, done);
         }
-        foreach (var contentPath in Files(assets, ConfigFolder, "*"))
+        foreach (var contentPath in Files(assets, ConfigFolder, "*", problems, skipped))
         {
             if (done.Add(contentPath))
             {
@@ -78,7 +80,7 @@ public static class ContentValidator
         }
         // Code loads some assets by path (screen art, sounds), so every picture, sound and font is decoded,
         // not only those a document names.
-        foreach (var contentPath in Files(assets, string.Empty, "*"))
+        foreach (var contentPath in Files(assets, string.Empty, "*", problems, skipped))
         {
             if (AssetDecodeCheck.Decodes(contentPath) && done.Add(contentPath))
             {
@@ -87,7 +89,7 @@ public static class ContentValidator
         }
         foreach (var pattern in new[] { "*.json", "*.tsv" })
         {
-            foreach (var contentPath in Files(assets, string.Empty, pattern))
+            foreach (var contentPath in Files(assets, string.Empty, pattern, problems, skipped))
             {
                 if (done.Add(contentPath))
                 {
@@ -175,7 +177,8 @@ public static class ContentValidator
         }
     }
 
-    private static IEnumerable<string> Files(AssetDatabase assets, string folder, string pattern)
+    // The files of a folder and its subfolders, by name; one that is not a regular file is a problem, told once.
+    private static IEnumerable<string> Files(AssetDatabase assets, string folder, string pattern, List<ContentProblem> problems, HashSet<string> skipped)
     {
         var full = Path.Combine(assets.ContentRoot, folder);
         if (!Directory.Exists(full))
@@ -184,10 +187,19 @@ public static class ContentValidator
         }
         var files = Directory.GetFiles(full, pattern, SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
-        var paths = new string[files.Length];
-        for (var i = 0; i < files.Length; i++)
+        var paths = new List<string>(files.Length);
+        foreach (var file in files)
         {
-            paths[i] = Path.GetRelativePath(assets.ContentRoot, files[i]).Replace(Path.DirectorySeparatorChar, '/');
+            var contentPath = Path.GetRelativePath(assets.ContentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
+            // A pipe or a device would hold the check up for good (a temporary folder often has a pipe).
+            if (RegularFile.Is(file))
+            {
+                paths.Add(contentPath);
+            }
+            else if (skipped.Add(contentPath))
+            {
+                problems.Add(new ContentProblem(contentPath, null, null, RegularFile.NotRegular));
+            }
         }
         return paths;
     }

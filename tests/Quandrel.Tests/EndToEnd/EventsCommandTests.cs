@@ -79,6 +79,30 @@ public sealed class EventsCommandTests : IDisposable
         Assert.Equal(status == "success" ? "{\"and_time_step_inters\":40}\n" : "", kept.Output);
     }
 
+    // A pipe without a writer would hold the game at the fetch for good (deaf to Ctrl+C) and a device
+    // would fill its memory; either is a failed fetch, told in one line, and the game plays on.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("/dev/zero")]
+    public void A_remote_values_path_that_is_no_regular_file_is_a_failed_fetch(string what)
+    {
+        Directory.CreateDirectory(data);
+        var file = what;
+        if (what == "pipe")
+        {
+            file = Path.Combine(data, "remote.json");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+            mkfifo.WaitForExit();
+        }
+
+        var run = QuandrelProcess.Run("--headless", "--frames", "600", "--remote-config", file, "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Single(run.Error.Split('\n'), line => line.Contains($"The remote configuration fetch failed and the values already active stay: '{file}' cannot be read: it is not a regular file", StringComparison.Ordinal));
+        var fetch = Assert.Single(JsonLines(QuandrelProcess.Run("events", "--name", "fetch", "--json", "--data-dir", data).Output));
+        Assert.Equal("failure", fetch.GetProperty("parameters").GetProperty("status").GetString());
+    }
+
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--headless", "--ads", "sometimes"], "--ads needs one of" },

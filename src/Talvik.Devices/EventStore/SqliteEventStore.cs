@@ -187,7 +187,7 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
                 }
                 else
                 {
-                    problem?.Invoke($"The event {reader.GetValue(0)} in '{path}' cannot be read ({why}) and is left out.");
+                    problem?.Invoke($"The event {(reader.GetValue(0) is long id ? id : "without an id")} in '{path}' cannot be read ({why}) and is left out.");
                 }
             }
         }

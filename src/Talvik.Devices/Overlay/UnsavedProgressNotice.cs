@@ -22,7 +22,7 @@ public sealed class UnsavedProgressNotice
     public const string PhraseKey = "notice_progress_unsaved";
 
     private const string Fallback = "Your progress is not being saved. The game keeps trying.";
-    private const float Height = 72f;
+    private const float Height = 112f;
 
     private static readonly Color Ink = new(0x3B / 255f, 0x2A / 255f, 0x3F / 255f, 1f);
     private static readonly Color Sun = new(0xFF / 255f, 0xC9 / 255f, 0x3C / 255f, 1f);
@@ -72,7 +72,7 @@ public sealed class UnsavedProgressNotice
         var canvas = OverlayBuilder.CreateCanvas(engine, ObjectName, OverlayPresenter.SortingOrder + 1);
         root = canvas.GameObject;
         var strip = OverlayBuilder.Panel(canvas.Transform, "strip", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -Height / 2f), new Vector2(0f, Height), Sun);
-        var label = OverlayBuilder.Label(strip.Transform, "text", Vector2.Zero, new Vector2(0f, Height), 26, Ink, Fallback);
+        var label = OverlayBuilder.Label(strip.Transform, "text", Vector2.Zero, new Vector2(0f, Height), 34, Ink, Fallback);
         label.RectTransform.AnchorMin = Vector2.Zero;
         label.RectTransform.AnchorMax = Vector2.One;
         label.RectTransform.SizeDelta = new Vector2(-32f, 0f);

@@ -47,7 +47,9 @@ internal static class WindowCapture
             var temporary = AtomicFile.TemporaryPath(path, ".tmp.png");
             try
             {
-                if (!Raylib.ExportImage(image, temporary))
+                // NOTE: the library reports a write that a full disk cut short as a success, so the file must
+                // end with the picture's closing chunk before it may replace anything.
+                if (!Raylib.ExportImage(image, temporary) || !EndsLikeAPicture(temporary))
                 {
                     return false;
                 }
@@ -67,5 +69,20 @@ internal static class WindowCapture
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // A PNG ends with its empty IEND chunk: type and checksum are always these eight bytes.
+    private static bool EndsLikeAPicture(string path)
+    {
+        ReadOnlySpan<byte> end = [0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+        if (file.Length < end.Length)
+        {
+            return false;
+        }
+        Span<byte> last = stackalloc byte[8];
+        file.Seek(-end.Length, SeekOrigin.End);
+        file.ReadExactly(last);
+        return last.SequenceEqual(end);
     }
 }

@@ -146,7 +146,7 @@ public static class GameBootstrap
         }
         catch (Exception error) when (error is Talvik.Engine.Storage.PreferenceStoreException or IOException or UnauthorizedAccessException)
         {
-            engine.Log.Fault($"The event store cannot be used ({error.Message}); this run's events are kept in memory only and are lost when it ends.");
+            engine.Log.Fault($"{error.Message.TrimEnd('.')}. This run's events are kept in memory only and are lost when it ends.");
             return new MemoryEventStore();
         }
     }

@@ -116,6 +116,22 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(work, "data", "crashes")));
     }
 
+    // The events are the analytics queue, not the player's progress: the game plays on and says once,
+    // truthfully, that this run's events go nowhere.
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_event_store_that_cannot_be_written_is_one_line_and_the_game_plays_on()
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+        var events = Path.Combine(data, "events.db");
+        using var readOnly = ReadOnlyFile.Make(events);
+
+        var start = QuandrelProcess.Run("--headless", "--frames", "600", "--data-dir", data);
+
+        Assert.Equal(0, start.ExitCode);
+        Assert.Equal($"[Error] The event store '{events}' cannot be opened: the file is read-only; make it writable (or use another --data-dir). This run's events are kept in memory only and are lost when it ends.\n", start.Error);
+    }
+
     [Fact]
     public void A_store_held_by_another_writer_is_one_clear_line_soon()
     {

@@ -51,10 +51,14 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
     }
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/> to record in, and drops what is past its limits.</summary>
+    /// <param name="redactor">Applied to the rows of a store from before version 1, which recorded some identifiers in the clear.</param>
     /// <exception cref="PreferenceStoreException">The file cannot be opened or written, is damaged, is not an event store or is of a later version.</exception>
-    public static SqliteEventStore Open(string path, EngineLog log, bool pooling = true, EventStoreLimits? limits = null)
+    public static SqliteEventStore Open(string path, EngineLog log, bool pooling = true, EventStoreLimits? limits = null, Redactor? redactor = null)
     {
-        var connection = StoreFile.Open(path, Layout, pooling);
+        var upgraded = false;
+        // Another program's write lock is waited for briefly: a batch that cannot be written now waits in
+        // memory for the next try, and the frame must not stall for it.
+        var connection = StoreFile.Open(path, Layout, pooling, busySeconds: 1, upgradedFrom: _ => upgraded = true);
         var store = new SqliteEventStore(connection, path, log, limits ?? EventStoreLimits.Default);
         try
         {
@@ -63,6 +67,10 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
                 throw new SqliteException("attempt to write a readonly database", 8);
             }
             store.Trim(byAge: true);
+            if (upgraded && redactor is not null)
+            {
+                store.RedactStored(redactor);
+            }
             return store;
         }
         catch (SqliteException error)
@@ -74,8 +82,8 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
     }
 
     /// <summary>Opens the store at <paramref name="path"/> to record in; a damaged file, or one that is not an event store, is set aside and a fresh store takes its place.</summary>
-    public static SqliteEventStore OpenOrSetAside(string path, EngineLog log, bool pooling = true, EventStoreLimits? limits = null) =>
-        StoreFile.OpenOrSetAside(path, Layout, log, "a fresh one was started", () => Open(path, log, pooling, limits));
+    public static SqliteEventStore OpenOrSetAside(string path, EngineLog log, bool pooling = true, EventStoreLimits? limits = null, Redactor? redactor = null) =>
+        StoreFile.OpenOrSetAside(path, Layout, log, "a fresh one was started", () => Open(path, log, pooling, limits, redactor));
 
     /// <summary>Opens an existing store only to read it, changing nothing in the file.</summary>
     /// <exception cref="PreferenceStoreException">The file cannot be opened, is damaged, is not an event store or is of a later version.</exception>
@@ -208,6 +216,46 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
             pending.Clear();
         }
         connection.Dispose();
+    }
+
+    // One transaction rewrites every row whose name or parameters hold an identifier; the old texts are
+    // overwritten on disk too, not merely freed.
+    private void RedactStored(Redactor redactor)
+    {
+        var changed = new List<(long Id, string Name, string Parameters)>();
+        using (var read = connection.CreateCommand())
+        {
+            read.CommandText = "SELECT id, name, parameters FROM events WHERE name IS NOT NULL AND parameters IS NOT NULL;";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+            {
+                var name = Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+                var parameters = Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture) ?? "";
+                var (redactedName, redactedParameters) = (redactor.Redact(name), redactor.Redact(parameters));
+                if (redactedName != name || redactedParameters != parameters)
+                {
+                    changed.Add((reader.GetInt64(0), redactedName, redactedParameters));
+                }
+            }
+        }
+        using (var secure = connection.CreateCommand())
+        {
+            secure.CommandText = "PRAGMA secure_delete = ON;";
+            secure.ExecuteNonQuery();
+        }
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var write = connection.CreateCommand();
+        write.Transaction = transaction;
+        write.CommandText = "UPDATE events SET name = $name, parameters = $parameters WHERE id = $id;";
+        var id = write.Parameters.Add("$id", SqliteType.Integer);
+        var nameValue = write.Parameters.Add("$name", SqliteType.Text);
+        var parametersValue = write.Parameters.Add("$parameters", SqliteType.Text);
+        foreach (var row in changed)
+        {
+            (id.Value, nameValue.Value, parametersValue.Value) = (row.Id, row.Name, row.Parameters);
+            write.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     // Oldest first: beyond the newest MaxEvents, and (at open, since it reads every row) older than MaxAgeDays.

@@ -14,8 +14,9 @@ public static class StoreFile
     /// place; with <paramref name="inspectOnly"/> the file must exist and is only checked, never changed.
     /// </summary>
     /// <param name="busySeconds">How long a write waits for another program's lock before it is reported.</param>
+    /// <param name="upgradedFrom">Told the version an existing store was found at when it is upgraded, for work the new version owes its old rows.</param>
     /// <exception cref="PreferenceStoreException">The file cannot be opened, is damaged, is not this store or is of a later version.</exception>
-    public static SqliteConnection Open(string path, StoreLayout layout, bool pooling, bool inspectOnly = false, int busySeconds = 3)
+    public static SqliteConnection Open(string path, StoreLayout layout, bool pooling, bool inspectOnly = false, int busySeconds = 3, Action<int>? upgradedFrom = null)
     {
         layout.CheckLength(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -41,6 +42,10 @@ public static class StoreFile
                 Execute(connection, "PRAGMA journal_mode=WAL;");
                 Execute(connection, "PRAGMA synchronous=FULL;");
                 layout.Upgrade(connection, upgrading);
+                if (upgrading.Stamp && !upgrading.Fresh)
+                {
+                    upgradedFrom?.Invoke(upgrading.FoundVersion);
+                }
             }
             return connection;
         }

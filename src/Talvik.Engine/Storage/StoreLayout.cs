@@ -37,7 +37,7 @@ public sealed record StoreLayout(string What, int ApplicationId, int Version, IR
         var present = TablesOf(connection);
         CheckTables(path, present, applicationId);
         var missing = Tables.Where(table => !present.ContainsKey(table.Name)).ToList();
-        return new Upgrading(missing, applicationId != ApplicationId || version != Version, present.Count == 0);
+        return new Upgrading(missing, applicationId != ApplicationId || version != Version, present.Count == 0, version);
     }
 
     /// <summary>
@@ -60,8 +60,11 @@ public sealed record StoreLayout(string What, int ApplicationId, int Version, IR
         transaction.Commit();
     }
 
-    /// <summary>What opening a checked file still has to do: the tables to create, whether to stamp the header, whether it has no tables yet.</summary>
-    internal sealed record Upgrading(IReadOnlyList<StoreTable> Missing, bool Stamp, bool Fresh);
+    /// <summary>
+    /// What opening a checked file still has to do: the tables to create, whether to stamp the header,
+    /// whether it has no tables yet, and the version it was found at.
+    /// </summary>
+    internal sealed record Upgrading(IReadOnlyList<StoreTable> Missing, bool Stamp, bool Fresh, int FoundVersion);
 
     /// <summary>A file too short to hold a SQLite header (an empty or truncated file) was never a store.</summary>
     /// <exception cref="PreferenceStoreException">The file exists and is that short.</exception>

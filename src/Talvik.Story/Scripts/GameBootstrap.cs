@@ -103,7 +103,8 @@ public static class GameBootstrap
         engine.Services.Register(identifiers);
         var appOpenIdentifiers = setup.AppOpenIdentifiers ?? LoadSettings(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None);
         // Every service records through the redactor, so no identifier reaches the store in the clear.
-        IEventStore events = new RedactingEventStore(setup.EventStore ?? OpenEventStore(engine), new Redactor(identifiers, appOpenIdentifiers));
+        var redactor = new Redactor(identifiers, appOpenIdentifiers);
+        IEventStore events = new RedactingEventStore(setup.EventStore ?? OpenEventStore(engine, redactor), redactor);
         engine.Services.Register(events);
         FlushPeriodically(engine, events);
         var timings = LoadSettings(engine, "service timings", () => ServiceTimings.Load(setup.ContentRoot), new ServiceTimings());
@@ -134,7 +135,7 @@ public static class GameBootstrap
         }
     }
 
-    private static IEventStore OpenEventStore(EngineContext engine)
+    private static IEventStore OpenEventStore(EngineContext engine, Redactor redactor)
     {
         if (engine.DataFolder is not { } folder)
         {
@@ -142,7 +143,7 @@ public static class GameBootstrap
         }
         try
         {
-            return SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log);
+            return SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log, redactor: redactor);
         }
         catch (Exception error) when (error is Talvik.Engine.Storage.PreferenceStoreException or IOException or UnauthorizedAccessException)
         {

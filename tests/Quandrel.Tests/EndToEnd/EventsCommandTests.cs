@@ -157,6 +157,32 @@ public sealed class EventsCommandTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(data, "crashes")));
     }
 
+    // A store from before identifiers were redacted at recording: the command never prints the identifier,
+    // and the game's next start rewrites the row, so it is not stored either.
+    [Fact]
+    public void An_identifier_an_older_store_kept_in_the_clear_is_neither_printed_nor_kept()
+    {
+        const string unit = "aop-pub-7305519046283317/4481920637152";
+        Assert.Contains(unit, File.ReadAllText(Path.Combine(Repository.Root, "content", "config", "services.json")));
+        Directory.CreateDirectory(data);
+        var store = Path.Combine(data, "events.db");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE events (id INTEGER PRIMARY KEY AUTOINCREMENT, recorded_at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL);"
+                + $"INSERT INTO events (recorded_at, service, name, parameters) VALUES ('{DateTime.UtcNow:O}', 'analytics', 'ad_impression', '{{\"ad_unit_name\":\"{unit}\"}}');";
+            command.ExecuteNonQuery();
+        }
+
+        var listed = QuandrelProcess.Run("events", "--json", "--data-dir", data);
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+
+        Assert.Contains("\"ad_unit_name\":\"(app-open ad unit)\"", listed.Output);
+        Assert.DoesNotContain(unit, listed.Output);
+        Assert.DoesNotContain(unit, System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(store)));
+    }
+
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--headless", "--ads", "sometimes"], "--ads needs one of" },

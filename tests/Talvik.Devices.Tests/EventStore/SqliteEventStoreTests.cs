@@ -87,15 +87,22 @@ public sealed class SqliteEventStoreTests : IDisposable
         Assert.Equal("kept", Assert.Single(reopened.Read(new EventQuery())).Name);
     }
 
+    // A store from before the stamp is the game's own: its events stay, the header is stamped, and the
+    // identifiers that version recorded in the clear are replaced by their role.
     [Fact]
-    public void A_store_from_before_the_stamp_keeps_its_events_and_is_stamped()
+    public void A_store_from_before_the_stamp_keeps_its_events_is_stamped_and_loses_its_identifiers()
     {
+        const string unit = "aop-pub-1234567890123456/1234567890123";
         Execute("CREATE TABLE events (id INTEGER PRIMARY KEY AUTOINCREMENT, recorded_at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL);"
-            + "INSERT INTO events (recorded_at, service, name, parameters) VALUES ('" + DateTime.UtcNow.ToString("O") + "', 'ads', 'old', '{}');");
+            + "INSERT INTO events (recorded_at, service, name, parameters) VALUES ('" + DateTime.UtcNow.ToString("O") + "', 'analytics', 'ad_impression', '{\"ad_unit_name\":\"" + unit + "\"}'), "
+            + "('" + DateTime.UtcNow.ToString("O") + "', 'ads', 'old', '{}');");
+        var redactor = new Redactor(null, new Talvik.Devices.AppOpenAds.AppOpenIdentifiers([unit], "EMULATOR", "5C1D0E8B94A27F36B08E4D15A9C7F203"));
 
-        using (var store = SqliteEventStore.OpenOrSetAside(StorePath, Log, pooling: false))
+        using (var store = SqliteEventStore.OpenOrSetAside(StorePath, Log, pooling: false, redactor: redactor))
         {
-            Assert.Equal("old", Assert.Single(store.Read(new EventQuery())).Name);
+            Assert.Equal(
+                ["""{"ad_unit_name":"(app-open ad unit)"}""", "{}"],
+                store.Read(new EventQuery()).Select(e => e.Parameters));
         }
 
         Assert.Empty(faults);

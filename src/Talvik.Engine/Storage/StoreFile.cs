@@ -73,7 +73,15 @@ public static class StoreFile
         }
         catch (PreferenceStoreException error) when (error.IsDamagedFile)
         {
-            var aside = DamagedFile.SetAside(path);
+            string aside;
+            try
+            {
+                aside = DamagedFile.SetAside(path);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                throw new PreferenceStoreException($"The {layout.What} '{path}' {error.Reason} and cannot be set aside: {moveError.Message}", moveError);
+            }
             log.Fault($"The {layout.What} '{path}' {error.Reason}; it was kept as '{aside}' and {freshStart}.");
             return open();
         }

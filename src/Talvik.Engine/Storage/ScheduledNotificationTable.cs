@@ -57,6 +57,32 @@ public sealed class ScheduledNotificationTable : IDisposable
 
     public void DeleteAll() => Run("DELETE FROM scheduled_notifications;", null, null);
 
+    /// <summary>Makes the table hold exactly <paramref name="rows"/>, in one transaction.</summary>
+    public void ReplaceAll(IEnumerable<KeyValuePair<int, string>> rows)
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction(deferred: false);
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = "DELETE FROM scheduled_notifications;";
+            command.ExecuteNonQuery();
+            command.CommandText = "INSERT INTO scheduled_notifications (id, record) VALUES ($id, $record);";
+            var id = command.Parameters.Add("$id", SqliteType.Integer);
+            var record = command.Parameters.Add("$record", SqliteType.Text);
+            foreach (var (key, text) in rows)
+            {
+                (id.Value, record.Value) = (key, text);
+                command.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException error)
+        {
+            throw new PreferenceStoreException($"The notification schedule could not be saved: {error.Message}", error);
+        }
+    }
+
     public void Dispose() => connection.Dispose();
 
     private void Run(string sql, int? id, string? record)

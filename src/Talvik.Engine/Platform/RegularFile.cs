@@ -28,9 +28,17 @@ public static class RegularFile
             return File.Exists(path);
         }
         var status = new byte[256];
-        if (statx(CurrentFolder, path, 0, WantType, status) != 0)
+        try
         {
-            return false;
+            if (statx(CurrentFolder, path, 0, WantType, status) != 0)
+            {
+                return false;
+            }
+        }
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // A C library older than statx: the file's type cannot be told, so only its presence counts.
+            return File.Exists(path);
         }
         return (BitConverter.ToUInt16(status, ModeOffset) & TypeMask) == RegularType;
     }

@@ -1,4 +1,3 @@
-using Talvik.Engine.Platform;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -6,6 +5,7 @@ using Talvik.Engine.Audio;
 using Talvik.Engine.Content.Internal;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Mathematics;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Content;
 
@@ -206,17 +206,13 @@ public sealed class AssetDatabase
             error = $"asset file '{key}' does not exist";
             return false;
         }
-        if (!RegularFile.Is(full))
-        {
-            error = $"asset file '{key}': {RegularFile.NotRegular}";
-            return false;
-        }
         // The file is read outside the lock: a background template load must not hold up the main
         // thread's own loads while it decodes a large file.
         object loaded;
         try
         {
-            using var stream = File.OpenRead(full);
+            // A pipe or a device would hold the read up for good; only a regular file is opened.
+            using var stream = RegularFile.OpenRead(full);
             loaded = loader.Load(key, stream);
         }
         catch (Exception failure)

@@ -41,7 +41,6 @@ public static class ContentValidator
         var assets = new AssetDatabase(contentRoot);
         options.RegisterLoaders?.Invoke(assets);
         var done = new HashSet<string>(StringComparer.Ordinal);
-        var skipped = new HashSet<string>(StringComparer.Ordinal);
         void Problem(string file, string message) => problems.Add(new ContentProblem(file, null, null, message));
 
         foreach (var required in options.RequiredDocuments)
@@ -55,7 +54,7 @@ public static class ContentValidator
         var found = 0;
         foreach (var folder in DocumentFolders)
         {
-            foreach (var contentPath in Files(assets, folder, "*.json", problems, skipped))
+            foreach (var contentPath in Files(assets, folder, "*.json", problems, done))
             {
                 found++;
                 done.Add(contentPath);
@@ -71,7 +70,7 @@ public static class ContentValidator
             done.Add(FontListCheck.ListPath);
             FontListCheck.Check(assets, Problem, done);
         }
-        foreach (var contentPath in Files(assets, ConfigFolder, "*", problems, skipped))
+        foreach (var contentPath in Files(assets, ConfigFolder, "*", problems, done))
         {
             if (done.Add(contentPath))
             {
@@ -80,7 +79,7 @@ public static class ContentValidator
         }
         // Code loads some assets by path (screen art, sounds), so every picture, sound and font is decoded,
         // not only those a document names.
-        foreach (var contentPath in Files(assets, string.Empty, "*", problems, skipped))
+        foreach (var contentPath in Files(assets, string.Empty, "*", problems, done))
         {
             if (AssetDecodeCheck.Decodes(contentPath) && done.Add(contentPath))
             {
@@ -89,7 +88,7 @@ public static class ContentValidator
         }
         foreach (var pattern in new[] { "*.json", "*.tsv" })
         {
-            foreach (var contentPath in Files(assets, string.Empty, pattern, problems, skipped))
+            foreach (var contentPath in Files(assets, string.Empty, pattern, problems, done))
             {
                 if (done.Add(contentPath))
                 {
@@ -148,7 +147,7 @@ public static class ContentValidator
     {
         try
         {
-            using var stream = File.OpenRead(assets.GetFullPath(contentPath));
+            using var stream = RegularFile.OpenRead(assets.GetFullPath(contentPath));
             AssetDecodeCheck.Check(contentPath, stream);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
@@ -194,8 +193,9 @@ public static class ContentValidator
         }
     }
 
-    // The files of a folder and its subfolders, by name; one that is not a regular file is a problem, told once.
-    private static IEnumerable<string> Files(AssetDatabase assets, string folder, string pattern, List<ContentProblem> problems, HashSet<string> skipped)
+    // The files of a folder and its subfolders, by name; one that is not a regular file is a problem,
+    // told once unless another check has already taken the path (done).
+    private static IEnumerable<string> Files(AssetDatabase assets, string folder, string pattern, List<ContentProblem> problems, HashSet<string> done)
     {
         var full = Path.Combine(assets.ContentRoot, folder);
         if (!Directory.Exists(full))
@@ -213,7 +213,7 @@ public static class ContentValidator
             {
                 paths.Add(contentPath);
             }
-            else if (skipped.Add(contentPath))
+            else if (done.Add(contentPath))
             {
                 problems.Add(new ContentProblem(contentPath, null, null, RegularFile.NotRegular));
             }

@@ -43,11 +43,11 @@ public static class RegularFile
         return (BitConverter.ToUInt16(status, ModeOffset) & TypeMask) == RegularType;
     }
 
-    /// <summary>The bytes of the regular file at <paramref name="path"/>, which may hold at most <paramref name="maxBytes"/>.</summary>
+    /// <summary>Opens the regular file at <paramref name="path"/> for reading.</summary>
     /// <exception cref="FileNotFoundException">There is no file.</exception>
-    /// <exception cref="IOException">It is not a regular file, is larger, or cannot be read (the message names no path).</exception>
+    /// <exception cref="IOException">It is not a regular file, or cannot be opened (the message names no path).</exception>
     /// <exception cref="UnauthorizedAccessException">It may not be read.</exception>
-    public static byte[] ReadAllBytes(string path, long maxBytes)
+    public static FileStream OpenRead(string path)
     {
         if (!File.Exists(path) && !Directory.Exists(path))
         {
@@ -57,7 +57,16 @@ public static class RegularFile
         {
             throw new IOException(NotRegular);
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    }
+
+    /// <summary>The bytes of the regular file at <paramref name="path"/>, which may hold at most <paramref name="maxBytes"/>.</summary>
+    /// <exception cref="FileNotFoundException">There is no file.</exception>
+    /// <exception cref="IOException">It is not a regular file, is larger, or cannot be read (the message names no path).</exception>
+    /// <exception cref="UnauthorizedAccessException">It may not be read.</exception>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var stream = OpenRead(path);
         var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(stream.Length, 0) + 1)];
         var total = 0;
         while (true)

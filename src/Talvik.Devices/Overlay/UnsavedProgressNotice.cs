@@ -72,6 +72,8 @@ public sealed class UnsavedProgressNotice
         var canvas = OverlayBuilder.CreateCanvas(engine, ObjectName, OverlayPresenter.SortingOrder + 1);
         root = canvas.GameObject;
         var strip = OverlayBuilder.Panel(canvas.Transform, "strip", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -Height / 2f), new Vector2(0f, Height), Sun);
+        // A notice, not a control: taps go through to whatever the game has beneath it.
+        strip.RaycastTarget = false;
         var label = OverlayBuilder.Label(strip.Transform, "text", Vector2.Zero, new Vector2(0f, Height), 34, Ink, Fallback);
         label.RectTransform.AnchorMin = Vector2.Zero;
         label.RectTransform.AnchorMax = Vector2.One;

@@ -9,6 +9,9 @@ namespace Talvik.Engine.Storage;
 /// </summary>
 public static class StoreFile
 {
+    // SQLITE_READONLY.
+    private const int ReadOnlyFile = 8;
+
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>, upgrading a file of an earlier version in
     /// place; with <paramref name="inspectOnly"/> the file must exist and is only checked, never changed.
@@ -41,7 +44,16 @@ public static class StoreFile
                 }
                 Execute(connection, "PRAGMA journal_mode=WAL;");
                 Execute(connection, "PRAGMA synchronous=FULL;");
-                layout.Upgrade(connection, upgrading);
+                try
+                {
+                    layout.Upgrade(connection, upgrading);
+                }
+                catch (SqliteException error) when (error.SqliteErrorCode == ReadOnlyFile && upgrading.Missing.Count == 0)
+                {
+                    // A read-only store of ours is still read (the support commands list it); it is stamped
+                    // when it can be written again.
+                    return connection;
+                }
                 if (upgrading.Stamp && !upgrading.Fresh)
                 {
                     upgradedFrom?.Invoke(upgrading.FoundVersion);

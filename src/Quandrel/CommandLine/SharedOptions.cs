@@ -76,7 +76,7 @@ internal static class SharedOptions
 
     public static readonly Option<DateTime?> FakeClock = new("--fake-clock")
     {
-        Description = "start the wall clock of the reminders at TIME (local, such as 2027-01-02T09:00); it then moves with the frame clock",
+        Description = "start the wall clock of the reminders at TIME (local, written as 2027-01-02T09:00, seconds optional); it then moves with the frame clock",
         HelpName = "TIME",
         CustomParser = ParseFakeClock,
     };
@@ -101,15 +101,28 @@ internal static class SharedOptions
         return null;
     }
 
+    // The form the help shows, with seconds allowed: "1.5", "5/6/7" or "Jan 3" would be read as some date
+    // nobody meant, so nothing looser is taken.
+    private static readonly string[] FakeClockForms = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
+
+    // The reminders are dated days after the start (a week at most today); a year of room keeps any
+    // schedule the content may give them inside the calendar.
+    private static readonly DateTime FakeClockLatest = new(9998, 12, 31, 23, 59, 0);
+
     private static DateTime? ParseFakeClock(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var start))
+        if (!DateTime.TryParseExact(text, FakeClockForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
         {
-            return DateTime.SpecifyKind(start, DateTimeKind.Local);
+            result.AddError($"--fake-clock needs a local date and time written as 2027-01-02T09:00, not '{text}'");
+            return null;
         }
-        result.AddError($"--fake-clock needs a local date and time such as 2027-01-02T09:00, not '{text}'");
-        return null;
+        if (start > FakeClockLatest)
+        {
+            result.AddError($"--fake-clock needs a time no later than {FakeClockLatest:yyyy-MM-dd'T'HH:mm}, so the reminders scheduled days after it can be dated, not '{text}'");
+            return null;
+        }
+        return DateTime.SpecifyKind(start, DateTimeKind.Local);
     }
 
     private static int? ParseFrames(ArgumentResult result)

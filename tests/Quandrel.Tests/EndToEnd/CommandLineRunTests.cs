@@ -53,6 +53,24 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(Environment.CurrentDirectory, "--headless")));
     }
 
+    // A start the reminders cannot be dated from is refused before the game runs, so no reminder is
+    // cancelled and no trace is printed.
+    [Theory]
+    [InlineData("9999-12-25T00:00")]
+    [InlineData("Jan 3")]
+    public void A_fake_clock_the_reminders_cannot_start_from_is_refused(string start)
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "200", "--fake-clock", "2027-01-02T09:00", "--data-dir", data).ExitCode);
+        var before = QuandrelProcess.Run("reminders", "--data-dir", data).Output;
+
+        var result = QuandrelProcess.Run("--headless", "--frames", "200", "--fake-clock", start, "--data-dir", data);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("quandrel: --fake-clock needs ", Assert.Single(result.Error.TrimEnd('\n').Split('\n')));
+        Assert.Equal(before, QuandrelProcess.Run("reminders", "--data-dir", data).Output);
+        Assert.Equal(3, before.TrimEnd('\n').Split('\n').Length);
+    }
+
     [Theory]
     [InlineData("showcase")]
     [InlineData("showcase.json")]

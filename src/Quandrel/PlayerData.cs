@@ -29,7 +29,12 @@ internal static class PlayerData
     /// The data folder named on the command line (or the default one) as it is, for the commands that only
     /// read it: they never create a data folder, so a mistyped name does not leave an empty one behind.
     /// </summary>
-    public static string LocateFolder(string? dataDirectory) => DataFolder.Locate(dataDirectory, ApplicationName);
+    /// <exception cref="FailureException">A file has the folder's name.</exception>
+    public static string LocateFolder(string? dataDirectory)
+    {
+        var folder = DataFolder.Locate(dataDirectory, ApplicationName);
+        return File.Exists(folder) ? throw new FailureException($"the data folder cannot be used: '{folder}' is a file") : folder;
+    }
 
     /// <summary>The event store of <paramref name="dataFolder"/>, which must exist for a command that reads it.</summary>
     /// <exception cref="FailureException">The folder holds no event store.</exception>

@@ -14,4 +14,7 @@ public sealed class NoDisplayException : Exception
         : base(reason)
     {
     }
+
+    /// <summary>True when no display is named at all, as on a machine without a desktop session.</summary>
+    public bool NoneNamed => Message == Internal.DisplayProbe.NoDisplay;
 }

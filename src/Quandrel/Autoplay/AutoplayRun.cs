@@ -134,7 +134,7 @@ internal static class AutoplayRun
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: true);
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Talvik.Engine.Desktop.Internal;
 internal static class DisplayProbe
 {
     /// <summary>The line for a machine with no display named at all.</summary>
-    public const string NoDisplay = "no display found; use --headless, or run the window under xvfb-run";
+    public const string NoDisplay = "no display found";
 
     /// <summary>The line for a session that offers only Wayland: the window library speaks X11 alone.</summary>
     public const string WaylandOnly = "only a Wayland display is set; the game needs X11 (XWayland)";

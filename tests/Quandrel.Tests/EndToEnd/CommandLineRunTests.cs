@@ -45,6 +45,18 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.False(File.Exists(path), "the check left an empty picture behind");
     }
 
+    // These commands need a window and have no headless form, so the advice is the virtual display.
+    [Theory]
+    [InlineData("tour", "{data}/shots")]
+    [InlineData("contact-sheet", "level-1", "--out", "{data}/sheet.png")]
+    [InlineData("preview", "level-1")]
+    public void A_window_command_without_a_display_points_to_a_virtual_display(params string[] arguments)
+    {
+        var result = QuandrelProcess.Run([.. arguments.Select(a => a.Replace("{data}", data)), "--data-dir", Path.Combine(data, "store")]);
+
+        Assert.Equal((1, "quandrel: no display found; run it under a virtual display, such as xvfb-run -a quandrel …\n"), (result.ExitCode, result.Error));
+    }
+
     [Fact]
     public void An_option_is_never_the_value_of_the_option_before_it()
     {

@@ -7,8 +7,8 @@ public sealed class DisplayProbeTests
     // The X server's answer by name (the status type is internal to the host).
     public static TheoryData<bool, string?, string?, string, string?> Cases => new()
     {
-        { true, null, null, "Usable", "no display found; use --headless, or run the window under xvfb-run" },
-        { true, "", "  ", "Usable", "no display found; use --headless, or run the window under xvfb-run" },
+        { true, null, null, "Usable", "no display found" },
+        { true, "", "  ", "Usable", "no display found" },
         { true, null, "wayland-0", "Usable", "only a Wayland display is set; the game needs X11 (XWayland)" },
         { true, ":99", null, "Usable", null },
         // XWayland: both are named, and the X side is the one that counts.

@@ -15,6 +15,7 @@ internal sealed class QuitSignals : IDisposable
 
     private QuitSignals(EngineContext engine)
     {
+        ListenEvenWhenIgnored();
         registrations =
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(engine, context)),
@@ -30,6 +31,26 @@ internal sealed class QuitSignals : IDisposable
         {
             registration.Dispose();
         }
+    }
+
+    // A shell starts a background job with Ctrl+C ignored ("dotnet test &" does the same for the game it
+    // starts), and the runtime leaves a signal ignored at start alone. The game quits on the signal
+    // whatever it inherited, so the ignore is undone before the handlers are registered.
+    private static void ListenEvenWhenIgnored()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
+        {
+            _ = NativeSignals.signal(SignalInterrupt, 0);
+        }
+    }
+
+    private const int SignalInterrupt = 2;
+
+    private static class NativeSignals
+    {
+        // signal(2) with SIG_DFL (0); SIGTERM is never ignored by shells, SIGINT is.
+        [DllImport("libc", EntryPoint = "signal")]
+        internal static extern nint signal(int signal, nint handler);
     }
 
     // Signals arrive on another thread; the quit is posted to the main thread like any service's call.

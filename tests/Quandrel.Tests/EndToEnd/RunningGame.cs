@@ -23,9 +23,15 @@ internal sealed class RunningGame : IDisposable
     public int Id => process.Id;
 
     /// <summary>Starts <c>quandrel --headless</c> with <paramref name="arguments"/> and waits until its frame loop runs.</summary>
-    public static RunningGame Start(params string[] arguments)
+    public static RunningGame Start(params string[] arguments) => Start(QuandrelProcess.StartInfo(["--headless", .. arguments]));
+
+    /// <summary>As <see cref="Start(string[])"/>, with Ctrl+C ignored from the start as in a shell's background job.</summary>
+    public static RunningGame StartWithInterruptsIgnored(params string[] arguments) =>
+        Start(QuandrelProcess.StartInfoWithInterruptsIgnored(["--headless", .. arguments]));
+
+    private static RunningGame Start(ProcessStartInfo start)
     {
-        var game = new RunningGame(Process.Start(QuandrelProcess.StartInfo(["--headless", .. arguments]))!);
+        var game = new RunningGame(Process.Start(start)!);
         if (!game.running.Wait(TimeSpan.FromMinutes(1)))
         {
             game.Dispose();

@@ -25,6 +25,9 @@ internal sealed class QuitSignals : IDisposable
 
     public static QuitSignals Install(EngineContext engine) => new(engine);
 
+    /// <summary>True once a signal asked the game to quit.</summary>
+    public bool Received => Volatile.Read(ref received) > 0;
+
     public void Dispose()
     {
         foreach (var registration in registrations)

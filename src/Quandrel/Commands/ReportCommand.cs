@@ -67,7 +67,8 @@ internal sealed class ReportCommand : IQuandrelCommand
         {
             throw new FailureException($"the report cannot be written to '{outputFile}': {error.Message}");
         }
-        output.WriteLine($"report: {pictures.Length} plots in {Path.GetFullPath(outputFile)}");
+        var partly = autoplay is { Interrupted: true } ? "; the play-through was interrupted, so its plots cover only part of it" : "";
+        output.WriteLine($"report: {pictures.Length} plots in {Path.GetFullPath(outputFile)}{partly}");
         return 0;
     }
 

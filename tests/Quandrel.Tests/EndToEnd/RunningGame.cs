@@ -41,9 +41,12 @@ internal sealed class RunningGame : IDisposable
     }
 
     /// <summary>Sends a signal the way a terminal or a service manager would.</summary>
-    public void Signal(string name)
+    public void Signal(string name) => Signal(process.Id, name);
+
+    /// <summary>Sends the signal <paramref name="name"/> (INT, TERM, …) to the process <paramref name="id"/>.</summary>
+    public static void Signal(int id, string name)
     {
-        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {process.Id}"))!;
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {id}"))!;
         kill.WaitForExit();
     }
 

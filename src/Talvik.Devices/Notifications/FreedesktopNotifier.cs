@@ -26,7 +26,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
         this.applicationName = applicationName;
-        var address = DBusAddress.Session;
+        var address = SessionBusAddress();
         // Without a session bus there is nothing to probe; the service says so when a notification has to wait.
         if (!string.IsNullOrEmpty(address))
         {
@@ -35,6 +35,20 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
     }
 
     public bool IsAvailable => available;
+
+    // The session's variable, or the bus a user session keeps in its runtime folder. The library's own
+    // lookup would fall back to asking the X server, whose client library prints its refusals (an X
+    // authorisation it lacks) straight onto the player's terminal.
+    private static string? SessionBusAddress()
+    {
+        if (Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS") is { Length: > 0 } address)
+        {
+            return address;
+        }
+        return Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } runtime && File.Exists(Path.Combine(runtime, "bus"))
+            ? $"unix:path={Path.Combine(runtime, "bus")}"
+            : null;
+    }
 
     public void Show(ScheduledNotification notification, string? iconPath)
     {

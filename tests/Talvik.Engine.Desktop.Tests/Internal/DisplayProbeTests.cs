@@ -15,6 +15,7 @@ public sealed class DisplayProbeTests
         { true, ":1", "wayland-0", "Usable", null },
         { true, ":1", "wayland-0", "NoServer", "no X server at display :1" },
         { true, ":5", null, "NoServer", "no X server at display :5" },
+        { true, ":5", null, "Refused", "the X server at display :5 refused the connection (X authorisation: is XAUTHORITY set for it?)" },
         { true, ":0", null, "NoGlx", "the X server at :0 has no GL (GLX)" },
         { true, ":0", null, "NoX11Library", "the X11 library (libX11) is not installed, so the display :0 cannot be reached" },
         { true, ":0", null, "NoGLLibrary", "the GL library (libGL) is not installed, so nothing can be drawn at display :0" },

@@ -47,6 +47,38 @@ internal sealed class VirtualXServer : IDisposable
         return new VirtualXServer(process, ":" + number.Trim());
     }
 
+    /// <summary>
+    /// Starts Xvfb on display <paramref name="number"/> with <paramref name="arguments"/> (for an
+    /// authorisation file that must name the display), and waits until it listens.
+    /// </summary>
+    public static VirtualXServer StartAt(int number, params string[] arguments)
+    {
+        if (WindowRun.FindOnPath("Xvfb") is not { } xvfb)
+        {
+            Assert.Fail("This test starts its own X server: install a virtual display (apt-get install xvfb).");
+            throw new InvalidOperationException();
+        }
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in (string[])[$":{number}", "-nolisten", "tcp", "-screen", "0", "640x480x24", .. arguments])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var waited = Stopwatch.StartNew();
+        while (!Path.Exists($"/tmp/.X11-unix/X{number}") && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(50);
+        }
+        if (process.HasExited || !Path.Exists($"/tmp/.X11-unix/X{number}"))
+        {
+            process.Dispose();
+            Assert.Fail($"Xvfb :{number} {string.Join(' ', arguments)} did not start");
+        }
+        return new VirtualXServer(process, ":" + number);
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

@@ -12,6 +12,9 @@ namespace Quandrel.CommandLine;
 /// </summary>
 internal static class SharedOptions
 {
+    /// <summary>The gallery scenes the content ships, as the help names them.</summary>
+    public static readonly string[] GalleryScenes = ["showcase", "story-demo", "ads-interstitial", "ads-rewarded", "ads-banner", "ads-review", "ads-app-open"];
+
     public static readonly Option<bool> Headless = new("--headless")
     {
         Description = "run without a window on a simulated clock (1/60 s per frame)",
@@ -51,7 +54,7 @@ internal static class SharedOptions
 
     public static readonly Option<string?> Scene = new("--scene")
     {
-        Description = "open content/scenes/NAME.json instead of the game (gallery: showcase, story-demo)",
+        Description = $"open content/scenes/NAME.json instead of the game (gallery: {string.Join(", ", GalleryScenes)})",
         HelpName = "NAME",
     };
 

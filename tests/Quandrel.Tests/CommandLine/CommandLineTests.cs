@@ -50,6 +50,19 @@ public sealed class CommandLineTests
         Assert.Equal(message, UsageMessages.FirstProblem(parse));
     }
 
+    // Every scene in content/scenes/ but the game's own two is a gallery scene the help names.
+    [Fact]
+    public void The_help_names_every_gallery_scene_the_content_ships()
+    {
+        var scenes = Directory.GetFiles(Path.Combine(Repository.Root, "content", "scenes"), "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .Where(name => name is not ("game" or "TestAutoRun"))
+            .Order(StringComparer.Ordinal);
+
+        Assert.Equal(scenes, SharedOptions.GalleryScenes.Order(StringComparer.Ordinal));
+        Assert.Contains(string.Join(", ", SharedOptions.GalleryScenes), SharedOptions.Scene.Description);
+    }
+
     [Fact]
     public void Reads_game_options()
     {

@@ -57,6 +57,14 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal((1, "quandrel: no display found; run it under a virtual display, such as xvfb-run -a quandrel …\n"), (result.ExitCode, result.Error));
     }
 
+    // The README's completion example, as a shell's completion script asks it.
+    [Fact]
+    public void The_suggest_directive_completes_a_subcommand()
+    {
+        var result = QuandrelProcess.Run("[suggest:7]", "prefs s");
+        Assert.Equal((0, "set\nlist\nreset\n--yes\n"), (result.ExitCode, result.Output));
+    }
+
     [Fact]
     public void An_option_is_never_the_value_of_the_option_before_it()
     {

@@ -23,6 +23,9 @@ public sealed class WorldDrawList
     /// <summary>The entry at <paramref name="index"/>, back to front.</summary>
     public WorldDrawItem this[int index] => items[index];
 
+    /// <summary>Empties the list.</summary>
+    public void Clear() => items.Clear();
+
     /// <summary>Rebuilds the list from the active, enabled renderers of <paramref name="scene"/>.</summary>
     public void Build(SceneGraph scene, SortingLayers layers)
     {

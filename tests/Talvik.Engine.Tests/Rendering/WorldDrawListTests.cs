@@ -60,6 +60,26 @@ public sealed class WorldDrawListTests
     }
 
     [Fact]
+    public void A_host_that_draws_nothing_can_turn_the_list_off_and_on_again()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var rendering = engine.GetSystem<RenderingSystem>();
+        AddSprite(engine, null, "a", 0);
+        engine.Step(0.016);
+        Assert.Equal(["a"], Names(rendering));
+
+        rendering.BuildsDrawList = false;
+        Assert.Empty(Names(rendering));
+        AddSprite(engine, null, "b", 0);
+        engine.Step(0.016);
+        Assert.Empty(Names(rendering));
+
+        rendering.BuildsDrawList = true;
+        engine.Step(0.016);
+        Assert.Equal(["a", "b"], Names(rendering));
+    }
+
+    [Fact]
     public void Camera_maps_world_to_screen_and_finds_the_main_camera()
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });

@@ -33,7 +33,7 @@ public sealed class ServiceScreensCaptureTests
     {
         var folder = Directory.CreateTempSubdirectory($"quandrel-{screen}-").FullName;
         var capture = Path.Combine(folder, screen + ".png");
-        // The frames the README gives each scene: the ad network starts and fills in 2.5 s, and the
+        // The frames of game time the README gives each scene: the ad network starts and fills in 2.5 s, and the
         // rewarded video offers its close control a few seconds in; the review sheet needs no network.
         var frames = screen switch { "review" => "60", "rewarded" => "400", _ => "160" };
         var run = WindowRun.Quandrel("--scene", "ads-" + screen, "--ads", "always-fill", "--frames", frames, "--capture", capture,

@@ -14,20 +14,29 @@ public static class FuzzRound
         {
             var seeds = await SeedInputs.PrepareAsync(workspace, settings.ContentFolder, runner);
             var findings = new List<Finding>();
+            var exits = new Dictionary<int, int>();
             var numbers = Enumerable.Range(settings.FirstCase, settings.Cases);
             await Parallel.ForEachAsync(numbers, new ParallelOptions { MaxDegreeOfParallelism = settings.Jobs }, async (index, _) =>
             {
-                if (await RunCaseAsync(settings, seeds, runner, index) is { } finding)
+                var (finding, exit) = await RunCaseAsync(settings, seeds, runner, index);
+                lock (findings)
                 {
-                    lock (findings)
+                    if (finding is null)
+                    {
+                        exits[exit] = exits.GetValueOrDefault(exit) + 1;
+                    }
+                    else
                     {
                         findings.Add(finding);
                     }
+                }
+                if (finding is not null)
+                {
                     found?.Invoke(finding);
                 }
             });
             findings.Sort((a, b) => a.Case.Index.CompareTo(b.Case.Index));
-            return new RoundResult(settings.Seed, settings.Cases, findings);
+            return new RoundResult(settings.Seed, settings.Cases, findings, exits);
         }
         finally
         {
@@ -35,7 +44,7 @@ public static class FuzzRound
         }
     }
 
-    private static async Task<Finding?> RunCaseAsync(RoundSettings settings, SeedInputs seeds, QuandrelRunner runner, int index)
+    private static async Task<(Finding? Finding, int ExitCode)> RunCaseAsync(RoundSettings settings, SeedInputs seeds, QuandrelRunner runner, int index)
     {
         var (fuzzCase, bytes) = CasePlanner.Plan(settings.Seed, index, seeds, settings.Kinds);
         var folder = Path.Combine(seeds.Workspace, "cases", index.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -52,7 +61,7 @@ public static class FuzzRound
             File.WriteAllBytes(input, bytes);
             var run = await runner.RunAsync(fuzzCase.ArgumentsIn(folder, content, data), folder);
             var (outcome, evidence) = OutcomeClassifier.Classify(run);
-            return outcome == CaseOutcome.Clean ? null : new Finding(fuzzCase, outcome, evidence, Keep(settings, fuzzCase, input));
+            return (outcome == CaseOutcome.Clean ? null : new Finding(fuzzCase, outcome, evidence, Keep(settings, fuzzCase, input)), run.ExitCode);
         }
         finally
         {

@@ -13,6 +13,7 @@ public static class Mutator
     private static readonly string[] EdgeNumbers = ["0", "-1", "-0", "0.5", "2147483648", "-2147483649", "99999999999999999999", "1e309", "NaN", "9223372036854775807"];
     private static readonly string[] EdgeTexts = ["", " ", "\\u0000", "ǅ👍\u200f", new string('x', 400), "../../etc/passwd", "%s%n{0}", "\"", "null"];
     private static readonly byte[] EdgeBytes = [0x00, 0xFF, 0x7F, 0x80, 0x0A, 0x22, 0x7B, 0x5D, 0xC3];
+    private static readonly string[] OtherKinds = ["null", "[]", "{}", "\"\"", "-1", "1e400", "true", "[[[[[[[[[[]]]]]]]]]]", "{\"ref\": \"nowhere\"}"];
     private static readonly long[] EdgeIntegers = [0, -1, 1, int.MaxValue, int.MinValue, long.MaxValue, long.MinValue, 0x7FFF];
 
     /// <summary>
@@ -96,7 +97,7 @@ public static class Mutator
         var lines = Encoding.UTF8.GetString(bytes).Split('\n').ToList();
         var line = random.Next(lines.Count);
         string description;
-        switch (random.Next(6))
+        switch (random.Next(8))
         {
             case 0:
                 lines.RemoveAt(line);
@@ -128,6 +129,27 @@ public static class Mutator
                     lines[line] = edited;
                     var shown = replacement.Length > 20 ? $"{replacement.Length} characters" : $"'{replacement}'";
                     description = found ? $"a word on line {line + 1} replaced with {shown}" : $"line {line + 1} ended with {shown}";
+                    break;
+                }
+            case 6:
+                {
+                    // A JSON value of another kind after a name ("count": 3 becomes "count": []).
+                    var value = OtherKinds[random.Next(OtherKinds.Length)];
+                    var colon = lines[line].IndexOf(':', StringComparison.Ordinal);
+                    var comma = lines[line].TrimEnd().EndsWith(',') ? "," : "";
+                    lines[line] = colon < 0 ? lines[line] + " " + value : lines[line][..(colon + 1)] + " " + value + comma;
+                    description = $"the value on line {line + 1} replaced with {value}";
+                    break;
+                }
+            case 7:
+                {
+                    // A word of one line put in place of a word of another (a story keyword where a number belongs).
+                    var words = lines[line].Split(' ');
+                    var donor = lines[random.Next(lines.Count)].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    var word = donor.Length > 0 ? donor[random.Next(donor.Length)] : "";
+                    words[random.Next(words.Length)] = word;
+                    lines[line] = string.Join(' ', words);
+                    description = $"a word on line {line + 1} replaced with '{(word.Length > 20 ? word[..20] + "…" : word)}'";
                     break;
                 }
             default:

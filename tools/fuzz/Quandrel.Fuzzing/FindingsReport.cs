@@ -27,5 +27,14 @@ public static class FindingsReport
         return text.ToString();
     }
 
-    private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal).ReplaceLineEndings(" ");
+    // A damaged input's bytes come back in messages; control characters would break the table.
+    private static string Cell(string text)
+    {
+        var cell = new StringBuilder(text.Length);
+        foreach (var character in text.ReplaceLineEndings(" "))
+        {
+            cell.Append(character == '|' ? "\\|" : char.IsControl(character) ? "?" : character.ToString());
+        }
+        return cell.ToString();
+    }
 }

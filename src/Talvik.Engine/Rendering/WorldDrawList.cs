@@ -60,7 +60,9 @@ public sealed class WorldDrawList
 
     private void Collect(GameObject gameObject, int context, SortingLayers layers, ref int sequence)
     {
-        if (!gameObject.ActiveInHierarchy)
+        // A branch without a renderer adds nothing, whatever else it holds; only an empty sorting group
+        // is skipped with it, and an empty group draws nothing either.
+        if (!gameObject.ActiveInHierarchy || gameObject.DrawnInSubtree == 0)
         {
             return;
         }

@@ -134,6 +134,24 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal($"[Error] The event store '{events}' cannot be opened: the file is read-only; make it writable (or use another --data-dir). This run's events are kept in memory only and are lost when it ends.\n", start.Error);
     }
 
+    // A store of ours from before the header was stamped, on a read-only file: the support commands still
+    // read it (stamping waits until it can be written), and the game still refuses to start without saving.
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_store_from_before_the_stamp_is_still_listed()
+    {
+        Directory.CreateDirectory(data);
+        Execute("PRAGMA journal_mode=WAL; CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;"
+            + "CREATE TABLE scheduled_notifications (id INTEGER PRIMARY KEY NOT NULL, record TEXT NOT NULL); INSERT INTO preferences VALUES ('Kept', 2, 'yes');");
+        using var readOnly = ReadOnlyFile.Make(Store);
+
+        var list = QuandrelProcess.Run("prefs", "list", "--data-dir", data);
+        var start = QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.Equal((0, "Kept\tstring\tyes\n"), (list.ExitCode, list.Output));
+        Assert.Equal((1, $"quandrel: Progress cannot be saved in '{Store}': the file is read-only; make it writable (or use another --data-dir).\n"), (start.ExitCode, start.Error));
+    }
+
     [Fact]
     public void A_store_held_by_another_writer_is_one_clear_line_soon()
     {

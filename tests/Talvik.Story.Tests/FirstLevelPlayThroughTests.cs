@@ -66,6 +66,52 @@ public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
         Assert.Equal(0, gameplay.currentLevel!.currentStageId);
     }
 
+    [Fact]
+    public void After_a_restart_the_main_menu_shows_the_level_as_its_tap_will_start_it()
+    {
+        var gameplay = GamePlayController.instance!;
+        var popup = f.Menu.selectStagePopup!;
+        for (var stage = 0; stage < 2; stage++)
+        {
+            RunUntil(() => popup.isShow && gameplay.currentLevel!.currentStageId == stage, $"the options of stage {stage + 1}");
+            f.Seconds(0.6f);
+            Tap(popup.lstItemChoose.Find(b => b.chooseItem!.clipControl!.clipType == ClipType.Pass)!.GameObject);
+            RunUntil(() => !popup.isShow, $"stage {stage + 1}'s answer to play");
+        }
+        RunUntil(() => popup.isShow && gameplay.currentLevel!.currentStageId == 2, "the options of stage 3");
+
+        // The restart the fail popup asks for, under the menu's cover.
+        f.Menu.RestartCurrentLevel();
+        RunUntil(() => TryFind<Button>("tap-to-start") is not null && f.Game.currentState == GameState.LevelIntro, "the main menu");
+        f.Seconds(1.5f);
+        var atMenu = Scenery(gameplay.currentLevel!);
+        Assert.False(atMenu["goose"].Shown);
+        Assert.False(atMenu["whistle"].Shown);
+
+        Tap(Find<Button>("tap-to-start").GameObject);
+        RunUntil(() => f.Game.currentState == GameState.GamePlay, "the tap to start");
+        f.Frames(2);
+        Assert.Equal(Scenery(gameplay.currentLevel!), atMenu);
+    }
+
+    // Every picture of the level (the drifting clouds aside): shown or not, and where.
+    private static Dictionary<string, (bool Shown, Vector3 Position)> Scenery(LevelController level)
+    {
+        var pictures = new List<Talvik.Engine.Rendering.SpriteRenderer>();
+        level.GameObject.GetComponentsInChildren(pictures, includeInactive: true);
+        var scenery = new Dictionary<string, (bool, Vector3)>();
+        foreach (var picture in pictures)
+        {
+            var item = picture.GameObject;
+            if (!item.Name.StartsWith("cloud", StringComparison.Ordinal))
+            {
+                var p = item.Transform.Position;
+                scenery[item.Name] = (item.ActiveInHierarchy, new Vector3(MathF.Round(p.X, 2), MathF.Round(p.Y, 2), 0f));
+            }
+        }
+        return scenery;
+    }
+
     private T Find<T>(string name) where T : Component =>
         TryFind<T>(name) ?? throw new InvalidOperationException($"no active {typeof(T).Name} '{name}'");
 

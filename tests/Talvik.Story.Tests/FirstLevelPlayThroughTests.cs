@@ -67,6 +67,37 @@ public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
     }
 
     [Fact]
+    public void A_tap_skips_the_story_to_stage_1s_options_and_another_lands_the_game_over_banner_at_once()
+    {
+        var gameplay = GamePlayController.instance!;
+        var popup = f.Menu.selectStagePopup!;
+        RunUntil(() => gameplay.isPlayingStory, "the story");
+        Assert.True(f.Menu.storySkipGO!.ActiveSelf);
+        f.Seconds(0.3f);
+        var skippedAt = f.Time;
+
+        pending = new InputFrame { PointerPosition = new Vector2(-1f, -1f), TapPressed = true };
+        f.Frames(1);
+
+        Assert.False(gameplay.isPlayingStory);
+        Assert.False(f.Menu.storySkipGO.ActiveSelf);
+        Assert.True(gameplay.HasWatchedIntroEp());
+        RunUntil(() => popup.isShow, "the options of stage 1");
+        // Only stage 1's own intro stands between the skip and the options.
+        Assert.InRange(f.Time - skippedAt, 0.5f, 3f);
+        Assert.Equal(0, gameplay.currentLevel!.currentStageId);
+
+        f.Seconds(0.6f);
+        Tap(popup.lstItemChoose.Find(b => b.chooseItem!.clipControl!.clipType == ClipType.Fail)!.GameObject);
+        var fail = f.Menu.failPopup!;
+        RunUntil(() => fail.popupState == PopupState.ShowOpeningAnim, "the game-over banner");
+        f.Seconds(0.2f);
+        pending = new InputFrame { PointerPosition = new Vector2(-1f, -1f), TapPressed = true };
+        f.Frames(1);
+        Assert.NotEqual(PopupState.ShowOpeningAnim, fail.popupState);
+    }
+
+    [Fact]
     public void After_a_restart_the_main_menu_shows_the_level_as_its_tap_will_start_it()
     {
         var gameplay = GamePlayController.instance!;

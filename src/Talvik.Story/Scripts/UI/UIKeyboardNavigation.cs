@@ -127,7 +127,7 @@ public sealed class UIKeyboardNavigation : Component
         return Open(menu.noInternetPopup)
             ?? Open(menu.ratingPopup) ?? Open(menu.comingSoonPopup) ?? Open(menu.settingPopup) ?? Open(menu.levelPopup)
             ?? Open(menu.winPopup) ?? Open(menu.failPopup) ?? Open(menu.stageWinPopup)
-            ?? Open(menu.UIMenu) ?? Open(menu.UIGamePlay);
+            ?? Open(menu.storySkipGO) ?? Open(menu.UIMenu) ?? Open(menu.UIGamePlay);
     }
 
     private static GameObject? Open(Component? popup) => popup.IsAlive() ? Open(popup.GameObject) : null;

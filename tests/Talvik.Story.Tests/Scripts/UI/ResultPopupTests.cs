@@ -132,6 +132,23 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_well_done_ribbon_grows_in_from_below_its_size_and_lands_at_it()
+    {
+        var header = f.Menu.stageWinPopup!.headerTransform!.Transform;
+        f.Menu.OpenStageWinPopup(1);
+        var largest = 0f;
+        for (var t = 0f; t < 0.5f; t += ScreensFixture.Dt)
+        {
+            largest = MathF.Max(largest, header.LocalScale.X);
+            f.Frames(1);
+        }
+
+        // A slight overshoot of the landing is all; it is never drawn far above its size.
+        Assert.InRange(largest, 1f, 1.15f);
+        Assert.Equal(1f, header.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void The_stage_win_button_leaves_early_and_a_repeat_test_starts_nothing()
     {
         var started = new List<int>();

@@ -161,7 +161,7 @@ public sealed class UIKeyboardNavigation : Component
         }
         else if (currentLayer == Open(menu.ratingPopup))
         {
-            menu.ratingPopup!.OnCloseThankYou();
+            menu.ratingPopup!.OnNotNow();
         }
         else if (currentLayer == Open(menu.stageWinPopup) && menu.stageWinPopup!.popupState == PopupState.Closing)
         {

@@ -219,7 +219,7 @@ public sealed class UIKeyboardNavigation : Component
         return true;
     }
 
-    // Options first, then a marked button, then the level in progress, then the screen's first button. While
+    // Options first, then a marked button, then the level in progress or the language in use, then the screen's first button. While
     // the game plays without a row open nothing is likely: the ring stays hidden, so Enter never restarts by chance.
     private Component? Preferred(GameObject layer)
     {
@@ -240,7 +240,8 @@ public sealed class UIKeyboardNavigation : Component
         }
         foreach (var target in targets)
         {
-            if (target.GetComponent<UILevelItem>() is { levelData.inProgress: true })
+            if (target.GetComponent<UILevelItem>() is { levelData.inProgress: true }
+                || target.GetComponent<ItemLanguage>() is { selectedGO.ActiveSelf: true })
             {
                 return target;
             }

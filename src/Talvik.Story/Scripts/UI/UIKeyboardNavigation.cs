@@ -65,6 +65,7 @@ public sealed class UIKeyboardNavigation : Component
                 SetFocus(preferred);
             }
         }
+        HugCaption();
         if (frame.NavigateX != 0 || frame.NavigateY != 0)
         {
             var direction = new Vector2(frame.NavigateX, frame.NavigateY);
@@ -328,7 +329,23 @@ public sealed class UIKeyboardNavigation : Component
         focusRing.SizeDelta = new Vector2(ringPadding, ringPadding);
         focusRing.Transform.LocalScale = Vector3.One;
         focusRing.GameObject.SetActive(true);
+        HugCaption();
         FollowFocus();
+    }
+
+    // A ring drawn round a caption hugs the words (they change with the language), not the caption's wide box.
+    private void HugCaption()
+    {
+        if (!focusRing.IsAlive() || focusRing.Transform.Parent?.GameObject.GetComponent<Text>() is not { PreferredSize: var words } || words.X <= 0f)
+        {
+            return;
+        }
+        var size = new Vector2(words.X + ringPadding * 2f, words.Y + ringPadding);
+        if (focusRing.AnchorMin != new Vector2(0.5f) || focusRing.SizeDelta != size)
+        {
+            focusRing.AnchorMin = focusRing.AnchorMax = new Vector2(0.5f);
+            focusRing.SizeDelta = size;
+        }
     }
 
     private void FollowFocus()

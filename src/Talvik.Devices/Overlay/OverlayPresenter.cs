@@ -138,6 +138,10 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         }
         var notNow = OverlayBuilder.Phrase(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), MarkFontSize, Ink, new("review_sheet_not_now", "Not now"));
         OverlayBuilder.Button(sheet.Transform, "not now", new Vector2(0f, -180f), new Vector2(360f, 90f), new Color(0.9f, 0.9f, 0.92f, 1f), notNow, () => Answer(ReviewAnswer.NotNow));
+        var sheetKeys = canvas.GameObject.AddComponent<ReviewSheetKeys>();
+        sheetKeys.Keys = keys;
+        sheetKeys.Stars = stars => Answer(new ReviewAnswer(stars));
+        sheetKeys.NotNow = () => Answer(ReviewAnswer.NotNow);
     }
 
     // The covered game holds still and hears no keys: its scaled time stops and Enter, Space and Esc go to

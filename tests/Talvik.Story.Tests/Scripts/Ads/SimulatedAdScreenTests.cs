@@ -128,6 +128,14 @@ public sealed class SimulatedAdScreenTests
         Assert.Equal("\u00D7", cross.GetComponentInChildren<Text>()!.Value);
         input.Click(cross);
         Assert.Null(overlay.CurrentAd);
+
+        // A player with a pad alone closes the next one with the south button.
+        harness.RunFrames(3 * 60);
+        Assert.True(ads.ShowInterstitialAd());
+        harness.RunFrames(6 * 60);
+        Assert.True(overlay.CurrentAd!.CanClose);
+        input.PressGamepad(GamepadButtons.South).Frame();
+        Assert.Null(overlay.CurrentAd);
     }
 
     [Fact]

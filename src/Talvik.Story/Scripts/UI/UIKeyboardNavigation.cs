@@ -168,7 +168,12 @@ public sealed class UIKeyboardNavigation : Component
         {
             menu.stageWinPopup.OnCloseButtonClicked();
         }
-        // The fail and win popups wait for a choice, and the main menu has nothing behind it.
+        else if (currentLayer == Open(menu.failPopup) && menu.failPopup!.noButton is { } decline && Open(decline.GameObject) is not null)
+        {
+            // Once the offer shows its decline, Esc declines as it does.
+            menu.failPopup.OnNoButtonClicked();
+        }
+        // The win popup waits for a choice, and the main menu has nothing behind it.
     }
 
     // The layer's buttons that can be pressed now, and on the gameplay layer the options of an open row.

@@ -199,7 +199,19 @@ public sealed partial class ActionController : Component
 
     protected override void OnDestroy() => StopAction();
 
-    private void InvokeCallBack() => CallBackEvent.Invoke();
+    // NOTE: a level being removed must not drive the flow of the level that replaces it: from the moment
+    // its destruction is asked for, its steps still finish (a stop completes the running sequence) but no
+    // longer start the next ones, so no chain reaches its clip's end (a story's waiting pose ending into
+    // the story over the new level's menu, in the very frame the new level starts).
+    private bool Removed => IsDestroyPending || IsDestroyed;
+
+    private void InvokeCallBack()
+    {
+        if (!Removed)
+        {
+            CallBackEvent.Invoke();
+        }
+    }
 
     // The sequence completion of every sequence kind. The reference is cleared even when the list
     // started this node again, so a later StopAction no longer reaches the newer sequence.
@@ -207,7 +219,10 @@ public sealed partial class ActionController : Component
     {
         try
         {
-            CallBackEvent.Invoke();
+            if (!Removed)
+            {
+                CallBackEvent.Invoke();
+            }
         }
         finally
         {

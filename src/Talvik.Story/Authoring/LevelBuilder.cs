@@ -65,7 +65,7 @@ public static class LevelBuilder
         }
         var json = $"// Compiled from {source} by 'quandrel build-levels': edit the story, not this file.\n"
                    + document.ToJsonString(Output) + "\n";
-        return new LevelBuild(source, output, json, problems);
+        return new LevelBuild(source, output, json, problems) { Warnings = Checks.StoryChecks.Check(level, assets) };
     }
 
     /// <summary>

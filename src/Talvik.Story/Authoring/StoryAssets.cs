@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Text.Json;
+using Talvik.Engine.Content;
+using Talvik.Engine.Rendering;
 
 namespace Talvik.Story.Authoring;
 
@@ -14,7 +16,21 @@ public sealed class StoryAssets
     private readonly string folder;
     private readonly Dictionary<string, StoryCharacterRig?> rigs = new(StringComparer.Ordinal);
 
+    private readonly Dictionary<string, Sprite?> pictures = new(StringComparer.Ordinal);
+    private AssetDatabase? database;
+
     public StoryAssets(string contentFolder) => folder = contentFolder;
+
+    /// <summary>The picture at <paramref name="path"/> as the game reads it (size, pivot, pixels per unit), or null when it cannot be read.</summary>
+    public Sprite? Picture(string path)
+    {
+        if (!pictures.TryGetValue(path, out var sprite))
+        {
+            database ??= new AssetDatabase(folder);
+            pictures[path] = sprite = database.TryLoad<Sprite>(path, out var loaded, out _) ? loaded : null;
+        }
+        return sprite;
+    }
 
     /// <summary>True when <paramref name="path"/> is a clean content path of a file that exists.</summary>
     public bool Exists(string path) => IsCleanPath(path) && File.Exists(Full(path));

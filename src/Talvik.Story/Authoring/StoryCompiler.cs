@@ -107,13 +107,13 @@ public static class StoryCompiler
         var id = StageId(stage.Number);
         var clips = new JsonArray();
         var intro = ClipObject($"{id}-intro", "StageIntro", out var introFields, out var introChildren);
-        introFields["eventStartCall"] = context.Steps($"{id}-intro", stage.Intro, introChildren, $"{id}-intro/ClipController.OnEndClip");
+        introFields["eventStartCall"] = context.Steps($"{id}-intro", stage.PlayedIntro, introChildren, $"{id}-intro/ClipController.OnEndClip");
         clips.Add(intro);
         JsonObject? again = null;
         if (stage.Again is not null)
         {
             again = ClipObject($"{id}-again", "LastIntro", out var againFields, out var againChildren);
-            againFields["eventStartCall"] = context.Steps($"{id}-again", stage.Again, againChildren, $"{id}-again/ClipController.OnEndClip");
+            againFields["eventStartCall"] = context.Steps($"{id}-again", stage.PlayedAgain, againChildren, $"{id}-again/ClipController.OnEndClip");
             clips.Add(again);
         }
         var items = new JsonArray();
@@ -305,8 +305,8 @@ public static class StoryCompiler
         foreach (var stage in level.Stages)
         {
             var id = StageId(stage.Number);
-            if (stage.Intro is not null) yield return ($"{id}-intro", stage.Intro);
-            if (stage.Again is not null) yield return ($"{id}-again", stage.Again);
+            if (stage.PlayedIntro is { } intro) yield return ($"{id}-intro", intro);
+            if (stage.PlayedAgain is { } again) yield return ($"{id}-again", again);
             foreach (var option in stage.Options)
             {
                 yield return ($"{id}-{option.Name}", option.Clip);
@@ -396,7 +396,12 @@ public static class StoryCompiler
                 var fields = translator.Translate(step, messages);
                 foreach (var message in messages)
                 {
-                    problems.Add(new StoryProblem(level.File, step.Line, message));
+                    // A setup step is compiled into both the intro and again; its problem is listed once.
+                    var problem = new StoryProblem(level.File, step.Line, message);
+                    if (!problems.Contains(problem))
+                    {
+                        problems.Add(problem);
+                    }
                 }
                 var id = NodeId(blockId, i);
                 var callbacks = new JsonArray();

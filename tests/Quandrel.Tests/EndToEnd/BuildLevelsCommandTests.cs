@@ -12,7 +12,8 @@ public sealed class BuildLevelsCommandTests : IDisposable
             box show
           option yes picture art/box.png pass
             wait 0.5
-          option no picture art/box.png fail
+            & sound audio/pop.wav
+          option no picture art/plank.png fail
             box hide
         """;
 
@@ -22,7 +23,11 @@ public sealed class BuildLevelsCommandTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(folder, "stories"));
         Directory.CreateDirectory(Path.Combine(folder, "art"));
-        File.Copy(Path.Combine(Talvik.Engine.Content.ContentFolder.Resolve(), "art", "stories", "park", "ball.png"), Path.Combine(folder, "art", "box.png"));
+        var shipped = Talvik.Engine.Content.ContentFolder.Resolve();
+        File.Copy(Path.Combine(shipped, "art", "stories", "park", "ball.png"), Path.Combine(folder, "art", "box.png"));
+        File.Copy(Path.Combine(shipped, "art", "stories", "park", "plank.png"), Path.Combine(folder, "art", "plank.png"));
+        Directory.CreateDirectory(Path.Combine(folder, "audio"));
+        File.Copy(Path.Combine(shipped, "audio", "pop.wav"), Path.Combine(folder, "audio", "pop.wav"));
         File.WriteAllText(SourcePath, Story);
     }
 
@@ -56,8 +61,22 @@ public sealed class BuildLevelsCommandTests : IDisposable
         var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal("stories/tiny.story:11: 'vanish' is not something 'box' can do\n", result.Output);
+        Assert.Equal("stories/tiny.story:12: 'vanish' is not something 'box' can do\n", result.Output);
         Assert.Equal(good, File.ReadAllText(LevelPath));
+    }
+
+    [Fact]
+    public void What_the_story_checks_find_is_listed_with_its_line_and_the_level_is_written_all_the_same()
+    {
+        File.WriteAllText(SourcePath, Story.Replace("    box hide", "    box move 1 1 in 0.2"));
+
+        var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(
+            "stories/tiny.story:12: warning: 'box' is moved by this fail clip, and stage 1's again does not put it back: place or move it there, or hide it\n"
+            + "levels/tiny.json: written\n", result.Output);
+        Assert.True(File.Exists(LevelPath));
     }
 
     [Fact]

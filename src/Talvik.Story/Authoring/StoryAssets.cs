@@ -35,6 +35,55 @@ public sealed class StoryAssets
     /// <summary>True when <paramref name="path"/> is a clean content path of a file that exists.</summary>
     public bool Exists(string path) => IsCleanPath(path) && File.Exists(Full(path));
 
+    /// <summary>
+    /// Why a picture is missing, with the way to make it when its drawing is there: an output of the art
+    /// manifest (<c>art-src/manifest.json</c>) is rendered by the art build; an SVG of the same name in
+    /// <c>art-src/</c> still needs its manifest entry.
+    /// </summary>
+    public string MissingPicture(string path)
+    {
+        var message = $"the picture {path} does not exist in the content folder";
+        if (!IsCleanPath(path) || !path.StartsWith("art/", StringComparison.Ordinal))
+        {
+            return message;
+        }
+        var output = path["art/".Length..];
+        if (ManifestSource(output) is { } source)
+        {
+            return $"{message}; it is drawn in art-src/{source}: render it with tools/art/build-art --only {output}";
+        }
+        var svg = "art-src/" + Path.ChangeExtension(output, ".svg");
+        return Exists(svg) ? $"{message}; {svg} is its drawing: add it to art-src/manifest.json and run tools/art/build-art" : message;
+    }
+
+    private string? ManifestSource(string output)
+    {
+        if (!Exists("art-src/manifest.json"))
+        {
+            return null;
+        }
+        try
+        {
+            using var manifest = JsonDocument.Parse(File.ReadAllText(Full("art-src/manifest.json")), Lenient);
+            if (manifest.RootElement.ValueKind == JsonValueKind.Object && manifest.RootElement.TryGetProperty("outputs", out var outputs) && outputs.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var entry in outputs.EnumerateArray())
+                {
+                    if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("out", out var o) && o.ValueKind == JsonValueKind.String && o.GetString() == output
+                        && entry.TryGetProperty("src", out var src) && src.ValueKind == JsonValueKind.String)
+                    {
+                        return src.GetString();
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            // A manifest that cannot be read gives no hint; the art check reports it.
+        }
+        return null;
+    }
+
     /// <summary>The length in seconds of a PCM WAV file, or null for another kind or an unreadable header.</summary>
     public float? SoundLength(string path)
     {

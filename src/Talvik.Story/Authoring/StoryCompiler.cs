@@ -247,7 +247,7 @@ public static class StoryCompiler
         {
             if (!assets.Exists(item.Asset!))
             {
-                problems.Add(new StoryProblem(level.File, item.Line, $"the picture {item.Asset} does not exist in the content folder"));
+                problems.Add(new StoryProblem(level.File, item.Line, assets.MissingPicture(item.Asset!)));
             }
             var sprite = new JsonObject { ["sprite"] = DocumentJson.Asset(item.Asset!) };
             if (item.Order is { } order)

@@ -61,7 +61,7 @@ public sealed class BuildLevelsCommandTests : IDisposable
         var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal("stories/tiny.story:12: 'vanish' is not something 'box' can do\n", result.Output);
+        Assert.Equal("stories/tiny.story:12: 'vanish' is not something 'box' can do (show, hide, move, moveby, scale, turn, jump, fade, order, place, scroll, scrolly)\n", result.Output);
         Assert.Equal(good, File.ReadAllText(LevelPath));
     }
 
@@ -77,6 +77,23 @@ public sealed class BuildLevelsCommandTests : IDisposable
             "stories/tiny.story:12: warning: 'box' is moved by this fail clip, and stage 1's again does not put it back: place or move it there, or hide it\n"
             + "levels/tiny.json: written\n", result.Output);
         Assert.True(File.Exists(LevelPath));
+    }
+
+    [Theory]
+    [InlineData(true, "; it is drawn in art-src/props/lid.svg: render it with tools/art/build-art --only props/lid.png")]
+    [InlineData(false, "; art-src/props/lid.svg is its drawing: add it to art-src/manifest.json and run tools/art/build-art")]
+    public void A_missing_picture_whose_drawing_is_there_says_how_to_render_it(bool inManifest, string hint)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "art-src", "props"));
+        File.WriteAllText(Path.Combine(folder, "art-src", "props", "lid.svg"), "<svg/>");
+        File.WriteAllText(Path.Combine(folder, "art-src", "manifest.json"),
+            inManifest ? """{"outputs": [{"src": "props/lid.svg", "out": "props/lid.png", "width": 10, "height": 10}]}""" : """{"outputs": []}""");
+        File.WriteAllText(SourcePath, Story.Replace("object box picture art/box.png", "object box picture art/props/lid.png"));
+
+        var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"stories/tiny.story:2: the picture art/props/lid.png does not exist in the content folder{hint}\n", result.Output);
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public sealed class StoryCompilerTests
         var level = StoryParser.Parse("stories/test.story", Header + Stage.Replace("  intro\n", "  setup\n    box fly 1 2\n  intro\n"), problems);
         StoryCompiler.Compile(level, Assets, problems);
 
-        Assert.Equal(new[] { "stories/test.story:8: 'fly' is not something 'box' can do" }, problems.Select(p => p.ToString()));
+        Assert.StartsWith("stories/test.story:8: 'fly' is not something 'box' can do", Assert.Single(problems).ToString());
     }
 
     [Fact]
@@ -241,7 +241,12 @@ public sealed class StoryCompilerTests
 
     public static TheoryData<ProblemCase> Problems => new()
     {
-        new("unknown verb", Header + Stage + "    box fly 1 2\n", "stories/test.story:13: 'fly' is not something 'box' can do"),
+        new("unknown verb", Header + Stage + "    box fly 1 2\n", "stories/test.story:13: 'fly' is not something 'box' can do (show, hide, move, moveby, scale, turn, jump, fade, order, place, scroll, scrolly)"),
+        new("misspelt verb", Header + Stage + "    mira wlak 1 2 in 1\n", "'wlak' is not something 'mira' can do (show, hide, move, moveby, scale, turn, jump, fade, order, place, scroll, scrolly, anim, walk, skin, speed); did you mean 'walk'?"),
+        new("misspelt object", Header + Stage + "    mria show\n", "'mria' is neither a declared object nor a verb (show, hide, wait, sound, music, zoom, shake, fadescene, vibrate, killall, stop, rearm); did you mean 'mira'?"),
+        new("misspelt animation", Header + Stage + "    mira anim hapy\n", "(it has idle, walk, happy, scared, fall); did you mean 'happy'?"),
+        new("misspelt easing", Header + Stage + "    box move 1 1 in 1 ease OutBak\n", "'OutBak' is not an easing (Linear, InSine, OutSine, InOutSine, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, InQuart, OutQuart, InOutQuart, InQuint, OutQuint, InOutQuint, InExpo, OutExpo, InOutExpo, InCirc, OutCirc, InOutCirc, InElastic, OutElastic, InOutElastic, InBack, OutBack, InOutBack, InBounce, OutBounce, InOutBounce, Flash, InFlash, OutFlash, InOutFlash); did you mean 'OutBack'?"),
+        new("the engine's no-easing", Header + Stage + "    box move 1 1 in 1 ease Unset\n", "'Unset' is not an easing"),
         new("undeclared object", Header + Stage + "    cat show\n", "stories/test.story:13: 'cat' is neither a declared object nor a verb"),
         new("animation the rig lacks", Header + Stage + "    mira anim dance\n", "stories/test.story:13: 'mira' has no animation 'dance' (it has idle, walk, happy, scared, fall)"),
         new("skin the rig lacks", Header + Stage + "    mira skin pirate\n", "'mira' has no skin 'pirate'"),

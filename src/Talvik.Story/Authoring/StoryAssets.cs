@@ -18,6 +18,7 @@ public sealed class StoryAssets
 
     private readonly Dictionary<string, Sprite?> pictures = new(StringComparer.Ordinal);
     private AssetDatabase? database;
+    private ArtManifest? manifest;
 
     public StoryAssets(string contentFolder) => folder = contentFolder;
 
@@ -37,8 +38,8 @@ public sealed class StoryAssets
 
     /// <summary>
     /// Why a picture is missing, with the way to make it when its drawing is there: an output of the art
-    /// manifest (<c>art-src/manifest.json</c>) is rendered by the art build; an SVG of the same name in
-    /// <c>art-src/</c> still needs its manifest entry.
+    /// manifest is rendered by the art build; an SVG of the same name in <c>art-src/</c> still needs its
+    /// manifest entry.
     /// </summary>
     public string MissingPicture(string path)
     {
@@ -47,41 +48,13 @@ public sealed class StoryAssets
         {
             return message;
         }
-        var output = path["art/".Length..];
-        if (ManifestSource(output) is { } source)
+        manifest ??= ArtManifest.Read(folder);
+        if (manifest.Source(path) is { } source && Exists(source))
         {
-            return $"{message}; it is drawn in art-src/{source}: render it with tools/art/build-art --only {output}";
+            return $"{message}; it is drawn in {source}: render it with tools/art/build-art --only {source}";
         }
-        var svg = "art-src/" + Path.ChangeExtension(output, ".svg");
-        return Exists(svg) ? $"{message}; {svg} is its drawing: add it to art-src/manifest.json and run tools/art/build-art" : message;
-    }
-
-    private string? ManifestSource(string output)
-    {
-        if (!Exists("art-src/manifest.json"))
-        {
-            return null;
-        }
-        try
-        {
-            using var manifest = JsonDocument.Parse(File.ReadAllText(Full("art-src/manifest.json")), Lenient);
-            if (manifest.RootElement.ValueKind == JsonValueKind.Object && manifest.RootElement.TryGetProperty("outputs", out var outputs) && outputs.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var entry in outputs.EnumerateArray())
-                {
-                    if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("out", out var o) && o.ValueKind == JsonValueKind.String && o.GetString() == output
-                        && entry.TryGetProperty("src", out var src) && src.ValueKind == JsonValueKind.String)
-                    {
-                        return src.GetString();
-                    }
-                }
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException)
-        {
-            // A manifest that cannot be read gives no hint; the art check reports it.
-        }
-        return null;
+        var svg = "art-src/" + Path.ChangeExtension(path["art/".Length..], ".svg");
+        return Exists(svg) ? $"{message}; {svg} is its drawing: add it to {ArtManifest.Path} and run tools/art/build-art" : message;
     }
 
     /// <summary>The length in seconds of a PCM WAV file, or null for another kind or an unreadable header.</summary>

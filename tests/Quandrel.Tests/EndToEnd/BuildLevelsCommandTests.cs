@@ -80,7 +80,7 @@ public sealed class BuildLevelsCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "; it is drawn in art-src/props/lid.svg: render it with tools/art/build-art --only props/lid.png")]
+    [InlineData(true, "; it is drawn in art-src/props/lid.svg: render it with tools/art/build-art --only art-src/props/lid.svg")]
     [InlineData(false, "; art-src/props/lid.svg is its drawing: add it to art-src/manifest.json and run tools/art/build-art")]
     public void A_missing_picture_whose_drawing_is_there_says_how_to_render_it(bool inManifest, string hint)
     {

@@ -127,6 +127,50 @@ public sealed class StoryReloaderTests
         Assert.Equal(["stories/tiny.story:2: no level line"], reloader.Problems);
     }
 
+    [Fact]
+    public void A_saved_drawing_is_rendered_again_and_its_new_picture_rebuilds_the_level()
+    {
+        const string drawing = "/c/art-src/box.svg";
+        files[drawing] = new FileStamp(new DateTime(2026, 1, 1), 300);
+        var art = new FakeDrawings(() => Save(Picture, 2100));
+        var reloader = new StoryReloader(new FakeStamps(files), Source, () => build, path => "/c/" + path, stage, art);
+        Assert.True(reloader.Start(0));
+        Assert.False(reloader.Check());
+
+        build = Good("redrawn");
+        Save(drawing, 310);
+
+        Assert.True(reloader.Check());
+        Assert.Equal([drawing], art.Rendered);
+        Assert.Equal("redrawn", stage.Plays[^1].Document);
+        Assert.False(reloader.Check());
+
+        art.Failure = "art-src/box.svg: tools/art/build-art failed: bad path";
+        Save(drawing, 320);
+        reloader.Check();
+        Assert.Equal([art.Failure], stage.Shown);
+        Assert.Equal(2, stage.Plays.Count);
+    }
+
+    private sealed class FakeDrawings(Action render) : IArtDrawings
+    {
+        public List<string> Rendered { get; } = [];
+
+        public string? Failure { get; set; }
+
+        public string? DrawingOf(string picture) => picture == "art/box.png" ? "/c/art-src/box.svg" : null;
+
+        public string? Render(string drawing)
+        {
+            Rendered.Add(drawing);
+            if (Failure is null)
+            {
+                render();
+            }
+            return Failure;
+        }
+    }
+
     private sealed class FakeStamps(Dictionary<string, FileStamp> files) : IFileStamps
     {
         public FileStamp? Stamp(string path) => files.TryGetValue(path, out var stamp) ? stamp : null;

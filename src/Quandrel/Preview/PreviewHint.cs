@@ -40,7 +40,7 @@ internal sealed class PreviewHint
         lineRect.AnchorMax = Vector2.One;
         lineRect.SizeDelta = new Vector2(-40f, 0f);
         text = line.AddComponent<Text>();
-        text.FontSize = 40;
+        text.FontSize = 36;
         text.Color = Color.White;
         text.Alignment = TextAlignment.MiddleLeft;
         text.HorizontalOverflow = TextOverflow.Wrap;

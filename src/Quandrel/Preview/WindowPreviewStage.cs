@@ -28,7 +28,7 @@ internal sealed class WindowPreviewStage : IPreviewStage, IDisposable
     /// <summary>Seconds the option row takes to grow in and take taps.</summary>
     public const double RowSettleSeconds = 0.6;
 
-    public const string Keys = "click or 1-9: choose · R: again · N / P: next / previous stage · Esc: quit";
+    public const string Keys = "click or 1-9: choose · R: again · N / P: stage · Esc: quit";
 
     private readonly EngineContext engine;
     private readonly ContentSystem content;

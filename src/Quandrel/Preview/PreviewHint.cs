@@ -21,29 +21,9 @@ internal sealed class PreviewHint
 
     public PreviewHint(EngineContext engine)
     {
-        var root = new GameObject(engine, ObjectName);
-        Root = root;
-        engine.Scene.MarkPersistent(root);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
-        var band = new GameObject(engine, "Band");
-        band.Transform.SetParent(root.Transform);
-        var rect = band.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0f, 0.955f);
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        band.AddComponent<Image>().Color = new Color(0.13f, 0.09f, 0.16f, 0.8f);
-        var line = new GameObject(engine, "Line");
-        line.Transform.SetParent(band.Transform);
-        var lineRect = line.AddComponent<RectTransform>();
-        lineRect.AnchorMin = Vector2.Zero;
-        lineRect.AnchorMax = Vector2.One;
-        lineRect.SizeDelta = new Vector2(-40f, 0f);
-        text = line.AddComponent<Text>();
-        text.FontSize = 36;
-        text.Color = Color.White;
-        text.Alignment = TextAlignment.MiddleLeft;
-        text.HorizontalOverflow = TextOverflow.Wrap;
+        Root = ToolOverlay.Canvas(engine, ObjectName, SortingOrder, persistent: true);
+        var band = ToolOverlay.Band(Root, "Band", new Vector2(0f, 0.955f), Vector2.One, new Color(0.13f, 0.09f, 0.16f, 0.8f));
+        text = ToolOverlay.Label(band, 36, Color.White, TextAlignment.MiddleLeft, new Vector2(20f, 0f));
     }
 
     /// <summary>The hint's object, which also carries the preview's key reader.</summary>

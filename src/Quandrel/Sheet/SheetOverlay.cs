@@ -30,39 +30,28 @@ internal sealed class SheetOverlay : IDisposable
     public static readonly Color Plain = Hex("#FFF6E6");
     private static readonly Color Ink = Hex("#21172A");
 
-    private readonly EngineContext engine;
     private readonly GameObject root;
 
-    private SheetOverlay(EngineContext engine)
-    {
-        this.engine = engine;
-        root = new GameObject(engine, "ContactSheetOverlay");
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
-    }
+    private SheetOverlay(EngineContext engine) => root = ToolOverlay.Canvas(engine, "ContactSheetOverlay", SortingOrder, persistent: false);
 
     /// <summary>A cell's label: <paramref name="caption"/> in a band of <paramref name="mark"/>, with <paramref name="picture"/> beside it when given.</summary>
     public static SheetOverlay Label(EngineContext engine, string caption, Color mark, string? picture)
     {
         var overlay = new SheetOverlay(engine);
-        var veil = overlay.Box(overlay.root, "Option row", new Vector2(0, 0), new Vector2(1, OptionRowShare));
-        veil.AddComponent<Image>().Color = Ink.WithAlpha(0.45f);
-        overlay.Write(veil, "(option row)", 56, new Color(1, 1, 1, 0.7f), TextAlignment.MiddleCenter, 0);
+        var veil = ToolOverlay.Band(overlay.root, "Option row", Vector2.Zero, new Vector2(1, OptionRowShare), Ink.WithAlpha(0.45f));
+        Write(veil, "(option row)", 56, new Color(1, 1, 1, 0.7f), TextAlignment.MiddleCenter, 0);
 
-        var band = overlay.Box(overlay.root, "Band", new Vector2(0, 0.9f), Vector2.One);
-        band.AddComponent<Image>().Color = Ink.WithAlpha(0.86f);
-        var stripe = overlay.Box(band, "Mark", Vector2.Zero, new Vector2(0.03f, 1));
-        stripe.AddComponent<Image>().Color = mark;
+        var band = ToolOverlay.Band(overlay.root, "Band", new Vector2(0, 0.9f), Vector2.One, Ink.WithAlpha(0.86f));
+        ToolOverlay.Band(band, "Mark", Vector2.Zero, new Vector2(0.03f, 1), mark);
         var inset = 60f;
         if (picture is not null && engine.GetSystem<ContentSystem>().Assets.TryLoad<Sprite>(picture, out var sprite, out _))
         {
-            var icon = overlay.Box(band, "Picture", new Vector2(0.04f, 0.06f), new Vector2(0.2f, 0.94f));
-            var image = icon.AddComponent<Image>();
+            var image = ToolOverlay.Box(band, "Picture", new Vector2(0.04f, 0.06f), new Vector2(0.2f, 0.94f)).AddComponent<Image>();
             image.Sprite = sprite;
             image.PreserveAspect = true;
             inset = 240f;
         }
-        overlay.Write(band, caption, 64, mark, TextAlignment.MiddleLeft, inset);
+        Write(band, caption, 64, mark, TextAlignment.MiddleLeft, inset);
         return overlay;
     }
 
@@ -70,10 +59,8 @@ internal sealed class SheetOverlay : IDisposable
     public static SheetOverlay Page(EngineContext engine, string text)
     {
         var overlay = new SheetOverlay(engine);
-        var ground = overlay.Box(overlay.root, "Ground", Vector2.Zero, Vector2.One);
-        ground.AddComponent<Image>().Color = Ink;
-        var label = overlay.Write(ground, text, 72, Plain, TextAlignment.UpperLeft, 60);
-        label.VerticalOverflow = TextOverflow.Wrap;
+        var ground = ToolOverlay.Band(overlay.root, "Ground", Vector2.Zero, Vector2.One, Ink);
+        Write(ground, text, 72, Plain, TextAlignment.UpperLeft, 60).VerticalOverflow = TextOverflow.Wrap;
         return overlay;
     }
 
@@ -81,31 +68,14 @@ internal sealed class SheetOverlay : IDisposable
 
     private static Color Hex(string text) => Color.TryParseHex(text, out var color) ? color : Color.White;
 
-    private Text Write(GameObject parent, string value, int size, Color color, TextAlignment alignment, float left)
+    // A label in the parent, its left edge <paramref name="left"/> in (past a picture), 20 from the other edges.
+    private static Text Write(GameObject parent, string value, int size, Color color, TextAlignment alignment, float left)
     {
-        var holder = Box(parent, "Text", Vector2.Zero, Vector2.One);
-        var rect = holder.GetComponent<RectTransform>()!;
+        var text = ToolOverlay.Label(parent, size, color, alignment, new Vector2(20f, 20f));
+        var rect = text.GameObject.GetComponent<RectTransform>()!;
         rect.SizeDelta = new Vector2(-left - 40f, -40f);
         rect.AnchoredPosition = new Vector2((left - 40f) / 2f, 0);
-        var text = holder.AddComponent<Text>();
         text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.HorizontalOverflow = TextOverflow.Wrap;
         return text;
-    }
-
-    private GameObject Box(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var child = new GameObject(engine, name);
-        child.Transform.SetParent(parent.Transform);
-        var rect = child.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = Vector2.Zero;
-        return child;
     }
 }

@@ -4,8 +4,10 @@ using Talvik.Benchmarks.Story;
 
 // The desktop figures that BenchmarkDotNet cannot take run as commands of their own:
 // `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window),
-// `story-frames` (per-frame time and allocation while the stages of level 2 play) and
-// `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory).
+// `story-frames [N]` (per-frame time and allocation while the stages of level 2 play, and of level 2 made N
+// times as long) and
+// `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory) and
+// `autoplay-allocations` (every frame of the play-through that allocates, and what it allocates most).
 switch (args.FirstOrDefault())
 {
     case "desktop-stats":
@@ -15,7 +17,10 @@ switch (args.FirstOrDefault())
         WindowRatioReport.Run(args.Skip(1).ToArray());
         return;
     case "story-frames":
-        StoryFramesReport.Run();
+        StoryFramesReport.Run(args.Skip(1).ToArray());
+        return;
+    case "autoplay-allocations":
+        Talvik.Benchmarks.Autoplay.AutoplayAllocationReport.Run();
         return;
     case "autoplay-throughput":
         Talvik.Benchmarks.Autoplay.AutoplayThroughputReport.Run(args.Skip(1).ToArray());

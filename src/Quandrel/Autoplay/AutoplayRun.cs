@@ -45,7 +45,7 @@ internal static class AutoplayRun
             }
             else
             {
-                loading = RunHeadless(engine);
+                loading = RunHeadless(engine, settings.AfterEachFrame);
             }
             var outcome = monitor.Outcome ?? throw new FailureException("the play-through was closed before it ended");
             return outcome with { LoadingWallSeconds = loading };
@@ -112,9 +112,10 @@ internal static class AutoplayRun
     // As fast as the CPU allows. A level template loads off the main thread; the clock waits for that
     // work instead of running on, so a load takes no game time and the same run gives the same reports.
     // Returns the wall seconds spent waiting for loads.
-    private static double RunHeadless(EngineContext engine)
+    private static double RunHeadless(EngineContext engine, Action<EngineContext>? afterEachFrame)
     {
         var waiting = new System.Diagnostics.Stopwatch();
+        HeadlessHost.SkipDrawing(engine);
         while (!engine.Application.QuitRequested)
         {
             if (AssetLoadManager.Instance is { } loader && loader.GetCurrentLevelId() is var id and >= 0
@@ -125,6 +126,7 @@ internal static class AutoplayRun
                 waiting.Stop();
             }
             engine.Step(HeadlessHost.FrameSeconds);
+            afterEachFrame?.Invoke(engine);
         }
         return waiting.Elapsed.TotalSeconds;
     }

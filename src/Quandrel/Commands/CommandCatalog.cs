@@ -17,5 +17,6 @@ internal static class CommandCatalog
         new NewLevelCommand(),
         new ContactSheetCommand(),
         new PreviewCommand(),
+        new ComponentsCommand(),
     ];
 }

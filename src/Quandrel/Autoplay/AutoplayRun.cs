@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quandrel.CommandLine;
 using Quandrel.Hosts;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -99,6 +101,12 @@ internal static class AutoplayRun
             {
                 throw new FailureException($"level {repeat.Level} cannot be repeated: the game lists {levels} ({ListedLevels})");
             }
+            var stages = CountStages(engine, loader, repeat.Level - 1);
+            if (repeat.Stage > stages)
+            {
+                throw new UsageException(string.Create(CultureInfo.InvariantCulture,
+                    $"level {repeat.Level} has {(stages == 1 ? "1 stage" : $"{stages} stages")}, so there is no stage {repeat.Stage} to repeat"));
+            }
             tool.repeatLevelId = repeat.Level;
             tool.repeatStageId = repeat.Stage;
         }
@@ -107,6 +115,35 @@ internal static class AutoplayRun
         var monitor = watcher.AddComponent<AutoplayMonitor>();
         monitor.Begin(progress, settings.Repeat?.Level ?? settings.From, settings.Repeat?.Level ?? to, settings.Repeat is not null);
         return monitor;
+    }
+
+    // The stages of a level the game lists, read from its template without running anything; a template
+    // that cannot be read has none that can be repeated.
+    private static int CountStages(EngineContext engine, AssetLoadManager loader, int levelId)
+    {
+        if (loader.levelAssetReferences[levelId] is not { } reference)
+        {
+            return 0;
+        }
+        var handle = engine.GetSystem<ContentSystem>().LoadTemplate(reference.Path);
+        try
+        {
+            if (handle.Result is not { } template)
+            {
+                return 0;
+            }
+            var holder = new GameObject(engine, "stage count");
+            holder.SetActive(false);
+            template.Instantiate(engine, holder.Transform);
+            var stages = new List<StageController>();
+            holder.GetComponentsInChildren(stages, includeInactive: true);
+            holder.Destroy();
+            return stages.Count;
+        }
+        finally
+        {
+            handle.Release();
+        }
     }
 
     // As fast as the CPU allows. A level template loads off the main thread; the clock waits for that

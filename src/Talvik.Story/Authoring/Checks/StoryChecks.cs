@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Talvik.Story.Authoring.Checks;
 
 /// <summary>
-/// Checks of a story that compiles but would play badly: each finding is a warning with its line.
+/// Checks of a story that compiles but would play badly: each finding is a warning with its line. (A stage
+/// without an intro or an <c>again</c>, or with one that plays nothing, does not compile at all.)
 /// <list type="bullet">
-/// <item>every stage's intro and <c>again</c> play something;</item>
 /// <item>what an option's clip changes, what plays next puts back (<see cref="PutBackCheck"/>);</item>
 /// <item>every object a clip shows is in sight at the clip's end (<see cref="VisibleAreaCheck"/>);</item>
 /// <item>no two options of a level show the same picture;</item>
@@ -24,7 +24,6 @@ public static class StoryChecks
     public static List<StoryProblem> Check(StoryLevel level, StoryAssets assets)
     {
         var story = new CheckedStory(level, assets);
-        EmptyIntros(story);
         PutBackCheck.Run(story);
         VisibleAreaCheck.Run(story);
         DistinctPictures(story);
@@ -33,21 +32,6 @@ public static class StoryChecks
         FirstOptions(story);
         story.Warnings.Sort((a, b) => a.Line.CompareTo(b.Line));
         return story.Warnings;
-    }
-
-    private static void EmptyIntros(CheckedStory story)
-    {
-        foreach (var stage in story.Stages)
-        {
-            if (stage.Intro.Count == 0 && stage.Stage.Intro is { } intro)
-            {
-                story.Warn(intro.Line, $"stage {stage.Stage.Number}'s intro plays nothing: it should put the scene in place and set up the question");
-            }
-            if (stage.Again.Count == 0 && stage.Stage.Again is { } again)
-            {
-                story.Warn(again.Line, $"stage {stage.Stage.Number}'s again plays nothing: it should put back what a lost option changed");
-            }
-        }
     }
 
     private static void DistinctPictures(CheckedStory story)

@@ -184,6 +184,7 @@ public sealed partial class ActionController : Component
             running.Kill(complete: true);
             sequence = Sequence.None;
         }
+        RestStrip();
         if (tweener.IsPlaying)
         {
             var shake = tweener;
@@ -199,15 +200,14 @@ public sealed partial class ActionController : Component
 
     protected override void OnDestroy() => StopAction();
 
-    // NOTE: a level being removed must not drive the flow of the level that replaces it: from the moment
-    // its destruction is asked for, its steps still finish (a stop completes the running sequence) but no
-    // longer start the next ones, so no chain reaches its clip's end (a story's waiting pose ending into
-    // the story over the new level's menu, in the very frame the new level starts).
-    private bool Removed => IsDestroyPending || IsDestroyed;
+    private void InvokeCallBack() => ContinueChain();
 
-    private void InvokeCallBack()
+    // A level being replaced lives on until the end of the frame; a step of it that ends meanwhile must
+    // not run the rest of its chain, which would reach the game (a reset clip, a stage start) on behalf of
+    // the level that has just taken its place.
+    private void ContinueChain()
     {
-        if (!Removed)
+        if (!IsDestroyPending)
         {
             CallBackEvent.Invoke();
         }
@@ -219,10 +219,7 @@ public sealed partial class ActionController : Component
     {
         try
         {
-            if (!Removed)
-            {
-                CallBackEvent.Invoke();
-            }
+            ContinueChain();
         }
         finally
         {

@@ -105,19 +105,20 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
             var template = engine.GetSystem<ContentSystem>().LoadTemplateOrThrow(build.Output, out _);
             var story = StoryParser.Parse(build.Source, File.ReadAllText(Path.Combine(contentFolder, build.Source)), new List<StoryProblem>());
             using var director = new StoryDirector(engine, template);
+            using var window = OpenWindow(engine, contentFolder);
             var rows = new List<IReadOnlyList<string>>();
             var stages = director.StartLevel().lstStageController.Count;
             director.Stop();
             using (SheetOverlay.Page(engine, FlowOverview.Text(story, build.Source)))
             {
-                rows.Add([Draw(engine, contentFolder, Path.Combine(scratch, "overview.png"))]);
+                rows.Add([Draw(window, Path.Combine(scratch, "overview.png"))]);
             }
             for (var stage = 0; stage < stages; stage++)
             {
                 var written = story.Stages[stage];
                 var row = new List<string>();
                 director.PlayStageIntro(stage);
-                row.Add(Labelled(engine, contentFolder, Path.Combine(scratch, $"stage-{stage}-intro.png"), $"Stage {stage + 1} · intro", SheetOverlay.Plain, null));
+                row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-intro.png"), $"Stage {stage + 1} · intro", SheetOverlay.Plain, null));
                 var options = director.Stage(stage).lstChooseItem.Count;
                 var lost = -1;
                 for (var option = 0; option < options; option++)
@@ -129,7 +130,7 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
                     // A moment more, so a fall or a cheer has reached its pose.
                     director.Run(0.4);
                     var (mark, verdict) = choice.Rewarded ? (SheetOverlay.Rewarded, "PASS, rewarded") : choice.Pass ? (SheetOverlay.Pass, "PASS") : (SheetOverlay.Fail, "FAIL");
-                    row.Add(Labelled(engine, contentFolder, Path.Combine(scratch, $"stage-{stage}-option-{option}.png"),
+                    row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-option-{option}.png"),
                         $"Stage {stage + 1} · {option + 1} {choice.Name} · {verdict}", mark, choice.Picture));
                 }
                 // The last intro as a continue plays it: after the first wrong answer, when there is one.
@@ -139,7 +140,7 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
                     director.PlayOption(stage, lost);
                 }
                 director.PlayAgain(stage);
-                row.Add(Labelled(engine, contentFolder, Path.Combine(scratch, $"stage-{stage}-again.png"),
+                row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-again.png"),
                     $"Stage {stage + 1} · again{(lost >= 0 ? $" after {written.Options[lost].Name}" : "")}", SheetOverlay.Plain, null));
                 rows.Add(row);
             }
@@ -152,31 +153,35 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
         }
     }
 
-    private static string Labelled(EngineContext engine, string contentFolder, string path, string caption, Talvik.Engine.Mathematics.Color mark, string? picture)
+    private static string Labelled(EngineContext engine, DesktopCaptureSession window, string path, string caption, Talvik.Engine.Mathematics.Color mark, string? picture)
     {
         using (SheetOverlay.Label(engine, caption, mark, picture))
         {
-            return Draw(engine, contentFolder, path);
+            return Draw(window, path);
         }
     }
 
-    private static string Draw(EngineContext engine, string contentFolder, string path)
+    // One window for every cell: the director moves the level on headless between pictures.
+    private static DesktopCaptureSession OpenWindow(EngineContext engine, string contentFolder)
     {
         try
         {
-            DesktopHost.Run(engine, new DesktopHostOptions
+            return new DesktopCaptureSession(engine, new DesktopHostOptions
             {
                 Title = "Quandrel contact sheet",
-                MaxFrames = 1,
-                CapturePath = path,
                 FixedFrameSeconds = StoryDirector.FrameSeconds,
                 ContentFolder = contentFolder,
             });
-            return path;
         }
         catch (NoDisplayException error)
         {
             throw new FailureException(error.Message);
         }
+    }
+
+    private static string Draw(DesktopCaptureSession window, string path)
+    {
+        window.Capture(path);
+        return path;
     }
 }

@@ -29,7 +29,11 @@ internal sealed class NewLevelCommand : IQuandrelCommand
             throw new UsageException($"'{name}' cannot name a story: use lower-case letters, digits and '-', starting with a letter (level-4)");
         }
         var stories = Path.Combine(contentFolder, LevelBuilder.StoryFolder);
-        var path = Path.Combine(stories, name + LevelBuilder.Extension);
+        // Written only inside the content folder, never through a link that leads out of it.
+        if (!new Talvik.Engine.Content.AssetDatabase(contentFolder).TryGetFullPath($"{LevelBuilder.StoryFolder}/{name}{LevelBuilder.Extension}", out var path, out var error))
+        {
+            throw new FailureException($"{LevelBuilder.StoryFolder}/{name}{LevelBuilder.Extension} cannot be written: {error}");
+        }
         if (File.Exists(path))
         {
             throw new FailureException($"{LevelBuilder.StoryFolder}/{name}{LevelBuilder.Extension} exists already; edit it, or choose another name");

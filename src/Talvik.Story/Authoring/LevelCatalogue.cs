@@ -79,9 +79,15 @@ public static class LevelCatalogue
     {
         var levels = Levels(contentFolder);
         var changed = new List<string>();
+        var folder = new Talvik.Engine.Content.AssetDatabase(contentFolder);
         foreach (var scene in Scenes)
         {
-            var path = Path.Combine(contentFolder, scene.Replace('/', Path.DirectorySeparatorChar));
+            // A scene reached through a link out of the content folder is neither read nor written.
+            if (!folder.TryGetFullPath(scene, out var path, out var error))
+            {
+                problems.Add(new StoryProblem(scene, 0, $"cannot be used to list the levels: {error}"));
+                continue;
+            }
             if (!File.Exists(path))
             {
                 continue;

@@ -57,6 +57,27 @@ public sealed class NewLevelCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_story_folder_linked_out_of_the_content_folder_is_not_written_to()
+    {
+        var outside = Directory.CreateTempSubdirectory("quandrel-outside-").FullName;
+        try
+        {
+            Directory.Move(Path.Combine(Content, "stories"), Path.Combine(work, "moved-stories"));
+            Directory.CreateSymbolicLink(Path.Combine(Content, "stories"), outside);
+
+            var result = QuandrelProcess.Run("new-level", "level-4", "--content-dir", Content);
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("stories/level-4.story cannot be written: ", result.Error);
+            Assert.Empty(Directory.GetFiles(outside));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_level_after_a_gap_is_written_but_not_listed()
     {
         var result = QuandrelProcess.Run("new-level", "level-6", "--content-dir", Content);

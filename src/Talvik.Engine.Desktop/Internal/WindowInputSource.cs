@@ -42,6 +42,7 @@ internal sealed class WindowInputSource : IInputSource
         frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space);
         frame.DigitPressed = ReadDigit();
         frame.FunctionKeyPressed = ReadFunctionKey();
+        frame.LetterPressed = ReadLetter();
         frame.GamepadPressed = GamepadMapping.Pressed(gamepads);
     }
 
@@ -55,6 +56,18 @@ internal sealed class WindowInputSource : IInputSource
             }
         }
         return 0;
+    }
+
+    private static char ReadLetter()
+    {
+        for (var letter = 0; letter < 26; letter++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.A + letter))
+            {
+                return (char)('a' + letter);
+            }
+        }
+        return '\0';
     }
 
     private static int ReadDigit()

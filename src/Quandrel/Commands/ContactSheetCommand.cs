@@ -141,7 +141,7 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: false);
         }
     }
 }

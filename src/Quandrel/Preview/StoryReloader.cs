@@ -6,7 +6,8 @@ namespace Quandrel.Preview;
 /// Keeps a preview in step with its story: every <see cref="Check"/> compares the stamps of the story
 /// source and of every file its level uses with the last ones seen, and on a change compiles the story
 /// again. A good build replaces the level at the stage it was on; a build with problems leaves the running
-/// level alone and shows the problems until the next good build. The drawings its pictures are rendered
+/// level alone and shows the problems until the next good build; the story checks' warnings of the level
+/// playing are shown beside it. The drawings its pictures are rendered
 /// from are watched too: a saved drawing is rendered again, and the changed picture rebuilds the level.
 /// </summary>
 internal sealed class StoryReloader
@@ -20,6 +21,7 @@ internal sealed class StoryReloader
     private readonly Dictionary<string, FileStamp?> drawn = new(StringComparer.Ordinal);
     private readonly IArtDrawings? drawings;
     private int startStage;
+    private IReadOnlyList<string> buildWarnings = [];
 
     /// <param name="sourcePath">The story source on disk.</param>
     /// <param name="fullPath">Turns a content path of the level into the file's path on disk.</param>
@@ -81,6 +83,7 @@ internal sealed class StoryReloader
             Fail(Lines(build.Problems));
             return false;
         }
+        buildWarnings = Lines(build.Warnings);
         stage.Play(build.Document, stage.CurrentStage ?? startStage, Played);
         return true;
     }
@@ -124,6 +127,7 @@ internal sealed class StoryReloader
         }
         Problems = [];
         stage.HideProblems();
+        stage.ShowWarnings(buildWarnings);
     }
 
     private void Watch(string path) => watched[path] = files.Stamp(path);

@@ -110,6 +110,11 @@ internal sealed class WindowPreviewStage : IPreviewStage, IDisposable
 
     public void HideProblems() => panel.Hide();
 
+    public void ShowWarnings(IReadOnlyList<string> lines) => hint.ShowWarnings(lines);
+
+    /// <summary>The story checks' warnings on screen, or null while there are none.</summary>
+    public string? ShownWarnings => hint.ShownWarnings;
+
     public void Dispose()
     {
         clipEnded.RemoveListener(OnClipEnded);

@@ -61,6 +61,25 @@ public sealed class StoryReloaderTests
     }
 
     [Fact]
+    public void The_story_checks_warnings_show_with_the_level_they_concern()
+    {
+        var warning = new StoryProblem("stories/tiny.story", 7, "stage 1 plays no sound") { Warning = true };
+        build = Good("quiet") with { Warnings = [warning] };
+        var reloader = Start();
+        Assert.Equal(["stories/tiny.story:7: warning: stage 1 plays no sound"], stage.Warnings);
+
+        build = Broken(new StoryProblem("stories/tiny.story", 2, "no level line"));
+        Save(Source, 90);
+        reloader.Check();
+        Assert.Single(stage.Warnings);
+
+        build = Good("sounding");
+        Save(Source, 100);
+        reloader.Check();
+        Assert.Empty(stage.Warnings);
+    }
+
+    [Fact]
     public void A_deleted_and_restored_source_is_a_change_each_time()
     {
         var reloader = Start();
@@ -201,5 +220,9 @@ public sealed class StoryReloaderTests
         public void ShowProblems(IReadOnlyList<string> lines) => Shown = lines;
 
         public void HideProblems() => Shown = null;
+
+        public IReadOnlyList<string> Warnings { get; private set; } = [];
+
+        public void ShowWarnings(IReadOnlyList<string> lines) => Warnings = lines;
     }
 }

@@ -24,6 +24,7 @@ internal static class AutoplayRun
     public static AutoplayOutcome Run(AutoplaySettings settings, AutoplayProgress progress)
     {
         Directory.CreateDirectory(settings.ReportFolder);
+        AutoplayInterruption.Clear(settings.ReportFolder);
         var dataFolder = PlayerData.ResolveFolder(settings.DataDirectory ?? Path.Combine(settings.ReportFolder, DataFolderName));
         using var hold = PlayerData.HoldFolder(dataFolder, "play it through");
         var contentFolder = ContentLocator.Resolve(settings.ContentDirectory);
@@ -33,6 +34,7 @@ internal static class AutoplayRun
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = true;
         engine.MakeCurrent();
+        using var quit = QuitSignals.Install(engine);
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
@@ -49,7 +51,15 @@ internal static class AutoplayRun
             {
                 loading = RunHeadless(engine, settings.AfterEachFrame);
             }
-            var outcome = monitor.Outcome ?? throw new FailureException("the play-through was closed before it ended");
+            var outcome = monitor.Outcome is null && quit.Received ? monitor.Interrupt() : monitor.Outcome;
+            if (outcome is null)
+            {
+                throw new FailureException("the play-through was closed before it ended");
+            }
+            if (outcome.Interrupted)
+            {
+                AutoplayInterruption.Write(settings.ReportFolder, string.Create(CultureInfo.InvariantCulture, $"interrupted on {outcome.Where} after {outcome.GameSeconds:F1} s of game time"));
+            }
             return outcome with { LoadingWallSeconds = loading };
         }
         finally
@@ -176,7 +186,7 @@ internal static class AutoplayRun
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: true);
         }
     }
 }

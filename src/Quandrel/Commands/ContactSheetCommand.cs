@@ -175,7 +175,7 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: false);
         }
     }
 

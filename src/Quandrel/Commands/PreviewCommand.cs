@@ -49,6 +49,8 @@ internal sealed class PreviewCommand : IQuandrelCommand
 
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1 });
         engine.MakeCurrent();
+        // Ctrl+C and SIGTERM end the preview as Esc does.
+        using var quit = QuitSignals.Install(engine);
         WindowPreviewStage? window = null;
         try
         {
@@ -75,7 +77,7 @@ internal sealed class PreviewCommand : IQuandrelCommand
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: false);
         }
         finally
         {

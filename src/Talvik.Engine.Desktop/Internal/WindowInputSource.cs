@@ -6,7 +6,7 @@ namespace Talvik.Engine.Desktop.Internal;
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the engine's input: the pointer in engine screen
 /// pixels, the left button, the wheel, Esc as "back", Enter or Space as "tap", and the pad as
-/// <see cref="GamepadMapping"/> maps it. A press or a wheel turn over a bar beside the game area is not
+/// <see cref="GamepadMapping"/> names its buttons. A press or a wheel turn over a bar beside the game area is not
 /// passed on, so it hits nothing; a release always is, so a drag that leaves the game area still ends.
 /// </summary>
 /// <remarks>
@@ -43,7 +43,7 @@ internal sealed class WindowInputSource : IInputSource
         frame.DigitPressed = ReadDigit();
         frame.FunctionKeyPressed = ReadFunctionKey();
         frame.LetterPressed = ReadLetter();
-        GamepadMapping.Apply(GamepadMapping.Pressed(gamepads), ref frame);
+        frame.GamepadPressed = GamepadMapping.Pressed(gamepads);
     }
 
     private static int ReadFunctionKey()

@@ -59,7 +59,7 @@ public static class StoryCompiler
             // leads straight into the story through the story's reset clip.
             children.Add(ResetClip(StoryResetId, "ResetStory"));
         }
-        var introCalls = context.Steps("level-intro", level.Intro, children, $"{LevelResetId}/ClipController.OnPlayClip");
+        var introCalls = context.Steps("level-intro", MenuIntro(level), children, $"{LevelResetId}/ClipController.OnPlayClip");
         var storyStage = new JsonObject();
         if (storyClip is not null)
         {
@@ -98,6 +98,10 @@ public static class StoryCompiler
             ["components"] = new JsonArray(DocumentJson.Component("LevelController", levelFields)),
             ["children"] = children,
         };
+        // Stage 1's setting is compiled twice (for the stage and for the menu), so its problems are listed once.
+        var found = problems.Skip(before).Distinct().ToList();
+        problems.RemoveRange(before, problems.Count - before);
+        problems.AddRange(found);
         return problems.Count == before ? new JsonObject { ["objects"] = new JsonArray(root) } : null;
     }
 
@@ -306,7 +310,7 @@ public static class StoryCompiler
         if (level.Start is not null) yield return ("start", level.Start);
         if (level.Story is not null) yield return ("story", level.Story);
         if (level.Waiting is not null) yield return ("waiting", level.Waiting);
-        if (level.Intro is not null) yield return ("level-intro", level.Intro);
+        if (MenuIntro(level) is { } menuIntro) yield return ("level-intro", menuIntro);
         foreach (var stage in level.Stages)
         {
             var id = StageId(stage.Number);
@@ -318,6 +322,10 @@ public static class StoryCompiler
             }
         }
     }
+
+    // The level's main menu comes up over the level intro. Opening it with stage 1's setting shows the
+    // scene the way the tap will start it, after a restart in place as much as after a fresh start.
+    private static StoryBlock? MenuIntro(StoryLevel level) => StorySetup.Prepend(level.Stages.Count > 0 ? level.Stages[0].PlayedIntro : null, level.Intro);
 
     private static string NodeId(string blockId, int index) => $"{blockId}-{index + 1}";
 

@@ -192,6 +192,37 @@ public sealed class StoryCompilerTests
         Assert.Equal(new[] { "level-reset/ClipController.OnEndClip" }, Calls(reset["eventStartCall"]));
     }
 
+    [Fact]
+    public void The_level_intro_opens_with_stage_1s_setting_so_the_menu_shows_the_scene_the_tap_starts()
+    {
+        var document = Compile(Header + """
+
+            stage 1
+              intro
+                box hide
+                & mira place 1 -3.5
+                & box place 2 2
+                & mira walk 0 -3.5 in 1
+                box show
+              again
+                box hide
+              option right picture art/stories/park/ball.png pass
+                box show
+              option wrong picture art/stories/park/plank.png fail
+                box show
+            intro
+              mira anim idle
+            """);
+
+        // The setting (and nothing that moves) comes first, then the intro's own steps.
+        Assert.Equal(new[] { "box hide", "mira place 1 -3.5", "box place 2 2", "mira anim idle" },
+            Enumerable.Range(1, 4).Select(i => (string)Object(document, $"level-intro-{i}")["name"]!).ToArray());
+        Assert.Throws<Xunit.Sdk.XunitException>(() => Object(document, "level-intro-5"));
+        Assert.Equal(new[] { "level-intro-1/ActionController.OnAction", "level-intro-2/ActionController.OnAction", "level-intro-3/ActionController.OnAction" },
+            Calls(Fields(document, "story-stage")["levelStartEvent"]));
+        Assert.Equal(new[] { "level-intro-4/ActionController.OnAction" }, Calls(Fields(document, "level-intro-1")["CallBackEvent"]));
+    }
+
     public sealed record StepCase(string Step, string Expected)
     {
         public override string ToString() => Step;

@@ -17,6 +17,8 @@ object bars picture art/stories/town/drain-bars.png at 0.6 -4.15 order -8
 object lost picture art/stories/town/coin.png at 0.6 -4.18 scale 0.65 order -9 hidden
 object stall picture art/stories/town/stall.png at 2.2 -0.8 order -6 hidden
 object bunting picture art/stories/town/bunting.png at 3.55 4.9 order -7 hidden
+# Grandma's wish, thought out of her window: a slice of melon for the party.
+object wish picture art/stories/town/wish.png at 1.7 6 scale 0.9 order 15 hidden
 object coin picture art/stories/town/coin.png at -2.2 -2 scale 0.8 order 12 hidden
 object magnet picture art/stories/town/magnet.png at 0.6 -1.6 scale 0.8 order 11 hidden
 object can picture art/stories/town/watering-can.png at 0.2 -2 scale 0.8 order 12 hidden
@@ -51,7 +53,7 @@ stage 1
   # Mira flips her coin, misses it, and it rolls down the drain.
   setup
     show drain bars lost
-    & hide stall bunting coin magnet can gush plunger melon split board bag straw juice rope basket seesaw
+    & hide stall bunting wish coin magnet can gush plunger melon split board bag straw juice rope basket seesaw
     & mira skin park
     & mira place -2.6 -3.5
     & magnet place 0.6 -1.6 scale 0.8
@@ -128,7 +130,7 @@ stage 2
   # Further along, the fruit stall: the coin buys the biggest melon, and it is very heavy.
   setup
     show stall
-    & hide drain bars lost bunting coin magnet can gush plunger split board bag straw juice rope basket seesaw
+    & hide drain bars lost bunting wish coin magnet can gush plunger split board bag straw juice rope basket seesaw
     & mira skin park
     & melon place 1 -1.9 scale 0.7
     & board place 1 -3.2 scale 0.8
@@ -196,7 +198,7 @@ stage 3
   # Home, under Grandma's window: flags go up for the party, and the melon has to go up too.
   setup
     show melon board
-    & hide stall drain bars lost coin magnet can gush plunger split bag straw juice basket seesaw rope
+    & hide stall drain bars lost wish coin magnet can gush plunger split bag straw juice basket seesaw rope
     & mira skin park
     & melon place 1.8 -2.4 scale 0.7
     & board place 1.8 -3.2 scale 0.8
@@ -219,11 +221,16 @@ stage 3
     & bunting place 3.55 4.2 scale 0.2
     bunting scale 1 in 0.4 ease OutBack
     & sound audio/sparkle.wav
+    wish show
+    & wish place 1.7 6 scale 0.3
+    wish scale 0.9 in 0.4 ease OutBack
+    & sound audio/pop.wav
     mira anim scared for 0.8
     mira anim idle
   again
-    show bunting
+    show bunting wish
     & bunting place 3.55 4.2
+    & wish place 1.7 6 scale 0.9
     mira anim idle for 0.3
     & sound audio/tick.wav
   option basket picture art/stories/options/basket.png pass
@@ -239,6 +246,7 @@ stage 3
     & rope scale 0.02 in 1.4 ease InOutSine
     & sound audio/creak.wav
     melon hide
+    & wish hide
     & sound audio/sparkle.wav
     & mira anim happy for 1.4
   option seesaw picture art/stories/options/seesaw.png fail

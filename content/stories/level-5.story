@@ -160,7 +160,7 @@ stage 2
     & sound audio/splash.wav
     & mira anim fall once
     & vibrate
-  option clock picture art/stories/options/alarm-clock.png fail
+  option clock picture art/stories/options/wind-up-clock.png fail
     clock show
     sound audio/ring.wav
     & clock moveby 0.1 0 in 0.8 ease Flash

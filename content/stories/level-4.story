@@ -29,7 +29,7 @@ object split picture art/stories/town/melon-split.png at 4 -3.2 scale 0.8 order 
 object board picture art/stories/town/skateboard.png at 1 -3.2 scale 0.8 order 11 hidden
 object bag picture art/stories/town/paper-bag.png at 1 -1.8 scale 0.8 order 13 hidden
 object straw picture art/stories/town/straw.png at 1.2 -0.9 scale 0.6 order 11 hidden
-object juice picture art/stories/town/juice.png at 0.6 -0.8 scale 0.2 order 14 hidden
+object juice picture art/stories/town/juice.png at 0.5 0.2 scale 0.2 order 14 hidden
 # The rope hangs from its top (its sidecar's pivot), so scaling it lowers its bottom end.
 object rope picture art/stories/town/rope.png at 3.55 3.3 scale 0.02 order -5 hidden
 object basket picture art/stories/town/basket.png at 3.55 2.8 scale 0.7 order 13 hidden
@@ -136,7 +136,7 @@ stage 2
     & board place 1 -3.2 scale 0.8
     & bag place 1 -1.8 scale 0.8 turn 0
     & straw place 1.2 -0.9 scale 0.6
-    & juice place 0.6 -0.8 scale 0.2
+    & juice place 0.5 0.2 scale 0.2
   intro
     hide melon
     & coin show

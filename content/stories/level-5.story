@@ -86,7 +86,7 @@ stage 1
     trumpet show
     sound audio/toot.wav
     & shake 0.2 0.1 for 0.3
-    frog jump -3.6 0.45 height 2.4 in 0.8
+    frog jump -3.6 1.1 height 2.4 in 0.8
     & sound audio/squeak.wav
     mira anim scared for 1.2
     & sound audio/boing.wav
@@ -96,7 +96,7 @@ stage 1
     & sound audio/whoosh.wav for 0.3
     bubbles move -0.6 0.8 in 1.2 ease OutSine
     & bubbles scale 1 in 1.2
-    bubbles move -3.4 -0.9 in 0.6 ease InQuad
+    bubbles move -3.4 0.2 in 0.6 ease InQuad
     bubbles hide
     & sound audio/pop.wav
     mira anim fall once

@@ -29,6 +29,10 @@ public static class CasePlanner
             ["report", "--data-dir", "{data}", "--out", "{case}/report.html"],
             ["--headless", "--frames", "30", "--content-dir", "{content}", "--data-dir", "{data}"],
         ],
+        [InputKind.PlayThroughClips] =
+        [
+            ["report", "--autoplay", "{case}/seed-play", "--data-dir", "{data}", "--out", "{case}/report.html"],
+        ],
         [InputKind.NotificationQueue] =
         [
             ["--headless", "--frames", "30", "--content-dir", "{content}", "--data-dir", "{data}"],
@@ -49,7 +53,7 @@ public static class CasePlanner
         return (new FuzzCase(index, kind, input, mutation.Description, [.. command.Select(argument => argument.Replace("{level}", level))]), mutation.Bytes);
     }
 
-    private static bool IsText(InputKind kind) => kind is InputKind.StorySource or InputKind.LevelDocument;
+    private static bool IsText(InputKind kind) => kind is InputKind.StorySource or InputKind.LevelDocument or InputKind.PlayThroughClips;
 
     // The store's 100-byte file header and the queue's version byte and count.
     private static int HeaderBytes(InputKind kind) => kind switch

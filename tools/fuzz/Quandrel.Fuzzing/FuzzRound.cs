@@ -57,6 +57,10 @@ public static class FuzzRound
                 Folders.Copy(seeds.ContentFolder, content);
             }
             Folders.Copy(seeds.DataFolder, data);
+            if (fuzzCase.Folder is not ("content" or "data"))
+            {
+                Folders.Copy(Path.Combine(seeds.Workspace, fuzzCase.Folder), Path.Combine(folder, fuzzCase.Folder));
+            }
             var input = Path.Combine(folder, fuzzCase.Input);
             File.WriteAllBytes(input, bytes);
             var run = await runner.RunAsync(fuzzCase.ArgumentsIn(folder, content, data), folder);

@@ -14,4 +14,7 @@ public enum InputKind
 
     /// <summary>The reminder queue <c>notifications.bin</c> of a data folder.</summary>
     NotificationQueue,
+
+    /// <summary>The clip timings <c>clips.csv</c> of a play-through's report folder.</summary>
+    PlayThroughClips,
 }

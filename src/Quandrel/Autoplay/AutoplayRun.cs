@@ -81,6 +81,9 @@ internal static class AutoplayRun
         }
     }
 
+    // Where a missing level comes from, for the author who just wrote one.
+    private const string ListedLevels = "levels/level-1.json, level-2, ... as far as the numbers run without a gap, listed by build-levels; see 'Adding a level' in content/stories/FORMAT.md";
+
     // The scene's authored range is replaced by the command line's, before the tool's first frame.
     private static AutoplayMonitor Prepare(EngineContext engine, AutoplaySettings settings, AutoplayProgress progress)
     {
@@ -91,12 +94,12 @@ internal static class AutoplayRun
         var levels = loader.levelAssetReferences.Count;
         if (levels == 0)
         {
-            throw new FailureException("the game lists no levels to play");
+            throw new FailureException($"the game lists no levels to play ({ListedLevels})");
         }
         var to = settings.To ?? levels;
         if (settings.From > to || to > levels)
         {
-            throw new FailureException($"levels {settings.From} to {to} cannot be played: the game lists {levels}");
+            throw new FailureException($"levels {settings.From} to {to} cannot be played: the game lists {levels} ({ListedLevels})");
         }
         tool.onEnableTest = true;
         tool.numOfStartLevel = settings.From;
@@ -106,7 +109,7 @@ internal static class AutoplayRun
         {
             if (repeat.Level > levels)
             {
-                throw new FailureException($"level {repeat.Level} cannot be repeated: the game lists {levels}");
+                throw new FailureException($"level {repeat.Level} cannot be repeated: the game lists {levels} ({ListedLevels})");
             }
             var stages = CountStages(engine, loader, repeat.Level - 1);
             if (repeat.Stage > stages)

@@ -58,7 +58,7 @@ internal sealed class PreviewCommand : IQuandrelCommand
             GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
             var content = engine.GetSystem<ContentSystem>();
             window = new WindowPreviewStage(engine, $"{LevelBuilder.LevelFolder}/{name}.json", stage - 1, option - 1);
-            var reloader = new StoryReloader(new DiskFileStamps(), source, Compile, content.Assets.GetFullPath, window);
+            var reloader = new StoryReloader(new DiskFileStamps(), source, Compile, content.Assets.GetFullPath, window, new ArtBuildDrawings(contentFolder));
             reloader.Start(stage - 1);
             if (reloader.Problems.Count > 0)
             {

@@ -11,7 +11,7 @@ public sealed class RoundTests
         Cases = 240,
         // A damaged events.db still ends in a crash log and a damaged notifications.bin in an exception's
         // name on the terminal (both being fixed on their own branch); they join the round when that lands.
-        Kinds = [InputKind.StorySource, InputKind.LevelDocument, InputKind.PlayThroughClips],
+        Kinds = [InputKind.StorySource, InputKind.LevelDocument, InputKind.PlayThroughClips, InputKind.CommandLine],
         ContentFolder = RepositoryContent.Find(),
         Executable = QuandrelRunner.BesideThisProgram(),
     };

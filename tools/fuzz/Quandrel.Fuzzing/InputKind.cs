@@ -17,4 +17,7 @@ public enum InputKind
 
     /// <summary>The clip timings <c>clips.csv</c> of a play-through's report folder.</summary>
     PlayThroughClips,
+
+    /// <summary>The command line itself: a command's words, damaged.</summary>
+    CommandLine,
 }

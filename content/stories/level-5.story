@@ -15,6 +15,8 @@ object cloud-2 in clouds picture art/story-demo/prop-cloud.png at 9.3 -0.9 scale
 object can picture art/stories/pond/tin-can.png at 2.4 -9 scale 0.6 order -15
 object frog picture art/stories/pond/frog.png at 1.6 -3.36 scale 0.5 order 14
 object boat picture art/stories/pond/sailboat.png at 0.2 -3 scale 0.9 order 6
+# The same boat before the wind: sails slack, flag drooping.
+object slack picture art/stories/pond/sailboat-slack.png at 0.2 -3 scale 0.9 order 6
 object goose picture art/stories/park/goose.png at 2.6 -2.7 scale 0.6 order 7 hidden
 object fan picture art/stories/pond/fan.png at -2.8 -1.8 scale 0.6 order 12 hidden
 object trumpet picture art/stories/pond/trumpet.png at -2.7 -1.9 scale 0.6 order 12 hidden
@@ -46,25 +48,25 @@ intro
 stage 1
   # Mira sets her boat on the water, and it just sits there: not a breath of wind.
   setup
-    show boat frog can
-    & hide goose fan trumpet wand bubbles duck drum clock splash net magnet stilts motor
+    show slack frog can
+    & hide boat goose fan trumpet wand bubbles duck drum clock splash net magnet stilts motor
     & mira skin park
     & mira place -3.6 -3.5
-    & boat place 0.2 -3 scale 0.9 turn 0
+    & slack place 0.2 -3 scale 0.9
     & frog place 1.6 -3.36 scale 0.5
     & fan place -2.8 -1.8 scale 0.6 turn 0
     & bubbles place -2.3 -1.2 scale 0.3
   intro
     mira place -5.4 -3.5
-    & boat place -4.8 -1.9 scale 0.9
+    & slack place -4.8 -1.9 scale 0.9
     mira walk -3.6 -3.5 in 1
-    & boat move -3 -1.9 in 1
+    & slack move -3 -1.9 in 1
     & sound audio/step.wav repeat 3 for 1
     mira anim idle
-    boat jump 0.2 -3 height 1 in 0.6
+    slack jump 0.2 -3 height 1 in 0.6
     sound audio/splash.wav for 0.3
     sound audio/tick.wav repeat 3 for 0.9
-    & boat moveby 0 -0.08 in 0.9 ease InOutSine
+    & slack moveby 0 -0.08 in 0.9 ease InOutSine
     mira anim scared for 0.8
     mira anim idle
   again
@@ -78,6 +80,9 @@ stage 1
     fan turn 25 in 0.15
     & sound audio/whoosh.wav
     fan turn 0 in 0.15
+    slack hide
+    & boat show
+    & boat place 0.2 -3 scale 0.9
     boat move 2.6 -3 in 1.4 ease OutSine
     & sound audio/whoosh.wav
     mira anim happy for 1
@@ -106,7 +111,7 @@ stage 2
   # Out on the water, a goose flops down on the boat, and it starts to sink.
   setup
     show boat goose frog can
-    & hide fan trumpet wand bubbles duck drum clock splash net magnet stilts motor
+    & hide slack fan trumpet wand bubbles duck drum clock splash net magnet stilts motor
     & mira skin park
     & mira place -3.6 -3.5
     & frog place 1.6 -3.36 scale 0.5
@@ -175,7 +180,7 @@ stage 3
   # The goose has gone, but a gust blows the boat right across the pond, far out of reach.
   setup
     show boat frog can
-    & hide goose fan trumpet wand bubbles duck drum clock splash net magnet stilts motor
+    & hide slack goose fan trumpet wand bubbles duck drum clock splash net magnet stilts motor
     & mira skin park
     & mira place -3.6 -3.5
     & frog place 1.6 -3.36 scale 0.5

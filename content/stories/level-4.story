@@ -53,6 +53,7 @@ stage 1
   # Mira flips her coin, misses it, and it rolls down the drain.
   setup
     show drain bars lost
+    & lost place 0.6 -4.18 scale 0.65
     & hide stall bunting wish coin magnet can gush plunger melon split board bag straw juice rope basket seesaw
     & mira skin park
     & mira place -2.6 -3.5
@@ -76,11 +77,16 @@ stage 1
     coin hide
     & lost show
     & sound audio/clink.wav
+    lost scale 0.95 in 0.25 ease OutBack
+    & sound audio/sparkle.wav
+    lost scale 0.65 in 0.25
     mira anim scared for 0.8
     mira anim idle
   again
     mira anim idle for 0.3
-    & sound audio/tick.wav
+    & lost scale 0.95 in 0.25 ease OutBack
+    & sound audio/sparkle.wav
+    lost scale 0.65 in 0.25
   option magnet picture art/stories/options/magnet.png pass fade
     mira walk -0.3 -3.5 in 0.6
     magnet show

@@ -21,7 +21,7 @@ internal sealed class ReportCommand : IQuandrelCommand
         var command = new Command("report", "one HTML page of plots from the event store and a play-through's reports") { autoplay, output };
         command.Validators.Add(result =>
         {
-            if (result.GetValue(output) is { } path && !path.EndsWith(".html", StringComparison.OrdinalIgnoreCase))
+            if (ParsedValue.Of(result, output) is { } path && !path.EndsWith(".html", StringComparison.OrdinalIgnoreCase))
             {
                 result.AddError($"--out needs an .html file name, not '{path}'");
             }

@@ -72,6 +72,9 @@ public sealed class StartupTests : IDisposable
     [Theory]
     [InlineData("--nonsense")]
     [InlineData("--frames", "x")]
+    [InlineData("autoplay", "--from", "x", "--to", "1")]
+    [InlineData("report", "--data-dir", "d", "--out")]
+    [InlineData("components", "--out", "")]
     public void A_command_line_that_cannot_be_understood_exits_2_with_one_line(params string[] arguments)
     {
         var result = QuandrelProcess.Run(arguments);

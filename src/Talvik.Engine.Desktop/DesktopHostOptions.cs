@@ -22,6 +22,20 @@ public sealed class DesktopHostOptions
     public double? FixedFrameSeconds { get; init; }
 
     /// <summary>
+    /// When set, turns each frame's measured time (or <see cref="FixedFrameSeconds"/>) into the time the
+    /// engine steps by: a session recorder rounds it so that its record stays small, and keeps it.
+    /// </summary>
+    public Func<double, double>? FrameTime { get; init; }
+
+    /// <summary>
+    /// When set, runs each frame's engine work in place of the window's own (a replay applies its recorded
+    /// window state, input and frame time and steps the engine); the window's focus, minimising, size and
+    /// fullscreen keys are then not reported, and frames are drawn as fast as the stepper lets them. The run
+    /// ends when it returns false.
+    /// </summary>
+    public Func<bool>? Stepper { get; init; }
+
+    /// <summary>
     /// When set, the window opens at this size in window units instead of the size fitted to the monitor
     /// (scripted runs that must picture a given screen size).
     /// </summary>

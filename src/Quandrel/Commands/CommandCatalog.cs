@@ -17,5 +17,6 @@ internal static class CommandCatalog
         new ContactSheetCommand(),
         new PreviewCommand(),
         new ComponentsCommand(),
+        new ReplayCommand(),
     ];
 }

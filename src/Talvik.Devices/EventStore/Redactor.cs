@@ -32,4 +32,17 @@ public sealed class Redactor
     }
 
     public string Redact(string value) => roles.TryGetValue(value, out var role) ? role : value;
+
+    /// <summary>Replaces every identifier found anywhere inside <paramref name="text"/> (a stored setting, a whole event's parameters).</summary>
+    public string RedactWithin(string text)
+    {
+        foreach (var (identifier, role) in roles)
+        {
+            if (text.Contains(identifier, StringComparison.Ordinal))
+            {
+                text = text.Replace(identifier, role, StringComparison.Ordinal);
+            }
+        }
+        return text;
+    }
 }

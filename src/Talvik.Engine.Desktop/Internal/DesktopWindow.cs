@@ -84,20 +84,32 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     /// One frame: window events, the engine step (skipped while minimised unless the game runs in the
     /// background), then drawing (skipped while minimised, when nobody can see it and no capture waits).
     /// The frame still ends in the window library's frame pacing, so a minimised game keeps its rate.
+    /// False when <see cref="DesktopHostOptions.Stepper"/> ended the run.
     /// </summary>
-    public void RunFrame()
+    public bool RunFrame()
     {
-        HandleFullscreenKeys();
-        ReportScreenSize();
         ApplyFrameRate();
         var minimised = Raylib.IsWindowMinimized();
-        engine.Application.ReportFocus(Raylib.IsWindowFocused());
-        engine.Application.ReportPause(minimised);
-
-        // A minimised game does not advance unless it asked to run in the background, as on a phone.
-        if (!engine.Application.IsPaused || engine.Application.RunInBackground)
+        if (options.Stepper is { } stepper)
         {
-            engine.Step(options.FixedFrameSeconds ?? Raylib.GetFrameTime());
+            if (!stepper())
+            {
+                return false;
+            }
+        }
+        else
+        {
+            HandleFullscreenKeys();
+            ReportScreenSize();
+            engine.Application.ReportFocus(Raylib.IsWindowFocused());
+            engine.Application.ReportPause(minimised);
+
+            // A minimised game does not advance unless it asked to run in the background, as on a phone.
+            if (!engine.Application.IsPaused || engine.Application.RunInBackground)
+            {
+                var measured = options.FixedFrameSeconds ?? Raylib.GetFrameTime();
+                engine.Step(options.FrameTime?.Invoke(measured) ?? measured);
+            }
         }
         audio?.Update();
 
@@ -108,6 +120,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             captures.ServePending();
         }
         Raylib.EndDrawing();
+        return true;
     }
 
     /// <summary>Draws the current state once more and saves it as a PNG at <paramref name="path"/>; false when it could not be written.</summary>
@@ -166,10 +179,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private void Draw() => renderer.Draw(Mapping);
 
     // The game may change its target frame rate at any time; -1 (or 0) means the desktop's 60. A run on
-    // the simulated clock (a capture, a tour) has no real time to keep, so it draws as fast as it can.
+    // the simulated clock (a capture, a tour) or a replay has no real time to keep, so it draws as fast as it
+    // can (a replay paces itself).
     private void ApplyFrameRate()
     {
-        var rate = options.FixedFrameSeconds is not null ? 0 : engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
+        var rate = options.FixedFrameSeconds is not null || options.Stepper is not null ? 0 : engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
         if (rate != appliedFrameRate)
         {
             appliedFrameRate = rate;

@@ -102,7 +102,8 @@ public static class GameBootstrap
     {
         var identifiers = LoadSettings(engine, "service identifiers", () => ServiceIdentifiers.Load(setup.ContentRoot), ServiceIdentifiers.None);
         engine.Services.Register(identifiers);
-        var events = setup.EventStore ?? OpenEventStore(engine);
+        var opened = setup.EventStore ?? OpenEventStore(engine);
+        var events = setup.WrapEventStore?.Invoke(opened) ?? opened;
         engine.Services.Register(events);
         FlushPeriodically(engine, events);
         var redactor = new Redactor(identifiers);

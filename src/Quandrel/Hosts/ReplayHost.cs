@@ -9,7 +9,8 @@ namespace Quandrel.Hosts;
 /// <summary>
 /// Runs a session record's frames: without a window as fast as the CPU allows (or at <c>--speed</c>), or in
 /// a window at the recorded pace. A headless replay asked for a capture opens a window at its end only to
-/// draw the final state, laid out with the window's text measurements as the recorded window's was.
+/// draw the final state (once to fill its glyph atlas, then for the picture), laid out with the window's text
+/// measurements as the recorded window's was; no frame is stepped there.
 /// </summary>
 internal static class ReplayHost
 {
@@ -41,10 +42,12 @@ internal static class ReplayHost
                 Title = "Quandrel (replay)",
                 CapturePath = capture,
                 MaxFrames = 1,
+                // One frame drawn without a step before the capture, so every glyph the picture needs is in
+                // the window's glyph atlas, as it was in the recorded window that had drawn it before.
                 Stepper = () =>
                 {
                     layout.Tick();
-                    return false;
+                    return true;
                 },
                 WindowSize = (engine.Screen.Width, engine.Screen.Height),
                 ContentFolder = contentFolder,

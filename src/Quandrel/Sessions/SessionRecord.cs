@@ -70,54 +70,66 @@ internal sealed class SessionRecord
             using var file = File.OpenRead(path);
             using var zip = new GZipStream(file, CompressionMode.Decompress);
             using var reader = new StreamReader(zip, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            string text;
+            var cut = false;
             try
             {
-                while (reader.ReadLine() is { } line)
-                {
-                    lineNumber++;
-                    if (lineNumber == 1)
-                    {
-                        if (line != Signature)
-                        {
-                            throw new FailureException($"'{path}' is not a session record of this game");
-                        }
-                        continue;
-                    }
-                    var space = line.IndexOf(' ');
-                    if (space <= 0)
-                    {
-                        throw Damaged(path, lineNumber, "a line without its fields");
-                    }
-                    if (!inBody)
-                    {
-                        var key = line[..space];
-                        if (key == "begin")
-                        {
-                            inBody = true;
-                        }
-                        else
-                        {
-                            header.Add(new(key, line[(space + 1)..]));
-                        }
-                        continue;
-                    }
-                    var parts = line.Split(' ');
-                    if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var gap))
-                    {
-                        throw Damaged(path, lineNumber, "a frame gap that is not a number");
-                    }
-                    frame = checked(frame + gap);
-                    if (parts[1] == "end")
-                    {
-                        ended = true;
-                    }
-                    lines.Add(new SessionLine(frame, parts[1], parts[2..], lineNumber));
-                }
+                text = reader.ReadToEnd();
             }
-            catch (Exception cut) when (inBody && cut is InvalidDataException or EndOfStreamException)
+            catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
             {
-                // The gzip stream stops short (the game was killed between two flushes, which fall between
-                // lines): what was flushed still replays.
+                throw new FailureException($"the session record '{path}' cannot be read: it is not a session record of this game, or it is damaged");
+            }
+            var all = text.Split('\n');
+            // A record whose last line has no line break was cut off there (the game was killed while the
+            // record was being written): the part line goes, what came before still replays.
+            var count = all.Length - 1;
+            cut = all[^1].Length > 0;
+            for (var i = 0; i < count; i++)
+            {
+                var line = all[i];
+                lineNumber++;
+                if (lineNumber == 1)
+                {
+                    if (line != Signature)
+                    {
+                        throw new FailureException($"'{path}' is not a session record of this game");
+                    }
+                    continue;
+                }
+                var space = line.IndexOf(' ');
+                if (space <= 0)
+                {
+                    throw Damaged(path, lineNumber, "a line without its fields");
+                }
+                if (!inBody)
+                {
+                    var key = line[..space];
+                    if (key == "begin")
+                    {
+                        inBody = true;
+                    }
+                    else
+                    {
+                        header.Add(new(key, line[(space + 1)..]));
+                    }
+                    continue;
+                }
+                var parts = line.Split(' ');
+                if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var gap))
+                {
+                    throw Damaged(path, lineNumber, "a frame gap that is not a number");
+                }
+                frame = checked(frame + gap);
+                if (parts[1] == "end")
+                {
+                    ended = true;
+                }
+                lines.Add(new SessionLine(frame, parts[1], parts[2..], lineNumber));
+            }
+            if (cut && lineNumber == 0)
+            {
+                throw new FailureException($"'{path}' is not a session record of this game");
             }
         }
         catch (FailureException)

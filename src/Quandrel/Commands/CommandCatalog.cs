@@ -18,5 +18,6 @@ internal static class CommandCatalog
         new PreviewCommand(),
         new ComponentsCommand(),
         new ReplayCommand(),
+        new BugReportCommand(),
     ];
 }

@@ -86,6 +86,7 @@ internal sealed class ReplayCommand : IQuandrelCommand
                 ContentDirectory = contentFolder,
                 TestBuild = record.Header("test-build") == "1",
                 CapturePath = request.CapturePath,
+                LogPath = request.LogPath,
                 Scene = record.Header("scene") is { } scene && SessionText.Decode(scene) is { Length: > 0 } name ? name : null,
                 FakeClockStart = record.Header("fake-clock") is { } fake and not "-" ? new DateTime(long.Parse(fake, CultureInfo.InvariantCulture), DateTimeKind.Local) : null,
                 AdsProfile = record.Header("ads") is { } ads && AdsProfiles.TryParse(ads, out var profile) ? profile : null,

@@ -20,4 +20,7 @@ internal sealed record ReplayRequest
     public string? DataDirectory { get; init; }
 
     public string? ContentDirectory { get; init; }
+
+    /// <summary>A file for the replayed run's engine log (a bug report keeps it); null writes none.</summary>
+    public string? LogPath { get; init; }
 }

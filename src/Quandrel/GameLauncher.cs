@@ -101,6 +101,7 @@ internal static class GameLauncher
             FixedFrameSeconds = options.CapturePath is not null ? HeadlessHost.FrameSeconds : null,
             // A run on the simulated clock keeps its steps exact; a real window's are rounded for the record.
             FrameTime = recorder is null ? null : options.CapturePath is not null ? recorder.ExactFrameTime : recorder.WindowFrameTime,
+            WrapInput = recorder is null ? null : recorder.WrapInput,
             ContentFolder = contentFolder,
         });
 

@@ -1,3 +1,5 @@
+using Talvik.Engine.Input;
+
 namespace Talvik.Engine.Desktop;
 
 /// <summary>Settings of one windowed run.</summary>
@@ -28,10 +30,16 @@ public sealed class DesktopHostOptions
     public Func<double, double>? FrameTime { get; init; }
 
     /// <summary>
+    /// When set, wraps the window's mouse, keys and gamepad before the engine reads them: a session
+    /// recorder keeps the device's input as it came, before anything (an ad's screen) filters it.
+    /// </summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
+
+    /// <summary>
     /// When set, runs each frame's engine work in place of the window's own (a replay applies its recorded
-    /// window state, input and frame time and steps the engine); the window's focus, minimising, size and
-    /// fullscreen keys are then not reported, and frames are drawn as fast as the stepper lets them. The run
-    /// ends when it returns false.
+    /// window state, input and frame time and steps the engine); the window's focus, minimising, size,
+    /// fullscreen keys and input are then left out (the engine keeps the input source it has), and frames are
+    /// drawn as fast as the stepper lets them. The run ends when it returns false.
     /// </summary>
     public Func<bool>? Stepper { get; init; }
 

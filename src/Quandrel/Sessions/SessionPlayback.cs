@@ -144,12 +144,6 @@ internal sealed class SessionPlayback : ISessionLink, IInputSource, ILoadComplet
         {
             return false;
         }
-        // A window host sets its own input source when it opens; the record's is put back.
-        var inputs = target.GetSystem<InputSystem>();
-        if (inputs.Source != this)
-        {
-            inputs.Source = this;
-        }
         frameLines.Clear();
         while (cursor < record.Lines.Count && record.Lines[cursor].Frame <= frame)
         {

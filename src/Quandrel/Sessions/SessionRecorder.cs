@@ -19,7 +19,7 @@ namespace Quandrel.Sessions;
 /// jumps, and every event the services recorded (which a replay checks). Identifiers of the outside
 /// services are redacted wherever they would be written.
 /// </summary>
-internal sealed class SessionRecorder : ISessionLink, IInputObserver, ILoadCompletionPacer
+internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
 {
     // Frames between two pushes of the record to the disk: a killed game loses at most these few seconds.
     private const int FlushFrames = 300;
@@ -74,7 +74,6 @@ internal sealed class SessionRecorder : ISessionLink, IInputObserver, ILoadCompl
     /// <summary>Hooks the record into the engine: input, window state, network, template loads.</summary>
     public void Attach(EngineContext attached)
     {
-        attached.GetSystem<InputSystem>().Observer = this;
         attached.Application.FocusChanged.AddListener(focused => Line(SessionFrames.Now(attached), "f", focused ? 1 : 0));
         attached.Application.PauseChanged.AddListener(paused => Line(SessionFrames.Now(attached), "m", paused ? 1 : 0));
         attached.Screen.SizeChanged.AddListener(() => ScreenLine(attached));
@@ -91,9 +90,18 @@ internal sealed class SessionRecorder : ISessionLink, IInputObserver, ILoadCompl
     /// <summary>The step of a window frame that measured <paramref name="measured"/> seconds.</summary>
     public double WindowFrameTime(double measured) => ExactFrameTime(rounding.Step(measured));
 
+    /// <summary>The window's input, kept in the record as the device gave it, before anything filters it.</summary>
+    public IInputSource WrapInput(IInputSource device) => new RecordedInput(device, this);
+
     /// <summary>The step of a frame on the simulated clock, kept as it is.</summary>
     public double ExactFrameTime(double step)
     {
+        var number = engine.Clock.FrameCount;
+        if (number - lastFlush >= FlushFrames)
+        {
+            lastFlush = number;
+            writer.Flush();
+        }
         if (BitConverter.DoubleToInt64Bits(step) != BitConverter.DoubleToInt64Bits(lastFrameTime))
         {
             lastFrameTime = step;
@@ -102,14 +110,9 @@ internal sealed class SessionRecorder : ISessionLink, IInputObserver, ILoadCompl
         return step;
     }
 
-    public void Observe(in InputFrame frame)
+    private void InputRead(in InputFrame frame)
     {
         var number = engine.Clock.FrameCount;
-        if (number - lastFlush >= FlushFrames)
-        {
-            lastFlush = number;
-            writer.Flush();
-        }
         var flags = (frame.PrimaryPressed ? 1 : 0) | (frame.PrimaryReleased ? 2 : 0) | (frame.BackPressed ? 4 : 0) | (frame.TapPressed ? 8 : 0);
         if (flags == 0 && frame.WheelDelta == 0 && frame.DigitPressed == 0 && frame.FunctionKeyPressed == 0
             && frame.NavigateX == 0 && frame.NavigateY == 0 && frame.GamepadPressed == GamepadButtons.None
@@ -283,6 +286,15 @@ internal sealed class SessionRecorder : ISessionLink, IInputObserver, ILoadCompl
                 writer.Field(value);
                 writer.EndLine();
             }
+        }
+    }
+
+    private sealed class RecordedInput(IInputSource device, SessionRecorder recorder) : IInputSource
+    {
+        public void Read(ref InputFrame frame)
+        {
+            device.Read(ref frame);
+            recorder.InputRead(in frame);
         }
     }
 

@@ -19,6 +19,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private readonly DesktopRenderer renderer;
     private readonly DeviceAudioBackend? audio;
     private readonly AssetDatabase? assets;
+    private readonly IInputSource? installedInput;
     private int appliedFrameRate;
     private bool open;
 
@@ -65,7 +66,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             assets.AssetReleased += renderer.UnloadTexture;
         }
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
-        engine.GetSystem<InputSystem>().Source = new WindowInputSource();
+        if (options.Stepper is null)
+        {
+            installedInput = options.WrapInput?.Invoke(new WindowInputSource()) ?? new WindowInputSource();
+            engine.GetSystem<InputSystem>().Source = installedInput;
+        }
         audio = DeviceAudioBackend.TryOpen(options.ContentFolder, engine.Log);
         if (audio is not null)
         {
@@ -158,7 +163,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
                 assets.AssetReleased -= renderer.UnloadTexture;
             }
             renderer.Dispose();
-            if (engine.GetSystem<InputSystem>().Source is WindowInputSource)
+            if (installedInput is not null && engine.GetSystem<InputSystem>().Source == installedInput)
             {
                 engine.GetSystem<InputSystem>().Source = null;
             }

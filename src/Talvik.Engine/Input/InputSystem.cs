@@ -15,13 +15,11 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
 
     public FramePhase Phase => FramePhase.Input;
 
+
     public int Order => SystemOrder.ReadInput;
 
     /// <summary>Where input comes from; null reads nothing (the pointer stays put).</summary>
     public IInputSource? Source { get; set; }
-
-    /// <summary>Sees every frame's input once it is read (a session recorder); null for none.</summary>
-    public IInputObserver? Observer { get; set; }
 
     /// <summary>This frame's input.</summary>
     public ref readonly InputFrame Frame => ref frame;
@@ -45,7 +43,6 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
         {
             frame.PointerPosition = Vector2.Zero;
         }
-        Observer?.Observe(in frame);
         Back.Update(frame.BackPressed, engine.Log, engine.RethrowComponentErrors);
         Tap.Update(frame.TapPressed, engine.Log, engine.RethrowComponentErrors);
     }

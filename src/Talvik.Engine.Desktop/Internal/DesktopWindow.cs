@@ -55,7 +55,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         LoadIcon();
-        ReportScreenSize();
+        // A replay's stepper reports the recorded size instead; the window's own would re-fit the game.
+        if (options.Stepper is null)
+        {
+            ReportScreenSize();
+        }
         captures = engine.GetSystem<ScreenCapture>();
         captures.Capturer = this;
         renderer = new DesktopRenderer(engine, options.ContentFolder, Text.TextShaper.ToVisual, new RaylibDrawBackend());
@@ -94,13 +98,15 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     public bool RunFrame()
     {
         ApplyFrameRate();
-        var minimised = Raylib.IsWindowMinimized();
+        // A replay draws (and skips drawing) in the frames the recorded window did.
+        var minimised = options.Stepper is null ? (bool)Raylib.IsWindowMinimized() : engine.Application.IsPaused;
         if (options.Stepper is { } stepper)
         {
             if (!stepper())
             {
                 return false;
             }
+            FollowScreenSize();
         }
         else
         {
@@ -193,6 +199,17 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         {
             appliedFrameRate = rate;
             Raylib.SetTargetFPS(rate);
+        }
+    }
+
+    // A replay sets the recorded size on the engine; the window takes it too, so the picture is drawn at it.
+    private void FollowScreenSize()
+    {
+        var mapping = Mapping;
+        if (mapping.PixelWidth != engine.Screen.Width || mapping.PixelHeight != engine.Screen.Height)
+        {
+            var unitsPerPixel = Raylib.GetScreenWidth() / (double)Math.Max(1, mapping.PixelWidth);
+            Raylib.SetWindowSize((int)Math.Round(engine.Screen.Width * unitsPerPixel), (int)Math.Round(engine.Screen.Height * unitsPerPixel));
         }
     }
 

@@ -23,6 +23,13 @@ public sealed class Redactor
         Add(identifiers.AttributionDevKey, "(developer key)");
     }
 
+    /// <summary>Redacts <paramref name="identifier"/> too, as <paramref name="role"/> (identifiers the constructor does not know of).</summary>
+    public Redactor With(string identifier, string role)
+    {
+        Add(identifier, role);
+        return this;
+    }
+
     private void Add(string identifier, string role)
     {
         if (identifier.Length > 0)

@@ -60,6 +60,22 @@ public sealed class RecordedSessionTests : IDisposable
         Assert.Contains(inputs, line => int.Parse(line.Split(' ')[4]) == 8);
     }
 
+    [Theory]
+    [InlineData("first-level")]
+    [InlineData("app-switch")]
+    [InlineData("keyboard-only")]
+    public void A_recorded_session_holds_no_service_identifier(string name)
+    {
+        var content = Path.Combine(Repository.Root, "content");
+        var mediation = Talvik.Devices.Settings.ServiceIdentifiers.Load(content);
+        var appOpen = Talvik.Devices.AppOpenAds.AppOpenIdentifiers.Load(content);
+        string[] identifiers = [mediation.InterstitialAdUnitId, mediation.RewardedAdUnitId, mediation.BannerAdUnitId, mediation.MediationSdkKey,
+            mediation.AttributionDevKey, .. mediation.TestDeviceIds, .. appOpen.AdUnitIds, appOpen.PhysicalTestDeviceId];
+        var text = Uri.UnescapeDataString(string.Join('\n', RecordFile.ReadLines(Path.Combine(Repository.Root, "tests", "Quandrel.Tests", "Sessions", "Recorded", name + ".qsr"))));
+
+        Assert.All(identifiers, identifier => Assert.DoesNotContain(identifier, text, StringComparison.Ordinal));
+    }
+
     private List<string> EventRows()
     {
         var rows = new List<string>();

@@ -127,7 +127,7 @@ internal sealed class BugReportCommand : IQuandrelCommand
         using var store = PlayerData.OpenStore(dataFolder);
         foreach (var entry in store.Entries())
         {
-            text.Append(entry.Key).Append('\t').Append(entry.Kind).Append('\t').Append(redactor.RedactWithin(entry.Value)).Append('\n');
+            text.Append(entry.Key).Append('\t').Append(entry.Kind).Append('\t').Append(redactor.Redact(entry.Value)).Append('\n');
         }
         return text.ToString();
     }

@@ -218,7 +218,7 @@ internal sealed class SessionPlayback : ISessionLink, IInputSource, ILoadComplet
         var actual = new List<string>();
         foreach (var entry in entries)
         {
-            actual.Add($"{entry.Key}={redactor.RedactWithin(entry.Value)}");
+            actual.Add($"{entry.Key}={redactor.Redact(entry.Value)}");
         }
         for (var i = 0; i < Math.Max(expected.Count, actual.Count); i++)
         {
@@ -330,7 +330,7 @@ internal sealed class SessionPlayback : ISessionLink, IInputSource, ILoadComplet
             return;
         }
         var frame = SessionFrames.Now(engine);
-        var got = $"{service}/{name} {redactor.RedactWithin(parameters)}";
+        var got = $"{service}/{name} {redactor.Redact(parameters)}";
         if (nextEvent >= events.Count)
         {
             if (Until is null && !record.EndsEarly)

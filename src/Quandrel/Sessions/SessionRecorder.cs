@@ -168,7 +168,7 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
                     {
                         writer.Field((long)entry.Kind);
                         writer.Field(entry.Key);
-                        writer.Field(redactor.RedactWithin(entry.Value));
+                        writer.Field(redactor.Redact(entry.Value));
                         writer.EndLine();
                     }
                 }
@@ -198,7 +198,7 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
         writer.Header("ui-culture", SessionText.Encode(CultureInfo.CurrentUICulture.Name));
         writer.Header("device-id", SessionText.Encode(engine.DeviceId));
         var remote = options.RemoteConfigFile ?? System.IO.Path.Combine(contentFolder, Talvik.Devices.RemoteConfig.RemoteValuesFile.RelativePath);
-        writer.Header("remote", ReadText(remote) is { } values ? SessionText.Encode(redactor.RedactWithin(values)) : "-");
+        writer.Header("remote", ReadText(remote) is { } values ? SessionText.Encode(redactor.Redact(values)) : "-");
         var pending = System.IO.Path.Combine(dataFolder, Talvik.Notifications.LocalNotificationsManager.DefaultFilename);
         writer.Header("notifications", File.Exists(pending) ? Convert.ToBase64String(File.ReadAllBytes(pending)) : "-");
         foreach (var entry in engine.Preferences.Entries())
@@ -213,7 +213,7 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
     }
 
     private string PreferenceLine(PreferenceEntry entry) =>
-        $"{(int)entry.Kind} {SessionText.Encode(entry.Key)} {SessionText.Encode(redactor.RedactWithin(entry.Value))}";
+        $"{(int)entry.Kind} {SessionText.Encode(entry.Key)} {SessionText.Encode(redactor.Redact(entry.Value))}";
 
     private static string? ReadText(string path)
     {
@@ -245,7 +245,7 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
             {
                 writer.Field(service);
                 writer.Field(name);
-                writer.Field(redactor.RedactWithin(parameters));
+                writer.Field(redactor.Redact(parameters));
                 writer.EndLine();
             }
         }

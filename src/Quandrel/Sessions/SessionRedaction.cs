@@ -10,36 +10,18 @@ namespace Quandrel.Sessions;
 /// </summary>
 internal static class SessionRedaction
 {
-    public static Redactor For(string contentFolder)
+    public static Redactor For(string contentFolder) => new(Load(() => ServiceIdentifiers.Load(contentFolder)), Load(() => AppOpenIdentifiers.Load(contentFolder)));
+
+    // Identifiers that cannot be read leave the game with built-in ones, which name no real unit or key.
+    private static T? Load<T>(Func<T> load) where T : class
     {
-        Redactor redactor;
         try
         {
-            var identifiers = ServiceIdentifiers.Load(contentFolder);
-            redactor = new Redactor(identifiers);
-            foreach (var device in identifiers.TestDeviceIds)
-            {
-                redactor.With(device, "(test device)");
-            }
+            return load();
         }
         catch (SettingsException)
         {
-            // The game then starts with the built-in identifiers, which are empty: nothing to redact.
-            redactor = new Redactor(ServiceIdentifiers.None);
+            return null;
         }
-        try
-        {
-            var appOpen = AppOpenIdentifiers.Load(contentFolder);
-            foreach (var unit in appOpen.AdUnitIds)
-            {
-                redactor.With(unit, "(app-open ad unit)");
-            }
-            redactor.With(appOpen.PhysicalTestDeviceId, "(test device)");
-        }
-        catch (SettingsException)
-        {
-            // Unreadable app-open identifiers leave the game with built-in ones, which name no real unit.
-        }
-        return redactor;
     }
 }

@@ -6,6 +6,7 @@ using Talvik.Devices.Settings;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Input;
+using Talvik.Engine.Platform;
 using Talvik.Engine.Storage;
 using Talvik.Story;
 
@@ -23,6 +24,9 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
 {
     // Frames between two pushes of the record to the disk: a killed game loses at most these few seconds.
     private const int FlushFrames = 300;
+
+    // The most of a "remote" values file the record keeps: the settings files' own limit.
+    private const long RemoteValuesLimit = 64 * 1024;
 
     private readonly EngineContext engine;
     private readonly SessionWriter writer;
@@ -200,7 +204,7 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
         var remote = options.RemoteConfigFile ?? System.IO.Path.Combine(contentFolder, Talvik.Devices.RemoteConfig.RemoteValuesFile.RelativePath);
         writer.Header("remote", ReadText(remote) is { } values ? SessionText.Encode(redactor.Redact(values)) : "-");
         var pending = System.IO.Path.Combine(dataFolder, Talvik.Notifications.LocalNotificationsManager.DefaultFilename);
-        writer.Header("notifications", File.Exists(pending) ? Convert.ToBase64String(File.ReadAllBytes(pending)) : "-");
+        writer.Header("notifications", RegularFile.Is(pending) ? Convert.ToBase64String(RegularFile.ReadAllBytes(pending, SessionFolder.MaximumRecordBytes)) : "-");
         foreach (var entry in engine.Preferences.Entries())
         {
             writer.Header("pref", PreferenceLine(entry));
@@ -215,11 +219,14 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
     private string PreferenceLine(PreferenceEntry entry) =>
         $"{(int)entry.Kind} {SessionText.Encode(entry.Key)} {SessionText.Encode(redactor.Redact(entry.Value))}";
 
+    // Read as the remote-config service reads it: a regular file of a settings file's size only, so a
+    // pipe or a device named with --remote-config neither holds up nor fills the start (the service then
+    // fails its fetch, and the replay, finding no file, fails it the same way).
     private static string? ReadText(string path)
     {
         try
         {
-            return File.ReadAllText(path);
+            return System.Text.Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, RemoteValuesLimit));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -38,6 +38,8 @@ public sealed class WindowSessionReplayTests : IDisposable
             }
             desktop.Run("xdotool", "windowminimize", "--sync", window);
             DesktopSession.WaitUntil(() => desktop.Run("xprop", "-id", window, "WM_STATE").Contains("Iconic", StringComparison.Ordinal), "the window to be minimised");
+            // The game sees the window's state once per frame: it stays minimised for many of them.
+            Thread.Sleep(1000);
             desktop.Run("xdotool", "windowactivate", window);
             desktop.Run("xdotool", "mousemove", "--window", window, "225", "800", "click", "1");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the recorded game did not end");

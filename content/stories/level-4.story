@@ -17,6 +17,8 @@ object bars picture art/stories/town/drain-bars.png at 0.6 -4.15 order -8
 object lost picture art/stories/town/coin.png at 0.6 -4.18 scale 0.65 order -9 hidden
 object stall picture art/stories/town/stall.png at 2.2 -0.8 order -6 hidden
 object bunting picture art/stories/town/bunting.png at 3.55 4.9 order -7 hidden
+# Grandma's wish, thought out of her window: a slice of melon for the party.
+object wish picture art/stories/town/wish.png at 1.7 6 scale 0.9 order 15 hidden
 object coin picture art/stories/town/coin.png at -2.2 -2 scale 0.8 order 12 hidden
 object magnet picture art/stories/town/magnet.png at 0.6 -1.6 scale 0.8 order 11 hidden
 object can picture art/stories/town/watering-can.png at 0.2 -2 scale 0.8 order 12 hidden
@@ -27,7 +29,7 @@ object split picture art/stories/town/melon-split.png at 4 -3.2 scale 0.8 order 
 object board picture art/stories/town/skateboard.png at 1 -3.2 scale 0.8 order 11 hidden
 object bag picture art/stories/town/paper-bag.png at 1 -1.8 scale 0.8 order 13 hidden
 object straw picture art/stories/town/straw.png at 1.2 -0.9 scale 0.6 order 11 hidden
-object juice picture art/stories/town/juice.png at 0.6 -0.8 scale 0.2 order 14 hidden
+object juice picture art/stories/town/juice.png at 0.5 0.2 scale 0.2 order 14 hidden
 # The rope hangs from its top (its sidecar's pivot), so scaling it lowers its bottom end.
 object rope picture art/stories/town/rope.png at 3.55 3.3 scale 0.02 order -5 hidden
 object basket picture art/stories/town/basket.png at 3.55 2.8 scale 0.7 order 13 hidden
@@ -51,7 +53,8 @@ stage 1
   # Mira flips her coin, misses it, and it rolls down the drain.
   setup
     show drain bars lost
-    & hide stall bunting coin magnet can gush plunger melon split board bag straw juice rope basket seesaw
+    & lost place 0.6 -4.18 scale 0.65
+    & hide stall bunting wish coin magnet can gush plunger melon split board bag straw juice rope basket seesaw
     & mira skin park
     & mira place -2.6 -3.5
     & magnet place 0.6 -1.6 scale 0.8
@@ -74,11 +77,16 @@ stage 1
     coin hide
     & lost show
     & sound audio/clink.wav
+    lost scale 0.95 in 0.25 ease OutBack
+    & sound audio/sparkle.wav
+    lost scale 0.65 in 0.25
     mira anim scared for 0.8
     mira anim idle
   again
     mira anim idle for 0.3
-    & sound audio/tick.wav
+    & lost scale 0.95 in 0.25 ease OutBack
+    & sound audio/sparkle.wav
+    lost scale 0.65 in 0.25
   option magnet picture art/stories/options/magnet.png pass fade
     mira walk -0.3 -3.5 in 0.6
     magnet show
@@ -128,13 +136,13 @@ stage 2
   # Further along, the fruit stall: the coin buys the biggest melon, and it is very heavy.
   setup
     show stall
-    & hide drain bars lost bunting coin magnet can gush plunger split board bag straw juice rope basket seesaw
+    & hide drain bars lost bunting wish coin magnet can gush plunger split board bag straw juice rope basket seesaw
     & mira skin park
     & melon place 1 -1.9 scale 0.7
     & board place 1 -3.2 scale 0.8
     & bag place 1 -1.8 scale 0.8 turn 0
     & straw place 1.2 -0.9 scale 0.6
-    & juice place 0.6 -0.8 scale 0.2
+    & juice place 0.5 0.2 scale 0.2
   intro
     hide melon
     & coin show
@@ -196,7 +204,7 @@ stage 3
   # Home, under Grandma's window: flags go up for the party, and the melon has to go up too.
   setup
     show melon board
-    & hide stall drain bars lost coin magnet can gush plunger split bag straw juice basket seesaw rope
+    & hide stall drain bars lost wish coin magnet can gush plunger split bag straw juice basket seesaw rope
     & mira skin park
     & melon place 1.8 -2.4 scale 0.7
     & board place 1.8 -3.2 scale 0.8
@@ -219,11 +227,16 @@ stage 3
     & bunting place 3.55 4.2 scale 0.2
     bunting scale 1 in 0.4 ease OutBack
     & sound audio/sparkle.wav
+    wish show
+    & wish place 1.7 6 scale 0.3
+    wish scale 0.9 in 0.4 ease OutBack
+    & sound audio/pop.wav
     mira anim scared for 0.8
     mira anim idle
   again
-    show bunting
+    show bunting wish
     & bunting place 3.55 4.2
+    & wish place 1.7 6 scale 0.9
     mira anim idle for 0.3
     & sound audio/tick.wav
   option basket picture art/stories/options/basket.png pass
@@ -239,6 +252,7 @@ stage 3
     & rope scale 0.02 in 1.4 ease InOutSine
     & sound audio/creak.wav
     melon hide
+    & wish hide
     & sound audio/sparkle.wav
     & mira anim happy for 1.4
   option seesaw picture art/stories/options/seesaw.png fail

@@ -34,6 +34,8 @@ object flippers picture art/stories/island/flippers.png at -0.4 -2.7 scale 0.4 o
 object splash picture art/stories/harbour/splash.png at 2.6 -4.3 scale 0.7 order 15 hidden
 object tweezers picture art/stories/island/tweezers.png at 0.7 0.4 scale 0.6 order 12 hidden
 object crab picture art/stories/island/crab.png at 4.6 -3.8 scale 0.5 order 12 hidden
+object octopus picture art/stories/island/octopus.png at 4.2 -5 scale 0.5 order 13 hidden
+object ink picture art/stories/island/ink.png at -0.9 0.9 scale 0.8 order 13 hidden
 object map picture art/stories/island/map.png at 0.7 -1.4 scale 0.15 order 16 hidden
 object spade picture art/stories/island/spade.png at 1 -1.6 scale 0.6 order 12 hidden
 object sieve picture art/stories/island/sieve.png at 1.2 -2.6 scale 0.6 order 12 hidden
@@ -65,7 +67,7 @@ stage 1
   # A bottle with a letter in it bobs past, just out of reach.
   setup
     show bottle
-    & hide net rod boot flippers splash tweezers crab map spade sieve pour pail chest mark castle tide
+    & hide net rod boot flippers splash tweezers crab octopus ink map spade sieve pour pail chest mark castle tide
     & tobin skin keeper
     & tobin place -2.8 -3.1
     & bottle place 5.6 -3.95 scale 0.65 turn -80
@@ -137,7 +139,7 @@ stage 2
   # The bottle is landed, but the letter inside will not come out, however Tobin shakes it.
   setup
     show bottle
-    & hide net rod boot flippers splash tweezers crab map spade sieve pour pail chest mark castle tide
+    & hide net rod boot flippers splash tweezers crab octopus ink map spade sieve pour pail chest mark castle tide
     & tobin skin keeper
     & tobin place -0.9 -3.1
     & bottle place 0.9 -2.26 scale 0.7 turn 0
@@ -145,6 +147,8 @@ stage 2
     & tweezers place 0.9 0.6 scale 0.6
     & map place 0.9 -1.4 scale 0.15
     & crab place 4.6 -3.8 scale 0.5 turn 0
+    & octopus place 4.2 -5 scale 0.5 turn 0
+    & ink place -0.9 0.9 scale 0.8
   intro
     bottle turn 25 in 0.15
     & sound audio/tick.wav
@@ -188,11 +192,32 @@ stage 2
     & crab turn 0 in 0.3
     & sound audio/thud.wav
 
+  option octopus picture art/stories/options/octopus.png fail
+    octopus show
+    octopus move 3.6 -3.6 in 0.4 ease OutQuad
+    & sound audio/bloop.wav
+    octopus jump 0.9 -0.9 height 1.4 in 0.6
+    octopus move 0.9 -1.3 in 0.5 ease InOutSine
+    & octopus scale 0.25 in 0.5 ease InOutSine
+    & sound audio/squish.wav
+    bottle turn 15 in 0.15
+    & sound audio/tick.wav
+    bottle turn -15 in 0.2
+    bottle turn 0 in 0.15
+    ink place -0.9 0.9 scale 0.2
+    ink scale 0.8 in 0.25 ease OutBack
+    & ink show
+    & sound audio/squirt.wav
+    & tobin anim scared for 0.25
+    tobin anim fall once
+    & ink move -1.4 -1.6 in 0.8 ease InQuad
+    & sound audio/thud.wav
+
 stage 3
   # The letter is a map of the island: an X on the sand, right of the lighthouse. Tobin finds the X.
   setup
     show map
-    & hide bottle net rod boot flippers splash tweezers crab spade sieve pour pail chest castle tide
+    & hide bottle net rod boot flippers splash tweezers crab octopus ink spade sieve pour pail chest castle tide
     & tobin skin keeper
     & tobin place -2.6 -3.1
     & map place 0 3.4 scale 1.3

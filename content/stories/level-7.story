@@ -26,7 +26,7 @@ object water at 0 -8.2
 object water-1 in water picture art/stories/harbour/water.png at 0 0 order 14
 object water-2 in water picture art/stories/harbour/water.png at 10.8 0 order 14
 object tide picture art/stories/harbour/water.png at 0 -10.4 order 17 hidden
-object bottle picture art/stories/island/bottle.png at 3.9 -3.95 scale 0.65 turn -80 order 13
+object bottle picture art/stories/island/bottle.png at 3.9 -3.95 scale 0.8 turn -80 order 13
 object net picture art/stories/island/landing-net.png at 0.3 -1.6 scale 0.6 turn -20 order 12 hidden
 object rod picture art/stories/island/rod.png at 0.5 -1.4 scale 0.6 order 12 hidden
 object boot picture art/stories/island/boot.png at 3.9 -4.6 scale 0.5 order 13 hidden
@@ -70,7 +70,7 @@ stage 1
     & hide net rod boot flippers splash tweezers crab octopus ink map spade sieve pour pail chest mark castle tide
     & tobin skin keeper
     & tobin place -2.8 -3.1
-    & bottle place 5.6 -3.95 scale 0.65 turn -80
+    & bottle place 5.6 -3.95 scale 0.8 turn -80
     & bottle order 13
     & net place 0.3 -1.6 scale 0.6 turn -20
     & rod place 0.5 -1.4 scale 0.6 turn 0
@@ -88,7 +88,7 @@ stage 1
     tobin anim idle
   again
     tobin place -0.6 -3.1
-    & bottle place 3.9 -3.95 scale 0.65 turn -80
+    & bottle place 3.9 -3.95 scale 0.8 turn -80
     tobin anim idle for 0.4
     & sound audio/bloop.wav
   option net picture art/stories/options/landing-net.png pass fade

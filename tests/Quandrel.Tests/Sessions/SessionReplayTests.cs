@@ -51,8 +51,10 @@ public sealed class SessionReplayTests : IClassFixture<SessionReplayTests.Record
         { "ad_loaded ~%7B%22format%22%3A%22INTER", "ad_loaded ~%7B%22format%22%3A%22OTHER", "expected the event ads/ad_loaded {\"format\":\"OTHER\"}, but the game recorded ads/ad_loaded {\"format\":\"INTER\"}" },
         // A record that ends with settings the replay does not reach.
         { "~Localization.Language ~English", "~Localization.Language ~Deutsch", "the records differ at the end: expected Localization.Language=Deutsch, got Localization.Language=English" },
-        // A template completion the game never asks for.
-        { "l ~levels%2Flevel-1.json", "l ~levels%2Flevel-9.json", "the recorded completion of the template 'levels/level-9.json' did not happen (it was never asked for)" },
+        // A template completion the game never asks for, added after a line every record has at the same
+        // frame (the defaults are set on the engine clock; when the level itself finishes loading depends
+        // on how busy the machine is).
+        { "~remote-config ~defaults_set ~%7B%22keys%22%3A10%7D", "~remote-config ~defaults_set ~%7B%22keys%22%3A10%7D\n0 l ~levels%2Flevel-9.json", "the recorded completion of the template 'levels/level-9.json' did not happen (it was never asked for)" },
     };
 
     [Theory]

@@ -6,7 +6,7 @@ They share the demo kid's rig (bones, slots, part offsets) and drawing primitive
 of the game has the same proportions and outline; what differs is the head (hair or cap, Nana's bun
 and glasses), the faces (calm, blinking, happy, scared), the outfits (skins; Nana wears a skirt over
 the thighs) and the story animations: idle, walk, happy, scared and fall. Nana walks a little slower,
-claps when she is happy and has a `wave` for greeting. Colours come from the art kit's palette, plus
+waves both hands when she is happy (no jump) and has a `wave` for greeting. Colours come from the art kit's palette, plus
 the kid's skin tone.
 
 Run from the repository root:  python3 tools/art/make_characters.py
@@ -305,19 +305,20 @@ def slowed(animation, factor, swing):
 
 
 def nana_animations(base):
-    """Mira's and Tobin's idle, scared and fall, a shorter-stepping, slower walk, a clap for happy (no
-    jump) and a wave for greeting, her face smiling."""
+    """Mira's and Tobin's idle, scared and fall, a shorter-stepping, slower walk, a happy that waves both
+    hands by her cheeks with a little bob on her heels (no jump), and a one-handed wave for greeting,
+    her face smiling."""
     others = story_animations("mira")
-    clap_times = (0.3, 0.45, 0.6, 0.75, 0.9, 1.05, 1.2)
+    sway = (0.3, 0.55, 0.8, 1.05, 1.3)
     happy = {
         "duration": 1.6,
         "bones": {
-            # the arms come in front of the chest, the hands meet and part: clap, clap, clap
-            "upperArmL": rotate((0, 0), (0.3, 28), (1.3, 28), (1.6, 0), curve=SMOOTH),
-            "upperArmR": rotate((0, 0), (0.3, -28), (1.3, -28), (1.6, 0), curve=SMOOTH),
-            "forearmL": rotate((0, 0), *((t, 118 if i % 2 else 96) for i, t in enumerate(clap_times)), (1.6, 0)),
-            "forearmR": rotate((0, 0), *((t, -118 if i % 2 else -96) for i, t in enumerate(clap_times)), (1.6, 0)),
-            "head": rotate((0, 0), (0.4, -6), (0.8, 4), (1.2, -6), (1.6, 0), curve=SMOOTH),
+            "upperArmL": rotate((0, 0), (0.3, -135), (1.3, -135), (1.6, 0), curve=SMOOTH),
+            "upperArmR": rotate((0, 0), (0.3, 135), (1.3, 135), (1.6, 0), curve=SMOOTH),
+            "forearmL": rotate((0, 0), *((t, -45 if i % 2 else -10) for i, t in enumerate(sway)), (1.6, 0)),
+            "forearmR": rotate((0, 0), *((t, 10 if i % 2 else 45) for i, t in enumerate(sway)), (1.6, 0)),
+            "head": rotate((0, 0), (0.4, -6), (0.8, 5), (1.2, -6), (1.6, 0), curve=SMOOTH),
+            "torso": rotate((0, 0), (0.4, -2), (0.8, 2), (1.2, -2), (1.6, 0), curve=SMOOTH),
             "hips": {"translate": [key(0), key(0.4, y=6, curve=SMOOTH), key(0.8), key(1.2, y=6, curve=SMOOTH), key(1.6)]},
         },
         "slots": face((0, "head-happy")),

@@ -219,7 +219,7 @@ stage 3
     & mira place 0.4 -3.5
     & nana order -6
     & nana place 3.55 1.72 scale 0.8
-    # A character starts afresh when it is shown, so her skin comes after it.
+    # She is declared hidden, so her rig is only built when she is first shown: her skin comes after it.
     nana skin party
   intro
     hide bunting

@@ -19,23 +19,23 @@ object water at 0 -8.2
 object water-1 in water picture art/stories/harbour/water.png at 0 0 order 14
 object water-2 in water picture art/stories/harbour/water.png at 10.8 0 order 14
 # The thief and its two friends (the thief floats on the sea, facing Tobin).
-object gull picture art/stories/sea/gull.png at 3.8 -3.5 scale 0.8 order 13 flip
+object gull picture art/stories/sea/gull.png at 3.7 -3.4 scale 1 order 13 flip
 object pal-1 picture art/stories/sea/gull.png at -4.4 6 scale 0.6 order 13 hidden
 object pal-2 picture art/stories/sea/gull.png at 4.4 6.4 scale 0.6 order 13 hidden flip
-object sandwich picture art/stories/picnic/sandwich.png at 0.3 -2.1 scale 0.4 order 16
-object mirror picture art/stories/sea/mirror.png at 0.6 -1.6 scale 0.6 order 12 hidden
-object horn picture art/stories/sea/foghorn.png at 0.5 -1.7 scale 0.7 order 12 hidden
-object ball picture art/stories/harbour/beach-ball.png at 0.3 -1.8 scale 0.45 order 12 hidden
+object sandwich picture art/stories/picnic/sandwich.png at 0.05 -0.8 scale 0.55 order 16
+object mirror picture art/stories/sea/mirror.png at 0.6 -0.8 scale 0.6 order 12 hidden
+object horn picture art/stories/sea/foghorn.png at 0.6 -0.9 scale 0.7 order 12 hidden
+object ball picture art/stories/harbour/beach-ball.png at 0.4 -0.9 scale 0.45 order 12 hidden
 object brolly picture art/stories/harbour/umbrella.png at -0.6 0.2 scale 0.2 order 12 hidden
-object bell picture art/stories/sea/bell.png at 0.5 -1.6 scale 0.5 order 12 hidden
-object kite picture art/stories/park/kite.png at 0.6 -1.4 scale 0.5 order 12 hidden
-object seal picture art/stories/harbour/seal.png at 3.7 -6.4 scale 0.8 order 13 hidden flip
+object bell picture art/stories/sea/bell.png at 0.6 -0.6 scale 0.5 order 12 hidden
+object kite picture art/stories/park/kite.png at 0.7 -0.5 scale 0.5 order 12 hidden
+object seal picture art/stories/harbour/seal.png at 4 -6.6 scale 1 order 13 hidden flip
 object fish picture art/stories/sea/fish.png at 0.4 -1.8 scale 0.4 order 16 hidden
 object fish-2 picture art/stories/sea/fish.png at 0.4 -1.8 scale 0.4 order 16 hidden
 object fish-3 picture art/stories/sea/fish.png at 0.4 -1.8 scale 0.4 order 16 hidden
 object bucket picture art/stories/harbour/fish-bucket.png at -0.2 -2.6 scale 0.45 order 12 hidden
 object crab picture art/stories/island/crab.png at 0.4 -2.9 scale 0.35 order 16 hidden
-object spray picture art/stories/harbour/spray.png at 3.1 -3.5 scale 1.1 order 16 hidden
+object spray picture art/stories/harbour/spray.png at 3.2 -3.3 scale 1.1 order 16 hidden
 character tobin rig props/tobin.json at -0.8 -3.1 scale 1.2
 
 # Every start and restart: the harbour tune, the water rolling on, the clouds drifting (each loop stopped
@@ -62,44 +62,44 @@ stage 1
     & hide pal-1 pal-2 mirror horn ball brolly bell kite seal fish fish-2 fish-3 bucket crab spray
     & tobin skin keeper
     & tobin place -0.8 -3.1
-    & sandwich place 0.3 -2.1 scale 0.4 turn 0
-    & gull place -2.6 5.2 scale 0.8 turn 0
-    & mirror place 0.6 -1.6 scale 0.6 turn 0
-    & horn place 0.5 -1.7 scale 0.7 turn 0
-    & ball place 0.3 -1.8 scale 0.45 turn 0
+    & sandwich place 0.05 -0.8 scale 0.55 turn 0
+    & gull place -2.6 5.2 scale 1 turn 0
+    & mirror place 0.6 -0.8 scale 0.6 turn 0
+    & horn place 0.6 -0.9 scale 0.7 turn 0
+    & ball place 0.4 -0.9 scale 0.45 turn 0
   intro
     tobin anim happy for 0.5
-    gull move 0.4 -1.9 in 0.6 ease InQuad
+    gull move 0.8 -0.5 in 0.6 ease InQuad
     & sound audio/whoosh.wav
-    gull move 3.8 -3.5 in 0.7 ease OutQuad
-    & sandwich move 3.15 -3.75 in 0.7 ease OutQuad
-    & sandwich scale 0.3 in 0.7
+    gull move 3.7 -3.4 in 0.7 ease OutQuad
+    & sandwich move 2.95 -3.7 in 0.7 ease OutQuad
+    & sandwich scale 0.4 in 0.7
     & sound audio/squeak.wav
     tobin anim scared for 0.6
     & sound audio/plop.wav
     tobin anim idle
   again
     show gull sandwich
-    & gull place 3.8 -3.5 scale 0.8
-    & sandwich place 3.15 -3.75 scale 0.3
+    & gull place 3.7 -3.4 scale 1
+    & sandwich place 2.95 -3.7 scale 0.4
     tobin anim idle for 0.4
     & sound audio/squeak.wav
   option mirror picture art/stories/options/mirror.png pass
     mirror show
     & sound audio/pop.wav
-    mirror move 1.6 -2.4 in 0.4 ease OutQuad
+    mirror move 1.3 -0.6 in 0.4 ease OutQuad
     & mirror turn -15 in 0.4
-    gull scale 0.95 in 0.25 ease OutBack
+    gull scale 1.2 in 0.25 ease OutBack
     & sound audio/squeak.wav
-    gull scale 0.8 in 0.2
+    gull scale 1 in 0.2
     & sound audio/squeak.wav
-    gull scale 0.95 in 0.2 ease OutBack
+    gull scale 1.2 in 0.2 ease OutBack
     & sound audio/honk.wav volume 0.5
-    & sandwich jump 0.3 -2.1 height 1.6 in 0.7
-    & sandwich scale 0.4 in 0.7
+    & sandwich jump 0.05 -0.8 height 1.6 in 0.7
+    & sandwich scale 0.55 in 0.7
     & sandwich turn 360 in 0.7
     sound audio/coin.wav
-    & gull place 3.8 -3.5 scale 0.8
+    & gull place 3.7 -3.4 scale 1
     & mirror hide
     tobin anim happy for 1.2
     & sound audio/sparkle.wav
@@ -109,11 +109,11 @@ stage 1
     sound audio/honk.wav
     & vibrate
     & shake 0.2 0.1 for 0.3 times 2
-    & gull jump 3.8 -3.5 height 0.8 in 0.4
-    sandwich move 3.05 -3.6 in 0.3
+    & gull jump 3.7 -3.4 height 0.8 in 0.4
+    sandwich move 2.95 -3.6 in 0.3
     & sandwich scale 0.02 in 0.3 ease InQuad
     & sound audio/squish.wav
-    gull scale 1.1 in 0.3 ease OutBack
+    gull scale 1.35 in 0.3 ease OutBack
     & sound audio/bloop.wav
     tobin anim fall once
     & horn jump -1.8 -2.9 height 0.8 in 0.5
@@ -122,10 +122,10 @@ stage 1
   option ball picture art/stories/options/beach-ball.png fail
     ball show
     & sound audio/pop.wav
-    ball jump 3.6 -2.9 height 1.4 in 0.6
+    ball jump 3.4 -2.6 height 1.4 in 0.6
     & ball turn -180 in 0.6
     & sound audio/whoosh.wav
-    ball jump -0.6 -0.6 height 2 in 0.7
+    ball jump -0.7 1.6 height 2 in 0.7
     & ball turn -360 in 0.7
     & sound audio/boing.wav
     tobin anim fall once
@@ -139,13 +139,13 @@ stage 2
     & hide mirror horn ball brolly bell kite seal fish fish-2 fish-3 bucket crab spray
     & tobin skin keeper
     & tobin place -0.8 -3.1
-    & sandwich place 0.3 -2.1 scale 0.4 turn 0
-    & gull place 4.4 -3.5 scale 0.8 turn 0
+    & sandwich place 0.05 -0.8 scale 0.55 turn 0
+    & gull place 4.4 -3.4 scale 1 turn 0
     & pal-1 place -4.4 6 scale 0.6 turn 0
     & pal-2 place 4.4 6.4 scale 0.6 turn 0
     & brolly place -0.6 0.2 scale 0.2 turn 0
-    & bell place 0.5 -1.6 scale 0.5 turn 0
-    & kite place 0.6 -1.4 scale 0.5 turn 0
+    & bell place 0.6 -0.6 scale 0.5 turn 0
+    & kite place 0.7 -0.5 scale 0.5 turn 0
   intro
     gull move 1.6 2.4 in 0.7 ease OutQuad
     & pal-1 move -1.6 3.4 in 0.7 ease OutQuad
@@ -165,10 +165,10 @@ stage 2
   option brolly picture art/stories/options/umbrella.png pass
     brolly show
     & sound audio/pop.wav
-    brolly scale 0.75 in 0.4 ease OutBack
-    & brolly move -0.6 0.6 in 0.4 ease OutBack
-    gull jump 0 1.9 height 0.4 in 0.3
-    & pal-1 jump -1.2 1.9 height 0.4 in 0.3
+    brolly scale 0.8 in 0.4 ease OutBack
+    & brolly move -0.6 2.5 in 0.4 ease OutBack
+    gull jump 0 4 height 0.4 in 0.3
+    & pal-1 jump -1.2 4 height 0.4 in 0.3
     & sound audio/boing.wav
     gull move 6.6 5 in 0.7 ease InQuad
     & pal-1 move -6.6 5.4 in 0.7 ease InQuad
@@ -185,11 +185,11 @@ stage 2
     & bell turn 20 in 0.15
     bell turn -20 in 0.2
     bell turn 0 in 0.15
-    gull move -0.7 0.1 in 0.5 ease InQuad
-    & pal-1 move -1.5 -2.4 in 0.5 ease InQuad
-    & pal-2 move 0.6 -2.2 in 0.5 ease InQuad
+    gull move -0.7 2.5 in 0.5 ease InQuad
+    & pal-1 move -1.9 -0.5 in 0.5 ease InQuad
+    & pal-2 move 0.7 -0.2 in 0.5 ease InQuad
     & sound audio/squeak.wav repeat 3 for 0.5
-    sandwich move 0.8 -2.3 in 0.3
+    sandwich move 0.6 -1.1 in 0.3
     & sandwich turn -20 in 0.3
     tobin anim scared for 1
     & shake 0.15 0.1 for 0.2 times 3
@@ -204,11 +204,11 @@ stage 2
     & pal-1 move 0.4 3.9 in 0.3
     & pal-2 move 1 4.4 in 0.3
     & sound audio/squeak.wav
-    kite move -0.8 -0.9 in 0.5 ease InQuad
+    kite move -0.8 1.2 in 0.5 ease InQuad
     & kite turn -40 in 0.5
-    & gull move -0.3 -0.2 in 0.5 ease InQuad
-    & pal-1 move -1.5 -0.1 in 0.5 ease InQuad
-    & pal-2 move -0.9 0.5 in 0.5 ease InQuad
+    & gull move -0.1 2.4 in 0.5 ease InQuad
+    & pal-1 move -1.7 1.8 in 0.5 ease InQuad
+    & pal-2 move -0.9 3 in 0.5 ease InQuad
     tobin anim fall once
     & sound audio/thud.wav
 
@@ -219,8 +219,8 @@ stage 3
     & hide gull pal-1 pal-2 mirror horn ball brolly bell kite fish fish-2 fish-3 bucket crab spray
     & tobin skin keeper
     & tobin place -0.8 -3.1
-    & sandwich place 0.3 -2.1 scale 0.4 turn 0
-    & seal place 3.7 -6.4 scale 0.8 turn 0
+    & sandwich place 0.05 -0.8 scale 0.55 turn 0
+    & seal place 4 -6.6 scale 1 turn 0
     & gull place 6.6 5 scale 0.8 turn 0
     & pal-1 place -6.6 5.4 scale 0.6 turn 0
     & pal-2 place 6.6 7 scale 0.6 turn 0
@@ -229,11 +229,11 @@ stage 3
     & fish-3 place 0.4 -1.8 scale 0.4 turn 0
     & bucket place -0.2 -2.6 scale 0.45 turn 0
     & crab place 0.4 -2.9 scale 0.35 turn 0
-    & spray place 3.1 -3.5 scale 1.1
+    & spray place 3.2 -3.3 scale 1.1
   intro
     seal show
     & sound audio/bloop.wav
-    seal move 3.7 -4.1 in 0.5 ease OutBack
+    seal move 4 -3.9 in 0.5 ease OutBack
     sound audio/bark.wav
     & seal moveby 0 0.2 in 0.3 ease OutSine
     seal moveby 0 -0.2 in 0.3 ease InSine
@@ -241,28 +241,28 @@ stage 3
     tobin anim idle
   again
     show seal
-    & seal place 3.7 -4.1
+    & seal place 4 -3.9
     tobin anim idle for 0.4
     & sound audio/bark.wav
   option fish picture art/stories/options/fish.png pass
     fish show
     & sound audio/pop.wav
-    fish jump 3.5 -2.6 height 1.6 in 0.7
+    fish jump 3.3 -3.4 height 1.6 in 0.7
     & fish turn -200 in 0.7
     & sound audio/whoosh.wav
     fish hide
     & sound audio/bark.wav
-    & seal jump 3.7 -4.1 height 0.5 in 0.5
+    & seal jump 4 -3.9 height 0.5 in 0.5
     tobin anim happy for 1.4
     & sound audio/win.wav
   option bucket picture art/stories/options/fish-bucket.png pass rewarded
-    bucket show
+    show bucket gull pal-1 pal-2
     & sound audio/pop.wav
     gull move 1.4 0.6 in 0.6 ease OutQuad
     & pal-1 move -2.4 1.2 in 0.6 ease OutQuad
     & pal-2 move 0 2 in 0.6 ease OutQuad
     & fish show
-    & fish jump 3.5 -2.6 height 1.4 in 0.6
+    & fish jump 3.3 -3.4 height 1.4 in 0.6
     & sound audio/whoosh.wav
     fish-2 show
     & fish hide
@@ -273,21 +273,21 @@ stage 3
     & fish-3 jump -2.3 1 height 1 in 0.4
     & sound audio/squeak.wav
     fish-3 hide
-    & seal jump 3.7 -4.1 height 0.5 in 0.5
+    & seal jump 4 -3.9 height 0.5 in 0.5
     & sound audio/coin.wav
     tobin anim happy for 1.4
     & sound audio/win.wav
   option crab picture art/stories/options/crab.png fail
     crab show
     & sound audio/pop.wav
-    crab jump 3.1 -3 height 1 in 0.6
+    crab jump 3 -2.9 height 1 in 0.6
     & sound audio/tick.wav repeat 3 for 0.6
-    crab move 3.1 -3.5 in 0.2
+    crab move 3.2 -3.3 in 0.2
     & sound audio/squeak.wav
-    & seal scale 0.9 in 0.2 ease OutBack
+    & seal scale 1.12 in 0.2 ease OutBack
     sound audio/sneeze.wav
     & spray show
     & crab jump 4.7 -3.9 height 1 in 0.5
     tobin anim fall once
-    & seal scale 0.8 in 0.3
+    & seal scale 1 in 0.3
     & sound audio/splash.wav

@@ -56,7 +56,7 @@ intro
   tobin anim idle
 
 stage 1
-  # Tobin lifts his sandwich; a gull swoops down, snatches it and floats off with it, out of reach.
+  # Tobin holds up his sandwich; a gull swoops down, snatches it and floats off with it, out of reach.
   setup
     show sandwich gull
     & hide pal-1 pal-2 mirror horn ball brolly bell kite seal fish fish-2 fish-3 bucket crab spray
@@ -87,8 +87,8 @@ stage 1
   option mirror picture art/stories/options/mirror.png pass
     mirror show
     & sound audio/pop.wav
-    mirror move 1.3 -0.6 in 0.4 ease OutQuad
-    & mirror turn -15 in 0.4
+    mirror jump 2.1 -2.5 height 0.6 in 0.5 ease OutQuad
+    & mirror turn -12 in 0.5
     gull scale 1.2 in 0.25 ease OutBack
     & sound audio/squeak.wav
     gull scale 1 in 0.2
@@ -100,7 +100,6 @@ stage 1
     & sandwich turn 360 in 0.7
     sound audio/coin.wav
     & gull place 3.7 -3.4 scale 1
-    & mirror hide
     tobin anim happy for 1.2
     & sound audio/sparkle.wav
   option horn picture art/stories/options/foghorn.png fail

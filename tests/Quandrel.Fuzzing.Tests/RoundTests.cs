@@ -9,9 +9,7 @@ public sealed class RoundTests
     {
         Seed = 1,
         Cases = 240,
-        // A damaged events.db still ends in a crash log and a damaged notifications.bin in an exception's
-        // name on the terminal (both being fixed on their own branch); they join the round when that lands.
-        Kinds = [InputKind.StorySource, InputKind.LevelDocument, InputKind.PlayThroughClips, InputKind.CommandLine],
+        Kinds = [InputKind.StorySource, InputKind.LevelDocument, InputKind.EventStore, InputKind.NotificationQueue, InputKind.PlayThroughClips, InputKind.CommandLine],
         ContentFolder = RepositoryContent.Find(),
         Executable = QuandrelRunner.BesideThisProgram(),
     };

@@ -1,6 +1,5 @@
 using Talvik.Devices.Localization;
 using Talvik.Engine.Input;
-using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 
 namespace Quandrel.Tour;
@@ -14,26 +13,20 @@ internal sealed class TourGuide : Component
     private readonly TourKeys keys = new();
     private TourStage? stage;
     private readonly List<(string Language, TourScreen Screen)> plan = new();
-    private string folder = ".";
+    private ITourCamera? camera;
     private string? currentLanguage;
     private int step = -1;
     private float settle;
     private int pendingCaptures;
     private bool captureAsked;
 
-    /// <summary>Pictures written, as (screen, language name, file name).</summary>
-    public List<(string Screen, string Language, string File)> Pictures { get; } = new();
-
-    /// <summary>Pictures that could not be written.</summary>
-    public int Failures { get; private set; }
-
     /// <summary>
     /// Plans the walk: the loading screen in every language first, while the game is still loading, then
     /// every other screen language by language.
     /// </summary>
-    public void Begin(IReadOnlyList<string> languageNames, string outputFolder)
+    public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera)
     {
-        folder = outputFolder;
+        camera = tourCamera;
         foreach (var language in languageNames)
         {
             plan.Add((language, TourScreens.Loading));
@@ -104,20 +97,7 @@ internal sealed class TourGuide : Component
 
     private void Capture(string language, TourScreen screen)
     {
-        var code = Talvik.Devices.Localization.Languages.Find(language)?.Code ?? language;
-        var file = $"{screen.Name}-{code}.png";
         pendingCaptures++;
-        Engine.GetSystem<ScreenCapture>().Request(Path.Combine(folder, file), written =>
-        {
-            pendingCaptures--;
-            if (written)
-            {
-                Pictures.Add((screen.Name, language, file));
-            }
-            else
-            {
-                Failures++;
-            }
-        });
+        camera!.Take(language, screen, _ => pendingCaptures--);
     }
 }

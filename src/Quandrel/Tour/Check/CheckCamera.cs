@@ -1,0 +1,54 @@
+using System.Numerics;
+using Talvik.Devices.Localization;
+using Talvik.Engine;
+using Talvik.Engine.Desktop;
+using Talvik.Engine.UI;
+
+namespace Quandrel.Tour.Check;
+
+/// <summary>
+/// Checks the layout at each stop of the tour instead of taking a picture: once the engine has finished
+/// the frame, it is drawn into a <see cref="SoftwareFrame"/> and inspected.
+/// </summary>
+internal sealed class CheckCamera : ITourCamera
+{
+    private readonly EngineContext engine;
+    private readonly SoftwareFrame frame;
+    private readonly int textSize;
+    private readonly string window;
+    private (string Language, TourScreen Screen, Action<bool> Done)? pending;
+
+    public CheckCamera(EngineContext engine, SoftwareFrame frame, int textSize, string window)
+    {
+        this.engine = engine;
+        this.frame = frame;
+        this.textSize = textSize;
+        this.window = window;
+    }
+
+    public List<LayoutFinding> Findings { get; } = new();
+
+    /// <summary>Stops inspected so far.</summary>
+    public int Stops { get; private set; }
+
+    public void Take(string language, TourScreen screen, Action<bool> done) => pending = (language, screen, done);
+
+    /// <summary>Inspects the stop asked for during the frame just finished, if any.</summary>
+    public void Flush()
+    {
+        if (pending is not var (language, screen, done))
+        {
+            return;
+        }
+        pending = null;
+        var texts = frame.Draw();
+        var code = Languages.Find(language)?.Code ?? language;
+        var size = new Vector2(engine.Screen.Width, engine.Screen.Height);
+        foreach (var (target, problem) in LayoutInspector.Inspect(engine.GetSystem<UILayoutSystem>().DrawList, texts, size))
+        {
+            Findings.Add(new LayoutFinding(screen.Name, code, textSize, window, target, problem));
+        }
+        Stops++;
+        done(true);
+    }
+}

@@ -5,35 +5,43 @@ using Talvik.Engine.Scene;
 namespace Quandrel.Tour;
 
 /// <summary>
-/// Walks the screens in each language on the engine's own clock: resets, puts a screen up, lets it
-/// settle, asks for a picture, and quits once the last picture has been written.
+/// Walks the screens on the engine's own clock, screen by screen and, for each, language by language:
+/// brings the level to the scene the screen is shown over (once for all languages, so every language is
+/// pictured over the same state), resets the interface, puts the screen up, lets it settle, hands the
+/// frame to the camera, and quits once the camera has dealt with the last one.
 /// </summary>
 internal sealed class TourGuide : Component
 {
+    // How long the level may take to reach a scene before the tour goes on with what there is.
+    private const float SceneTimeoutSeconds = 60f;
+
+    // Between taps to start while the level has not started yet (its start sequence may still be running).
+    private const float TapIntervalSeconds = 2f;
+
+    // Once a scene is reached: the options fly in, the menu's entrance ends.
+    private const float SceneSettleSeconds = 1.5f;
+
     private readonly TourKeys keys = new();
-    private TourStage? stage;
     private readonly List<(string Language, TourScreen Screen)> plan = new();
+    private TourStage? stage;
     private ITourCamera? camera;
     private string? currentLanguage;
+    private TourScene scene = TourScene.Loading;
+    private bool preparing;
+    private float sceneTime;
+    private float tapWait;
     private int step = -1;
     private float settle;
     private int pendingCaptures;
     private bool captureAsked;
 
-    /// <summary>
-    /// Plans the walk: the loading screen in every language first, while the game is still loading, then
-    /// every other screen language by language.
-    /// </summary>
+    /// <summary>Plans the walk: every screen in every language, the loading screen first, while the game is still loading.</summary>
     public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera)
     {
         camera = tourCamera;
-        foreach (var language in languageNames)
+        foreach (var screen in TourScreens.All)
         {
-            plan.Add((language, TourScreens.Loading));
-        }
-        foreach (var language in languageNames)
-        {
-            foreach (var screen in TourScreens.All)
+            foreach (var language in languageNames)
             {
                 plan.Add((language, screen));
             }
@@ -61,7 +69,13 @@ internal sealed class TourGuide : Component
             return;
         }
         // Real (unscaled) time: a screen that holds the game still can never stall the walk.
-        settle -= Engine.Clock.UnscaledDeltaTime;
+        var delta = Engine.Clock.UnscaledDeltaTime;
+        if (preparing)
+        {
+            Prepare(delta);
+            return;
+        }
+        settle -= delta;
         if (settle > 0f)
         {
             return;
@@ -74,7 +88,55 @@ internal sealed class TourGuide : Component
             return;
         }
         captureAsked = false;
+        if (step + 1 < plan.Count && plan[step + 1].Screen.Scene != scene)
+        {
+            scene = plan[step + 1].Screen.Scene;
+            preparing = true;
+            sceneTime = 0f;
+            tapWait = 0f;
+            stage.Reset();
+            if (scene == TourScene.Menu)
+            {
+                stage.RestartLevel();
+            }
+            return;
+        }
         NextScreen();
+    }
+
+    // Brings the level to the scene of the next screens: its options up, or back at its main menu.
+    private void Prepare(float delta)
+    {
+        sceneTime += delta;
+        var reached = scene switch
+        {
+            TourScene.Options => stage!.OptionsAreUp,
+            TourScene.Menu => stage!.MenuIsUp,
+            _ => true,
+        };
+        if (!reached && sceneTime < SceneTimeoutSeconds)
+        {
+            tapWait -= delta;
+            if (scene == TourScene.Options && stage!.LevelIsUp && tapWait <= 0f)
+            {
+                stage.TapToStart();
+                tapWait = TapIntervalSeconds;
+            }
+            return;
+        }
+        if (reached && sceneTime < SceneTimeoutSeconds)
+        {
+            // Counted from here on: the scene settles, then the next screen goes up.
+            sceneTime = SceneTimeoutSeconds;
+            settle = SceneSettleSeconds;
+            return;
+        }
+        settle -= delta;
+        if (settle <= 0f)
+        {
+            preparing = false;
+            NextScreen();
+        }
     }
 
     private void NextScreen()
@@ -90,8 +152,11 @@ internal sealed class TourGuide : Component
             currentLanguage = language;
             Engine.Services.Get<LocalizationService>().SetLanguage(language);
         }
-        stage!.Reset();
-        screen.Show(stage);
+        if (screen.Scene != TourScene.Loading)
+        {
+            stage!.Reset();
+        }
+        screen.Show(stage!);
         settle = screen.SettleSeconds;
     }
 

@@ -1,4 +1,4 @@
 namespace Quandrel.Tour;
 
-/// <summary>One stop of the tour: how to put the screen up and how long to let it settle before the picture.</summary>
-internal sealed record TourScreen(string Name, Action<TourStage> Show, float SettleSeconds);
+/// <summary>One stop of the tour: the scene it is shown over, how to put it up and how long to let it settle before the picture.</summary>
+internal sealed record TourScreen(string Name, TourScene Scene, Action<TourStage> Show, float SettleSeconds);

@@ -13,6 +13,9 @@ internal static class TourSession
 {
     public static EngineContext Open(string contentFolder, int textSizePercent)
     {
+        // The check walks several sessions in one process; the game's singletons and signal hub must
+        // not carry one session's objects into the next.
+        GameStatics.ResetAll();
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt(DisplaySettings.TextSizeKey, textSizePercent);
         var engine = new EngineContext(new EngineOptions

@@ -19,7 +19,8 @@ internal static class LayoutInspector
     // Below this alpha an entry is fading in or out, or hidden on purpose, and a player does not read it.
     private const float VisibleAlpha = 0.1f;
 
-    // An entry drawn later with at least this alpha over all of another hides it (a popup's dim or panel).
+    // An entry drawn later with at least this alpha over all of another hides it (a popup's dim or
+    // panel); one over a part of a text is a fault the check reports instead.
     private const float CoveringAlpha = 0.5f;
 
     // Space a text keeps from a picture beside it, in canvas units.

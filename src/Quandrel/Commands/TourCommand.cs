@@ -115,7 +115,7 @@ internal sealed class TourCommand : IQuandrelCommand
         var counts = string.Join(", ", findings.GroupBy(finding => finding.Kind).OrderBy(group => group.Key, StringComparer.Ordinal)
             .Select(group => $"{group.Key} {group.Count()}"));
         report.Append(findings.Count == 0 ? "no findings" : $"{findings.Count} findings: {counts}").Append('\n');
-        File.WriteAllText(Path.Combine(folder, "check.txt"), report.ToString(), Encoding.UTF8);
+        File.WriteAllText(Path.Combine(folder, "check.txt"), report.ToString(), new UTF8Encoding(false));
         output.Write(report.ToString());
         return findings.Count == 0 ? 0 : 1;
     }

@@ -44,9 +44,9 @@ internal sealed class CheckCamera : ITourCamera
         var texts = frame.Draw();
         var code = Languages.Find(language)?.Code ?? language;
         var size = new Vector2(engine.Screen.Width, engine.Screen.Height);
-        foreach (var (target, problem) in LayoutInspector.Inspect(engine.GetSystem<UILayoutSystem>().DrawList, texts, size))
+        foreach (var (target, kind, problem) in LayoutInspector.Inspect(engine.GetSystem<UILayoutSystem>().DrawList, texts, size))
         {
-            Findings.Add(new LayoutFinding(screen.Name, code, textSize, window, target, problem));
+            Findings.Add(new LayoutFinding(screen.Name, code, textSize, window, kind, target, problem));
         }
         Stops++;
         done(true);

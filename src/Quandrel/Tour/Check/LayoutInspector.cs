@@ -33,10 +33,10 @@ internal static class LayoutInspector
     // The share of the area under a text that must reach the contrast ratio (a little of a busy picture may be darker or lighter).
     private const float ContrastArea = 0.9f;
 
-    /// <summary>Every problem in the frame: (object path, what is wrong), back to front.</summary>
-    public static List<(string Object, string Problem)> Inspect(IReadOnlyList<UIDrawItem> items, IReadOnlyList<TextBackdrop> backdrops, Vector2 screen)
+    /// <summary>Every problem in the frame: (object path, <see cref="FaultKind"/>, what is wrong), back to front.</summary>
+    public static List<(string Object, string Kind, string Problem)> Inspect(IReadOnlyList<UIDrawItem> items, IReadOnlyList<TextBackdrop> backdrops, Vector2 screen)
     {
-        var found = new List<(string, string)>();
+        var found = new List<(string, string, string)>();
         var visible = new List<Element>();
         for (var i = 0; i < items.Count; i++)
         {
@@ -71,7 +71,7 @@ internal static class LayoutInspector
             case Text label when label.Lines.Count > 0 && !string.IsNullOrWhiteSpace(label.Value):
                 var ink = InkBounds(label, item, 0f);
                 return ink.Width > 0f && ink.Height > 0f ? new Element(index, item, ink, InkBounds(label, item, LeadingShare), units) : null;
-            case Image image when image.GetComponent<Button>() is { IsActiveAndEnabled: true } || image.Sprite is not null || image.Color.A > 0f:
+            case Image image when image.Sprite is not null || image.Color.A > 0f:
                 var bounds = UIGeometry.Bounds(item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft);
                 return bounds.Width > 0f && bounds.Height > 0f ? new Element(index, item, bounds, bounds, units) : null;
             default:
@@ -118,24 +118,24 @@ internal static class LayoutInspector
         return false;
     }
 
-    private static void CheckBox(Text label, Element element, Vector2 screen, List<(string, string)> found)
+    private static void CheckBox(Text label, Element element, Vector2 screen, List<(string, string, string)> found)
     {
         var box = label.RectTransform.Rect;
         var size = label.PreferredSize;
         // Half a line of slack: a box sized to its one line of letters is fine however the leading falls.
         if (size.Y > box.Height + label.LineHeight * 0.5f)
         {
-            found.Add((PathOf(label.GameObject), string.Create(CultureInfo.InvariantCulture,
+            found.Add((PathOf(label.GameObject), FaultKind.Overflow, string.Create(CultureInfo.InvariantCulture,
                 $"{Lines(label)} need {size.Y:0} units of height, the box has {box.Height:0}{(label.Lines.Count < Math.Round(size.Y / Math.Max(1f, label.LineHeight)) ? " (lines are cut off)" : "")}")));
         }
         if (size.X > box.Width + 1f)
         {
-            found.Add((PathOf(label.GameObject), string.Create(CultureInfo.InvariantCulture, $"a line needs {size.X:0} units of width, the box has {box.Width:0}")));
+            found.Add((PathOf(label.GameObject), FaultKind.Overflow, string.Create(CultureInfo.InvariantCulture, $"a line needs {size.X:0} units of width, the box has {box.Width:0}")));
         }
         var ink = element.Bounds;
         if (ink.X < -1f || ink.Y < -1f || ink.X + ink.Width > screen.X + 1f || ink.Y + ink.Height > screen.Y + 1f)
         {
-            found.Add((PathOf(label.GameObject), "runs off the screen"));
+            found.Add((PathOf(label.GameObject), FaultKind.Overflow, "runs off the screen"));
         }
     }
 
@@ -145,19 +145,19 @@ internal static class LayoutInspector
         return count == 1 ? "1 line" : $"{count} lines";
     }
 
-    private static void CheckBreaks(Text label, List<(string, string)> found)
+    private static void CheckBreaks(Text label, List<(string, string, string)> found)
     {
         var lines = label.Lines;
         for (var i = 0; i + 1 < lines.Count; i++)
         {
             if (LineBreakJudge.Judge(label.Value, lines[i].Start + lines[i].Length, lines[i + 1].Start) is { } problem)
             {
-                found.Add((PathOf(label.GameObject), problem));
+                found.Add((PathOf(label.GameObject), FaultKind.WordBreak, problem));
             }
         }
     }
 
-    private static void CheckOverlaps(IReadOnlyList<UIDrawItem> items, List<Element> visible, List<(string, string)> found)
+    private static void CheckOverlaps(IReadOnlyList<UIDrawItem> items, List<Element> visible, List<(string, string, string)> found)
     {
         for (var a = 0; a < visible.Count; a++)
         {
@@ -179,14 +179,14 @@ internal static class LayoutInspector
                 }
                 else if (IsButton(first) && IsButton(second) && Overlap(first.Core, second.Core, first.Units))
                 {
-                    found.Add((PathOf(secondObject), $"overlaps the button {PathOf(firstObject)}"));
+                    found.Add((PathOf(secondObject), FaultKind.Overlap, $"overlaps the button {PathOf(firstObject)}"));
                 }
             }
         }
     }
 
     // A text against another text, a button, or a picture drawn over it or placed beside it.
-    private static void CheckTextAgainst(Element first, Element second, bool firstText, bool secondText, List<(string, string)> found)
+    private static void CheckTextAgainst(Element first, Element second, bool firstText, bool secondText, List<(string, string, string)> found)
     {
         var firstObject = first.Item.Graphic!.GameObject;
         var secondObject = second.Item.Graphic!.GameObject;
@@ -194,33 +194,33 @@ internal static class LayoutInspector
         {
             if (Overlap(first.Core, second.Core, first.Units))
             {
-                found.Add((PathOf(secondObject), $"overlaps the text {PathOf(firstObject)}"));
+                found.Add((PathOf(secondObject), FaultKind.Overlap, $"overlaps the text {PathOf(firstObject)}"));
             }
             return;
         }
         var (text, other) = firstText ? (first, second) : (second, first);
         var textObject = text.Item.Graphic!.GameObject;
         var otherObject = other.Item.Graphic!.GameObject;
-        if (IsButton(other) && Overlap(text.Core, other.Core, text.Units) && !Contains(other.Bounds, text.Core))
+        if (IsButton(other) && Overlap(text.Core, other.Core, text.Units))
         {
-            found.Add((PathOf(textObject), $"overlaps the button {PathOf(otherObject)}"));
+            found.Add((PathOf(textObject), FaultKind.Overlap, $"overlaps the button {PathOf(otherObject)}"));
             return;
         }
         var drawnOver = other.Index > text.Index;
         if (drawnOver && Overlap(text.Core, other.Bounds, text.Units))
         {
-            found.Add((PathOf(textObject), $"is partly covered by {PathOf(otherObject)}"));
+            found.Add((PathOf(textObject), FaultKind.Overlap, $"is partly covered by {PathOf(otherObject)}"));
             return;
         }
         // A picture beside the text in the same group (a flag beside its name): they must not touch.
         var sameGroup = textObject.Transform.Parent is { } parent && otherObject.Transform.Parent == parent;
         if (!drawnOver && sameGroup && !Contains(other.Bounds, text.Bounds) && Overlap(Grow(text.Bounds, Clearance * text.Units), other.Bounds, text.Units))
         {
-            found.Add((PathOf(textObject), $"touches {PathOf(otherObject)}"));
+            found.Add((PathOf(textObject), FaultKind.Overlap, $"touches {PathOf(otherObject)}"));
         }
     }
 
-    private static void CheckContrast(IReadOnlyList<TextBackdrop> backdrops, List<Element> visible, List<(string, string)> found)
+    private static void CheckContrast(IReadOnlyList<TextBackdrop> backdrops, List<Element> visible, List<(string, string, string)> found)
     {
         foreach (var backdrop in backdrops)
         {
@@ -245,13 +245,29 @@ internal static class LayoutInspector
             }
             if (ratio < ContrastRatio.Minimum)
             {
-                found.Add((PathOf(label.GameObject), string.Create(CultureInfo.InvariantCulture,
+                found.Add((PathOf(label.GameObject), FaultKind.Contrast, string.Create(CultureInfo.InvariantCulture,
                     $"contrast {ratio:0.0}:1 with what is behind it (needs {ContrastRatio.Minimum:0.0}:1)")));
             }
         }
     }
 
-    private static bool IsButton(Element element) => element.Item.Graphic!.GetComponent<Button>() is { IsActiveAndEnabled: true };
+    // Anything a tap lands on and acts on: a button, an option card, a level cell.
+    private static bool IsButton(Element element)
+    {
+        var graphic = element.Item.Graphic!;
+        if (!graphic.RaycastTarget)
+        {
+            return false;
+        }
+        foreach (var component in graphic.GameObject.Components)
+        {
+            if (component is IPointerClickHandler or IPointerDownHandler && component.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     // Overlapping by more than a unit each way: touching edges of neighbours laid out side by side do not count.
     private static bool Overlap(Rect a, Rect b, float units)

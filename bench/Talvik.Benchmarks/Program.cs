@@ -4,7 +4,8 @@ using Talvik.Benchmarks.Story;
 
 // The desktop figures that BenchmarkDotNet cannot take run as commands of their own:
 // `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window),
-// `story-frames` (per-frame time and allocation while the stages of level 2 play) and
+// `story-frames [N]` (per-frame time and allocation while the stages of level 2 play, and of level 2 made N
+// times as long) and
 // `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory).
 switch (args.FirstOrDefault())
 {
@@ -15,7 +16,7 @@ switch (args.FirstOrDefault())
         WindowRatioReport.Run(args.Skip(1).ToArray());
         return;
     case "story-frames":
-        StoryFramesReport.Run();
+        StoryFramesReport.Run(args.Skip(1).ToArray());
         return;
     case "autoplay-throughput":
         Talvik.Benchmarks.Autoplay.AutoplayThroughputReport.Run(args.Skip(1).ToArray());

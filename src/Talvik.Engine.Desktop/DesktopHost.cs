@@ -24,6 +24,7 @@ public static class DesktopHost
             throw new NoDisplayException(problem);
         }
 
+        NativeHeap.KeepLargeBlocksSeparate();
         using var window = new DesktopWindow(engine, options);
         var frames = 0;
         while (!window.CloseRequested && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frames < max))

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Image = Talvik.Engine.UI.Image;
+using Talvik.Engine.Content;
 using Talvik.Engine.Desktop.Internal;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Skeletal;
@@ -35,7 +36,9 @@ public sealed class DesktopRenderer : IDisposable
     {
         this.engine = engine;
         drawer = new QuadDrawer(backend);
-        textures = new TextureCache(contentFolder, engine.Log, backend);
+        // Pictures the content layer does not hold are never released by it; the cache lets go of them itself.
+        var assets = engine.FindSystem<ContentSystem>()?.Assets;
+        textures = new TextureCache(contentFolder, engine.Log, backend, assets is null ? null : assets.IsCached);
         fonts = FontLibrary.Load(contentFolder, engine.Log);
         text = new TextPainter(fonts, new VisualTextCache(toVisualOrder), drawer);
     }
@@ -83,6 +86,7 @@ public sealed class DesktopRenderer : IDisposable
         }
         drawer.EndFrame();
         fonts.EvictUnused(frame);
+        textures.EndFrame();
     }
 
     private void DrawWorld(in PixelMapping mapping, WorldDrawList list, Matrix4x4 worldToScreen)

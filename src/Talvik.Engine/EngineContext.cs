@@ -58,7 +58,8 @@ public sealed class EngineContext
 
     /// <summary>
     /// The engine that the game's static helpers use. The host (or a test) sets it with
-    /// <see cref="MakeCurrent"/>; engine code itself never reads it.
+    /// <see cref="MakeCurrent"/>; in the engine only the static shortcuts kept for game code (such as
+    /// <see cref="Rendering.Camera.Main"/>) read it, never a system or a component.
     /// </summary>
     public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
 

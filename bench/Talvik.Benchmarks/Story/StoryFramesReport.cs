@@ -8,15 +8,43 @@ namespace Talvik.Benchmarks.Story;
 /// (the waves' two background loops, Tobin's skeleton, the tweens of every step, the sounds), frame by
 /// frame: each stage's intro to its end, then its first right answer to its end. A warm-up pass plays the
 /// whole level once first, so the figures are those of a level being played, not of the first start.
+/// <c>story-frames N</c> plays the same stages in a copy of level 2 made N times as long (see
+/// <see cref="LevelStretch"/>), and prints both, so the two frame times can be set side by side.
 /// </summary>
 internal static class StoryFramesReport
 {
     private const string Level = "levels/level-2.json";
 
-    public static void Run()
+    public static void Run(string[] args)
     {
-        using var run = new StoryLevelRun(Level);
+        var times = args.Length > 0 && int.TryParse(args[0], out var n) && n > 1 ? n : 1;
+        Measure(null, "");
+        if (times > 1)
+        {
+            var original = Talvik.Engine.Content.ContentFolder.Resolve();
+            var stretched = LevelStretch.Write(original, Level, times);
+            try
+            {
+                var (objects, stretchedObjects) = LevelStretch.ObjectCounts(original, stretched, Level);
+                Measure(stretched, $" made {times} times as long ({stretchedObjects} objects instead of {objects})");
+            }
+            finally
+            {
+                Directory.Delete(stretched, recursive: true);
+            }
+        }
+    }
+
+    private static void Measure(string? contentFolder, string label)
+    {
+        using var run = new StoryLevelRun(Level, contentFolder);
         Play(run, measure: null);
+        // One more copy of the level, warm, as a level start makes it on the frame it begins.
+        var copyWatch = Stopwatch.StartNew();
+        var copy = run.Template.Instantiate(run.Engine, null);
+        var instantiate = copyWatch.Elapsed.TotalMilliseconds;
+        copy.Destroy();
+        run.Director.Run(1);
         var times = new List<double>();
         var allocating = 0;
         long allocated = 0;
@@ -31,7 +59,7 @@ internal static class StoryFramesReport
         });
         times.Sort();
         double At(double q) => times[Math.Min(times.Count - 1, (int)Math.Ceiling(q * times.Count) - 1)];
-        Console.WriteLine($"{Level}: {times.Count} frames; per frame p50 {At(0.5):F3} ms, p99 {At(0.99):F3} ms, max {times[^1]:F3} ms");
+        Console.WriteLine($"{Level}{label}: {times.Count} frames; per frame p50 {At(0.5):F3} ms, p99 {At(0.99):F3} ms, max {times[^1]:F3} ms; a copy of the level made in {instantiate:F1} ms");
         Console.WriteLine($"  frames that allocated: {allocating} of {times.Count} ({allocated} B in all, {(double)allocated / times.Count:F1} B per frame on average)");
         // The same engine with the level gone: what the game manager and the device stand-ins take on their own.
         run.Director.Level!.GameObject.Destroy();

@@ -8,12 +8,14 @@ namespace Talvik.Benchmarks.Story;
 /// <summary>A shipped level on a headless engine with the game's content and device stand-ins, played by a <see cref="StoryDirector"/>.</summary>
 internal sealed class StoryLevelRun : IDisposable
 {
-    public StoryLevelRun(string levelPath)
+    /// <param name="levelPath">The level's document, a content path.</param>
+    /// <param name="contentFolder">The content folder; null for the game's own.</param>
+    public StoryLevelRun(string levelPath, string? contentFolder = null)
     {
         GameStatics.ResetAll();
         Engine = new EngineContext(new EngineOptions { RandomSeed = 1, NetworkProbe = static () => true });
         Engine.MakeCurrent();
-        var folder = ContentFolder.Resolve();
+        var folder = contentFolder ?? ContentFolder.Resolve();
         Content = GameBootstrap.InstallContent(Engine, folder);
         GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = folder });
         Template = Content.LoadTemplateOrThrow(levelPath, out _);

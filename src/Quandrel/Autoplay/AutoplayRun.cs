@@ -112,6 +112,7 @@ internal static class AutoplayRun
     private static double RunHeadless(EngineContext engine)
     {
         var waiting = new System.Diagnostics.Stopwatch();
+        HeadlessHost.SkipDrawing(engine);
         while (!engine.Application.QuitRequested)
         {
             if (AssetLoadManager.Instance is { } loader && loader.GetCurrentLevelId() is var id and >= 0

@@ -16,5 +16,6 @@ internal static class CommandCatalog
         new BuildLevelsCommand(),
         new ContactSheetCommand(),
         new PreviewCommand(),
+        new ComponentsCommand(),
     ];
 }

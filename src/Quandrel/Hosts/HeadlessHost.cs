@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Talvik.Engine;
+using Talvik.Engine.Rendering;
 
 namespace Quandrel.Hosts;
 
@@ -12,6 +13,9 @@ internal static class HeadlessHost
     /// <summary>One simulated frame: the desktop's 60 frames per second.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>Nothing is drawn without a window, so the engine need not gather what would be.</summary>
+    public static void SkipDrawing(EngineContext engine) => engine.GetSystem<RenderingSystem>().BuildsDrawList = false;
+
     /// <summary>Runs frames until <paramref name="maxFrames"/> are done or the game asks to quit.</summary>
     /// <param name="notice">Told, on one line, that a run without a frame limit goes on until interrupted.</param>
     public static void Run(EngineContext engine, int? maxFrames, TextWriter notice)
@@ -20,6 +24,7 @@ internal static class HeadlessHost
         {
             notice.WriteLine("quandrel: running without a window until interrupted (Ctrl+C quits)");
         }
+        SkipDrawing(engine);
         var pace = Stopwatch.StartNew();
         for (var frame = 0; maxFrames is null || frame < maxFrames; frame++)
         {

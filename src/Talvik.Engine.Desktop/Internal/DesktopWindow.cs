@@ -154,10 +154,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
 
     private void Draw() => renderer.Draw(Mapping);
 
-    // The game may change its target frame rate at any time; -1 (or 0) means the desktop's 60.
+    // The game may change its target frame rate at any time; -1 (or 0) means the desktop's 60. A run on
+    // the simulated clock (a capture, a tour) has no real time to keep, so it draws as fast as it can.
     private void ApplyFrameRate()
     {
-        var rate = engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
+        var rate = options.FixedFrameSeconds is not null ? 0 : engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
         if (rate != appliedFrameRate)
         {
             appliedFrameRate = rate;

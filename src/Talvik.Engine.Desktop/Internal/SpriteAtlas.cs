@@ -1,3 +1,5 @@
+using Talvik.Engine.Mathematics;
+
 namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
@@ -7,9 +9,11 @@ namespace Talvik.Engine.Desktop.Internal;
 /// never with a neighbour.
 /// </summary>
 /// <remarks>
-/// Space is never reused inside a page: a released picture only stops counting, and a page is freed
-/// when its last picture is released. Pictures come and go with whole scenes, so pages empty together
-/// with them; a picture that is loaded again simply takes new space.
+/// A released picture's cell goes back to its page's free cells, and a later picture that fits takes the
+/// smallest such cell (what it leaves over is split off as two smaller free cells); only then does it
+/// take fresh space in the rows or open a new page. Levels come and go while the interface's pictures
+/// stay, so without the reuse every level would leave its pages half empty and open new ones. A page
+/// is freed when its last picture is released.
 /// Pictures are drawn smaller than they are stored (snowflakes at a tenth of their size), so the
 /// page's mipmaps must not mix neighbours either: every picture starts on a multiple of
 /// <see cref="Border"/> pixels with that much border around it, so mipmap levels down to a sixteenth
@@ -43,8 +47,7 @@ internal sealed class SpriteAtlas : IDisposable
         }
         var cellWidth = AlignUp(picture.Width) + 2 * Border;
         var cellHeight = AlignUp(picture.Height) + 2 * Border;
-        Page? target = null;
-        int x = 0, y = 0;
+        var target = TakeFreeCell(cellWidth, cellHeight, out var x, out var y);
         for (var i = 0; i < pages.Count && target is null; i++)
         {
             if (pages[i].Rows.TryPlace(cellWidth, cellHeight, out x, out y))
@@ -78,6 +81,10 @@ internal sealed class SpriteAtlas : IDisposable
                 backend.UnloadTexture(page.Texture);
                 pages.RemoveAt(i);
             }
+            else
+            {
+                page.FreeCells.Add(new RectangleInt(slot.X - Border, slot.Y - Border, AlignUp(slot.Width) + 2 * Border, AlignUp(slot.Height) + 2 * Border));
+            }
             return;
         }
     }
@@ -93,6 +100,44 @@ internal sealed class SpriteAtlas : IDisposable
 
     private static int AlignUp(int value) => (value + Border - 1) / Border * Border;
 
+    // The smallest free cell of any page that holds the cell asked for; the rest of it stays free as the
+    // strip to its right (as tall as the new cell) and the strip below (the old cell's full width).
+    private Page? TakeFreeCell(int width, int height, out int x, out int y)
+    {
+        Page? best = null;
+        var bestIndex = -1;
+        var bestArea = long.MaxValue;
+        foreach (var page in pages)
+        {
+            for (var i = 0; i < page.FreeCells.Count; i++)
+            {
+                var cell = page.FreeCells[i];
+                var area = (long)cell.Width * cell.Height;
+                if (cell.Width >= width && cell.Height >= height && area < bestArea)
+                {
+                    (best, bestIndex, bestArea) = (page, i, area);
+                }
+            }
+        }
+        if (best is null)
+        {
+            x = y = 0;
+            return null;
+        }
+        var taken = best.FreeCells[bestIndex];
+        best.FreeCells.RemoveAt(bestIndex);
+        if (taken.Width > width)
+        {
+            best.FreeCells.Add(new RectangleInt(taken.X + width, taken.Y, taken.Width - width, height));
+        }
+        if (taken.Height > height)
+        {
+            best.FreeCells.Add(new RectangleInt(taken.X, taken.Y + height, taken.Width, taken.Height - height));
+        }
+        (x, y) = (taken.X, taken.Y);
+        return best;
+    }
+
     private sealed class Page(DrawTexture texture, ShelfRows rows)
     {
         public DrawTexture Texture { get; } = texture;
@@ -101,5 +146,8 @@ internal sealed class SpriteAtlas : IDisposable
         public ShelfRows Rows = rows;
 
         public int Pictures;
+
+        // Cells of released pictures, aligned like every cell, free to take again.
+        public readonly List<RectangleInt> FreeCells = new();
     }
 }

@@ -61,6 +61,20 @@ public sealed class ComponentTypeRegistry
         }
     }
 
+    /// <summary>Every registered type, ordered by full name.</summary>
+    public IReadOnlyList<Type> Types
+    {
+        get
+        {
+            lock (gate)
+            {
+                var types = new List<Type>(byFullName.Values);
+                types.Sort(static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+                return types;
+            }
+        }
+    }
+
     /// <summary>Finds a type by simple or full name; <paramref name="error"/> says why when it fails.</summary>
     public bool TryResolve(string name, out Type type, out string? error)
     {

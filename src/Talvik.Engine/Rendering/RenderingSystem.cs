@@ -9,6 +9,7 @@ public sealed class RenderingSystem : IEngineSystem, IEngineSystemFactory<Render
     private readonly EngineContext engine;
     private readonly List<Camera> cameras = new();
     private readonly List<Camera> camerasByDepth = new();
+    private bool buildsDrawList = true;
 
     private RenderingSystem(EngineContext engine)
     {
@@ -27,6 +28,24 @@ public sealed class RenderingSystem : IEngineSystem, IEngineSystemFactory<Render
     /// <summary>The world's renderers back to front, as of the end of the last frame.</summary>
     public WorldDrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// Whether the draw list is built at all (by default it is). A host that draws nothing, such as a
+    /// headless play-through, turns it off: gathering the renderers and the skeletons' pictures is most
+    /// of a frame's cost there, for a list nobody reads. Turned off, the list stays empty.
+    /// </summary>
+    public bool BuildsDrawList
+    {
+        get => buildsDrawList;
+        set
+        {
+            buildsDrawList = value;
+            if (!value)
+            {
+                DrawList.Clear();
+            }
+        }
+    }
+
     /// <summary>The enabled cameras in drawing order (depth, then the order they were enabled in).</summary>
     public IReadOnlyList<Camera> Cameras => camerasByDepth;
 
@@ -36,7 +55,10 @@ public sealed class RenderingSystem : IEngineSystem, IEngineSystemFactory<Render
     {
         // Depths may have changed since the cameras were enabled.
         SortCameras();
-        DrawList.Build(engine.Scene, SortingLayers);
+        if (buildsDrawList)
+        {
+            DrawList.Build(engine.Scene, SortingLayers);
+        }
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed class WorldDrawList
     /// <summary>The entry at <paramref name="index"/>, back to front.</summary>
     public WorldDrawItem this[int index] => items[index];
 
+    /// <summary>Empties the list.</summary>
+    public void Clear() => items.Clear();
+
     /// <summary>Rebuilds the list from the active, enabled renderers of <paramref name="scene"/>.</summary>
     public void Build(SceneGraph scene, SortingLayers layers)
     {
@@ -57,7 +60,9 @@ public sealed class WorldDrawList
 
     private void Collect(GameObject gameObject, int context, SortingLayers layers, ref int sequence)
     {
-        if (!gameObject.ActiveInHierarchy)
+        // A branch without a renderer adds nothing, whatever else it holds; only an empty sorting group
+        // is skipped with it, and an empty group draws nothing either.
+        if (!gameObject.ActiveInHierarchy || gameObject.DrawnInSubtree == 0)
         {
             return;
         }

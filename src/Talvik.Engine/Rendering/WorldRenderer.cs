@@ -6,7 +6,7 @@ namespace Talvik.Engine.Rendering;
 /// A component drawn in the world: the one home of the sorting layer and order that place it in the
 /// <see cref="WorldDrawList"/>. Each kind of renderer says whether it has anything to draw this frame.
 /// </summary>
-public abstract class WorldRenderer : Component
+public abstract class WorldRenderer : Component, IDrawnInWorld
 {
     [Authored] private string sortingLayerName = SortingLayers.DefaultLayer;
     [Authored] private int sortingOrder;

@@ -104,6 +104,10 @@ public sealed class GameObject : EngineObject
         }
         component.GameObject = this;
         components.Add(component);
+        if (component is IDrawnInWorld)
+        {
+            AddDrawnInSubtree(1);
+        }
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -224,7 +228,29 @@ public sealed class GameObject : EngineObject
     /// <summary>Requests destruction of this object and its subtree at the end of the frame.</summary>
     public void Destroy() => Scene.Destroy(this);
 
-    internal void RemoveComponentFromList(Component component) => components.Remove(component);
+    internal void RemoveComponentFromList(Component component)
+    {
+        if (components.Remove(component) && component is IDrawnInWorld)
+        {
+            AddDrawnInSubtree(-1);
+        }
+    }
+
+    /// <summary>Components drawn in the world on this object and below it, active or not.</summary>
+    internal int DrawnInSubtree { get; private set; }
+
+    /// <summary>Counts <paramref name="delta"/> more drawn components on this object and every object above it.</summary>
+    internal void AddDrawnInSubtree(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            t.GameObject.DrawnInSubtree += delta;
+        }
+    }
 
     internal void OnParentChanged()
     {

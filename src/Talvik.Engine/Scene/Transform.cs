@@ -192,10 +192,12 @@ public sealed class Transform : Component
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
+        var drawn = GameObject.DrawnInSubtree;
         if (Parent is not null)
         {
             Parent.children.Remove(this);
             Parent.Version++;
+            Parent.GameObject.AddDrawnInSubtree(-drawn);
         }
         else
         {
@@ -206,6 +208,7 @@ public sealed class Transform : Component
         {
             parent.children.Add(this);
             parent.Version++;
+            parent.GameObject.AddDrawnInSubtree(drawn);
         }
         MarkDirty();
 
@@ -234,7 +237,10 @@ public sealed class Transform : Component
 
     internal void DetachChild(Transform child)
     {
-        children.Remove(child);
+        if (children.Remove(child))
+        {
+            GameObject.AddDrawnInSubtree(-child.GameObject.DrawnInSubtree);
+        }
         Version++;
     }
 

@@ -45,24 +45,12 @@ public sealed class SpriteAtlasTests
 
         Assert.Equal(pages, atlas.PageCount);
         Assert.Equal(pages, backend.TexturesAlive);
-        const int b = SpriteAtlas.Border;
         for (var i = 0; i < slots.Length; i++)
         {
-            var s = slots[i];
-            Assert.Equal((sizes[i].Item1, sizes[i].Item2), (s.Width, s.Height));
-            Assert.Equal((SpriteAtlas.PageSide, SpriteAtlas.PageSide), (s.Texture.Width, s.Texture.Height));
-            Assert.True(s.X % b == 0 && s.Y % b == 0, $"picture {i} at ({s.X}, {s.Y}) is not aligned");
-            Assert.True(s.X >= b && s.Y >= b && s.X + s.Width + b <= SpriteAtlas.PageSide && s.Y + s.Height + b <= SpriteAtlas.PageSide,
-                $"picture {i} at ({s.X}, {s.Y}) leaves no border inside the page");
-            for (var j = 0; j < i; j++)
-            {
-                var o = slots[j];
-                var apart = o.Texture.Id != s.Texture.Id
-                    || s.X + s.Width + b <= o.X - b || o.X + o.Width + b <= s.X - b
-                    || s.Y + s.Height + b <= o.Y - b || o.Y + o.Height + b <= s.Y - b;
-                Assert.True(apart, $"pictures {j} and {i} share border pixels");
-            }
+            Assert.Equal((sizes[i].Item1, sizes[i].Item2), (slots[i].Width, slots[i].Height));
+            Assert.Equal((SpriteAtlas.PageSide, SpriteAtlas.PageSide), (slots[i].Texture.Width, slots[i].Texture.Height));
         }
+        AssertApart(slots);
     }
 
     [Fact]
@@ -92,6 +80,59 @@ public sealed class SpriteAtlasTests
         var again = atlas.Add(Picture(64, 64));
         Assert.NotEqual(first.Texture.Id, again.Texture.Id);
         Assert.Equal(1, backend.TexturesAlive);
+    }
+
+    [Fact]
+    public void Pictures_that_come_and_go_around_ones_that_stay_reuse_the_space_they_freed()
+    {
+        // The interface's pictures arrive a few at a time as its screens first show, in between levels.
+        var backend = new RecordingDrawBackend();
+        using var atlas = new SpriteAtlas(backend);
+        var random = new Random(5);
+        var staying = new List<PictureSlot>();
+        for (var i = 0; i < 12; i++)
+        {
+            staying.Add(atlas.Add(Picture(random.Next(20, 400), random.Next(20, 200))));
+        }
+        var pagesWithOneLevel = 0;
+        for (var level = 0; level < 40; level++)
+        {
+            staying.Add(atlas.Add(Picture(random.Next(20, 120), random.Next(20, 120))));
+            var levelPictures = new List<PictureSlot>();
+            for (var i = 0; i < 25; i++)
+            {
+                levelPictures.Add(atlas.Add(Picture(random.Next(20, 300), random.Next(20, 300))));
+            }
+            AssertApart(staying.Concat(levelPictures).ToList());
+            pagesWithOneLevel = Math.Max(pagesWithOneLevel, atlas.PageCount);
+            foreach (var slot in levelPictures)
+            {
+                atlas.Release(slot);
+            }
+        }
+
+        // Each level would leave a page held by one late interface picture if freed space were never taken again.
+        Assert.True(pagesWithOneLevel <= 2, $"{pagesWithOneLevel} pages for the interface and one level");
+        Assert.Equal(backend.TexturesAlive, atlas.PageCount);
+    }
+
+    private static void AssertApart(IReadOnlyList<PictureSlot> slots)
+    {
+        const int b = SpriteAtlas.Border;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var s = slots[i];
+            Assert.True(s.X % b == 0 && s.Y % b == 0 && s.X >= b && s.Y >= b
+                && s.X + s.Width + b <= SpriteAtlas.PageSide && s.Y + s.Height + b <= SpriteAtlas.PageSide, $"picture {i} is misplaced");
+            for (var j = 0; j < i; j++)
+            {
+                var o = slots[j];
+                var apart = o.Texture.Id != s.Texture.Id
+                    || s.X + s.Width + b <= o.X - b || o.X + o.Width + b <= s.X - b
+                    || s.Y + s.Height + b <= o.Y - b || o.Y + o.Height + b <= s.Y - b;
+                Assert.True(apart, $"pictures {j} and {i} share border pixels");
+            }
+        }
     }
 
     public static TheoryData<(int, int, int, int, int, int), RectangleInt, (float, float, float, float)> Uvs => new()

@@ -35,6 +35,34 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
+    public void A_picture_the_content_layer_does_not_hold_is_let_go_of_once_it_has_not_been_drawn_for_a_while()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var backend = new RecordingDrawBackend();
+        using var cache = new TextureCache(ContentFolder.Path, engine.Log, backend, isHeld: static path => path == "art/showcase/disc.png");
+        Assert.True(cache.TryGet("art/showcase/disc.png", out _));
+        Assert.True(cache.TryGet("art/showcase/star.png", out _));
+        Assert.True(cache.TryGet("art/showcase/panel.png", out _));
+
+        // The star is drawn every frame; the held disc and the unheld panel are not drawn again.
+        for (var i = 0; i < TextureCache.UnheldFrames + 60; i++)
+        {
+            Assert.True(cache.TryGet("art/showcase/star.png", out _));
+            cache.EndFrame();
+        }
+        Assert.Equal(2, cache.Count);
+        Assert.Equal(1, backend.TexturesAlive);
+
+        for (var i = 0; i < TextureCache.UnheldFrames + 60; i++)
+        {
+            cache.EndFrame();
+        }
+        Assert.Equal(1, cache.Count);
+        Assert.True(cache.TryGet("art/showcase/star.png", out _));
+        Assert.Equal(2, cache.Count);
+    }
+
+    [Fact]
     public void A_missing_picture_is_reported_once_and_takes_no_room()
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });

@@ -60,6 +60,62 @@ public sealed class WorldDrawListTests
     }
 
     [Fact]
+    public void A_host_that_draws_nothing_can_turn_the_list_off_and_on_again()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var rendering = engine.GetSystem<RenderingSystem>();
+        AddSprite(engine, null, "a", 0);
+        engine.Step(0.016);
+        Assert.Equal(["a"], Names(rendering));
+
+        rendering.BuildsDrawList = false;
+        Assert.Empty(Names(rendering));
+        AddSprite(engine, null, "b", 0);
+        engine.Step(0.016);
+        Assert.Empty(Names(rendering));
+
+        rendering.BuildsDrawList = true;
+        engine.Step(0.016);
+        Assert.Equal(["a", "b"], Names(rendering));
+    }
+
+    [Fact]
+    public void Renderers_moved_between_branches_added_or_destroyed_are_drawn_exactly_where_they_now_are()
+    {
+        var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
+        var rendering = engine.GetSystem<RenderingSystem>();
+        var logic = new GameObject(engine, "logic");
+        var props = new GameObject(engine, "props");
+        var deep = new GameObject(engine, "deep");
+        deep.Transform.SetParent(logic.Transform);
+        var kite = AddSprite(engine, deep.Transform, "kite", 0);
+        AddSprite(engine, props.Transform, "tree", 0);
+        engine.Step(0.016);
+        Assert.Equal(["kite", "tree"], Names(rendering));
+
+        // The kite's branch moves under the props, leaving the logic branch with nothing drawn.
+        deep.Transform.SetParent(props.Transform);
+        engine.Step(0.016);
+        Assert.Equal(["tree", "kite"], Names(rendering));
+        Assert.Equal(0, logic.DrawnInSubtree);
+
+        // A destruction takes effect at the end of the frame that asks for it.
+        logic.AddComponent<SpriteRenderer>().Sprite = Dot;
+        kite.Destroy();
+        engine.Step(0.016);
+        engine.Step(0.016);
+        Assert.Equal(["logic", "tree"], Names(rendering));
+        Assert.Equal((1, 1), (logic.DrawnInSubtree, props.DrawnInSubtree));
+
+        deep.Destroy();
+        engine.Step(0.016);
+        props.Transform.SetParent(logic.Transform);
+        engine.Step(0.016);
+        Assert.Equal(["logic", "tree"], Names(rendering));
+        Assert.Equal(2, logic.DrawnInSubtree);
+    }
+
+    [Fact]
     public void Camera_maps_world_to_screen_and_finds_the_main_camera()
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });

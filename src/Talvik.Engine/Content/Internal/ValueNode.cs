@@ -24,7 +24,7 @@ internal sealed class ConstantNode(object? value) : ValueNode
     public override object? Build(InstanceScope scope) => Value;
 }
 
-/// <summary>A reference to an object of the copy (<see cref="Slot"/> −1) or one of its components (0 is the transform).</summary>
+/// <summary>A reference to an object of the copy (<paramref name="slot"/> −1) or one of its components (0 is the transform).</summary>
 internal sealed class ObjectRefNode(int objectIndex, int slot) : ValueNode
 {
     public const int GameObjectSlot = -1;

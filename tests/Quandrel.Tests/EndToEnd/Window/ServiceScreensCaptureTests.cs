@@ -33,7 +33,7 @@ public sealed class ServiceScreensCaptureTests
     {
         var folder = Directory.CreateTempSubdirectory($"quandrel-{screen}-").FullName;
         var capture = Path.Combine(folder, screen + ".png");
-        // 400 frames: the ad network starts and fills (2.5 s), and the rewarded video is still counting.
+        // 400 frames of game time: the ad network starts and fills (2.5 s), and the rewarded video is still counting.
         var run = WindowRun.Quandrel("--scene", "ads-" + screen, "--ads", "always-fill", "--frames", "400", "--capture", capture,
             "--content-dir", ExecutableRun.ContentFolder, "--data-dir", Path.Combine(folder, "data"));
         return (run, capture);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvik.Devices.Localization;
 using Talvik.Engine;
 using Talvik.Engine.Desktop;
+using Talvik.Engine.Rendering;
 using Talvik.Engine.UI;
 
 namespace Quandrel.Tour.Check;
@@ -24,6 +25,7 @@ internal sealed class CheckCamera : ITourCamera
         this.frame = frame;
         this.textSize = textSize;
         this.window = window;
+        engine.GetSystem<RenderingSystem>().BuildsDrawList = false;
     }
 
     public List<LayoutFinding> Findings { get; } = new();
@@ -31,7 +33,13 @@ internal sealed class CheckCamera : ITourCamera
     /// <summary>Stops inspected so far.</summary>
     public int Stops { get; private set; }
 
-    public void Take(string language, TourScreen screen, Action<bool> done) => pending = (language, screen, done);
+    // The world's draw list is gathered only for the frames that are inspected; gathering it is most of
+    // a headless frame's cost, and the frames between stops are never drawn.
+    public void Take(string language, TourScreen screen, Action<bool> done)
+    {
+        pending = (language, screen, done);
+        engine.GetSystem<RenderingSystem>().BuildsDrawList = true;
+    }
 
     /// <summary>Inspects the stop asked for during the frame just finished, if any.</summary>
     public void Flush()
@@ -42,6 +50,7 @@ internal sealed class CheckCamera : ITourCamera
         }
         pending = null;
         var texts = frame.Draw();
+        engine.GetSystem<RenderingSystem>().BuildsDrawList = false;
         var code = Languages.Find(language)?.Code ?? language;
         var size = new Vector2(engine.Screen.Width, engine.Screen.Height);
         foreach (var (target, kind, problem) in LayoutInspector.Inspect(engine.GetSystem<UILayoutSystem>().DrawList, texts, size))

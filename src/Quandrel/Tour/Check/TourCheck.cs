@@ -36,7 +36,9 @@ internal static class TourCheck
         var engine = TourSession.Open(contentFolder, textSize);
         try
         {
-            using var frame = new SoftwareFrame(engine, contentFolder, width, height);
+            // About 360 raster pixels across the game: plenty to tell what lies behind a line of text.
+            var gameWidth = Math.Min(width, height * 9 / 16);
+            using var frame = new SoftwareFrame(engine, contentFolder, width, height, Math.Min(0.5f, 360f / gameWidth));
             var camera = new CheckCamera(engine, frame, textSize, $"{width}x{height}");
             var guide = new Talvik.Engine.Scene.GameObject(engine, "Tour").AddComponent<TourGuide>();
             guide.Begin(languages, camera);

@@ -27,6 +27,7 @@ internal sealed class TourGuide : Component
     private ITourCamera? camera;
     private string? currentLanguage;
     private TourScene scene = TourScene.Loading;
+    private int sceneLevel;
     private bool preparing;
     private float sceneTime;
     private float tapWait;
@@ -39,7 +40,7 @@ internal sealed class TourGuide : Component
     public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera)
     {
         camera = tourCamera;
-        foreach (var screen in TourScreens.All)
+        foreach (var screen in TourScreens.All.Concat(TourScreens.OtherLevels(TourStage.ShippedLevels())))
         {
             foreach (var language in languageNames)
             {
@@ -88,14 +89,19 @@ internal sealed class TourGuide : Component
             return;
         }
         captureAsked = false;
-        if (step + 1 < plan.Count && plan[step + 1].Screen.Scene != scene)
+        if (step + 1 < plan.Count && (plan[step + 1].Screen.Scene != scene || plan[step + 1].Screen.Level != sceneLevel))
         {
             scene = plan[step + 1].Screen.Scene;
             preparing = true;
             sceneTime = 0f;
             tapWait = 0f;
             stage.Reset();
-            if (scene == TourScene.Menu)
+            if (plan[step + 1].Screen.Level != sceneLevel)
+            {
+                sceneLevel = plan[step + 1].Screen.Level;
+                stage.LoadLevel(sceneLevel);
+            }
+            else if (scene == TourScene.Menu)
             {
                 stage.RestartLevel();
             }
@@ -111,7 +117,7 @@ internal sealed class TourGuide : Component
         var reached = scene switch
         {
             TourScene.Options => stage!.OptionsAreUp,
-            TourScene.Menu => stage!.MenuIsUp,
+            TourScene.Menu => stage!.LevelId == sceneLevel && stage.MenuIsUp,
             _ => true,
         };
         if (!reached && sceneTime < SceneTimeoutSeconds)

@@ -1,4 +1,7 @@
 namespace Quandrel.Tour;
 
-/// <summary>One stop of the tour: the scene it is shown over, how to put it up and how long to let it settle before the picture.</summary>
-internal sealed record TourScreen(string Name, TourScene Scene, Action<TourStage> Show, float SettleSeconds);
+/// <summary>
+/// One stop of the tour: the scene it is shown over and in which level (counted from 0), how to put it
+/// up and how long to let it settle before the picture.
+/// </summary>
+internal sealed record TourScreen(string Name, TourScene Scene, Action<TourStage> Show, float SettleSeconds, int Level = 0);

@@ -31,6 +31,15 @@ internal static class TourScreens
         new("settings-language", TourScene.Menu, ShowLanguages, 0.6f),
     };
 
+    /// <summary>The main menu of each further level the game ships (level ids 1 to <paramref name="levelCount"/> - 1), over that level's own picture.</summary>
+    public static IEnumerable<TourScreen> OtherLevels(int levelCount)
+    {
+        for (var level = 1; level < levelCount; level++)
+        {
+            yield return new TourScreen($"main-menu-level-{level + 1}", TourScene.Menu, stage => ShowMain(stage, returning: true), 2.0f, level);
+        }
+    }
+
     private static void ShowLoading(TourStage stage)
     {
         if (stage.Menu.gameLoadingPopup is { } loading && loading.IsAlive())

@@ -43,8 +43,25 @@ internal sealed class TourStage
         }
     }
 
+    /// <summary>The id of the level being played, or -1 before one has loaded.</summary>
+    public int LevelId => GamePlayController.instance?.currentLevel?.LevelId ?? -1;
+
+    /// <summary>Levels the game ships: ids from 0 up to the first it has no document for.</summary>
+    public static int ShippedLevels()
+    {
+        var count = 0;
+        while (AssetLoadManager.Instance?.HasLevelId(count) == true)
+        {
+            count++;
+        }
+        return count;
+    }
+
     /// <summary>Starts the level again from its beginning, as its restart button does.</summary>
     public void RestartLevel() => GamePlayController.instance?.RestartCurrentLevel();
+
+    /// <summary>Loads and starts another level, as the level list does.</summary>
+    public void LoadLevel(int levelId) => GamePlayController.instance?.LoadLevelById(levelId);
 
     public void Reset()
     {

@@ -7,14 +7,18 @@ public sealed class TourCheckTests
     // any contrast finding at all, fails the test.
     private static readonly HashSet<(string Kind, string Screen, string Object)> Open =
     [
-        // After a restart the option row stays up under the level's main menu, over "Tap to start".
+        // After a restart or a change of level the option row stays up under the level's main menu, over "Tap to start".
         ("overlap", "main-menu", "Menu/UIMenu/start-text"),
         ("overlap", "main-menu-return", "Menu/UIMenu/start-text"),
+        ("overlap", "main-menu-level-2", "Menu/UIMenu/start-text"),
+        ("overlap", "main-menu-level-3", "Menu/UIMenu/start-text"),
         // At the larger text sizes these texts outgrow their boxes until they shrink to fit, and the
         // line breaker still breaks inside words and before closing punctuation.
         ("overflow", "fail-no-offer", "Menu/FailPopup/GameOver/label"),
         ("overflow", "main-menu", "Menu/UIMenu/start-text"),
         ("overflow", "main-menu-return", "Menu/UIMenu/start-text"),
+        ("overflow", "main-menu-level-2", "Menu/UIMenu/start-text"),
+        ("overflow", "main-menu-level-3", "Menu/UIMenu/start-text"),
         ("overflow", "rating", "Menu/RatingPopup/StarPanel/rating-title"),
         ("overflow", "settings", "Menu/SettingPopup/panel/reduced-motion/reduced-motion-off/label"),
         ("overflow", "stage-win", "Menu/StageWinPopup/Header/title"),

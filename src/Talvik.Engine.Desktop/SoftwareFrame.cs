@@ -47,9 +47,6 @@ public sealed class SoftwareFrame : IDisposable
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
     }
 
-    /// <summary>Keeps the screen at the frame's size (call before each step; the game may not change it, but nothing else will set it back).</summary>
-    public void KeepScreenSize() => engine.Screen.SetSize(mapping.PixelWidth, mapping.PixelHeight, mapping.Dpi);
-
     /// <summary>Draws the engine's last finished frame and returns every text drawn, back to front, with what lay behind it.</summary>
     public IReadOnlyList<TextBackdrop> Draw()
     {

@@ -80,8 +80,12 @@ internal sealed class TourCommand : IQuandrelCommand
                 WindowSize = size,
             });
             File.WriteAllText(Path.Combine(folder, "index.html"), ContactSheet(camera.Pictures, size), Encoding.UTF8);
+            foreach (var problem in guide.Unreached)
+            {
+                output.WriteLine($"the tour could not set its scene: {problem}");
+            }
             output.WriteLine($"{camera.Pictures.Count} pictures in {folder}{(camera.Failures > 0 ? $", {camera.Failures} could not be written" : "")}");
-            return camera.Failures == 0 ? 0 : 1;
+            return camera.Failures == 0 && guide.Unreached.Count == 0 ? 0 : 1;
         }
         catch (NoDisplayException error)
         {

@@ -29,12 +29,16 @@ internal sealed class TourGuide : Component
     private TourScene scene = TourScene.Loading;
     private int sceneLevel;
     private bool preparing;
+    private bool sceneSettling;
     private float sceneTime;
     private float tapWait;
     private int step = -1;
     private float settle;
     private int pendingCaptures;
     private bool captureAsked;
+
+    /// <summary>Scenes the level never reached in time, as lines for the player of the tour; the screens over them show what there was.</summary>
+    public List<string> Unreached { get; } = new();
 
     /// <summary>Plans the walk: every screen in every language, the loading screen first, while the game is still loading.</summary>
     public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera)
@@ -93,6 +97,7 @@ internal sealed class TourGuide : Component
         {
             scene = plan[step + 1].Screen.Scene;
             preparing = true;
+            sceneSettling = false;
             sceneTime = 0f;
             tapWait = 0f;
             stage.Reset();
@@ -110,9 +115,20 @@ internal sealed class TourGuide : Component
         NextScreen();
     }
 
-    // Brings the level to the scene of the next screens: its options up, or back at its main menu.
+    // Brings the level to the scene of the next screens (its options up, or back at its main menu),
+    // then lets it settle; a scene not reached in time is noted and the walk goes on with what there is.
     private void Prepare(float delta)
     {
+        if (sceneSettling)
+        {
+            settle -= delta;
+            if (settle <= 0f)
+            {
+                preparing = false;
+                NextScreen();
+            }
+            return;
+        }
         sceneTime += delta;
         var reached = scene switch
         {
@@ -130,19 +146,14 @@ internal sealed class TourGuide : Component
             }
             return;
         }
-        if (reached && sceneTime < SceneTimeoutSeconds)
+        if (!reached)
         {
-            // Counted from here on: the scene settles, then the next screen goes up.
-            sceneTime = SceneTimeoutSeconds;
-            settle = SceneSettleSeconds;
-            return;
+            Unreached.Add(scene == TourScene.Options
+                ? $"level {sceneLevel + 1} never put its options up within {SceneTimeoutSeconds:0} s"
+                : $"level {sceneLevel + 1} never came back to its main menu within {SceneTimeoutSeconds:0} s");
         }
-        settle -= delta;
-        if (settle <= 0f)
-        {
-            preparing = false;
-            NextScreen();
-        }
+        sceneSettling = true;
+        settle = SceneSettleSeconds;
     }
 
     private void NextScreen()

@@ -58,6 +58,29 @@ public sealed class TourCheckTests
         }
     }
 
+    [Fact]
+    public void A_walk_that_cannot_bring_the_level_up_fails_instead_of_checking_empty_screens()
+    {
+        var folder = Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName;
+        try
+        {
+            var content = ContentCopy.Make(Path.Combine(folder, "content"));
+            foreach (var level in Directory.GetFiles(Path.Combine(content, "levels"), "*.json"))
+            {
+                File.WriteAllText(level, "{ broken");
+            }
+
+            var result = QuandrelProcess.Run("tour", Path.Combine(folder, "out"), "--check", "--languages", "en", "--size", "450x975", "--text-size", "100", "--content-dir", content);
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("could not set its scene: level 1 never put its options up", result.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // "SCREEN CODE SIZE% WxH KIND OBJECT: PROBLEM" as its kind, screen and object.
     private static (string, string, string) Key(string line)
     {

@@ -17,7 +17,7 @@ internal static class TourCheck
     private const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>Walks every combination and returns the findings in walk order.</summary>
-    /// <exception cref="InvalidOperationException">A walk never ended.</exception>
+    /// <exception cref="InvalidOperationException">A walk never ended, or could not bring the level to a screen's scene.</exception>
     public static List<LayoutFinding> Run(string contentFolder, IReadOnlyList<string> languages, IReadOnlyList<(int Width, int Height)> shapes, IReadOnlyList<int> textSizes)
     {
         var findings = new List<LayoutFinding>();
@@ -48,9 +48,13 @@ internal static class TourCheck
                 {
                     throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, did not end; it stopped after {camera.Stops} screens.");
                 }
-                frame.KeepScreenSize();
                 engine.Step(FrameSeconds);
                 camera.Flush();
+            }
+            if (guide.Unreached.Count > 0)
+            {
+                // Screens over the wrong scene would be checked for faults a player never meets.
+                throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, could not set its scene: {string.Join("; ", guide.Unreached)}.");
             }
             return camera.Findings;
         }

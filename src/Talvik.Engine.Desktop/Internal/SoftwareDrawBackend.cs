@@ -130,8 +130,7 @@ internal sealed class SoftwareDrawBackend : IDrawBackend
             return;
         }
         var tint = new Vector4(color.R, color.G, color.B, color.A) / 255f;
-        Triangle(texture, tint, corners.P0 * scale, corners.P1 * scale, corners.P2 * scale, corners.Uv0, corners.Uv1, corners.Uv2);
-        Triangle(texture, tint, corners.P0 * scale, corners.P2 * scale, corners.P3 * scale, corners.Uv0, corners.Uv2, corners.Uv3);
+        Fill(texture, tint, corners.P0 * scale, corners.P1 * scale, corners.P2 * scale, corners.P3 * scale, corners);
     }
 
     public void BeginClip(int x, int y, int clipWidth, int clipHeight)
@@ -150,45 +149,62 @@ internal sealed class SoftwareDrawBackend : IDrawBackend
         clipBottom = height;
     }
 
-    private void Triangle((int Width, int Height, byte[] Rgba) texture, Vector4 tint, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
+    // Paints the convex quad a, b, c, d once per pixel (its two triangles share a diagonal that must
+    // not be blended twice); texture coordinates come from whichever triangle holds the pixel.
+    private void Fill((int Width, int Height, byte[] Rgba) texture, Vector4 tint, Vector2 a, Vector2 b, Vector2 c, Vector2 d, in QuadCorners corners)
     {
-        var area = Cross(b - a, c - a);
-        if (MathF.Abs(area) < 1e-6f)
+        var first = Cross(b - a, c - a);
+        var second = Cross(c - a, d - a);
+        var winding = MathF.Sign(first + second);
+        if (winding == 0)
         {
             return;
         }
-        var left = Math.Max(clipLeft, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-        var right = Math.Min(clipRight, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
-        var top = Math.Max(clipTop, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-        var bottom = Math.Min(clipBottom, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        var left = Math.Max(clipLeft, (int)MathF.Floor(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X))));
+        var right = Math.Min(clipRight, (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X))));
+        var top = Math.Max(clipTop, (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y))));
+        var bottom = Math.Min(clipBottom, (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y))));
         for (var y = top; y < bottom; y++)
         {
             for (var x = left; x < right; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                // Barycentric weights, signed by the triangle's winding so mirrored quads fill too.
-                var wa = Cross(b - p, c - p) / area;
-                var wb = Cross(c - p, a - p) / area;
-                var wc = 1f - wa - wb;
-                if (wa < 0f || wb < 0f || wc < 0f)
+                if (!Inside(a, b, p, winding) || !Inside(b, c, p, winding) || !Inside(c, d, p, winding) || !Inside(d, a, p, winding))
                 {
                     continue;
                 }
-                var uv = uvA * wa + uvB * wb + uvC * wc;
-                var tx = Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1);
-                var ty = Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1);
-                var i = (ty * texture.Width + tx) * 4;
-                var rgba = texture.Rgba;
-                var alpha = rgba[i + 3] / 255f * tint.W;
-                if (alpha <= 0f)
-                {
-                    continue;
-                }
-                var source = new Vector3(rgba[i] * tint.X, rgba[i + 1] * tint.Y, rgba[i + 2] * tint.Z) / 255f;
-                ref var target = ref raster[y * width + x];
-                target = source * alpha + target * (1f - alpha);
+                var uv = MathF.Abs(first) > 1e-6f && Weights(a, b, c, p, first, out var wa, out var wb, out var wc)
+                    ? corners.Uv0 * wa + corners.Uv1 * wb + corners.Uv2 * wc
+                    : Weights(a, c, d, p, second, out wa, out wb, out wc) ? corners.Uv0 * wa + corners.Uv2 * wb + corners.Uv3 * wc : corners.Uv0;
+                Blend(texture, tint, uv, ref raster[y * width + x]);
             }
         }
+    }
+
+    private static bool Inside(Vector2 from, Vector2 to, Vector2 p, int winding) => Cross(to - from, p - from) * winding >= 0f;
+
+    // Barycentric weights of p in the triangle a, b, c of signed area "area"; false when p lies outside it.
+    private static bool Weights(Vector2 a, Vector2 b, Vector2 c, Vector2 p, float area, out float wa, out float wb, out float wc)
+    {
+        wa = Cross(b - p, c - p) / area;
+        wb = Cross(c - p, a - p) / area;
+        wc = 1f - wa - wb;
+        return wa >= 0f && wb >= 0f && wc >= 0f;
+    }
+
+    private static void Blend((int Width, int Height, byte[] Rgba) texture, Vector4 tint, Vector2 uv, ref Vector3 target)
+    {
+        var tx = Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1);
+        var ty = Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1);
+        var i = (ty * texture.Width + tx) * 4;
+        var rgba = texture.Rgba;
+        var alpha = rgba[i + 3] / 255f * tint.W;
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        var source = new Vector3(rgba[i] * tint.X, rgba[i + 1] * tint.Y, rgba[i + 2] * tint.Z) / 255f;
+        target = source * alpha + target * (1f - alpha);
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;

@@ -47,7 +47,7 @@ internal sealed class TourCommand : IQuandrelCommand
         {
             Description = "check the layout without a window instead of taking pictures: one line per text that leaves its box, line broken inside a word, overlap or low contrast; exit 1 when there is any",
         };
-        var command = new Command("tour", "walk through every screen in a window: one PNG per screen and language, and an index.html contact sheet") { folder, languages, size, textSize, check };
+        var command = new Command("tour", "walk through every screen in a window: one PNG per screen and language, and an index.html contact sheet; or, with --check, check their layout without a window") { folder, languages, size, textSize, check };
         command.SetAction(parse =>
         {
             var contentFolder = ContentLocator.Resolve(parse.GetValue(SharedOptions.ContentDirectory));

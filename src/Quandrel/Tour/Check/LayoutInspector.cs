@@ -71,7 +71,7 @@ internal static class LayoutInspector
             case Text label when label.Lines.Count > 0 && !string.IsNullOrWhiteSpace(label.Value):
                 var ink = InkBounds(label, item, 0f);
                 return ink.Width > 0f && ink.Height > 0f ? new Element(index, item, ink, InkBounds(label, item, LeadingShare), units) : null;
-            case Image image when image.Sprite is not null || image.Color.A > 0f:
+            case Image:
                 var bounds = UIGeometry.Bounds(item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft);
                 return bounds.Width > 0f && bounds.Height > 0f ? new Element(index, item, bounds, bounds, units) : null;
             default:

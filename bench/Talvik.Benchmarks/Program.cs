@@ -6,7 +6,8 @@ using Talvik.Benchmarks.Story;
 // `desktop-stats` (draw calls, texture switches, allocating frames), `desktop-window` (opens a window),
 // `story-frames [N]` (per-frame time and allocation while the stages of level 2 play, and of level 2 made N
 // times as long) and
-// `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory).
+// `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory) and
+// `autoplay-allocations` (every frame of the play-through that allocates, and what it allocates most).
 switch (args.FirstOrDefault())
 {
     case "desktop-stats":
@@ -17,6 +18,9 @@ switch (args.FirstOrDefault())
         return;
     case "story-frames":
         StoryFramesReport.Run(args.Skip(1).ToArray());
+        return;
+    case "autoplay-allocations":
+        Talvik.Benchmarks.Autoplay.AutoplayAllocationReport.Run();
         return;
     case "autoplay-throughput":
         Talvik.Benchmarks.Autoplay.AutoplayThroughputReport.Run(args.Skip(1).ToArray());

@@ -60,9 +60,11 @@ internal static class GameLauncher
             {
                 RunWindow(engine, options, contentFolder);
             }
-            // The window is gone for good: the game hears it as the loss of focus, on which it hands its
-            // queued reminders to the notification service and writes what it keeps between runs.
+            // The window is gone for good: the game hears it as the loss of focus and as the quit, on which
+            // it hands its queued reminders to the notification service and writes what it keeps between
+            // runs. The quit is told apart because a game that had already lost the focus hears no change.
             engine.Application.ReportFocus(false);
+            engine.Application.ReportQuit();
             return 0;
         }
         // The filter reports the crash and declines it, so the error goes on to the crash log unchanged.

@@ -32,13 +32,15 @@ internal sealed class QuitSignals : IDisposable
         }
     }
 
-    // Signals arrive on another thread; the quit is posted to the main thread like any service's call.
+    // Signals arrive on another thread. The quit request is a flag the frame loop reads between frames, set
+    // here directly rather than posted to the main-thread queue: a minimised game that does not run in the
+    // background drains no queue, and would never hear it.
     private void OnSignal(EngineContext engine, PosixSignalContext context)
     {
         if (Interlocked.Increment(ref received) == 1)
         {
             context.Cancel = true;
-            engine.MainThread.Post(engine.Application.Quit);
+            engine.Application.Quit();
         }
     }
 }

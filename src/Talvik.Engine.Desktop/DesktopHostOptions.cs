@@ -30,6 +30,10 @@ public sealed class DesktopHostOptions
     /// <summary>The content root that asset paths (sprites, fonts, sounds) are relative to.</summary>
     public string ContentFolder { get; init; } = "content";
 
-    /// <summary>Path of a PNG used as window icon, relative to <see cref="ContentFolder"/>; null for none.</summary>
-    public string? IconPath { get; init; } = "art/icon/window-256.png";
+    /// <summary>
+    /// PNGs of the window icon in the sizes it ships in, relative to <see cref="ContentFolder"/>; empty for
+    /// none. The desktop picks the size it draws (a title bar, a task bar, a window switcher), so a small
+    /// place gets a picture made for it instead of a shrunken large one.
+    /// </summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = ["art/icon/window-256.png", "art/icon/window-64.png"];
 }

@@ -45,7 +45,7 @@ public sealed class EngineContext
         MainThread = new MainThreadQueue(Log, () => Clock.UnscaledTimeAsDouble);
         Services = new ServiceRegistry();
         Random = new EngineRandom(options.RandomSeed);
-        Screen = new ScreenInfo();
+        Screen = new ScreenInfo(Log, () => RethrowComponentErrors);
         Application = new ApplicationState(Log, () => RethrowComponentErrors);
         Network = new NetworkReachability(() => Clock.UnscaledTimeAsDouble, options.NetworkProbe);
         Preferences = options.Preferences ?? new MemoryPreferenceStore();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 
 namespace Talvik.Engine.Tests;
@@ -7,7 +8,7 @@ namespace Talvik.Engine.Tests;
 /// The engine's folders stack: each may use only its own level and those below it (docs/ENGINE.md). Checked
 /// two ways, so neither a <c>using</c> nor a fully written type name slips through: the namespaces that
 /// every source file imports, and the types that the compiled types name in their signatures, fields,
-/// attributes and generated closures.
+/// attributes and generated closures and the members their method bodies call, read, write or create.
 /// </summary>
 public sealed partial class EngineFolderStackTests
 {
@@ -17,8 +18,8 @@ public sealed partial class EngineFolderStackTests
     // which ties the scene, the schedulers and the platform together, one level up.
     private static readonly Dictionary<string, int> Levels = new()
     {
-        ["Mathematics"] = 0, ["Timing"] = 0, ["Platform"] = 0, ["Storage"] = 0, ["Events"] = 0,
-        ["Scene"] = 1, ["Routines"] = 1, ["Input"] = 1,
+        ["Mathematics"] = 0, ["Timing"] = 0, ["Platform"] = 0, ["Storage"] = 0, ["Events"] = 0, ["Routines"] = 0,
+        ["Scene"] = 1, ["Input"] = 1,
         ["Audio"] = 2, ["Rendering"] = 2, ["Tweening"] = 2,
         ["Content"] = 3,
         ["Skeletal"] = 4, ["UI"] = 4,
@@ -64,8 +65,10 @@ public sealed partial class EngineFolderStackTests
             var folder = relative.Contains('/') ? relative[..relative.IndexOf('/')] : null;
             var text = File.ReadAllText(file);
             var ownNamespace = NamespaceLine().Match(text).Groups[1].Value;
-            var expected = folder is null ? Root : $"{Root}.{folder}";
-            if (!ownNamespace.StartsWith(expected, StringComparison.Ordinal))
+            // The whole folder path, sub-folders included: a file in Tweening/Internal is in ...Tweening.Internal.
+            var directory = Path.GetDirectoryName(relative)!.Replace('\\', '/');
+            var expected = directory.Length == 0 ? Root : $"{Root}.{directory.Replace('/', '.')}";
+            if (ownNamespace != expected)
             {
                 problems.Add($"{relative}: namespace {ownNamespace} does not follow its folder");
             }
@@ -155,8 +158,63 @@ public sealed partial class EngineFolderStackTests
                 found.Add(info.ReturnType);
             }
             found.AddRange(method.GetParameters().Select(p => p.ParameterType));
+            found.AddRange(TypesInBody(method));
         }
         return found.SelectMany(Unwrap).Distinct();
+    }
+
+    private static readonly Dictionary<ushort, OpCode> OpCodesByValue = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(static field => (OpCode)field.GetValue(null)!)
+        .ToDictionary(static op => (ushort)op.Value);
+
+    // The types whose members a method body uses (calls, field reads and writes, objects and arrays it
+    // creates, casts, tokens), read off its IL: a call made only inside a body appears in no signature.
+    private static IEnumerable<Type> TypesInBody(MethodBase method)
+    {
+        var il = method.GetMethodBody()?.GetILAsByteArray();
+        if (il is null)
+        {
+            return [];
+        }
+        var typeArguments = method.DeclaringType is { IsGenericType: true } declaring ? declaring.GetGenericArguments() : null;
+        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var found = new List<Type>();
+        for (var at = 0; at < il.Length;)
+        {
+            var op = il[at] == 0xFE ? OpCodesByValue[(ushort)(0xFE00 | il[at + 1])] : OpCodesByValue[il[at]];
+            at += op.Size;
+            switch (op.OperandType)
+            {
+                case OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok:
+                    var member = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments);
+                    found.Add(member as Type ?? member!.DeclaringType!);
+                    if (member is MethodInfo called)
+                    {
+                        found.Add(called.ReturnType);
+                    }
+                    at += 4;
+                    break;
+                case OperandType.InlineSwitch:
+                    at += 4 + 4 * BitConverter.ToInt32(il, at);
+                    break;
+                case OperandType.InlineNone:
+                    break;
+                case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar:
+                    at += 1;
+                    break;
+                case OperandType.InlineVar:
+                    at += 2;
+                    break;
+                case OperandType.InlineI8 or OperandType.InlineR:
+                    at += 8;
+                    break;
+                default:
+                    at += 4;
+                    break;
+            }
+        }
+        return found;
     }
 
     // Arrays, by-ref and generic types stand for the types inside them too.

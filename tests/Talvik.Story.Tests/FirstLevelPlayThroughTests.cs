@@ -66,6 +66,25 @@ public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
         Assert.Equal(0, gameplay.currentLevel!.currentStageId);
     }
 
+    [Fact]
+    public void The_replay_button_pressed_while_the_options_are_up_brings_the_main_menu_back_without_them()
+    {
+        SectionSettings.SetWatchedStory(0);
+        var popup = f.Menu.selectStagePopup!;
+        RunUntil(() => TryFind<Button>("tap-to-start") is not null, "the main menu's tap to start");
+        f.Seconds(1f);
+        Tap(Find<Button>("tap-to-start").GameObject);
+        RunUntil(() => popup.isShow, "the options of stage 1");
+        f.Seconds(0.6f);
+
+        Tap(Find<Button>("button-replay").GameObject);
+        RunUntil(() => f.Game.currentState == GameState.LevelIntro && TryFind<Button>("tap-to-start") is not null, "the main menu again");
+        f.Seconds(1f);
+
+        Assert.False(popup.isShow);
+        Assert.False(popup.GameObject.ActiveInHierarchy);
+    }
+
     private T Find<T>(string name) where T : Component =>
         TryFind<T>(name) ?? throw new InvalidOperationException($"no active {typeof(T).Name} '{name}'");
 

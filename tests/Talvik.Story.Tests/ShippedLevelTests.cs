@@ -26,8 +26,10 @@ public sealed class ShippedLevelTests
         Assert.Equal(c.HasStory ? GameState.StoryIntro : GameState.LevelIntro, rig.Manager.currentState);
         if (!c.HasStory)
         {
-            // The level intro plays out before the player's tap.
+            // The level intro plays out before the player's tap; the first stage is current but waits for it.
             rig.Run(3f);
+            Assert.False(rig.Popup.isShow);
+            Assert.Equal(0, rig.Level.currentStageId);
             rig.Gameplay.StartPlayCurrentLevel();
         }
         // A story not yet watched plays by itself after the waiting pose, and leads into stage 1.
@@ -133,6 +135,7 @@ public sealed class ShippedLevelTests
         rig.Gameplay.RestartCurrentLevel();
         rig.Run(3f);
         Assert.Equal(0, rig.Level.currentStageId);
+        Assert.False(rig.Popup.isShow);
         rig.Gameplay.StartPlayCurrentLevel();
         WaitForOptions(rig);
         for (var stage = 0; stage < c.Stages; stage++)

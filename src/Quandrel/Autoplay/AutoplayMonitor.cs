@@ -41,9 +41,12 @@ internal sealed class AutoplayMonitor : Component
             return;
         }
         var now = Engine.Clock.Time;
-        var level = tool.currentLevelId + 1;
-        // A stage of the level before does not count: the new level has not started one yet.
-        var stage = tool.stageController is { } current && current.levelController == GamePlayController.instance?.currentLevel ? current.id + 1 : 0;
+        // Until the loading screen hands over, the tool has not taken its first level yet.
+        var level = Math.Max(tool.currentLevelId + 1, firstLevel);
+        // A stage of the level before does not count: the new level has not started one yet, and the
+        // level before may still be in place while the tool already counts the next one.
+        var stage = tool.stageController is { } current && GamePlayController.instance?.currentLevel is { } playing
+            && current.levelController == playing && playing.LevelId == level - 1 ? current.id + 1 : 0;
         if (tool.IsRunOver || (repeat && tool.RepeatRounds > 0))
         {
             Finish(won: true, level, stage, now, repeat ? 1 : levelCount);

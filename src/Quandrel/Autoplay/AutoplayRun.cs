@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quandrel.CommandLine;
 using Quandrel.Hosts;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -45,7 +47,7 @@ internal static class AutoplayRun
             }
             else
             {
-                loading = RunHeadless(engine);
+                loading = RunHeadless(engine, settings.AfterEachFrame);
             }
             var outcome = monitor.Outcome ?? throw new FailureException("the play-through was closed before it ended");
             return outcome with { LoadingWallSeconds = loading };
@@ -96,6 +98,12 @@ internal static class AutoplayRun
             {
                 throw new FailureException($"level {repeat.Level} cannot be repeated: the game lists {levels}");
             }
+            var stages = CountStages(engine, loader, repeat.Level - 1);
+            if (repeat.Stage > stages)
+            {
+                throw new UsageException(string.Create(CultureInfo.InvariantCulture,
+                    $"level {repeat.Level} has {(stages == 1 ? "1 stage" : $"{stages} stages")}, so there is no stage {repeat.Stage} to repeat"));
+            }
             tool.repeatLevelId = repeat.Level;
             tool.repeatStageId = repeat.Stage;
         }
@@ -106,10 +114,39 @@ internal static class AutoplayRun
         return monitor;
     }
 
+    // The stages of a level the game lists, read from its template without running anything; a template
+    // that cannot be read has none that can be repeated.
+    private static int CountStages(EngineContext engine, AssetLoadManager loader, int levelId)
+    {
+        if (loader.levelAssetReferences[levelId] is not { } reference)
+        {
+            return 0;
+        }
+        var handle = engine.GetSystem<ContentSystem>().LoadTemplate(reference.Path);
+        try
+        {
+            if (handle.Result is not { } template)
+            {
+                return 0;
+            }
+            var holder = new GameObject(engine, "stage count");
+            holder.SetActive(false);
+            template.Instantiate(engine, holder.Transform);
+            var stages = new List<StageController>();
+            holder.GetComponentsInChildren(stages, includeInactive: true);
+            holder.Destroy();
+            return stages.Count;
+        }
+        finally
+        {
+            handle.Release();
+        }
+    }
+
     // As fast as the CPU allows. A level template loads off the main thread; the clock waits for that
     // work instead of running on, so a load takes no game time and the same run gives the same reports.
     // Returns the wall seconds spent waiting for loads.
-    private static double RunHeadless(EngineContext engine)
+    private static double RunHeadless(EngineContext engine, Action<EngineContext>? afterEachFrame)
     {
         var waiting = new System.Diagnostics.Stopwatch();
         HeadlessHost.SkipDrawing(engine);
@@ -123,6 +160,7 @@ internal static class AutoplayRun
                 waiting.Stop();
             }
             engine.Step(HeadlessHost.FrameSeconds);
+            afterEachFrame?.Invoke(engine);
         }
         return waiting.Elapsed.TotalSeconds;
     }

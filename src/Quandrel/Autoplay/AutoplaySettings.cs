@@ -1,3 +1,5 @@
+using Talvik.Engine;
+
 namespace Quandrel.Autoplay;
 
 /// <summary>What one play-through run is asked to do, as the command line gave it.</summary>
@@ -22,4 +24,7 @@ internal sealed record AutoplaySettings
 
     /// <summary>Play in a window instead of headless.</summary>
     public bool Window { get; init; }
+
+    /// <summary>Called after every headless frame (a benchmark's measurements); null for none.</summary>
+    public Action<EngineContext>? AfterEachFrame { get; init; }
 }

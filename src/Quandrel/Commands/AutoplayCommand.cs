@@ -25,7 +25,8 @@ internal sealed class AutoplayCommand : IQuandrelCommand
         {
             Description = "play one stage of one level again and again instead (both counted from 1); the run ends when it was won once",
             HelpName = "LEVEL STAGE",
-            Arity = new ArgumentArity(2, 2),
+            // Any count reaches the parser below, so a missing stage gets a sentence like the others'.
+            Arity = new ArgumentArity(0, 2),
             AllowMultipleArgumentsPerToken = true,
             CustomParser = ParseRepeat,
         };
@@ -40,6 +41,10 @@ internal sealed class AutoplayCommand : IQuandrelCommand
             if (result.GetValue(SharedOptions.Headless) && result.GetValue(window))
             {
                 result.AddError("--headless and --window cannot go together");
+            }
+            if (result.GetValue(to) is { } last && result.GetValue(from) is var first && first > last)
+            {
+                result.AddError(string.Create(CultureInfo.InvariantCulture, $"--from {first} --to {last} is an empty range: the first level comes after the last"));
             }
         });
         command.SetAction(parse =>
@@ -95,11 +100,18 @@ internal sealed class AutoplayCommand : IQuandrelCommand
         for (var i = 0; i < values.Length; i++)
         {
             var text = result.Tokens[i].Value;
-            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[i]) || (i == 0 && values[i] <= 0))
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out values[i]) || values[i] <= 0)
             {
                 result.AddError($"--repeat needs a level number and a stage number, not '{text}'");
                 return null;
             }
+        }
+        if (values.Length < 2)
+        {
+            result.AddError(values.Length == 0
+                ? "--repeat needs a level number and a stage number"
+                : $"--repeat needs a level number and a stage number, not only '{result.Tokens[0].Value}'");
+            return null;
         }
         return values;
     }

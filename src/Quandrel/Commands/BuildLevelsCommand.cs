@@ -31,6 +31,10 @@ internal sealed class BuildLevelsCommand : IQuandrelCommand
             {
                 output.WriteLine(problem);
             }
+            foreach (var warning in build.Warnings)
+            {
+                output.WriteLine(warning);
+            }
             if (build.Document is null)
             {
                 failed++;

@@ -38,6 +38,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         this.events = events;
         random = new Random(settings.Seed);
         fills = new FillDraw(engine, settings.Profile, settings.FillRate, settings.FlakyFailureRate, random);
+        engine.Screen.SizeChanged.AddListener(FollowScreenSize);
     }
 
     public event Action? Initialized;
@@ -221,6 +222,16 @@ public sealed class SimulatedMediationSdk : IMediationSdk
             callbacks.RaiseRewardReceived(adUnitId, new AdReward("continue", 1), info);
         }
         callbacks.RaiseHidden(adUnitId, info);
+    }
+
+    // As on a phone turned on its side, the banner takes its place on the new screen at once rather than
+    // at its next refresh; it is the same banner, so no new impression is paid.
+    private void FollowScreenSize()
+    {
+        if (bannerVisible && bannerLoaded)
+        {
+            presenter.ShowBanner(GetBannerLayout(bannerUnit!));
+        }
     }
 
     private void ShowLoadedBanner()

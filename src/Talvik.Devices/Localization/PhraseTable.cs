@@ -8,23 +8,26 @@ namespace Talvik.Devices.Localization;
 /// <see cref="PhraseTableIssue"/> and the rest of the table is kept.
 /// </summary>
 /// <remarks>
-/// File format (UTF-8): lines starting with <c>#</c> and blank lines are skipped; the first other line
-/// is the header <c>key</c> followed by one column per language name; each further line is a key and its
-/// texts. In a text, <c>\n</c> stands for a line break, <c>\t</c> for a tab and <c>\\</c> for a backslash.
+/// File format (UTF-8): lines starting with <c>#</c> are comments and blank lines are skipped; the first
+/// other line is the header <c>key</c> followed by one column per language name; each further line is a
+/// key and its texts. Comment lines directly above a row (no blank line between) are that key's note to
+/// translators (<see cref="NoteFor"/>). In a text, <c>\n</c> stands for a line break, <c>\t</c> for a tab and <c>\\</c> for a backslash.
 /// Keys are unique across all files of a folder.
 /// </remarks>
 public sealed class PhraseTable
 {
     private readonly Dictionary<string, string?[]> phrases;
+    private readonly Dictionary<string, string> notes;
 
-    internal PhraseTable(Dictionary<string, string?[]> phrases, IReadOnlyList<PhraseTableIssue> issues)
+    internal PhraseTable(Dictionary<string, string?[]> phrases, Dictionary<string, string> notes, IReadOnlyList<PhraseTableIssue> issues)
     {
         this.phrases = phrases;
+        this.notes = notes;
         Issues = issues;
     }
 
     /// <summary>A table without phrases; every lookup gives the caller's fallback.</summary>
-    public static PhraseTable Empty { get; } = new(new Dictionary<string, string?[]>(StringComparer.Ordinal), []);
+    public static PhraseTable Empty { get; } = new(new Dictionary<string, string?[]>(StringComparer.Ordinal), new Dictionary<string, string>(StringComparer.Ordinal), []);
 
     /// <summary>The faults found while loading, in file and line order.</summary>
     public IReadOnlyList<PhraseTableIssue> Issues { get; }
@@ -77,6 +80,9 @@ public sealed class PhraseTable
     }
 
     public bool Contains(string key) => phrases.ContainsKey(key);
+
+    /// <summary>The note to translators written above <paramref name="key"/>'s row (its comment lines joined), or empty.</summary>
+    public string NoteFor(string key) => notes.TryGetValue(key, out var note) ? note : string.Empty;
 
     /// <summary>The text of <paramref name="key"/> in exactly this language, without any fallback.</summary>
     public bool TryGetText(string key, LanguageInfo language, out string text)

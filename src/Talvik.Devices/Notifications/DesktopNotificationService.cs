@@ -13,7 +13,8 @@ namespace Talvik.Devices.Notifications;
 /// that comes due while the window has the focus and the game listens reaches the game through
 /// <see cref="NotificationReceived"/>; otherwise it goes to the desktop's notification list, or, on a
 /// desktop without one, to an in-game toast shown when the window has the focus again. Either way it then
-/// stays in <see cref="Displayed"/> until dismissed, as in a phone's notification shade.
+/// stays in <see cref="Displayed"/> until dismissed, as in a phone's notification shade: the game
+/// dismissing it takes it off the desktop too, and the player dismissing it on the desktop takes it out.
 /// </summary>
 public sealed class DesktopNotificationService : ILocalNotificationService, IDisposable
 {
@@ -30,7 +31,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
     private readonly SortedList<int, ScheduledNotification> scheduled = new();
     private readonly List<ScheduledNotification> displayed = new();
     private readonly List<ScheduledNotification> dueScratch = new();
-    private readonly Queue<ScheduledNotification> waitingForWindow = new();
+    private readonly List<ScheduledNotification> waitingForWindow = new();
     private int lastId;
 
     /// <param name="engine">The engine whose clock and focus the service follows.</param>
@@ -55,6 +56,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
             LoadSchedule(table);
         }
         engine.Application.FocusChanged.AddListener(OnFocusChanged);
+        desktop.Closed += OnClosedOnDesktop;
         engine.MainThread.PostEvery(CheckSeconds, Check);
     }
 
@@ -104,13 +106,9 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
 
     public void CancelDisplayed(int id)
     {
-        for (var i = displayed.Count - 1; i >= 0; i--)
-        {
-            if (displayed[i].Id == id)
-            {
-                displayed.RemoveAt(i);
-            }
-        }
+        RemoveDisplayed(id);
+        waitingForWindow.RemoveAll(entry => entry.Id == id);
+        desktop.Close(id);
     }
 
     public void CancelAllScheduled()
@@ -119,7 +117,15 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         Persist(() => table!.DeleteAll());
     }
 
-    public void CancelAllDisplayed() => displayed.Clear();
+    public void CancelAllDisplayed()
+    {
+        for (var i = 0; i < displayed.Count; i++)
+        {
+            desktop.Close(displayed[i].Id);
+        }
+        displayed.Clear();
+        waitingForWindow.Clear();
+    }
 
     // A desktop game is never opened by tapping a notification, so there is no intent to hand back.
     public ScheduledNotification? GetLastNotificationIntent() => null;
@@ -160,12 +166,25 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         else
         {
             engine.Log.Info($"Notification {entry.Id} \"{entry.Notification.Title}\" waits for the window: the desktop has no notification list.");
-            waitingForWindow.Enqueue(entry);
+            waitingForWindow.Add(entry);
             ShowWaitingIfFocused();
         }
     }
 
     private void OnFocusChanged(bool focused) => ShowWaitingIfFocused();
+
+    private void OnClosedOnDesktop(int id) => RemoveDisplayed(id);
+
+    private void RemoveDisplayed(int id)
+    {
+        for (var i = displayed.Count - 1; i >= 0; i--)
+        {
+            if (displayed[i].Id == id)
+            {
+                displayed.RemoveAt(i);
+            }
+        }
+    }
 
     private void ShowWaitingIfFocused()
     {
@@ -173,8 +192,9 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         {
             return;
         }
-        while (waitingForWindow.TryDequeue(out var entry))
+        for (var i = 0; i < waitingForWindow.Count; i++)
         {
+            var entry = waitingForWindow[i];
             if (toast is null)
             {
                 engine.Log.Warning($"Notification {entry.Id} \"{entry.Notification.Title}\" could not be shown: no toast is available.");
@@ -182,6 +202,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
             }
             toast.Show(entry.Notification.Title ?? "", entry.Notification.Text ?? "", IconPath(entry.Notification));
         }
+        waitingForWindow.Clear();
     }
 
     private string? IconPath(DeviceNotification notification)
@@ -233,6 +254,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
     /// <summary>Closes the schedule's connection to the store file and the session bus; the game calls it at quit.</summary>
     public void Dispose()
     {
+        desktop.Closed -= OnClosedOnDesktop;
         table?.Dispose();
         (desktop as IDisposable)?.Dispose();
     }

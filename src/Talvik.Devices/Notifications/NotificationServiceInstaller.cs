@@ -1,3 +1,4 @@
+using Talvik.Devices.Settings;
 using Talvik.Engine;
 using Talvik.Engine.Storage;
 
@@ -12,18 +13,19 @@ public static class NotificationServiceInstaller
     /// <summary>
     /// Registers <paramref name="clock"/> (the system clock when null) and <paramref name="service"/>, or the
     /// desktop stand-in when null: its schedule lives in the preference store's file of the engine's data
-    /// folder (in memory when the engine has none) and its icons in <c>art/icon</c> of
-    /// <paramref name="contentRoot"/>.
+    /// folder (in memory when the engine has none), its icons in <c>art/icon</c> of
+    /// <paramref name="contentRoot"/>, and its notifications name the desktop entry of <paramref name="identity"/>.
     /// </summary>
-    public static void Install(EngineContext engine, string contentRoot, IDeviceClock? clock, ILocalNotificationService? service)
+    public static void Install(EngineContext engine, string contentRoot, IDeviceClock? clock, ILocalNotificationService? service, DesktopIdentity identity)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(identity);
         var wallClock = clock ?? new SystemDeviceClock();
         engine.Services.Register(wallClock);
-        engine.Services.Register(service ?? CreateDesktop(engine, contentRoot, wallClock));
+        engine.Services.Register(service ?? CreateDesktop(engine, contentRoot, wallClock, identity));
     }
 
-    private static DesktopNotificationService CreateDesktop(EngineContext engine, string contentRoot, IDeviceClock clock)
+    private static DesktopNotificationService CreateDesktop(EngineContext engine, string contentRoot, IDeviceClock clock, DesktopIdentity identity)
     {
         ScheduledNotificationTable? table = null;
         if (engine.DataFolder is { } folder)
@@ -37,7 +39,7 @@ public static class NotificationServiceInstaller
                 engine.Log.Fault($"{error.Message}; reminders are kept in memory for this run only.");
             }
         }
-        return new DesktopNotificationService(engine, clock, table, new FreedesktopNotifier(engine, ApplicationName), new NotificationToast(engine),
+        return new DesktopNotificationService(engine, clock, table, new FreedesktopNotifier(engine, ApplicationName, identity.DesktopEntryId), new NotificationToast(engine),
             Path.Combine(contentRoot, "art", "icon"));
     }
 }

@@ -28,7 +28,10 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         this.options = options;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        // NOTE: without AlwaysRunWindow the window library waits in its event loop for as long as the
+        // window is minimised, so the frame loop, the services on it and the quit on SIGTERM would all
+        // stand still until the player restores the window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -77,14 +80,19 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     public static PixelMapping Mapping =>
         new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>One frame: window events, the engine step (skipped while minimised), then drawing.</summary>
+    /// <summary>
+    /// One frame: window events, the engine step (skipped while minimised unless the game runs in the
+    /// background), then drawing (skipped while minimised, when nobody can see it and no capture waits).
+    /// The frame still ends in the window library's frame pacing, so a minimised game keeps its rate.
+    /// </summary>
     public void RunFrame()
     {
         HandleFullscreenKeys();
         ReportScreenSize();
         ApplyFrameRate();
+        var minimised = Raylib.IsWindowMinimized();
         engine.Application.ReportFocus(Raylib.IsWindowFocused());
-        engine.Application.ReportPause(Raylib.IsWindowMinimized());
+        engine.Application.ReportPause(minimised);
 
         // A minimised game does not advance unless it asked to run in the background, as on a phone.
         if (!engine.Application.IsPaused || engine.Application.RunInBackground)
@@ -94,8 +102,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         audio?.Update();
 
         Raylib.BeginDrawing();
-        Draw();
-        captures.ServePending();
+        if (!minimised || captures.PendingCount > 0)
+        {
+            Draw();
+            captures.ServePending();
+        }
         Raylib.EndDrawing();
     }
 
@@ -182,19 +193,39 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         }
     }
 
-    private void LoadIcon()
+    private unsafe void LoadIcon()
     {
-        if (options.IconPath is null)
+        var files = new ContentFiles(options.ContentFolder);
+        var images = new List<Raylib_cs.Image>(options.IconPaths.Count);
+        foreach (var iconPath in options.IconPaths)
+        {
+            if (!files.TryResolve(iconPath, out var path, out var refused))
+            {
+                engine.Log.Warning($"Window icon left out: {refused}");
+                continue;
+            }
+            var image = Raylib.LoadImage(path);
+            if (image.Data == null)
+            {
+                engine.Log.Warning($"Window icon left out: '{iconPath}' could not be read as a picture.");
+                continue;
+            }
+            // The window system takes icons as 8-bit RGBA only.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0)
         {
             return;
         }
-        if (!new ContentFiles(options.ContentFolder).TryResolve(options.IconPath, out var path, out var refused))
+        var array = images.ToArray();
+        fixed (Raylib_cs.Image* first = array)
         {
-            engine.Log.Warning($"Window icon left out: {refused}");
-            return;
+            Raylib.SetWindowIcons(first, array.Length);
         }
-        var image = Raylib.LoadImage(path);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        foreach (var image in array)
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

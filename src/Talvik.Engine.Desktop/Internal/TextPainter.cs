@@ -78,7 +78,7 @@ internal sealed class TextPainter : ITextMeasurer
         var mark = Text.TextShaper.LineDirectionMark(text.Value, line.Start, line.Length);
         var visual = shaper.Visual(text.Value.AsSpan(line.Start, line.Length), mark);
         var primary = PrimaryFace(text.Font, visual);
-        var fontSize = (float)text.FontSize;
+        var fontSize = (float)text.LaidOutFontSize;
         var matrix = item.LocalToWorld;
         var pixelsPerUnit = new Vector2(matrix.M11, matrix.M12).Length();
         var count = FindFaces(primary, visual);

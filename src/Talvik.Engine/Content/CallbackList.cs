@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Talvik.Engine.Content.Internal;
+using Talvik.Engine.Events;
 using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.Content;
@@ -18,8 +19,7 @@ namespace Talvik.Engine.Content;
 public sealed class CallbackList
 {
     private readonly List<BoundCall> authored = new();
-    private readonly List<Action> listeners = new();
-    private Action[] snapshot = Array.Empty<Action>();
+    private readonly ListenerList<Action> listeners = new();
     private bool running;
 
     /// <summary>Number of calls that came from the document.</summary>
@@ -34,6 +34,22 @@ public sealed class CallbackList
     internal IReadOnlyList<BoundCall> AuthoredCalls => authored;
 
     internal void AddAuthored(BoundCall call) => authored.Add(call);
+
+    /// <summary>
+    /// Whether the document's calls include <paramref name="methodName"/> on <paramref name="target"/>: lets a
+    /// content check follow the wiring without running it.
+    /// </summary>
+    public bool HasAuthoredCall(EngineObject target, string methodName)
+    {
+        foreach (var call in authored)
+        {
+            if (ReferenceEquals(call.Target, target) && call.Method.Name == methodName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Adds a run-time listener; it runs after the authored calls.</summary>
     public void AddListener(Action listener)
@@ -83,25 +99,24 @@ public sealed class CallbackList
                 }
             }
 
-            // Listeners may add or remove listeners; the run sees the list as it was when it began.
-            var count = listeners.Count;
-            if (snapshot.Length < count)
+            // Listeners may add or remove listeners; the run sees the list as it was when it began. Failures
+            // follow the same rule as the authored calls': logged while the engine keeps running, otherwise
+            // the first of all (an authored call's before a listener's) escapes after everything ran.
+            var engine = FindEngine();
+            var rethrow = engine is null || engine.RethrowComponentErrors;
+            try
             {
-                snapshot = new Action[Math.Max(count, snapshot.Length * 2)];
+                listeners.Invoke(this, static (listener, _) => listener(),
+                    rethrow ? ListenerFailureRule.RethrowFirstAfterAll : ListenerFailureRule.ReportAndContinue,
+                    static (error, list) => list.Report(error, "a run-time listener"));
             }
-            listeners.CopyTo(snapshot);
-            for (var i = 0; i < count; i++)
+            catch (Exception error) when (firstFailure is null)
             {
-                var listener = snapshot[i];
-                snapshot[i] = null!;
-                try
-                {
-                    listener();
-                }
-                catch (Exception error)
-                {
-                    firstFailure ??= Report(error, "a run-time listener");
-                }
+                firstFailure = ExceptionDispatchInfo.Capture(error);
+            }
+            catch when (firstFailure is not null)
+            {
+                // An authored call failed first; that is the failure to report.
             }
         }
         finally

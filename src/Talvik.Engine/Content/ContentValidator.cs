@@ -98,12 +98,29 @@ public static class ContentValidator
         return problems;
     }
 
-    private static void CheckDocument(AssetDatabase assets, ComponentTypeRegistry types, string contentPath, bool singleRoot, List<ContentProblem> problems, HashSet<string> done)
+    /// <summary>
+    /// Checks a level document held in memory (a tool's fresh build of <paramref name="contentPath"/>) as
+    /// <see cref="Validate(string, ComponentTypeRegistry, ContentCheckOptions)"/> checks the documents of
+    /// <c>levels/</c>: bound with one root, and every asset it uses decoded to its end.
+    /// </summary>
+    public static IReadOnlyList<ContentProblem> ValidateLevelText(string contentRoot, string contentPath, string json, ComponentTypeRegistry componentTypes, Action<AssetDatabase>? registerLoaders = null)
+    {
+        var assets = new AssetDatabase(contentRoot);
+        registerLoaders?.Invoke(assets);
+        var problems = new List<ContentProblem>();
+        CheckCompiled(assets, contentPath, () => TemplateCompiler.Compile(contentPath, json, componentTypes, assets, singleRoot: true), problems, new HashSet<string>(StringComparer.Ordinal));
+        return problems;
+    }
+
+    private static void CheckDocument(AssetDatabase assets, ComponentTypeRegistry types, string contentPath, bool singleRoot, List<ContentProblem> problems, HashSet<string> done) =>
+        CheckCompiled(assets, contentPath, () => TemplateCompiler.CompileFile(contentPath, assets.GetFullPath(contentPath), types, assets, singleRoot), problems, done);
+
+    private static void CheckCompiled(AssetDatabase assets, string contentPath, Func<CompileResult> compile, List<ContentProblem> problems, HashSet<string> done)
     {
         CompileResult result;
         try
         {
-            result = TemplateCompiler.CompileFile(contentPath, assets.GetFullPath(contentPath), types, assets, singleRoot);
+            result = compile();
         }
         catch (ArgumentException error)
         {

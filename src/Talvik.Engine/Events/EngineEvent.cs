@@ -24,18 +24,8 @@ public sealed class EngineEvent
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener in the order added; failures go to <paramref name="log"/> unless <paramref name="rethrow"/>.</summary>
-    public void Invoke(EngineLog log, bool rethrow)
-    {
-        foreach (var listener in listeners.Snapshot())
-        {
-            try
-            {
-                listener();
-            }
-            catch (Exception error) when (!rethrow)
-            {
-                ListenerFailure.Log(log, error, name);
-            }
-        }
-    }
+    public void Invoke(EngineLog log, bool rethrow) =>
+        listeners.Invoke((log, name), static (listener, _) => listener(),
+            rethrow ? ListenerFailureRule.StopAtFirst : ListenerFailureRule.ReportAndContinue,
+            static (error, state) => ListenerFailure.Log(state.log, error, state.name));
 }

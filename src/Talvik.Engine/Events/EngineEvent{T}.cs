@@ -23,18 +23,8 @@ public sealed class EngineEvent<T>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener in the order added; failures go to <paramref name="log"/> unless <paramref name="rethrow"/>.</summary>
-    public void Invoke(T value, EngineLog log, bool rethrow)
-    {
-        foreach (var listener in listeners.Snapshot())
-        {
-            try
-            {
-                listener(value);
-            }
-            catch (Exception error) when (!rethrow)
-            {
-                ListenerFailure.Log(log, error, name);
-            }
-        }
-    }
+    public void Invoke(T value, EngineLog log, bool rethrow) =>
+        listeners.Invoke((value, log, name), static (listener, state) => listener(state.value),
+            rethrow ? ListenerFailureRule.StopAtFirst : ListenerFailureRule.ReportAndContinue,
+            static (error, state) => ListenerFailure.Log(state.log, error, state.name));
 }

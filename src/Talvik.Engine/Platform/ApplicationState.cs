@@ -7,6 +7,8 @@ public sealed class ApplicationState
 {
     private readonly EngineLog log;
     private readonly Func<bool> rethrow;
+    private volatile bool quitRequested;
+    private bool quitReported;
 
     internal ApplicationState(EngineLog log, Func<bool> rethrow)
     {
@@ -25,7 +27,7 @@ public sealed class ApplicationState
     public bool IsPaused { get; private set; }
 
     /// <summary>True once something asked the application to close.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
 
     /// <summary>
     /// True when the application was started as a test build (from the command line), so code that
@@ -45,8 +47,26 @@ public sealed class ApplicationState
     /// <summary>Raised with the new pause state when the window is minimised or restored.</summary>
     public EngineEvent<bool> PauseChanged { get; } = new("a pause change");
 
-    /// <summary>Asks the host to end the frame loop after the current frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>Raised once when the game ends, whatever its focus and pause state, before its services close.</summary>
+    public EngineEvent Quitting { get; } = new("the quit");
+
+    /// <summary>
+    /// Asks the host to end the frame loop after the current frame. Safe to call from any thread: a signal
+    /// handler calls it directly, so the quit is heard even while no frame steps the engine (a minimised
+    /// game that does not run in the background).
+    /// </summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Reports from the host that the game is ending; only the first report is passed on.</summary>
+    public void ReportQuit()
+    {
+        if (quitReported)
+        {
+            return;
+        }
+        quitReported = true;
+        Quitting.Invoke(log, rethrow());
+    }
 
     /// <summary>Reports a focus change from the host; repeated reports of the same state are ignored.</summary>
     public void ReportFocus(bool focused)

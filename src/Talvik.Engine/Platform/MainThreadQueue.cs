@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Talvik.Engine.Platform.Internal;
 using Talvik.Engine.Timing;
 
 namespace Talvik.Engine.Platform;
@@ -19,7 +20,7 @@ public sealed class MainThreadQueue
     private readonly Func<double> now;
     private readonly object timerLock = new();
     // Ordered by due time, then by the order of posting, so timers due together run as they were posted.
-    private readonly SortedSet<Timer> timers = new(TimerOrder.Instance);
+    private readonly MinHeap<Timer> timers = new(TimerOrder.Instance);
     private readonly Dictionary<long, Timer> timersById = new();
     private readonly List<Timer> dueScratch = new();
     private long lastTimerId;
@@ -159,11 +160,9 @@ public sealed class MainThreadQueue
             }
             // Times are sums of frame deltas; the clock's slack keeps a timer of three frames from slipping to a fourth.
             var time = now() + GameClock.DueTimeSlack;
-            // The earliest timer is read through Min: enumerating the set would allocate its walking stack every frame.
             while (timers.Min is { } timer && timer.Due <= time)
             {
-                timers.Remove(timer);
-                dueScratch.Add(timer);
+                dueScratch.Add(timers.RemoveMin());
             }
         }
     }
@@ -209,7 +208,7 @@ public sealed class MainThreadQueue
         /// <summary>Seconds between runs of a repeating timer; 0 for a timer that runs once.</summary>
         public double Period { get; } = period;
 
-        // Changed only while the timer is out of the ordered set, so the set's order never breaks.
+        // Changed only while the timer is out of the heap, so the heap's order never breaks.
         public double Due { get; set; }
     }
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Talvik.Engine.Scene;
 using Talvik.Engine.Timing;
 
 namespace Talvik.Engine.Routines;
@@ -14,7 +13,7 @@ namespace Talvik.Engine.Routines;
 public sealed class DelayedCallScheduler
 {
     // One invoker per type and name, made on first use: scheduling and running a call then allocate nothing.
-    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type), MethodInvoker?> Methods = new();
 
     private readonly GameClock clock;
     private readonly EngineLog log;
@@ -37,9 +36,14 @@ public sealed class DelayedCallScheduler
     /// <summary>Number of pending calls.</summary>
     public int PendingCount => entries.Count;
 
-    internal void Schedule(Component target, string methodName, float delay, float period)
+    /// <param name="target">Whose method is called.</param>
+    /// <param name="searchedBelow">The base type whose own methods are not looked at (the component base).</param>
+    /// <param name="methodName">The parameterless method to call.</param>
+    /// <param name="delay">Seconds of scaled time before the first call.</param>
+    /// <param name="period">Seconds between calls; 0 or less calls once.</param>
+    internal void Schedule(IRoutineHost target, Type searchedBelow, string methodName, float delay, float period)
     {
-        var method = Methods.GetOrAdd((target.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+        var method = Methods.GetOrAdd((target.GetType(), methodName, searchedBelow), static key => Find(key.Item1, key.Item2, key.Item3));
         if (method is null)
         {
             log.Warning($"'{target.GetType().Name}' has no parameterless method '{methodName}' to call later.");
@@ -57,7 +61,7 @@ public sealed class DelayedCallScheduler
         entries.Add(entry);
     }
 
-    internal void Cancel(Component target, string? methodName)
+    internal void Cancel(IRoutineHost target, string? methodName)
     {
         foreach (var entry in entries)
         {
@@ -72,7 +76,7 @@ public sealed class DelayedCallScheduler
         }
     }
 
-    internal bool IsPending(Component target, string? methodName)
+    internal bool IsPending(IRoutineHost target, string? methodName)
     {
         foreach (var entry in entries)
         {
@@ -105,7 +109,7 @@ public sealed class DelayedCallScheduler
                 {
                     continue;
                 }
-                if (!entry.Target.IsAlive())
+                if (!entry.Target.IsHostAlive)
                 {
                     entry.Cancelled = true;
                     continue;
@@ -161,9 +165,9 @@ public sealed class DelayedCallScheduler
         entries.RemoveRange(kept, entries.Count - kept);
     }
 
-    private static MethodInvoker? Find(Type type, string name)
+    private static MethodInvoker? Find(Type type, string name, Type searchedBelow)
     {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t is not null && t != searchedBelow; t = t.BaseType)
         {
             var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method is not null && method.ReturnType == typeof(void))
@@ -176,7 +180,7 @@ public sealed class DelayedCallScheduler
 
     private sealed class Entry
     {
-        public Component Target = null!;
+        public IRoutineHost Target = null!;
         public string Name = "";
         public MethodInvoker? Method;
         public double Due;

@@ -1,4 +1,3 @@
-using Talvik.Engine.Scene;
 using Talvik.Engine.Timing;
 
 namespace Talvik.Engine.Routines;
@@ -32,12 +31,12 @@ public sealed class RoutineScheduler
     public bool IsRunning(RoutineHandle handle) =>
         handle.IsSet && handle.Index < used && slots[handle.Index].Version == handle.Version && slots[handle.Index].Host is not null;
 
-    /// <summary>Starts <paramref name="routine"/> on <paramref name="host"/>; see <see cref="Component.StartRoutine"/>.</summary>
-    public RoutineHandle Start(Component host, IEnumerator<Wait> routine)
+    /// <summary>Starts <paramref name="routine"/> on <paramref name="host"/> (a component's <c>StartRoutine</c>).</summary>
+    internal RoutineHandle Start(IRoutineHost host, IEnumerator<Wait> routine)
     {
-        if (!host.IsAlive() || !host.GameObject.ActiveInHierarchy)
+        if (!host.RunsRoutines)
         {
-            log.Warning($"A routine was not started because '{host.GameObject.Name}' is not active.");
+            log.Warning($"A routine was not started because '{host.HostName}' is not active.");
             DisposeGuarded(routine);
             return RoutineHandle.None;
         }
@@ -72,7 +71,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Stops every routine hosted by <paramref name="host"/>.</summary>
-    public void StopAll(Component host)
+    internal void StopAll(IRoutineHost host)
     {
         if (host.RoutineCount == 0)
         {
@@ -98,7 +97,7 @@ public sealed class RoutineScheduler
             {
                 continue;
             }
-            if (!slot.Host.IsAlive() || !slot.Host.GameObject.ActiveInHierarchy)
+            if (!slot.Host.RunsRoutines)
             {
                 End(i);
                 continue;
@@ -149,7 +148,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception error) when (!rethrow())
             {
-                log.Exception(error, $"A routine on '{slots[index].Host?.GameObject.Name}' failed");
+                log.Exception(error, $"A routine on '{slots[index].Host?.HostName}' failed");
                 End(index);
                 return;
             }
@@ -233,7 +232,7 @@ public sealed class RoutineScheduler
     private struct Slot
     {
         public int Version;
-        public Component? Host;
+        public IRoutineHost? Host;
         public List<IEnumerator<Wait>>? Stack;
         public WaitKind Kind;
         public double ResumeAt;

@@ -20,7 +20,7 @@ namespace Talvik.Engine.Scene;
 /// the component alone does not stop them. Named delayed calls survive deactivation and end with
 /// destruction or <see cref="CancelInvoke()"/>.
 /// </summary>
-public abstract class Component : EngineObject
+public abstract class Component : EngineObject, IRoutineHost
 {
     private bool enabled = true;
     private int updateSlot = -1;
@@ -39,7 +39,20 @@ public abstract class Component : EngineObject
     internal bool IsStarted { get; set; }
     internal bool IsEnabledInScene { get; set; }
     internal bool IsStartQueued { get; set; }
-    internal int RoutineCount { get; set; }
+    // Kept by the routine scheduler, read by the scene when the object goes inactive.
+    internal int RoutineCount { get; private set; }
+
+    int IRoutineHost.RoutineCount
+    {
+        get => RoutineCount;
+        set => RoutineCount = value;
+    }
+
+    bool IRoutineHost.IsHostAlive => this.IsAlive();
+
+    bool IRoutineHost.RunsRoutines => this.IsAlive() && GameObject.ActiveInHierarchy;
+
+    string IRoutineHost.HostName => GameObject.Name;
 
     /// <summary>
     /// Whether the component wants to run. Changing it while the object is active in the hierarchy calls
@@ -126,7 +139,7 @@ public abstract class Component : EngineObject
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, typeof(Component), methodName, delay, -1f);
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> and then every <paramref name="period"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float period)
@@ -135,7 +148,7 @@ public abstract class Component : EngineObject
         {
             throw new ArgumentOutOfRangeException(nameof(period), period, "A repeating call needs a positive period.");
         }
-        Engine.DelayedCalls.Schedule(this, methodName, delay, period);
+        Engine.DelayedCalls.Schedule(this, typeof(Component), methodName, delay, period);
     }
 
     /// <summary>Cancels every pending named delayed call of this component, repeating ones included.</summary>

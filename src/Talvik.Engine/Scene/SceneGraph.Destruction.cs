@@ -20,6 +20,7 @@ public sealed partial class SceneGraph
             }
         }
         pendingDestroys.Clear();
+        CompactRootsIfNeeded();
     }
 
     /// <summary>Carries out a scene load requested during the frame; the frame calls it after the destructions.</summary>

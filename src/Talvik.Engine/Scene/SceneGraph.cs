@@ -10,7 +10,9 @@ public sealed partial class SceneGraph
 {
     private readonly EngineContext engine;
     // Registration is kept linear for scenes with many roots: membership is a flag on the object, removal
-    // on destruction only clears the flag, and the list is compacted once, in order, the next time it is read.
+    // on destruction only clears the flag, and the list is compacted once, in order, at the end of the
+    // frame's destructions (or sooner, when it is read first). A headless run may never read it, and a
+    // destroyed root kept here would keep its whole subtree, pictures included, from being collected.
     private readonly List<GameObject> roots = new();
     private bool rootsHaveGaps;
     private readonly UpdateList updates = new(isFixed: false);
@@ -80,6 +82,7 @@ public sealed partial class SceneGraph
         {
             ReturnList(doomed);
         }
+        CompactRootsIfNeeded();
         ActiveSceneName = sceneName;
         build(engine);
     }
@@ -133,10 +136,7 @@ public sealed partial class SceneGraph
     {
         get
         {
-            if (rootsHaveGaps)
-            {
-                CompactRoots();
-            }
+            CompactRootsIfNeeded();
             return roots;
         }
     }
@@ -180,6 +180,14 @@ public sealed partial class SceneGraph
     {
         gameObject.IsSceneRoot = false;
         rootsHaveGaps = true;
+    }
+
+    private void CompactRootsIfNeeded()
+    {
+        if (rootsHaveGaps)
+        {
+            CompactRoots();
+        }
     }
 
     private void CompactRoots()

@@ -3,7 +3,7 @@ using Talvik.Engine.Content;
 namespace Talvik.Engine.UI;
 
 /// <summary>
-/// A deterministic stand-in for glyph metrics: a space is 0.3 em, a wide (East Asian) character 1 em,
+/// A deterministic stand-in for glyph metrics: a space (a no-break one too) is 0.3 em, a wide (East Asian) character 1 em,
 /// anything else 0.5 em; lines are 1.2 em apart. Good enough to exercise wrapping and alignment.
 /// </summary>
 public sealed class HeadlessTextMeasurer : ITextMeasurer
@@ -15,7 +15,7 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
         var ems = 0f;
         foreach (var c in text)
         {
-            ems += c == ' ' ? 0.3f : Internal.LineBreaker.IsWide(c) ? 1f : 0.5f;
+            ems += c is ' ' or '\u00A0' or '\u202F' ? 0.3f : Internal.BreakClasses.IsWide(c) ? 1f : 0.5f;
         }
         return ems * fontSize;
     }

@@ -8,15 +8,18 @@ namespace Talvik.Engine.UI;
 
 /// <summary>
 /// A text label in its rectangle. Lines are broken and placed by the layout pass with the engine's
-/// <see cref="ITextMeasurer"/>; the result is kept until the text, font, size, width or measurer changes,
-/// so an unchanged label costs nothing per frame. The host draws each of <see cref="Lines"/> from its
-/// top-left corner at <see cref="FontSize"/> canvas units.
+/// <see cref="ITextMeasurer"/> through <see cref="TextLayout"/>; the result is kept until the text, font,
+/// a size, the rectangle's size, the spacing or the measurer changes, so an unchanged label costs nothing
+/// per frame. A label with a <see cref="MinFontSize"/> shrinks, when its text does not fit its rectangle,
+/// to the largest size that fits, down to that floor. The host draws each of <see cref="Lines"/> from its
+/// top-left corner at <see cref="LaidOutFontSize"/> canvas units.
 /// </summary>
 public sealed class Text : Graphic
 {
     [Authored] private string text = string.Empty;
     [Authored] private Font? font;
     [Authored] private int fontSize = 14;
+    [Authored] private int minFontSize;
     [Authored] private float lineSpacing = 1f;
     [Authored] private TextAlignment alignment = TextAlignment.UpperLeft;
     [Authored] private TextOverflow horizontalOverflow = TextOverflow.Wrap;
@@ -24,15 +27,13 @@ public sealed class Text : Graphic
     [Authored] private Color outlineColor = Color.Clear;
     [Authored] private float outlineWidth;
 
-    private readonly List<(int Start, int Length, float Width)> broken = new();
+    private readonly List<BrokenLine> broken = new();
     private readonly List<TextLine> lines = new();
     private string? measuredText;
     private Font? measuredFont;
-    private float measuredSize;
-    private float measuredWrapWidth;
+    private TextLayoutSettings measuredSettings;
     private ITextMeasurer? measuredWith;
-    private float fontLineHeight;
-    private float lineHeight;
+    private TextLayoutResult laidOut;
 
     /// <summary>The string shown; null is taken as empty.</summary>
     public string Value
@@ -53,6 +54,26 @@ public sealed class Text : Graphic
         get => Math.Max(1, fontSize);
         set => fontSize = Math.Max(1, value);
     }
+
+    /// <summary>
+    /// The smallest size the label shrinks to when its text does not fit its rectangle at
+    /// <see cref="FontSize"/>; 0 (the default), or a floor at or above the size, keeps the size. A text
+    /// that does not fit even at the floor wraps there, whatever <see cref="HorizontalOverflow"/> says.
+    /// </summary>
+    public int MinFontSize
+    {
+        get => Math.Max(0, minFontSize);
+        set => minFontSize = Math.Max(0, value);
+    }
+
+    /// <summary>The size the lines were set at by the last layout: <see cref="FontSize"/>, or less when the text was shrunk to fit.</summary>
+    public int LaidOutFontSize => (int)laidOut.FontSize;
+
+    /// <summary>Whether the text fitted its rectangle at the last layout, with no word cut inside.</summary>
+    public bool Fits => laidOut.Fits;
+
+    /// <summary>Whether the last layout had to cut a word inside because it alone is wider than the rectangle.</summary>
+    public bool BrokeInsideWord => laidOut.BrokeInsideWord;
 
     /// <summary>Line distance as a multiple of the font's line height.</summary>
     public float LineSpacing
@@ -105,26 +126,23 @@ public sealed class Text : Graphic
     public IReadOnlyList<TextLine> Lines => lines;
 
     /// <summary>Distance between line tops, in canvas units, as of the last layout.</summary>
-    public float LineHeight => lineHeight;
+    public float LineHeight => laidOut.LineHeight;
 
     /// <summary>Width of the widest line and height of all lines before vertical truncation, as of the last layout.</summary>
-    public Vector2 PreferredSize { get; private set; }
+    public Vector2 PreferredSize => laidOut.Size;
 
     /// <summary>Lays the text out in its current rectangle with <paramref name="measurer"/> (the layout pass calls this).</summary>
     public void UpdateLayout(ITextMeasurer measurer)
     {
         var rect = RectTransform.Rect;
-        var size = (float)FontSize;
-        var wrapWidth = horizontalOverflow == TextOverflow.Wrap ? Math.Max(0f, rect.Width) : float.PositiveInfinity;
-        if (!ReferenceEquals(measuredText, text) || measuredFont != font || measuredSize != size || measuredWrapWidth != wrapWidth || measuredWith != measurer)
+        var settings = new TextLayoutSettings(new Vector2(rect.Width, rect.Height), FontSize, MinFontSize,
+            horizontalOverflow == TextOverflow.Wrap, lineSpacing);
+        if (!ReferenceEquals(measuredText, text) || measuredFont != font || measuredSettings != settings || measuredWith != measurer)
         {
-            broken.Clear();
-            LineBreaker.Break(text, wrapWidth, measurer, font, size, broken);
-            fontLineHeight = measurer.LineHeight(font, size);
+            laidOut = TextLayout.Lay(text, settings, measurer, font, broken);
             measuredText = text;
             measuredFont = font;
-            measuredSize = size;
-            measuredWrapWidth = wrapWidth;
+            measuredSettings = settings;
             measuredWith = measurer;
         }
         Place(rect);
@@ -132,16 +150,8 @@ public sealed class Text : Graphic
 
     private void Place(Rect rect)
     {
-        // The spacing is applied here, not kept with the measured lines, so a change of it shows at once.
-        lineHeight = fontLineHeight * lineSpacing;
+        var lineHeight = laidOut.LineHeight;
         lines.Clear();
-        var widest = 0f;
-        foreach (var line in broken)
-        {
-            widest = Math.Max(widest, line.Width);
-        }
-        var totalHeight = broken.Count * lineHeight;
-        PreferredSize = new Vector2(widest, totalHeight);
         var shown = broken.Count;
         if (verticalOverflow == TextOverflow.Wrap && lineHeight > 0f)
         {

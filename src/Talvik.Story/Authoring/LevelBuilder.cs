@@ -50,6 +50,15 @@ public static class LevelBuilder
         string text;
         try
         {
+            // A source in the content folder is read as the game reads content: not through a link out of it.
+            var full = Path.GetFullPath(sourcePath);
+            var root = Path.GetFullPath(contentFolder) + Path.DirectorySeparatorChar;
+            if (full.StartsWith(root, StringComparison.Ordinal)
+                && assets.ReadablePath(Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/'), out var error) is null)
+            {
+                problems.Add(new StoryProblem(source, 0, $"is not read: {error}"));
+                return new LevelBuild(source, output, null, problems);
+            }
             text = File.ReadAllText(sourcePath, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
@@ -59,13 +68,20 @@ public static class LevelBuilder
         }
         var level = StoryParser.Parse(source, text, problems);
         var document = problems.Count == 0 ? StoryCompiler.Compile(level, assets, problems) : null;
+        var warnings = new List<StoryProblem>();
         if (document is null)
         {
             return new LevelBuild(source, output, null, problems);
         }
+        StoryFailRestoreCheck.Check(level, warnings);
         var json = $"// Compiled from {source} by 'quandrel build-levels': edit the story, not this file.\n"
                    + document.ToJsonString(Output) + "\n";
-        return new LevelBuild(source, output, json, problems);
+        // What the story checks let through must still load as the game loads it, or it is not written.
+        foreach (var problem in CompiledLevelCheck.Check(contentFolder, output, json))
+        {
+            problems.Add(new StoryProblem(source, 0, $"the compiled level would not load: {problem}"));
+        }
+        return new LevelBuild(source, output, problems.Count == 0 ? json : null, problems) { Warnings = warnings };
     }
 
     /// <summary>

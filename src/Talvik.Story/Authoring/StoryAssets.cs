@@ -1,23 +1,56 @@
 using System.Buffers.Binary;
 using System.Text.Json;
+using Talvik.Engine.Content;
 
 namespace Talvik.Story.Authoring;
 
 /// <summary>
 /// The content folder as the story compiler sees it: which files exist, how long an effect lasts (so a
 /// <c>sound</c> step plays it to its end unless told otherwise) and what a character's rig offers. Rigs
-/// and lengths are read once per compiler run.
+/// and lengths are read once per compiler run. Paths are resolved as the game's loader resolves them, so
+/// a file reached through a symbolic link that leads out of the folder does not exist here either.
 /// </summary>
 public sealed class StoryAssets
 {
+    /// <summary>The kind of file the game draws as a picture.</summary>
+    public const string PictureExtension = ".png";
+
     private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    private readonly string folder;
-    private readonly Dictionary<string, StoryCharacterRig?> rigs = new(StringComparer.Ordinal);
+    private readonly AssetDatabase folder;
+    private readonly Dictionary<string, (StoryCharacterRig? Rig, string? Error)> rigs = new(StringComparer.Ordinal);
 
-    public StoryAssets(string contentFolder) => folder = contentFolder;
+    public StoryAssets(string contentFolder) => folder = new AssetDatabase(contentFolder);
 
-    /// <summary>True when <paramref name="path"/> is a clean content path of a file that exists.</summary>
-    public bool Exists(string path) => IsCleanPath(path) && File.Exists(Full(path));
+    /// <summary>True when <paramref name="path"/> is a clean content path of a file that exists inside the folder.</summary>
+    public bool Exists(string path) => IsCleanPath(path) && folder.Exists(path);
+
+    /// <summary>Why <paramref name="path"/> cannot be shown as a picture, or null when it can.</summary>
+    public string? PictureProblem(string path) =>
+        FileProblem("picture", path) ?? (path.EndsWith(PictureExtension, StringComparison.OrdinalIgnoreCase) ? null : $"{path} is not a picture: the game draws {PictureExtension} files");
+
+    /// <summary>Why the <paramref name="kind"/> file <paramref name="path"/> cannot be used (not a content path, outside the folder, missing), or null when it can.</summary>
+    public string? FileProblem(string kind, string path)
+    {
+        if (!IsCleanPath(path))
+        {
+            return $"the {kind} {path} is not a content path (written from the content folder, with '/' and without '..')";
+        }
+        if (!folder.TryGetFullPath(path, out var full, out var error))
+        {
+            return $"the {kind} {path} cannot be used: {error}";
+        }
+        return File.Exists(full) ? null : $"the {kind} {path} does not exist in the content folder";
+    }
+
+    /// <summary>
+    /// The file of a story source or another file the compiler reads, or null with <paramref name="error"/>
+    /// when it leads out of the content folder.
+    /// </summary>
+    public string? ReadablePath(string path, out string? error)
+    {
+        error = null;
+        return folder.TryGetFullPath(path, out var full, out error) ? full : null;
+    }
 
     /// <summary>The length in seconds of a PCM WAV file, or null for another kind or an unreadable header.</summary>
     public float? SoundLength(string path)
@@ -52,23 +85,21 @@ public sealed class StoryAssets
     /// <summary>The rig a character document names, or null with <paramref name="error"/> saying why.</summary>
     public StoryCharacterRig? Rig(string document, out string? error)
     {
-        error = null;
-        if (rigs.TryGetValue(document, out var known))
+        if (!rigs.TryGetValue(document, out var known))
         {
-            error = known is null ? $"the rig {document} has no readable skeleton" : null;
-            return known;
+            known.Rig = ReadRig(document, out known.Error);
+            rigs[document] = known;
         }
-        var rig = ReadRig(document, out error);
-        rigs[document] = rig;
-        return rig;
+        error = known.Error;
+        return known.Rig;
     }
 
     private StoryCharacterRig? ReadRig(string document, out string? error)
     {
         error = null;
-        if (!Exists(document))
+        error = FileProblem("rig", document);
+        if (error is not null)
         {
-            error = $"the rig {document} does not exist in the content folder";
             return null;
         }
         try
@@ -137,7 +168,7 @@ public sealed class StoryAssets
         return null;
     }
 
-    private string Full(string path) => Path.Combine(folder, path.Replace('/', Path.DirectorySeparatorChar));
+    private string Full(string path) => folder.GetFullPath(path);
 
     private static bool IsCleanPath(string path)
     {

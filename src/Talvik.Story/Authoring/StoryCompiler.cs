@@ -40,9 +40,9 @@ public static class StoryCompiler
             }
         }
         var startCalls = context.Steps("start", level.Start, children);
-        // A start or a restart in place begins at the first stage again; stage 1 only becomes current here,
-        // and its intro waits for the tap (or the story's end).
-        startCalls.Add($"{StageId(1)}/StageController.OnStartStage");
+        // A start or a restart in place begins at the first stage again; stage 1 only becomes current here
+        // (its start list would play its intro), and its intro waits for the tap (or the story's end).
+        startCalls.Add($"{StageId(1)}/StageController.SetCurrentStage");
         startCalls.Add($"{StoryStageId}/StoryStageController.OnStartStage");
 
         // The level's reset clip: ending while the level waits for its tap (LevelIntro) it brings up the
@@ -81,7 +81,7 @@ public static class StoryCompiler
 
         for (var i = 0; i < level.Stages.Count; i++)
         {
-            children.Add(Stage(level, i, context));
+            children.Add(Stage(level, i, context, assets));
         }
 
         var levelFields = new JsonObject
@@ -101,7 +101,7 @@ public static class StoryCompiler
         return problems.Count == before ? new JsonObject { ["objects"] = new JsonArray(root) } : null;
     }
 
-    private static JsonObject Stage(StoryLevel level, int index, Context context)
+    private static JsonObject Stage(StoryLevel level, int index, Context context, StoryAssets assets)
     {
         var stage = level.Stages[index];
         var id = StageId(stage.Number);
@@ -146,6 +146,10 @@ public static class StoryCompiler
                 fields["eventStartCall"] = calls;
             }
             clips.Add(clip);
+            if (assets.PictureProblem(option.Picture) is { } pictureProblem)
+            {
+                context.Problem(option.Line, pictureProblem);
+            }
             items.Add(new JsonObject { ["clipControl"] = DocumentJson.Ref(clipId, Clip), ["spriteItem"] = DocumentJson.Asset(option.Picture) });
         }
         var stageFields = new JsonObject
@@ -154,8 +158,9 @@ public static class StoryCompiler
             ["lstChooseItem"] = items,
             ["stageIntroClip"] = DocumentJson.Ref($"{id}-intro", Clip),
             ["lastIntroClip"] = again is null ? null : DocumentJson.Ref($"{id}-again", Clip),
-            // Moving on to a stage plays its intro; the first stage is started by the tap instead.
-            ["eventStartClip"] = index == 0 ? new JsonArray() : new JsonArray($"{id}/StageController.StartIntroClip"),
+            // Starting a stage plays its intro, the first stage's too: whatever starts a stage by its start list
+            // (the clip that leads to it, a restart at it, the play-through's repeat) then plays it.
+            ["eventStartClip"] = new JsonArray($"{id}/StageController.StartIntroClip"),
         };
         return new JsonObject
         {
@@ -245,9 +250,9 @@ public static class StoryCompiler
         }
         if (item.Kind == StoryObjectKind.Picture)
         {
-            if (!assets.Exists(item.Asset!))
+            if (assets.PictureProblem(item.Asset!) is { } pictureProblem)
             {
-                problems.Add(new StoryProblem(level.File, item.Line, $"the picture {item.Asset} does not exist in the content folder"));
+                problems.Add(new StoryProblem(level.File, item.Line, pictureProblem));
             }
             var sprite = new JsonObject { ["sprite"] = DocumentJson.Asset(item.Asset!) };
             if (item.Order is { } order)
@@ -328,6 +333,15 @@ public static class StoryCompiler
             {
                 problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs an intro"));
             }
+            // The options come up when the intro ends; one that ends as it begins is over before the game
+            // screen is shown, and the stage then waits for ever.
+            foreach (var (block, name) in new[] { (stage.Intro, "intro"), (stage.Again, "'again' block") })
+            {
+                if (block is { Steps.Count: 0 })
+                {
+                    problems.Add(new StoryProblem(level.File, block.Line, $"stage {stage.Number}'s {name} has no steps; it needs at least one (a 'wait' will do)"));
+                }
+            }
             // A lost stage is continued (after the first stage, retried) through its last intro.
             if (stage.Again is null)
             {
@@ -377,6 +391,8 @@ public static class StoryCompiler
             this.problems = problems;
             this.translator = translator;
         }
+
+        public void Problem(int line, string message) => problems.Add(new StoryProblem(level.File, line, message));
 
         /// <summary>
         /// Adds the block's nodes to <paramref name="parent"/> and returns the calls that start it; the

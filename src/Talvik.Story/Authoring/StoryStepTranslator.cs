@@ -427,9 +427,9 @@ internal sealed class StoryStepTranslator
 
     private JsonNode AudioAsset(string path, List<string> problems)
     {
-        if (!assets.Exists(path))
+        if (assets.FileProblem("sound", path) is { } problem)
         {
-            problems.Add($"the sound {path} does not exist in the content folder");
+            problems.Add(problem);
         }
         return DocumentJson.Asset(path);
     }

@@ -60,7 +60,10 @@ public static class GameBootstrap
         }
         engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
         InstallOutsideServices(engine, setup);
-        NotificationServiceInstaller.Install(engine, setup.ContentRoot, setup.Clock, setup.Notifications);
+        var identity = setup.Notifications is null
+            ? LoadSettings(engine, "desktop identity", () => DesktopIdentity.Load(setup.ContentRoot), DesktopIdentity.None)
+            : DesktopIdentity.None;
+        NotificationServiceInstaller.Install(engine, setup.ContentRoot, setup.Clock, setup.Notifications, identity);
     }
 
     /// <summary>

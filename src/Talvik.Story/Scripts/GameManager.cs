@@ -46,7 +46,7 @@ public sealed class GameManager : Component
 
     private IntersShowCompletedEvent? intersShowCompletedEvent;
 
-    /// <summary>Half-height of the level camera's view in world units, computed before the first frame.</summary>
+    /// <summary>Half-height of the level camera's view in world units, computed before the first frame and whenever the screen changes shape.</summary>
     public float mainCameraOrthographicSize;
 
     private ReviewClient? reviewClient;
@@ -79,20 +79,29 @@ public sealed class GameManager : Component
         intersShowCompletedEvent.AddListener(SetLastTimeShowIntersAds);
         adManagerInitializedEvent = Signals.Get<AdManagerInitializedEvent>();
         adManagerInitializedEvent.AddListener(OnAdManagerInitialized);
+        Engine.Screen.SizeChanged.AddListener(FitMainCameraToScreen);
     }
 
     protected override void OnDisable()
     {
         intersShowCompletedEvent?.RemoveListener(SetLastTimeShowIntersAds);
         adManagerInitializedEvent?.RemoveListener(OnAdManagerInitialized);
+        Engine.Screen.SizeChanged.RemoveListener(FitMainCameraToScreen);
     }
 
     protected override void OnStart()
     {
-        // NOTE: the menu has no canvas scaler yet, so the camera is sized with a scaler's default pixels per unit.
-        mainCameraOrthographicSize = Utils.Round(Utils.CalculateOrthographicSize(Utils.GetCurrentScreenAspect(), CanvasScaler.DefaultReferencePixelsPerUnit), 1);
+        FitMainCameraToScreen();
         reviewClient = GetComponent<ReviewClient>();
     }
+
+    /// <summary>
+    /// Sizes the level camera for the current screen shape so that it keeps the whole background in view:
+    /// before the first frame, and again whenever a desktop window changes shape (a resize, fullscreen).
+    /// </summary>
+    public void FitMainCameraToScreen() =>
+        // NOTE: the menu has no canvas scaler yet, so the camera is sized with a scaler's default pixels per unit.
+        mainCameraOrthographicSize = Utils.Round(Utils.CalculateOrthographicSize(Utils.GetCurrentScreenAspect(), CanvasScaler.DefaultReferencePixelsPerUnit), 1);
 
     /// <summary>Counts one return to the foreground and saves the user record.</summary>
     public void HandleAppOnForeground() => IncreaseAppOpenCount();

@@ -36,6 +36,17 @@ public sealed class UnplayableLevelTests : IDisposable
             "object 'stray': a child of the story-intro parent 'story-nodes' has no ActionController"
         },
         {
+            "\"eventStartClip\": [ { \"target\": { \"ref\": \"stage-0\", \"component\": \"StageController\" }, \"method\": \"StartIntroClip\" } ]", "\"eventStartClip\": []",
+            "object 'stage-0', field 'eventStartClip': the stage's start list does not play its intro"
+        },
+        { "\"countStageShowInLevel\": 3,", "\"countStageShowInLevel\": -1,", "object 'level', field 'countStageShowInLevel': -1 is not a number of progress cells for this level: it has 3 stage(s)" },
+        { "\"countStageShowInLevel\": 3,", "\"countStageShowInLevel\": -2147483648,", "object 'level', field 'countStageShowInLevel': -2147483648 is not a number of progress cells" },
+        { "\"countStageShowInLevel\": 3,", "\"countStageShowInLevel\": 2147483647,", "object 'level', field 'countStageShowInLevel': 2147483647 is not a number of progress cells" },
+        { "\"id\": 2,", "\"id\": 10,", "object 'stage-2', field 'id': stage id 10 is outside 0 to 9" },
+        { "\"id\": 2,", "\"id\": -1,", "object 'stage-2', field 'id': stage id -1 is outside 0 to 9" },
+        { "\"countLoop\": -1", "\"countLoop\": -2", "object 'sky-shake', field 'countLoop': -2 repetitions: the count is -1 (for ever) or more" },
+        { "\"countLoop\": -1", "\"countLoop\": -1, \"vibrato\": 2147483647", "object 'sky-shake', field 'vibrato': 2147483647 is outside 0 to 50" },
+        {
             "\"id\": 2,", "\"id\": 1,",
             "object 'stage-2', field 'id': stage id 1 is already used by 'stage-1'"
         },

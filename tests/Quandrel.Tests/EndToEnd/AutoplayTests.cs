@@ -49,7 +49,9 @@ public sealed class AutoplayTests : IDisposable
 
     [Theory]
     [InlineData("--headless --window", "quandrel: --headless and --window cannot go together")]
-    [InlineData("--repeat 1", "quandrel: Required argument missing for option: '--repeat'.")]
+    [InlineData("--repeat 1", "quandrel: --repeat needs a level number and a stage number, not only '1'")]
+    [InlineData("--repeat 1 0", "quandrel: --repeat needs a level number and a stage number, not '0'")]
+    [InlineData("--from 2 --to 1", "quandrel: --from 2 --to 1 is an empty range: the first level comes after the last")]
     [InlineData("--from 0", "quandrel: a level number is a positive whole number, not '0'")]
     [InlineData("--repeat 0 1", "quandrel: --repeat needs a level number and a stage number, not '0'")]
     public void A_command_line_that_cannot_be_understood_exits_2(string arguments, string message)
@@ -87,6 +89,47 @@ public sealed class AutoplayTests : IDisposable
         var clips = File.ReadAllLines(Path.Combine(report, "clips.csv"))[1..];
         Assert.All(clips, row => Assert.StartsWith("1,1,", row));
         Assert.Contains(clips, row => row.Contains(",Pass,"));
+    }
+
+    [Fact]
+    public void A_stage_the_level_does_not_have_is_refused_with_exit_2()
+    {
+        var result = QuandrelProcess.Run("autoplay", "--headless", "--content-dir", Path.Combine(Repository.Root, "content"), "--report", Path.Combine(work, "report"), "--repeat", "1", "9");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal("quandrel: level 1 has 3 stages, so there is no stage 9 to repeat", result.Error.TrimEnd('\n'));
+        Assert.Empty(result.Output);
+    }
+
+    [Fact]
+    public void The_progress_lines_name_a_level_from_the_first_asked_for_and_only_stages_of_that_level()
+    {
+        var result = QuandrelProcess.Run("autoplay", "--headless", "--content-dir", Path.Combine(Repository.Root, "content"), "--report", Path.Combine(work, "report"), "--from", "2", "--to", "3");
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[..^1];
+        Assert.StartsWith("autoplay: level 1 of 2 (level 2), starting,", lines[0]);
+        var second = Array.FindIndex(lines, line => line.StartsWith("autoplay: level 2 of 2", StringComparison.Ordinal));
+        Assert.StartsWith("autoplay: level 2 of 2 (level 3), starting,", lines[second]);
+        Assert.All(lines[..second], line => Assert.StartsWith("autoplay: level 1 of 2 (level 2), ", line));
+        Assert.All(lines[second..], line => Assert.StartsWith("autoplay: level 2 of 2 (level 3), ", line));
+    }
+
+    // Every shipped stage starts on its own: the first one of a level too, and a level after a first one
+    // whose story was still playing when it was replaced.
+    [Theory]
+    [InlineData("--from 2 --to 2", "autoplay: 1 level won in ")]
+    [InlineData("--from 3", "autoplay: 1 level won in ")]
+    [InlineData("--repeat 1 1", "autoplay: stage 1 of level 1 won in ")]
+    [InlineData("--repeat 2 1", "autoplay: stage 1 of level 2 won in ")]
+    [InlineData("--repeat 3 1", "autoplay: stage 1 of level 3 won in ")]
+    [InlineData("--repeat 2 2", "autoplay: stage 2 of level 2 won in ")]
+    public void A_play_through_that_starts_at_a_later_level_or_stage_wins_it(string arguments, string won)
+    {
+        var result = QuandrelProcess.Run(["autoplay", "--headless", "--content-dir", Path.Combine(Repository.Root, "content"), "--report", Path.Combine(work, "report"), .. arguments.Split(' ')]);
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        Assert.Contains(won, result.Output);
     }
 
     [Fact]

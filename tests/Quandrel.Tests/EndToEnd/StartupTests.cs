@@ -35,15 +35,18 @@ public sealed class StartupTests : IDisposable
     }
 
     // Each problem is printed once, then the one-line summary that closes the run.
-    [Fact]
-    public void A_scene_that_cannot_be_built_lists_each_problem_once_then_one_closing_line()
+    [Theory]
+    [InlineData("no-such-scene", "scenes/no-such-scene.json: document does not exist")]
+    [InlineData("../../etc/passwd", "scenes/../../etc/passwd.json: path 'scenes/../../etc/passwd.json' leaves the content folder")]
+    [InlineData("menus/main", "scenes/menus/main.json: a scene name cannot contain '/'")]
+    public void A_scene_that_cannot_be_built_lists_each_problem_once_then_one_closing_line(string scene, string problem)
     {
-        var result = QuandrelProcess.Run("--headless", "--frames", "1", "--scene", "no-such-scene", "--data-dir", data);
+        var result = QuandrelProcess.Run("--headless", "--frames", "1", "--scene", scene, "--data-dir", data);
 
         Assert.Equal(1, result.ExitCode);
         var lines = result.Error.TrimEnd('\n').Split('\n');
-        Assert.Single(lines, l => l.Contains("scenes/no-such-scene.json: document does not exist", StringComparison.Ordinal));
-        Assert.Equal("quandrel: the scene 'no-such-scene' cannot be opened: 1 problem (listed above; validate-content lists every problem)", lines[^1]);
+        Assert.Single(lines, l => l.Contains(problem, StringComparison.Ordinal));
+        Assert.Equal($"quandrel: the scene '{scene}' cannot be opened: 1 problem (listed above; validate-content lists every problem)", lines[^1]);
     }
 
     [Fact]

@@ -10,12 +10,12 @@ using Talvik.Story.Authoring;
 namespace Quandrel.Tests.Preview;
 
 /// <summary>The preview's level in a headless engine, from the shipped first story compiled in memory.</summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class WindowPreviewStageTests
 {
     private const string LevelPath = "levels/level-1.json";
     private const string Sky = "art/story-demo/sky.png";
 
-    // The only test of this assembly that runs the game inside the test process, so the game's statics are its own.
     [Fact]
     public void A_rebuild_lets_the_last_level_and_its_pictures_go_first_and_starts_again_at_the_stage_it_was_on()
     {

@@ -12,15 +12,14 @@ public sealed class SimulatedMediationSdkTests
     {
         public Action<bool>? Closed { get; private set; }
 
+        /// <summary>Where the banner stands, or null while it is hidden.</summary>
+        public Rect? Banner { get; private set; }
+
         public void ShowFullscreen(AdFormat format, double seconds, Action<bool> closed) => Closed = closed;
 
-        public void ShowBanner(Rect pixels)
-        {
-        }
+        public void ShowBanner(Rect pixels) => Banner = pixels;
 
-        public void HideBanner()
-        {
-        }
+        public void HideBanner() => Banner = null;
     }
 
     private static (EngineContext, SimulatedMediationSdk, NoScreen) Create(AdsProfile profile, bool online = true)
@@ -129,5 +128,27 @@ public sealed class SimulatedMediationSdkTests
         Run(engine, 0.1);
 
         Assert.Equal([MediationErrorCodes.AdNotReady], codes);
+    }
+
+    [Fact]
+    public void A_shown_banner_takes_its_place_on_a_resized_screen_at_once_without_a_new_impression()
+    {
+        var (engine, sdk, screen) = Create(AdsProfile.AlwaysFill);
+        engine.Screen.SetSize(1080, 2340);
+        var paid = 0;
+        sdk.Banner.RevenuePaid += (_, _) => paid++;
+        sdk.CreateBanner("banner", BannerPosition.BottomCenter);
+        sdk.ShowBanner("banner");
+        Run(engine, 2);
+        Assert.Equal(new Rect(60, 2190, 960, 150), screen.Banner);
+
+        engine.Screen.SetSize(607, 1080);
+
+        Assert.Equal(new Rect(34, 996, 540, 84), screen.Banner);
+        Assert.Equal(sdk.GetBannerLayout("banner"), screen.Banner);
+        Assert.Equal(1, paid);
+        sdk.HideBanner("banner");
+        engine.Screen.SetSize(1080, 1920);
+        Assert.Null(screen.Banner);
     }
 }

@@ -56,6 +56,20 @@ public sealed class PhraseTableTests
     }
 
     [Fact]
+    public void Comment_lines_right_above_a_row_are_its_note_to_translators()
+    {
+        var table = PhraseTable.Parse(("a.tsv",
+            "# The file's own comment.\n" + Header + "\n# The menu's title.\n# Keep it short.\n" + Row("title", "Title") +
+            "\n" + Row("plain", "Plain") + "\n# Said of nothing.\n\n" + Row("after_blank", "After")));
+
+        Assert.Equal("The menu's title. Keep it short.", table.NoteFor("title"));
+        Assert.Equal("", table.NoteFor("plain"));
+        Assert.Equal("", table.NoteFor("after_blank"));
+        Assert.Equal("", table.NoteFor("missing"));
+        Assert.Empty(table.Issues);
+    }
+
+    [Fact]
     public void A_duplicate_key_in_a_second_file_keeps_the_first_text()
     {
         var table = PhraseTable.Parse(("a.tsv", Header + "\n" + Row("hello", "Hello")), ("b.tsv", Header + "\n\n" + Row("hello", "Hi")));

@@ -38,6 +38,18 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 
     private static DeviceNotification At(DateTime time, string title = "Come back") => new() { Title = title, Text = "Body", FireTime = time, Number = -1 };
 
+    // The notifications come due a minute after the start, while the window is away.
+    private void DeliverWhileAway(DesktopNotificationService service, params int[] ids)
+    {
+        foreach (var id in ids)
+        {
+            service.Schedule(At(Start.AddMinutes(1)), "reminders", id);
+        }
+        engine.Application.ReportFocus(false);
+        clock.Advance(TimeSpan.FromMinutes(2));
+        RunSeconds(1);
+    }
+
     private void RunSeconds(double seconds)
     {
         for (var t = 0.0; t < seconds; t += 0.1)
@@ -107,15 +119,42 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     {
         var desktop = new FakeDesktop(true);
         var service = NewService(desktop: desktop);
-        service.Schedule(At(Start.AddMinutes(1)), "reminders", 9);
-        engine.Application.ReportFocus(false);
 
-        clock.Advance(TimeSpan.FromMinutes(2));
-        RunSeconds(1);
+        DeliverWhileAway(service, 9);
 
         Assert.Empty(received);
         Assert.Equal(new[] { 9 }, desktop.Shown);
         Assert.Single(service.Displayed);
+    }
+
+    [Fact]
+    public void A_notification_on_the_desktop_leaves_it_when_the_game_dismisses_it_and_leaves_the_list_when_the_player_does()
+    {
+        var desktop = new FakeDesktop(true);
+        var service = NewService(desktop: desktop);
+        DeliverWhileAway(service, 9, 10, 11);
+
+        service.CancelDisplayed(9);
+        desktop.DismissByPlayer(10);
+
+        Assert.Equal(new[] { 9 }, desktop.ClosedByGame);
+        Assert.Equal(new[] { 11 }, service.Displayed.Select(d => d.Id));
+        service.CancelAllDisplayed();
+        Assert.Equal(new[] { 9, 11 }, desktop.ClosedByGame);
+        Assert.Empty(service.Displayed);
+    }
+
+    [Fact]
+    public void A_notification_the_game_dismissed_before_the_window_came_back_never_shows_as_a_toast()
+    {
+        var toast = new NotificationToast(engine);
+        var service = NewService(toast: toast);
+        DeliverWhileAway(service, 9);
+
+        service.CancelDisplayed(9);
+        engine.Application.ReportFocus(true);
+
+        Assert.False(toast.IsShowing);
     }
 
     [Fact]
@@ -159,10 +198,18 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 
     private sealed class FakeDesktop(bool available) : IDesktopNotifier
     {
+        public event Action<int>? Closed;
+
         public List<int> Shown { get; } = new();
+
+        public List<int> ClosedByGame { get; } = new();
 
         public bool IsAvailable => available;
 
         public void Show(ScheduledNotification notification, string? iconPath) => Shown.Add(notification.Id);
+
+        public void Close(int notificationId) => ClosedByGame.Add(notificationId);
+
+        public void DismissByPlayer(int id) => Closed?.Invoke(id);
     }
 }

@@ -23,6 +23,38 @@ public sealed class RootOrderTests
         Assert.Equal(2, objects[3].Transform.GetSiblingIndex());
     }
 
+    // A headless run never reads the root list; what the frame destroyed must still be let go of.
+    [Fact]
+    public void Destroyed_roots_can_be_collected_at_the_end_of_their_frame_without_any_read_of_the_list()
+    {
+        var engine = new EngineContext();
+        var kept = new GameObject(engine, "kept");
+        var destroyed = DestroyRootsWithPayloads(engine, 8);
+        engine.Step(1.0 / 60);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(destroyed, weak => Assert.False(weak.IsAlive));
+        Assert.True(kept.IsAlive());
+    }
+
+    // Its own method, so no local of the caller's frame keeps an object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> DestroyRootsWithPayloads(EngineContext engine, int count)
+    {
+        var weak = new List<WeakReference>();
+        for (var i = 0; i < count; i++)
+        {
+            var root = new GameObject(engine, "level copy " + i);
+            new GameObject(engine, "picture").Transform.SetParent(root.Transform);
+            root.Destroy();
+            weak.Add(new WeakReference(root));
+        }
+        return weak;
+    }
+
     [Fact]
     public void Re_parenting_and_moving_roots_keeps_the_list_exact()
     {

@@ -80,4 +80,45 @@ public sealed class TextTests
             Assert.Equal(text.Lines[0].TopLeft.Y - i * lineHeight, text.Lines[i].TopLeft.Y, 4);
         }
     }
+
+    [Fact]
+    public void A_label_with_a_floor_shrinks_into_its_rectangle_and_grows_back_when_there_is_room()
+    {
+        var ui = new UIFixture();
+        var rect = UIFixture.AddRect(ui.CanvasObject, "ribbon", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(120f, 30f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.MinFontSize = 10;
+        text.Value = "よくできました！";
+        text.Alignment = TextAlignment.MiddleCenter;
+        ui.Step();
+
+        Assert.Equal(15, text.LaidOutFontSize);
+        Assert.True(text.Fits);
+        Assert.Single(text.Lines);
+        Assert.Equal(18f, text.LineHeight, 4);
+        // The one line is centred in the 30 units of the rectangle.
+        Assert.Equal(9f, text.Lines[0].TopLeft.Y, 4);
+
+        rect.SizeDelta = new(200f, 30f);
+        ui.Step();
+
+        Assert.Equal(20, text.LaidOutFontSize);
+        Assert.Equal(20, text.FontSize);
+    }
+
+    [Fact]
+    public void A_label_without_a_floor_keeps_its_size_and_reports_that_it_does_not_fit()
+    {
+        var ui = new UIFixture();
+        var rect = UIFixture.AddRect(ui.CanvasObject, "ribbon", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(30f, 100f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 10;
+        text.Value = "Indonesia";
+        ui.Step();
+
+        Assert.Equal(10, text.LaidOutFontSize);
+        Assert.False(text.Fits);
+        Assert.True(text.BrokeInsideWord);
+    }
 }

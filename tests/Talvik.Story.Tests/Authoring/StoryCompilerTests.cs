@@ -98,8 +98,8 @@ public sealed class StoryCompilerTests
         var stage1 = Fields(document, "stage-1");
         Assert.Equal(0, (int)stage1["id"]!);
         Assert.Equal("stage-1-again", (string)stage1["lastIntroClip"]!["ref"]!);
-        // The first stage's intro waits for the tap; moving on to a later stage plays its intro.
-        Assert.Empty(stage1["eventStartClip"]!.AsArray());
+        // Every stage's start list plays its intro, the first one's too (the level's start only makes it current).
+        Assert.Equal(new[] { "stage-1/StageController.StartIntroClip" }, Calls(stage1["eventStartClip"]));
         Assert.Equal(new[] { "stage-2/StageController.StartIntroClip" }, Calls(Fields(document, "stage-2")["eventStartClip"]));
         Assert.Equal("art/stories/park/plank.png", (string)stage1["lstChooseItem"]![1]!["spriteItem"]!["asset"]!);
 
@@ -148,7 +148,7 @@ public sealed class StoryCompilerTests
         Assert.Equal(new[] { "story-reset/ClipController.OnPlayClip" }, Calls(Fields(document, "waiting-1")["CallBackEvent"]));
         Assert.Equal("ResetStory", (string)Fields(document, "story-reset")["clipType"]!);
         Assert.Equal(new[] { "level-intro-1/ActionController.OnAction" }, Calls(storyStage["levelStartEvent"]));
-        Assert.Equal(new[] { "stage-1/StageController.OnStartStage", "story-stage/StoryStageController.OnStartStage" },
+        Assert.Equal(new[] { "stage-1/StageController.SetCurrentStage", "story-stage/StoryStageController.OnStartStage" },
             Calls(Fields(document, "level")["eventStartCallStage"]));
     }
 

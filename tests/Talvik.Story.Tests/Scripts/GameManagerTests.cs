@@ -1,6 +1,7 @@
 using Talvik.Config;
 using Talvik.Core;
 using Talvik.Engine.Scene;
+using Talvik.Engine.TweenShortcuts;
 
 namespace Talvik.Story.Tests.Scripts;
 
@@ -190,6 +191,55 @@ public sealed class GameManagerTests
         harness.RunFrames(1);
 
         Assert.Equal(expected, manager.GetMainCameraOrthographicSize());
+    }
+
+    // A window opened tall and then made fullscreen on a wide monitor shows a 9:16 game area: the camera
+    // must then take the 9:16 size (the art's full width), and a zoom the story holds keeps its offset.
+    [Theory]
+    [InlineData(1080, 1920, 0f, 9.6f, false)]
+    [InlineData(1080, 1920, -2f, 7.6f, false)]
+    [InlineData(1000, 1000, 0f, 5.4f, false)]
+    [InlineData(1080, 1920, 0f, 9.6f, true)]
+    public void A_level_camera_is_fitted_again_when_the_screen_changes_shape(int width, int height, float zoom, float expected, bool levelSwitchedOffMeanwhile)
+    {
+        using var harness = new GameHarness();
+        var (manager, camera) = StartWithFittedLevel(harness);
+        var root = camera.GameObject;
+        camera.OrthographicSize += zoom;
+
+        root.SetActive(!levelSwitchedOffMeanwhile);
+        harness.Engine.Screen.SetSize(width, height);
+        root.SetActive(true);
+
+        Assert.Equal(expected, camera.OrthographicSize, 3);
+        Assert.Equal(expected - zoom, manager.GetMainCameraOrthographicSize(), 3);
+    }
+
+    // A level on a tall screen (9:19.5), its camera fitted at 11.4 as at a start.
+    private static (GameManager Manager, Talvik.Engine.Rendering.Camera Camera) StartWithFittedLevel(GameHarness harness)
+    {
+        harness.Engine.Screen.SetSize(1080, 2340);
+        var manager = harness.StartGame(frames: 2);
+        var root = new GameObject(harness.Engine, "level");
+        var camera = root.AddComponent<Talvik.Engine.Rendering.Camera>();
+        root.AddComponent<LevelController>().cameraLevel = camera;
+        harness.RunFrames(3);
+        Assert.Equal(11.4f, camera.OrthographicSize);
+        return (manager, camera);
+    }
+
+    [Fact]
+    public void A_zoom_under_way_when_the_screen_changes_shape_ends_at_its_offset_from_the_new_size()
+    {
+        using var harness = new GameHarness();
+        var (_, camera) = StartWithFittedLevel(harness);
+        camera.TweenOrthographicSize(11.4f - 2f, 1f);
+        harness.RunFrames(20);
+
+        harness.Engine.Screen.SetSize(1080, 1920);
+        harness.RunFrames(60);
+
+        Assert.Equal(9.6f - 2f, camera.OrthographicSize, 3);
     }
 
     [Fact]

@@ -40,7 +40,8 @@ internal static class LayoutInspector
         var visible = new List<Element>();
         for (var i = 0; i < items.Count; i++)
         {
-            if (Describe(items, i) is { } element && !IsCovered(items, i, element.Bounds))
+            // Only the part on the screen can be seen, so only that part needs to be covered to be hidden.
+            if (Describe(items, i) is { } element && !IsCovered(items, i, element.Bounds.Intersect(new Rect(0f, 0f, screen.X, screen.Y))))
             {
                 visible.Add(element);
             }
@@ -206,8 +207,10 @@ internal static class LayoutInspector
             found.Add((PathOf(textObject), FaultKind.Overlap, $"overlaps the button {PathOf(otherObject)}"));
             return;
         }
+        // A picture's box is larger than what it paints (round badges, soft edges), so it must reach a
+        // clear way into the letters before it counts as covering them.
         var drawnOver = other.Index > text.Index;
-        if (drawnOver && Overlap(text.Core, other.Bounds, text.Units))
+        if (drawnOver && Overlap(text.Core, other.Bounds, Clearance * text.Units))
         {
             found.Add((PathOf(textObject), FaultKind.Overlap, $"is partly covered by {PathOf(otherObject)}"));
             return;

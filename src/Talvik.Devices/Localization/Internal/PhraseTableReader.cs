@@ -9,11 +9,13 @@ internal sealed class PhraseTableReader
 
     private readonly Dictionary<string, string?[]> phrases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> firstDefinition = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> notes = new(StringComparer.Ordinal);
+    private readonly List<string> pendingNote = [];
     private readonly List<PhraseTableIssue> issues = [];
 
     public void Report(string source, int line, string message) => issues.Add(new PhraseTableIssue(source, line, message));
 
-    public PhraseTable Build() => new(phrases, issues.ToArray());
+    public PhraseTable Build() => new(phrases, notes, issues.ToArray());
 
     public void Read(string source, string text)
     {
@@ -28,17 +30,26 @@ internal sealed class PhraseTableReader
         {
             var line = lines[index].TrimEnd('\r');
             var lineNumber = index + 1;
-            if (line.Length == 0 || line[0] == '#')
+            if (line.Length == 0)
             {
+                pendingNote.Clear();
+                continue;
+            }
+            if (line[0] == '#')
+            {
+                // Comment lines right above a row are that key's note to translators.
+                pendingNote.Add(line[1..].Trim());
                 continue;
             }
             var cells = line.Split('\t');
             if (columns is null)
             {
+                pendingNote.Clear();
                 columns = ReadHeader(source, lineNumber, cells);
                 continue;
             }
             ReadRow(source, lineNumber, cells, columns);
+            pendingNote.Clear();
         }
         if (columns is null)
         {
@@ -134,6 +145,10 @@ internal sealed class PhraseTableReader
             Report(source, line, $"\"{key}\" has no text for {string.Join(", ", empty)}; {consequence}");
         }
         phrases[key] = texts;
+        if (pendingNote.Count > 0)
+        {
+            notes[key] = string.Join(" ", pendingNote);
+        }
     }
 
     private string Unescape(string source, int line, LanguageInfo language, string cell)

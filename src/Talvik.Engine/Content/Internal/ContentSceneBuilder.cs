@@ -23,7 +23,10 @@ internal sealed class ContentSceneBuilder : ISceneBuilder
     {
         if (!ContentPath.TryNormalize($"{SceneFolder}/{sceneName}.json", out var path, out var error) || sceneName.Contains('/'))
         {
-            throw new ContentException(new ContentProblem($"{SceneFolder}/{sceneName}.json", null, null, error ?? "a scene name cannot contain '/'"));
+            // Logged like every document that fails to load, so whoever reports the failure can point above.
+            var problem = new ContentProblem($"{SceneFolder}/{sceneName}.json", null, null, error ?? "a scene name cannot contain '/'");
+            engine.Log.Fault($"Scene '{sceneName}' cannot be loaded:{Environment.NewLine}{problem}");
+            throw new ContentException(problem);
         }
         var handle = content.LoadTemplate(path);
         if (handle.Result is null)

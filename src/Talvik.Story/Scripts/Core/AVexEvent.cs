@@ -1,4 +1,4 @@
-using Talvik.Core.Internal;
+using Talvik.Engine.Events;
 
 namespace Talvik.Core;
 
@@ -9,27 +9,21 @@ namespace Talvik.Core;
 /// </summary>
 public abstract class AVexEvent : IVexEvent
 {
-    private Action[] callback = Array.Empty<Action>();
+    // A failing handler stops the dispatch and reaches the dispatcher; removal takes the latest equal entry.
+    private readonly ListenerList<Action> handlers = new(ListenerRemoval.LastMatch);
 
     /// <summary>Appends <paramref name="handler"/> to the end of the handler list.</summary>
-    public void AddListener(Action handler) => callback = HandlerList.Append(callback, handler);
+    public void AddListener(Action handler) => handlers.Add(handler);
 
     /// <summary>Removes the last entry equal to <paramref name="handler"/>; nothing happens when there is none.</summary>
-    public void RemoveListener(Action handler) => callback = HandlerList.RemoveLast(callback, handler);
+    public void RemoveListener(Action handler) => handlers.Remove(handler);
 
     /// <summary>Number of entries in the handler list.</summary>
-    public int ListenerCount() => callback.Length;
+    public int ListenerCount() => handlers.Count;
 
     /// <summary>Removes every handler.</summary>
-    public void CleanHandlers() => callback = Array.Empty<Action>();
+    public void CleanHandlers() => handlers.Clear();
 
     /// <summary>Calls the handlers subscribed when the dispatch begins, in order.</summary>
-    public void Dispatch()
-    {
-        var handlers = callback;
-        for (var i = 0; i < handlers.Length; i++)
-        {
-            handlers[i]();
-        }
-    }
+    public void Dispatch() => handlers.Invoke(0, static (handler, _) => handler(), ListenerFailureRule.StopAtFirst);
 }

@@ -1,31 +1,25 @@
-using Talvik.Core.Internal;
+using Talvik.Engine.Events;
 
 namespace Talvik.Core;
 
 /// <summary>An event carrying one value; dispatch rules as for <see cref="AVexEvent"/>.</summary>
 public abstract class AVexEvent<T> : IVexEvent
 {
-    private Action<T>[] callback = Array.Empty<Action<T>>();
+    // A failing handler stops the dispatch and reaches the dispatcher; removal takes the latest equal entry.
+    private readonly ListenerList<Action<T>> handlers = new(ListenerRemoval.LastMatch);
 
     /// <summary>Appends <paramref name="handler"/> to the end of the handler list.</summary>
-    public void AddListener(Action<T> handler) => callback = HandlerList.Append(callback, handler);
+    public void AddListener(Action<T> handler) => handlers.Add(handler);
 
     /// <summary>Removes the last entry equal to <paramref name="handler"/>; nothing happens when there is none.</summary>
-    public void RemoveListener(Action<T> handler) => callback = HandlerList.RemoveLast(callback, handler);
+    public void RemoveListener(Action<T> handler) => handlers.Remove(handler);
 
     /// <summary>Removes every handler.</summary>
-    public void CleanHandlers() => callback = Array.Empty<Action<T>>();
+    public void CleanHandlers() => handlers.Clear();
 
     /// <summary>Calls the handlers subscribed when the dispatch begins, in order, with <paramref name="value"/>.</summary>
-    public void Dispatch(T value)
-    {
-        var handlers = callback;
-        for (var i = 0; i < handlers.Length; i++)
-        {
-            handlers[i](value);
-        }
-    }
+    public void Dispatch(T value) => handlers.Invoke(value, static (handler, v) => handler(v), ListenerFailureRule.StopAtFirst);
 
     /// <summary>Number of entries in the handler list.</summary>
-    public int ListenerCount() => callback.Length;
+    public int ListenerCount() => handlers.Count;
 }

@@ -33,7 +33,7 @@ public sealed partial class ActionController
         {
             tweener.Kill(complete: true);
         }
-        CallBackEvent.Invoke();
+        ContinueChain();
     }
 
     /// <summary>Vibrates for 200 ms if the player allows it, then holds for <see cref="timeAction"/>.</summary>

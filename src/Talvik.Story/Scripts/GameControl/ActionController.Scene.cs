@@ -112,7 +112,7 @@ public sealed partial class ActionController
                 sprite.SortingOrder = valueIntTo;
             }
         }
-        CallBackEvent.Invoke();
+        ContinueChain();
     }
 
     private void OnActionKillAll()
@@ -130,6 +130,7 @@ public sealed partial class ActionController
             return;
         }
         valueVectorTo = goCamera.Transform.LocalPosition;
+        isStripRunning = true;
         LayOutTiles(direction);
         var loop = BeginSequence();
         var container = goCamera.Transform;
@@ -144,8 +145,25 @@ public sealed partial class ActionController
         if (valueIntTo < 0)
         {
             // An endless strip never completes: the chain goes on while it scrolls.
-            CallBackEvent.Invoke();
+            ContinueChain();
         }
+    }
+
+    // Whether this node's strip has been laid out from its recorded place and not yet put back there.
+    private bool isStripRunning;
+
+    // An endless strip cannot be completed, so a stop (or a restart's completing of every tween) would
+    // leave it part of the way through a pass, and the next run would take that place as the strip's own
+    // and show a gap beside it. A stopped strip goes back to where its pass began instead, whole.
+    private void RestStrip()
+    {
+        if (!isStripRunning || !goCamera.IsAlive())
+        {
+            return;
+        }
+        isStripRunning = false;
+        goCamera.Transform.LocalPosition = new Vector3(valueVectorTo.X, valueVectorTo.Y, 0f);
+        LayOutTiles(actionType == ActionType.BgLoop ? LoopDirection.Horizontal : LoopDirection.Vertical);
     }
 
     private void WrapTiles(LoopDirection direction)

@@ -184,6 +184,7 @@ public sealed partial class ActionController : Component
             running.Kill(complete: true);
             sequence = Sequence.None;
         }
+        RestStrip();
         if (tweener.IsPlaying)
         {
             var shake = tweener;
@@ -199,7 +200,18 @@ public sealed partial class ActionController : Component
 
     protected override void OnDestroy() => StopAction();
 
-    private void InvokeCallBack() => CallBackEvent.Invoke();
+    private void InvokeCallBack() => ContinueChain();
+
+    // A level being replaced lives on until the end of the frame; a step of it that ends meanwhile must
+    // not run the rest of its chain, which would reach the game (a reset clip, a stage start) on behalf of
+    // the level that has just taken its place.
+    private void ContinueChain()
+    {
+        if (!IsDestroyPending)
+        {
+            CallBackEvent.Invoke();
+        }
+    }
 
     // The sequence completion of every sequence kind. The reference is cleared even when the list
     // started this node again, so a later StopAction no longer reaches the newer sequence.
@@ -207,7 +219,7 @@ public sealed partial class ActionController : Component
     {
         try
         {
-            CallBackEvent.Invoke();
+            ContinueChain();
         }
         finally
         {

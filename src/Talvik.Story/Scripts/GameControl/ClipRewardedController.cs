@@ -27,6 +27,10 @@ public sealed class ClipRewardedController : Component
 
     private AAdManager? adManager;
 
+    // The ad manager tells every listener about every rewarded video, whoever asked for it (the fail
+    // popup's continue too): this clip answers only while a video its own tap asked for is on.
+    private bool isWaitingForVideo;
+
     protected override void OnEnable()
     {
         adManager = AdManagerFactory.GetAdManager();
@@ -54,6 +58,7 @@ public sealed class ClipRewardedController : Component
         currentClipController = GameObject.GetComponent<ClipController>();
         isClickReward = false;
         isContinue = false;
+        isWaitingForVideo = false;
     }
 
     /// <summary>The rewarded option was chosen: asks for the video once.</summary>
@@ -69,14 +74,27 @@ public sealed class ClipRewardedController : Component
             PlayRewardedClip();
             return;
         }
-        if (!Utils.RewardedAdsAvailable() || !AdManagerFactory.GetAdManager().ShowRewardedVideoAd(RewardedItemId.ContinuePlaying))
+        if (!Utils.RewardedAdsAvailable())
         {
+            OnNoAds();
+            return;
+        }
+        // Set before the request: a failure may be reported from inside it.
+        isWaitingForVideo = true;
+        if (!AdManagerFactory.GetAdManager().ShowRewardedVideoAd(RewardedItemId.ContinuePlaying) && isWaitingForVideo)
+        {
+            isWaitingForVideo = false;
             OnNoAds();
         }
     }
 
     private void OnRewardedAdsContinue(object? sender, AdPlacement placement)
     {
+        // The video stays this clip's until it is dismissed, which follows the reward.
+        if (!isWaitingForVideo || isContinue)
+        {
+            return;
+        }
         isContinue = true;
         GameManager.Instance?.SetLastTimeShowIntersAds();
         PlayRewardedClip();
@@ -86,9 +104,29 @@ public sealed class ClipRewardedController : Component
     {
     }
 
-    private void OnRewardedAdShowFailed(object? sender, EventArgs args) => OnNoAds();
+    private void OnRewardedAdShowFailed(object? sender, EventArgs args)
+    {
+        if (EndOwnVideo())
+        {
+            OnNoAds();
+        }
+    }
 
-    private void OnRewardedAdDismissed(object? sender, EventArgs args) => ResetButtons();
+    private void OnRewardedAdDismissed(object? sender, EventArgs args)
+    {
+        if (EndOwnVideo())
+        {
+            ResetButtons();
+        }
+    }
+
+    /// <summary>Whether the video that just ended was this clip's own; it is over either way.</summary>
+    private bool EndOwnVideo()
+    {
+        var own = isWaitingForVideo;
+        isWaitingForVideo = false;
+        return own;
+    }
 
     private void OnNoAds()
     {

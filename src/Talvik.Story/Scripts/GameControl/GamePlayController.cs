@@ -235,10 +235,25 @@ public sealed partial class GamePlayController : Component
         {
             return;
         }
-        Signals.Get<ShowProgressBarEvent>().Dispatch(currentLevel.countStageShowInLevel, currentLevel.LevelId);
+        Signals.Get<ShowProgressBarEvent>().Dispatch(ProgressCellCount(currentLevel), currentLevel.LevelId);
         gameStatus = GameStatus.Playing;
         currentLevel.GameOn();
         levelStartedTime = Engine.Clock.Time;
+    }
+
+    // One cell per stage at most: a count the level's stages cannot fill (or a negative one) would build
+    // cells that never light, or ask for more than memory holds; validate-content names such a level.
+    private int ProgressCellCount(LevelController level)
+    {
+        var stages = level.lstStageController.Count;
+        var count = level.countStageShowInLevel;
+        if (count >= 0 && count <= stages)
+        {
+            return count;
+        }
+        var shown = Math.Clamp(count, 0, stages);
+        Engine.Log.Fault($"Level {level.LevelId + 1} asks for {count} progress cells and has {stages} stage(s); the bar shows {shown}.");
+        return shown;
     }
 
     private void RestartNow()

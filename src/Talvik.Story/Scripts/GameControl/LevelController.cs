@@ -2,6 +2,7 @@ using Talvik.Core;
 using Talvik.Engine.Content;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
+using Talvik.Engine.Tweening;
 
 namespace Talvik.Story;
 
@@ -25,6 +26,18 @@ public sealed class LevelController : Component
     [Authored] public CallbackList eventStartCallStage = new();
 
     public int LevelId { get; set; }
+
+    // The start-up size the camera was last fitted to; 0 until the first fit.
+    private float fittedCameraSize;
+
+    // A level switched off while the window changed shape catches up when it is back.
+    protected override void OnEnable()
+    {
+        Engine.Screen.SizeChanged.AddListener(RefitCamera);
+        RefitCamera();
+    }
+
+    protected override void OnDisable() => Engine.Screen.SizeChanged.RemoveListener(RefitCamera);
 
     protected override void OnStart() => TaskUtil.Schedule(this, FitCamera, 0.01f);
 
@@ -63,7 +76,26 @@ public sealed class LevelController : Component
     {
         if (cameraLevel is not null && GameManager.Instance is { } manager)
         {
-            cameraLevel.OrthographicSize = manager.GetMainCameraOrthographicSize();
+            cameraLevel.OrthographicSize = fittedCameraSize = manager.GetMainCameraOrthographicSize();
         }
+    }
+
+    // The screen changed shape after the camera was fitted: the same rule gives the new size, and a zoom
+    // the story holds keeps its offset from it, as zooms are written relative to that size.
+    private void RefitCamera()
+    {
+        if (cameraLevel is null || fittedCameraSize <= 0f || GameManager.Instance is not { } manager)
+        {
+            return;
+        }
+        // A zoom under way would end at a size worked out for the old shape: it ends now, so that its
+        // offset carries over to the new one.
+        cameraLevel.Tweens().KillTweensOf(cameraLevel, complete: true);
+        // The manager may hear of the change after this level does; fitting twice gives the same size.
+        manager.FitMainCameraToScreen();
+        var size = manager.GetMainCameraOrthographicSize();
+        var zoom = cameraLevel.OrthographicSize - fittedCameraSize;
+        cameraLevel.OrthographicSize = size + zoom > 0f ? size + zoom : size;
+        fittedCameraSize = size;
     }
 }

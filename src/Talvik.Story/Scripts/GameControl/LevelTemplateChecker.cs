@@ -7,7 +7,8 @@ namespace Talvik.Story;
 /// <summary>
 /// Finds what would make a bound level template unplayable: stages that can never show their options,
 /// clips that cannot find their stage, next stages outside the level or named twice, story-intro parents
-/// with children that carry no action node, duplicate stage ids and options without a picture.
+/// with children that carry no action node, duplicate stage ids, options without a picture, and counts
+/// and indexes outside the range the game can use.
 /// </summary>
 /// <remarks>
 /// The template is built under an inactive holder, so no component runs; the checks read the authored
@@ -72,18 +73,25 @@ public static class LevelTemplateChecker
         }
     }
 
+    /// <summary>The highest stage id: the progress record numbers a level's stages in one decade, from 1 to 10.</summary>
+    public const int MaxStageId = 9;
+
     private sealed class Checks(string file, GameObject root, Dictionary<GameObject, string> ids)
     {
         private readonly List<ContentProblem> problems = new();
 
         public List<ContentProblem> Run()
         {
-            if (root.GetComponent<LevelController>() is null)
+            var stages = new List<StageController>();
+            root.GetComponentsInChildren(stages, includeInactive: true);
+            if (root.GetComponent<LevelController>() is not { } level)
             {
                 Add(root, null, "the level root has no LevelController");
             }
-            var stages = new List<StageController>();
-            root.GetComponentsInChildren(stages, includeInactive: true);
+            else if (level.countStageShowInLevel < 1 || level.countStageShowInLevel > Math.Max(1, stages.Count))
+            {
+                Add(root, "countStageShowInLevel", $"{level.countStageShowInLevel} is not a number of progress cells for this level: it has {stages.Count} stage(s), one cell each");
+            }
             var stageIds = new Dictionary<int, StageController>();
             foreach (var stage in stages)
             {
@@ -95,6 +103,12 @@ public static class LevelTemplateChecker
             foreach (var clip in clips)
             {
                 CheckClip(clip, named);
+            }
+            var nodes = new List<ActionController>();
+            root.GetComponentsInChildren(nodes, includeInactive: true);
+            foreach (var node in nodes)
+            {
+                CheckCounts(node);
             }
             var storyStages = new List<StoryStageController>();
             root.GetComponentsInChildren(storyStages, includeInactive: true);
@@ -111,7 +125,11 @@ public static class LevelTemplateChecker
             {
                 Add(stage.GameObject, null, "a stage must be a direct child of the level root");
             }
-            if (!stageIds.TryAdd(stage.id, stage))
+            if (stage.id is < 0 or > MaxStageId)
+            {
+                Add(stage.GameObject, "id", $"stage id {stage.id} is outside 0 to {MaxStageId}, the stages the progress record can tell apart");
+            }
+            else if (!stageIds.TryAdd(stage.id, stage))
             {
                 Add(stage.GameObject, "id", $"stage id {stage.id} is already used by '{Id(stageIds[stage.id].GameObject)}'");
             }
@@ -122,6 +140,11 @@ public static class LevelTemplateChecker
             else if (stage.stageIntroClip.clipType != ClipType.StageIntro)
             {
                 Add(stage.GameObject, "stageIntroClip", $"the intro clip '{Id(stage.stageIntroClip.GameObject)}' is of type {stage.stageIntroClip.clipType}, not StageIntro, so it is never played");
+            }
+            else if (!stage.eventStartClip.HasAuthoredCall(stage, nameof(StageController.StartIntroClip))
+                && !stage.eventStartClip.HasAuthoredCall(stage.stageIntroClip, nameof(ClipController.OnPlayClip)))
+            {
+                Add(stage.GameObject, "eventStartClip", "the stage's start list does not play its intro, so whatever starts the stage (a restart at it, the play-through) waits for ever");
             }
             for (var i = 0; i < stage.lstChooseItem.Count; i++)
             {
@@ -155,6 +178,44 @@ public static class LevelTemplateChecker
             if (!named.TryAdd(next, clip))
             {
                 Add(clip.GameObject, "nextStage", $"'{Id(named[next].GameObject)}' already names stage '{Id(next.GameObject)}'; both would start it");
+            }
+        }
+
+        // The counts a step kind uses; -1 means "for ever" where a count may loop.
+        private void CheckCounts(ActionController node)
+        {
+            switch (node.actionType)
+            {
+                case ActionType.Jump when node.numJump < 0:
+                    Add(node.GameObject, "numJump", $"a jump of {node.numJump} hops: the count is 0 or more");
+                    break;
+                case ActionType.Shake:
+                    CheckLoops(node, "countLoop", node.countLoop);
+                    CheckRange(node, "vibrato", node.vibrato, 0, 50);
+                    CheckRange(node, "randomness", node.randomness, 0, 90);
+                    break;
+                case ActionType.SoundRepeat:
+                    CheckLoops(node, "countLoop", node.countLoop);
+                    break;
+                case ActionType.BgLoop or ActionType.BgLoopY:
+                    CheckLoops(node, "valueIntTo", node.valueIntTo);
+                    break;
+            }
+        }
+
+        private void CheckLoops(ActionController node, string field, int value)
+        {
+            if (value < -1)
+            {
+                Add(node.GameObject, field, $"{value} repetitions: the count is -1 (for ever) or more");
+            }
+        }
+
+        private void CheckRange(ActionController node, string field, int value, int min, int max)
+        {
+            if (value < min || value > max)
+            {
+                Add(node.GameObject, field, $"{value} is outside {min} to {max}");
             }
         }
 

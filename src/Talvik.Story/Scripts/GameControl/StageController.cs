@@ -43,11 +43,21 @@ public sealed class StageController : Component
     /// <summary>Makes this the current stage and runs its start list.</summary>
     public void OnStartStage()
     {
+        SetCurrentStage();
+        eventStartClip.Invoke();
+    }
+
+    /// <summary>
+    /// Makes this the current stage without running its start list: a level's own start makes its first
+    /// stage current this way, and the tap (or the story's end) plays its intro. Every stage's start list
+    /// plays its intro, so any stage can also be started on its own (a restart at it, the play-through).
+    /// </summary>
+    public void SetCurrentStage()
+    {
         if (levelController is not null)
         {
             levelController.currentStageId = id;
         }
-        eventStartClip.Invoke();
     }
 
     public void StartIntroClip()

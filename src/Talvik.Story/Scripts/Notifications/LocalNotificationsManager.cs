@@ -9,10 +9,12 @@ namespace Talvik.Notifications;
 /// <summary>
 /// The game's way to local notifications: channels, notifications handed to the platform at once or held
 /// in a queue (by <see cref="Mode"/>), cancelling and dismissing, notifications delivered while the game
-/// has the focus, and queued ones whose time passed. When the game loses the focus, is paused or quits,
-/// the queue goes to the platform (<see cref="ProcessQueueMode"/>) and is written to
-/// <see cref="DefaultFilename"/>; it is read back at the next start. Without that hand-over nothing in a
-/// queue mode would ever reach the player.
+/// has the focus, and queued ones whose time passed. When the game loses the focus, is paused or quits
+/// (whatever its focus was then), the queue goes to the platform (<see cref="ProcessQueueMode"/>) and is
+/// written to <see cref="DefaultFilename"/>; it is read back at the next start. A notification queued
+/// while the game is already in the background goes over at once. Without that hand-over nothing in a
+/// queue mode would ever reach the player. A return to the foreground lets go of the entries that were
+/// handed over; one that never was stays queued, so no reminder is lost on the way.
 /// </summary>
 public class LocalNotificationsManager : Component
 {
@@ -86,6 +88,8 @@ public class LocalNotificationsManager : Component
         {
             Serializer = new DefaultSerializer(Path.Combine(folder, DefaultFilename));
         }
+        // The window may have lost the focus before the manager was set up, when no change was heard.
+        inForeground = Engine.Application.IsFocused;
         OnForegrounding();
         RestoreQueue();
     }
@@ -109,6 +113,11 @@ public class LocalNotificationsManager : Component
             gameNotification.Id ??= IdFromClock();
             var pending = new PendingNotification(gameNotification);
             PendingNotifications!.Add(pending);
+            // Nothing else would hand it over before the game comes back: the focus was already lost.
+            if (!inForeground || Engine.Application.IsPaused)
+            {
+                HandOverQueue();
+            }
             return pending;
         }
         platform.ScheduleNotification(gameNotification);
@@ -165,6 +174,7 @@ public class LocalNotificationsManager : Component
     {
         Engine.Application.FocusChanged.AddListener(OnApplicationFocus);
         Engine.Application.PauseChanged.AddListener(OnApplicationPause);
+        Engine.Application.Quitting.AddListener(OnApplicationQuit);
         listeningToApplication = true;
     }
 
@@ -193,6 +203,7 @@ public class LocalNotificationsManager : Component
         {
             Engine.Application.FocusChanged.RemoveListener(OnApplicationFocus);
             Engine.Application.PauseChanged.RemoveListener(OnApplicationPause);
+            Engine.Application.Quitting.RemoveListener(OnApplicationQuit);
             listeningToApplication = false;
         }
         if (platform is not null)
@@ -229,6 +240,15 @@ public class LocalNotificationsManager : Component
         }
     }
 
+    // A game that lost the focus before its reminders were queued hears no focus change at quit.
+    private void OnApplicationQuit()
+    {
+        if (platform is not null && Initialized)
+        {
+            HandOverQueue();
+        }
+    }
+
     private void OnNotificationReceived(IGameNotification delivered)
     {
         if (!inForeground)
@@ -251,9 +271,10 @@ public class LocalNotificationsManager : Component
         }
     }
 
+    // What was handed over is the platform's now; an entry that never was stays for the next hand-over.
     private void OnForegrounding()
     {
-        PendingNotifications!.Clear();
+        PendingNotifications!.RemoveAll(static pending => pending.Notification.Scheduled);
         platform!.OnForeground();
     }
 

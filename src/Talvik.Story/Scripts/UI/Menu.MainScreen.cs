@@ -18,6 +18,12 @@ public sealed partial class Menu
     public void OnShowMain()
     {
         UIGamePlay.SetShown(false);
+        // A level reloaded or restarted while its options were up comes back to its menu: the row of the
+        // stage before must not stay over the menu and take taps there.
+        if (selectStagePopup.IsAlive() && selectStagePopup.isShow)
+        {
+            selectStagePopup.OnClose();
+        }
         ResetMainElement(ButtonSettingGO);
         ResetMainElement(ButtonLstLevelGO);
         ResetMainElement(startTextGO);

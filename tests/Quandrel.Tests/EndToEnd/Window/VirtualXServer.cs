@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Talvik.Testing;
 
 namespace Quandrel.Tests.EndToEnd.Window;
 
@@ -22,29 +23,21 @@ internal sealed class VirtualXServer : IDisposable
     /// <summary>Starts Xvfb; fails the test with a clear message when it is not installed or does not come up.</summary>
     public static VirtualXServer Start(params string[] arguments)
     {
-        if (WindowRun.FindOnPath("Xvfb") is not { } xvfb)
+        if (ProgramPath.Find("Xvfb") is not { } xvfb)
         {
             Assert.Fail("This test starts its own X server: install a virtual display (apt-get install xvfb).");
             throw new InvalidOperationException();
         }
         // The server picks a free number itself and writes it to standard output once it accepts
-        // clients, so reading that line is the wait for it to be ready.
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in (string[])["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24", .. arguments])
+        // clients, so reading that line is the wait for it to be ready. NOTE: without -noreset the server
+        // starts over each time its last client leaves, and a command that opens one window after another
+        // (the contact sheet) meets it mid-reset and cannot connect; a desktop always has other clients.
+        var (process, number) = ProgramPath.StartServer(xvfb, ["-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", "640x480x24", .. arguments]);
+        if (number is null)
         {
-            start.ArgumentList.Add(argument);
-        }
-        var process = Process.Start(start)!;
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        var number = process.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number))
-        {
-            process.Kill();
-            process.Dispose();
             Assert.Fail($"Xvfb {string.Join(' ', arguments)} did not start");
         }
-        return new VirtualXServer(process, ":" + number.Trim());
+        return new VirtualXServer(process, ":" + number);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Talvik.Testing;
 
 namespace Quandrel.Tests.EndToEnd.Window;
 
@@ -11,7 +12,6 @@ internal static class WindowRun
     // A screen large enough for the portrait window, in true colour (xvfb-run's default is 8-bit 640 × 480).
     private const string VirtualScreen = "-screen 0 1280x1024x24";
 
-
     /// <summary>Runs <c>quandrel ARGUMENTS</c>; fails the test with a clear message when no display can be had.</summary>
     public static ExecutableRun.Result Quandrel(params string[] arguments)
     {
@@ -20,7 +20,7 @@ internal static class WindowRun
         {
             start = new ProcessStartInfo("dotnet");
         }
-        else if (FindOnPath("xvfb-run") is { } xvfbRun)
+        else if (ProgramPath.Find("xvfb-run") is { } xvfbRun)
         {
             start = new ProcessStartInfo(xvfbRun);
             start.ArgumentList.Add("-a");
@@ -58,19 +58,5 @@ internal static class WindowRun
         {
             start.Environment[name] = value;
         }
-    }
-
-    /// <summary>The path of <paramref name="name"/> on the PATH, or null.</summary>
-    public static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 }

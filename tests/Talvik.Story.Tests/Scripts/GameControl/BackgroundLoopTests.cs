@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvik.Engine.Scene;
+using Talvik.Engine.Tweening;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
@@ -71,5 +72,34 @@ public sealed class BackgroundLoopTests : IDisposable
         Assert.Same(tiles[1].Transform, strip.Transform.GetChild(0));
         Assert.Equal(horizontal ? new Vector3(10, 1, 0) : new Vector3(7, 10, 0), tiles[0].Transform.LocalPosition);
         Assert.Equal(horizontal ? new Vector3(0, 2, 0) : new Vector3(0, 0, 0), tiles[1].Transform.LocalPosition);
+    }
+
+    // A restart stops the endless strip and starts it again; the second run must not take a place half-way
+    // through a pass for the strip's own, or a gap shows beside it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stopped_endless_strip_rests_whole_where_its_pass_began_and_a_new_run_starts_from_there(bool tweensCompletedFirst)
+    {
+        var (node, strip, tiles) = Strip(ActionType.BgLoop, -1);
+        node.OnAction();
+        f.Run(0.4f);
+        Assert.InRange(strip.Transform.LocalPosition.X, -2f, 0f);
+
+        if (tweensCompletedFirst)
+        {
+            // What a restart in place does before the level's start list stops the strip.
+            node.Tweens().CompleteAll();
+        }
+        node.StopAction();
+        Assert.Equal(new Vector3(3, 5, 0), strip.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 1, 0), tiles[0].Transform.LocalPosition);
+        Assert.Equal(new Vector3(10, 2, 0), tiles[1].Transform.LocalPosition);
+        node.ResetAction();
+        node.OnAction();
+
+        Assert.Equal(new Vector3(3, 5, 0), node.valueVectorTo);
+        f.Run(0.5f);
+        Assert.Equal(-2f, strip.Transform.LocalPosition.X, 3);
     }
 }

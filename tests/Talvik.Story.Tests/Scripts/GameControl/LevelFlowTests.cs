@@ -12,6 +12,29 @@ public sealed class LevelFlowTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, 3)]
+    [InlineData(2, 2)]
+    public void The_progress_bar_gets_at_most_one_cell_per_stage_whatever_the_level_asks_for(int asked, int shown)
+    {
+        var counts = new List<int>();
+        Signals.Get<ShowProgressBarEvent>().AddListener((count, _) => counts.Add(count));
+        rig.StartLevel();
+        rig.Level.countStageShowInLevel = asked;
+
+        rig.Gameplay.RestartCurrentLevel();
+        rig.Run(0.1f);
+
+        Assert.Equal(shown, counts[^1]);
+        Assert.Equal(asked == shown ? 0 : 1, rig.Harness.Faults.Count);
+        // The level goes on as ever.
+        rig.Gameplay.StartPlayStoryAction();
+        rig.Run(2.1f);
+        Assert.True(rig.Popup.isShow);
+    }
+
     [Fact]
     public void A_level_played_from_the_tap_to_the_win_records_the_win_unlocks_the_next_level_and_reports_it_once()
     {

@@ -80,4 +80,61 @@ public sealed class RewardedOptionTests : IDisposable
         Companion.OnRewardedOptionClick();
         Assert.Equal(1, rig.Ads.RewardedShows);
     }
+
+    public static TheoryData<string> ForeignVideoEnds => new() { "granted", "failed to show", "dismissed" };
+
+    [Theory]
+    [MemberData(nameof(ForeignVideoEnds))]
+    public void A_video_another_part_of_the_game_asked_for_leaves_the_rewarded_option_alone(string end)
+    {
+        rig.Popup.isClick = true;
+        EndVideo(end);
+        rig.Run(3f);
+
+        Assert.DoesNotContain("Win", rig.Events);
+        Assert.DoesNotContain("NoAds", rig.Events);
+        Assert.DoesNotContain("ProgressBar(Pass)", rig.Events);
+        Assert.False(Companion.isContinue);
+        // Nobody gave the options back: the reset belongs to the clip's own video.
+        Assert.True(rig.Popup.isClick);
+        rig.Popup.ResetAllItems();
+
+        // Its own video still plays the clip.
+        rig.Choose(Rewarded, thenRun: 0.2f);
+        rig.Ads.GrantReward();
+        rig.Ads.Dismiss();
+        rig.Run(1f);
+        Assert.Contains("Win", rig.Events);
+    }
+
+    [Fact]
+    public void After_its_own_video_ended_the_clip_ignores_the_next_one()
+    {
+        rig.Choose(Rewarded, thenRun: 0.2f);
+        rig.Ads.Dismiss();
+        Assert.False(rig.Popup.isClick);
+
+        rig.Ads.GrantReward();
+        rig.Run(3f);
+
+        Assert.False(Companion.isContinue);
+        Assert.DoesNotContain("Win", rig.Events);
+    }
+
+    private void EndVideo(string end)
+    {
+        switch (end)
+        {
+            case "granted":
+                rig.Ads.GrantReward();
+                rig.Ads.Dismiss();
+                break;
+            case "failed to show":
+                rig.Ads.FailShow();
+                break;
+            default:
+                rig.Ads.Dismiss();
+                break;
+        }
+    }
 }

@@ -164,6 +164,30 @@ public sealed class LocalNotificationsManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_quit_hands_the_queue_over_and_writes_it_though_the_focus_never_changed()
+    {
+        var manager = NewManager();
+        manager.ScheduleNotification(Reminder(manager, Start.AddDays(1), id: 10));
+
+        harness.Engine.Application.ReportQuit();
+
+        Assert.Equal(new[] { "channel reminders", "schedule 10" }, service.Calls);
+        Assert.Equal(new int?[] { 10 }, new DefaultSerializer(QueueFile).Deserialize(manager.Platform!)!.Select(n => n.Id));
+    }
+
+    [Fact]
+    public void A_notification_queued_while_the_game_is_in_the_background_is_handed_over_at_once()
+    {
+        var manager = NewManager();
+        harness.Engine.Application.ReportFocus(false);
+
+        manager.ScheduleNotification(Reminder(manager, Start.AddDays(1), id: 10));
+
+        Assert.Equal(new[] { "channel reminders", "schedule 10" }, service.Calls);
+        Assert.True(File.Exists(QueueFile));
+    }
+
+    [Fact]
     public void Cleared_badges_are_numbered_by_delivery_time_for_the_hand_over_and_cleared_again()
     {
         var manager = NewManager();

@@ -48,6 +48,29 @@ public sealed class NotificationGatewayTests : IDisposable
         Assert.Empty(manager.PendingNotifications!);
     }
 
+    // The window lost the focus half a second after the start, before the reminders were queued, so the
+    // quit (or the return of the focus) brings no change of focus that would hand them over.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reminders_queued_after_the_focus_was_lost_reach_the_service(bool focusComesBackBeforeTheQuit)
+    {
+        NewGateway(1f, 3f, 7f);
+        harness.RunFrames(30);
+        harness.Engine.Application.ReportFocus(false);
+        RunPastScheduling();
+        if (focusComesBackBeforeTheQuit)
+        {
+            harness.Engine.Application.ReportFocus(true);
+            harness.RunFrames(2);
+        }
+
+        harness.Engine.Application.ReportQuit();
+
+        var scheduled = harness.Engine.Services.Get<ILocalNotificationService>().Scheduled;
+        Assert.Equal(new[] { 1.0, 3.0, 7.0 }, scheduled.Select(s => Math.Round((s.Notification.FireTime - Start).TotalDays, 2)));
+    }
+
     [Fact]
     public void Each_day_offset_gives_its_own_reminder_even_when_two_are_equal()
     {

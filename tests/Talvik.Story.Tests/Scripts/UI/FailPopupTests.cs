@@ -1,5 +1,6 @@
 using Talvik.Config;
 using Talvik.Core;
+using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.UI;
@@ -127,6 +128,77 @@ public sealed class FailPopupTests : IDisposable
         Assert.Equal(new[] { "continue" }, signals);
         Assert.Equal(PopupState.Closed, Popup.popupState);
         Assert.True(f.Menu.UIGamePlay!.ActiveSelf);
+    }
+
+    /// <summary>Puts the shipped level 2, whose last stage offers a rewarded option, in play: its rewarded clip listens to the ad manager.</summary>
+    private ClipRewardedController PlayLevelWithRewardedOption()
+    {
+        var template = f.Engine.GetSystem<ContentSystem>().LoadTemplateOrThrow("levels/level-2.json", out _);
+        var game = GamePlayController.instance!;
+        // The menu puts its own first level in place once the loading screen has filled; this one follows.
+        for (var waited = 0f; f.Game.currentState == GameState.SessionStart; waited += ScreensFixture.Dt)
+        {
+            Assert.True(waited < 30f, "the loading screen never handed over");
+            f.Frames(1);
+        }
+        game.StartLevelWithGameObject(template, 1);
+        f.Game.currentState = GameState.GamePlay;
+        Signals.Get<WinEvent>().AddListener(() => signals.Add("win"));
+        var companions = new List<ClipRewardedController>();
+        game.currentLevel!.GameObject.GetComponentsInChildren(companions);
+        return Assert.Single(companions);
+    }
+
+    [Fact]
+    public void A_continue_video_that_is_granted_continues_the_stage_and_leaves_the_levels_rewarded_option_alone()
+    {
+        var companion = PlayLevelWithRewardedOption();
+        OpenOffer();
+
+        Popup.OnWatchVideoContinueButtonClick();
+        f.Ads.GrantReward();
+        f.Ads.Dismiss();
+        f.Seconds(3f);
+
+        Assert.Equal(new[] { "continue" }, signals);
+        Assert.False(companion.isContinue);
+        Assert.Equal(-1, f.Game.levelData.LastWin);
+    }
+
+    // Which of the two hears of the failure first decides which notice routine a second notice would cut short.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_continue_video_that_fails_to_show_returns_to_the_offer_on_a_level_with_a_rewarded_option(bool popupHearsFirst)
+    {
+        var companion = PlayLevelWithRewardedOption();
+        OpenOffer();
+        if (popupHearsFirst)
+        {
+            companion.Enabled = false;
+            companion.Enabled = true;
+        }
+        var menuNotices = 0;
+        Signals.Get<ShowNoAdsPopupEvent>().AddListener(() => menuNotices++);
+        f.Seconds(1f);
+
+        Popup.OnWatchVideoContinueButtonClick();
+        Assert.Contains("ShowRewarded ContinuePlaying", f.Ads.Calls);
+        f.Ads.FailShow();
+        Assert.Equal(PopupState.ShowRewarded, Popup.popupState);
+        f.Seconds(2.8f);
+
+        Assert.Equal(PopupState.ShowContinueTime, Popup.popupState);
+        Assert.False(f.Menu.noAdsPopup!.GameObject.ActiveSelf);
+        // The popup shows the notice itself; nothing else asks for a second one over it.
+        Assert.Equal(0, menuNotices);
+        // The countdown runs again and the offer takes the next tap.
+        var left = Popup.timeCounterFloat;
+        f.Seconds(0.5f);
+        Assert.True(Popup.timeCounterFloat < left);
+        Popup.OnWatchVideoContinueButtonClick();
+        f.Ads.GrantReward();
+        Assert.Equal(new[] { "continue" }, signals);
     }
 
     [Theory]

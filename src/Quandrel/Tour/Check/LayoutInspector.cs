@@ -54,7 +54,7 @@ internal static class LayoutInspector
                 CheckBreaks(label, found);
             }
         }
-        CheckOverlaps(items, visible, found);
+        CheckOverlaps(visible, found);
         CheckContrast(backdrops, visible, found);
         return found;
     }
@@ -158,7 +158,7 @@ internal static class LayoutInspector
         }
     }
 
-    private static void CheckOverlaps(IReadOnlyList<UIDrawItem> items, List<Element> visible, List<(string, string, string)> found)
+    private static void CheckOverlaps(List<Element> visible, List<(string, string, string)> found)
     {
         for (var a = 0; a < visible.Count; a++)
         {

@@ -94,7 +94,7 @@ internal static class GameLauncher
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: true);
         }
         catch (IOException) when (options.CapturePath is not null)
         {

@@ -1,3 +1,4 @@
+using Talvik.Devices.EventStore;
 using Talvik.Engine;
 using Talvik.Engine.Platform;
 using Talvik.Engine.Storage;
@@ -24,6 +25,29 @@ internal static class PlayerData
         }
     }
 
+    /// <summary>
+    /// The data folder named on the command line (or the default one) as it is, for the commands that only
+    /// read it: they never create a data folder, so a mistyped name does not leave an empty one behind.
+    /// </summary>
+    /// <exception cref="FailureException">A file has the folder's name.</exception>
+    public static string LocateFolder(string? dataDirectory)
+    {
+        var folder = DataFolder.Locate(dataDirectory, ApplicationName);
+        return File.Exists(folder) ? throw new FailureException($"the data folder cannot be used: '{folder}' is a file") : folder;
+    }
+
+    /// <summary>The event store of <paramref name="dataFolder"/>, which must exist for a command that reads it.</summary>
+    /// <exception cref="FailureException">The folder holds no event store.</exception>
+    public static string ExistingEventStore(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, SqliteEventStore.FileName);
+        return File.Exists(path) ? path : throw new FailureException(NoEventStore(dataFolder));
+    }
+
+    /// <summary>The one-line message for a data folder without an event store.</summary>
+    public static string NoEventStore(string dataFolder) =>
+        $"there is no event store in '{dataFolder}': the game has not run with this data folder";
+
     /// <summary>Holds the data folder for the game or a command that changes it, until disposed.</summary>
     /// <param name="purpose">What the holder means to do, for the message when the game already runs.</param>
     /// <exception cref="FailureException">The game is running with this folder, or the lock cannot be made.</exception>
@@ -44,6 +68,9 @@ internal static class PlayerData
     /// <summary>Opens the store of <paramref name="dataFolder"/> as it is, for the support commands.</summary>
     public static SqlitePreferenceStore OpenStore(string dataFolder) =>
         Explain(() => SqlitePreferenceStore.Open(StorePath(dataFolder), log: StandardErrorLog()));
+
+    /// <summary>True when <paramref name="dataFolder"/> holds a preference store.</summary>
+    public static bool HasStore(string dataFolder) => File.Exists(StorePath(dataFolder));
 
     /// <summary>
     /// Opens the store of <paramref name="dataFolder"/> for the game, setting a damaged file aside. The

@@ -15,6 +15,7 @@ internal sealed class QuitSignals : IDisposable
 
     private QuitSignals(EngineContext engine)
     {
+        ListenEvenWhenIgnored();
         registrations =
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, context => OnSignal(engine, context)),
@@ -24,12 +25,35 @@ internal sealed class QuitSignals : IDisposable
 
     public static QuitSignals Install(EngineContext engine) => new(engine);
 
+    /// <summary>True once a signal asked the game to quit.</summary>
+    public bool Received => Volatile.Read(ref received) > 0;
+
     public void Dispose()
     {
         foreach (var registration in registrations)
         {
             registration.Dispose();
         }
+    }
+
+    // A shell starts a background job with Ctrl+C ignored ("dotnet test &" does the same for the game it
+    // starts), and the runtime leaves a signal ignored at start alone. The game quits on the signal
+    // whatever it inherited, so the ignore is undone before the handlers are registered.
+    private static void ListenEvenWhenIgnored()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
+        {
+            _ = NativeSignals.signal(SignalInterrupt, 0);
+        }
+    }
+
+    private const int SignalInterrupt = 2;
+
+    private static class NativeSignals
+    {
+        // signal(2) with SIG_DFL (0); SIGTERM is never ignored by shells, SIGINT is.
+        [DllImport("libc", EntryPoint = "signal")]
+        internal static extern nint signal(int signal, nint handler);
     }
 
     // Signals arrive on another thread. The quit request is a flag the frame loop reads between frames, set

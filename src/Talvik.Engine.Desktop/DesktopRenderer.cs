@@ -239,6 +239,10 @@ public sealed class DesktopRenderer : IDisposable
             textureId = slot.Texture.Id;
             slot.RegionUv(sprite.Region, out u0, out v0, out u1, out v1);
         }
+        if (image.FlipHorizontally)
+        {
+            (u0, u1) = (u1, u0);
+        }
         var color = QuadDrawer.ToColor(item.Color);
         if (image.FillMethod != ImageFillMethod.Radial360)
         {

@@ -1,8 +1,9 @@
 namespace Talvik.Engine.Desktop;
 
 /// <summary>
-/// Thrown before any window is created when the machine has no display a window can be opened on; the
-/// message is one line naming what is wrong (no display named, no X server answering, no GL).
+/// Thrown when the machine has no display a window can be opened on, or the window still could not be
+/// opened after a brief retry; the message is one line naming the display and what is wrong (no display
+/// named, no X server answering, a refused connection, no GL, the window library's own reason).
 /// </summary>
 /// <remarks>
 /// NOTE: the native window library crashes the whole process (a segfault, not an exception) when asked
@@ -14,4 +15,7 @@ public sealed class NoDisplayException : Exception
         : base(reason)
     {
     }
+
+    /// <summary>True when no display is named at all, as on a machine without a desktop session.</summary>
+    public bool NoneNamed => Message == Internal.DisplayProbe.NoDisplay;
 }

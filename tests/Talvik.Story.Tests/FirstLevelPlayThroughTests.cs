@@ -85,6 +85,83 @@ public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
         Assert.False(popup.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_tap_skips_the_story_to_stage_1s_options_and_another_lands_the_game_over_banner_at_once()
+    {
+        var gameplay = GamePlayController.instance!;
+        var popup = f.Menu.selectStagePopup!;
+        RunUntil(() => gameplay.isPlayingStory, "the story");
+        Assert.True(f.Menu.storySkipGO!.ActiveSelf);
+        f.Seconds(0.3f);
+        var skippedAt = f.Time;
+
+        pending = new InputFrame { PointerPosition = new Vector2(-1f, -1f), TapPressed = true };
+        f.Frames(1);
+
+        Assert.False(gameplay.isPlayingStory);
+        Assert.False(f.Menu.storySkipGO.ActiveSelf);
+        Assert.True(gameplay.HasWatchedIntroEp());
+        RunUntil(() => popup.isShow, "the options of stage 1");
+        // Only stage 1's own intro stands between the skip and the options.
+        Assert.InRange(f.Time - skippedAt, 0.5f, 3f);
+        Assert.Equal(0, gameplay.currentLevel!.currentStageId);
+
+        f.Seconds(0.6f);
+        Tap(popup.lstItemChoose.Find(b => b.chooseItem!.clipControl!.clipType == ClipType.Fail)!.GameObject);
+        var fail = f.Menu.failPopup!;
+        RunUntil(() => fail.popupState == PopupState.ShowOpeningAnim, "the game-over banner");
+        f.Seconds(0.2f);
+        pending = new InputFrame { PointerPosition = new Vector2(-1f, -1f), TapPressed = true };
+        f.Frames(1);
+        Assert.NotEqual(PopupState.ShowOpeningAnim, fail.popupState);
+    }
+
+    [Fact]
+    public void After_a_restart_the_main_menu_shows_the_level_as_its_tap_will_start_it()
+    {
+        var gameplay = GamePlayController.instance!;
+        var popup = f.Menu.selectStagePopup!;
+        for (var stage = 0; stage < 2; stage++)
+        {
+            RunUntil(() => popup.isShow && gameplay.currentLevel!.currentStageId == stage, $"the options of stage {stage + 1}");
+            f.Seconds(0.6f);
+            Tap(popup.lstItemChoose.Find(b => b.chooseItem!.clipControl!.clipType == ClipType.Pass)!.GameObject);
+            RunUntil(() => !popup.isShow, $"stage {stage + 1}'s answer to play");
+        }
+        RunUntil(() => popup.isShow && gameplay.currentLevel!.currentStageId == 2, "the options of stage 3");
+
+        // The restart the fail popup asks for, under the menu's cover.
+        f.Menu.RestartCurrentLevel();
+        RunUntil(() => TryFind<Button>("tap-to-start") is not null && f.Game.currentState == GameState.LevelIntro, "the main menu");
+        f.Seconds(1.5f);
+        var atMenu = Scenery(gameplay.currentLevel!);
+        Assert.False(atMenu["goose"].Shown);
+        Assert.False(atMenu["whistle"].Shown);
+
+        Tap(Find<Button>("tap-to-start").GameObject);
+        RunUntil(() => f.Game.currentState == GameState.GamePlay, "the tap to start");
+        f.Frames(2);
+        Assert.Equal(Scenery(gameplay.currentLevel!), atMenu);
+    }
+
+    // Every picture of the level (the drifting clouds aside): shown or not, and where.
+    private static Dictionary<string, (bool Shown, Vector3 Position)> Scenery(LevelController level)
+    {
+        var pictures = new List<Talvik.Engine.Rendering.SpriteRenderer>();
+        level.GameObject.GetComponentsInChildren(pictures, includeInactive: true);
+        var scenery = new Dictionary<string, (bool, Vector3)>();
+        foreach (var picture in pictures)
+        {
+            var item = picture.GameObject;
+            if (!item.Name.StartsWith("cloud", StringComparison.Ordinal))
+            {
+                var p = item.Transform.Position;
+                scenery[item.Name] = (item.ActiveInHierarchy, new Vector3(MathF.Round(p.X, 2), MathF.Round(p.Y, 2), 0f));
+            }
+        }
+        return scenery;
+    }
+
     private T Find<T>(string name) where T : Component =>
         TryFind<T>(name) ?? throw new InvalidOperationException($"no active {typeof(T).Name} '{name}'");
 

@@ -7,6 +7,7 @@ from __future__ import annotations
 
 import json
 import os
+import re
 import struct
 import zlib
 
@@ -17,6 +18,20 @@ MANIFEST = os.path.join(SRC_ROOT, "manifest.json")
 PALETTE = os.path.join(SRC_ROOT, "palette.json")
 
 PNG_SIGNATURE = b"\x89PNG\r\n\x1a\n"
+
+# The picture box on an option card (tools/scenes/build-game-scene, option_card): an entry with
+# "fit": "option" is rendered as large as fits in it, keeping its drawing's proportions.
+OPTION_PICTURE = (248, 230)
+FITS = {"option": OPTION_PICTURE}
+
+
+def use_content(folder: str) -> None:
+    """Reads sources from, and writes outputs to, another content folder (a copy a preview plays)."""
+    global SRC_ROOT, OUT_ROOT, MANIFEST, PALETTE
+    SRC_ROOT = os.path.join(os.path.abspath(folder), "art-src")
+    OUT_ROOT = os.path.join(os.path.abspath(folder), "art")
+    MANIFEST = os.path.join(SRC_ROOT, "manifest.json")
+    PALETTE = os.path.join(SRC_ROOT, "palette.json")
 
 
 class ArtError(Exception):
@@ -37,6 +52,14 @@ def load_manifest(path: str = MANIFEST) -> list[dict]:
         where = f"{path}: outputs[{i}]"
         if not isinstance(e, dict):
             raise ArtError(f"{where}: expected an object")
+        if "fit" in e:
+            if e["fit"] not in FITS:
+                raise ArtError(f"{where}: 'fit' must be one of {', '.join(sorted(FITS))}")
+            if "width" in e or "height" in e:
+                raise ArtError(f"{where}: a fitted output takes its size from its drawing; leave out width and height")
+            if not isinstance(e.get("src"), str):
+                raise ArtError(f"{where}: 'src' must be a str")
+            e["width"], e["height"] = fitted(os.path.join(os.path.dirname(path), e["src"]), FITS[e["fit"]], where)
         for key, kind in (("src", str), ("out", str), ("width", int), ("height", int)):
             if not isinstance(e.get(key), kind) or isinstance(e.get(key), bool):
                 raise ArtError(f"{where}: '{key}' must be a {kind.__name__}")
@@ -53,6 +76,36 @@ def load_manifest(path: str = MANIFEST) -> list[dict]:
             raise ArtError(f"{where}: output {e['out']} is declared twice")
         seen.add(e["out"])
     return entries
+
+
+def svg_size(path: str, where: str) -> tuple[float, float]:
+    """The drawing's width and height: its viewBox, or else its width and height in plain numbers."""
+    try:
+        with open(path, encoding="utf-8") as f:
+            text = f.read()
+    except OSError as e:
+        raise ArtError(f"{where}: cannot read {path} to fit it: {e}") from e
+    tag = re.search(r"<svg\b[^>]*>", text)
+    if tag is not None:
+        box = re.search(r'viewBox="([^"]+)"', tag.group(0))
+        if box is not None:
+            numbers = box.group(1).replace(",", " ").split()
+            if len(numbers) == 4:
+                return float(numbers[2]), float(numbers[3])
+        width = re.search(r'\bwidth="([0-9.]+)"', tag.group(0))
+        height = re.search(r'\bheight="([0-9.]+)"', tag.group(0))
+        if width is not None and height is not None:
+            return float(width.group(1)), float(height.group(1))
+    raise ArtError(f"{where}: {path} has no viewBox (nor plain width and height) to fit it by")
+
+
+def fitted(path: str, box: tuple[int, int], where: str) -> tuple[int, int]:
+    """The largest size with the drawing's proportions that fits in box, in whole pixels."""
+    width, height = svg_size(path, where)
+    if width <= 0 or height <= 0:
+        raise ArtError(f"{where}: {path} has an empty size")
+    scale = min(box[0] / width, box[1] / height)
+    return max(1, round(width * scale)), max(1, round(height * scale))
 
 
 def png_size(path: str) -> tuple[int, int]:

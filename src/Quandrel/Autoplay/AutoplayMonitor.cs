@@ -71,6 +71,23 @@ internal sealed class AutoplayMonitor : Component
         }
     }
 
+    /// <summary>
+    /// Ends a run that a signal stopped before it was over: the timing and sound reports get what was
+    /// played so far, as a stuck run's do, and the outcome says where it was.
+    /// </summary>
+    public AutoplayOutcome Interrupt()
+    {
+        if (Outcome is null)
+        {
+            var tool = TestAutoRun.instance;
+            tool?.WriteString();
+            tool?.WriteSound();
+            Finish(won: false, lastLevel >= 0 ? lastLevel : firstLevel, Math.Max(lastStage, 0), Engine.Clock.Time, levelsWon);
+            Outcome = Outcome! with { Interrupted = true };
+        }
+        return Outcome;
+    }
+
     private void Finish(bool won, int level, int stage, float now, int levelsDone)
     {
         Outcome = new AutoplayOutcome(won, level, stage, now, wall.Elapsed.TotalSeconds, levelsDone);

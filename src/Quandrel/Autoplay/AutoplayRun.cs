@@ -24,6 +24,7 @@ internal static class AutoplayRun
     public static AutoplayOutcome Run(AutoplaySettings settings, AutoplayProgress progress)
     {
         Directory.CreateDirectory(settings.ReportFolder);
+        AutoplayInterruption.Clear(settings.ReportFolder);
         var dataFolder = PlayerData.ResolveFolder(settings.DataDirectory ?? Path.Combine(settings.ReportFolder, DataFolderName));
         using var hold = PlayerData.HoldFolder(dataFolder, "play it through");
         var contentFolder = ContentLocator.Resolve(settings.ContentDirectory);
@@ -33,6 +34,7 @@ internal static class AutoplayRun
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = true;
         engine.MakeCurrent();
+        using var quit = QuitSignals.Install(engine);
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
@@ -49,7 +51,15 @@ internal static class AutoplayRun
             {
                 loading = RunHeadless(engine, settings.AfterEachFrame);
             }
-            var outcome = monitor.Outcome ?? throw new FailureException("the play-through was closed before it ended");
+            var outcome = monitor.Outcome is null && quit.Received ? monitor.Interrupt() : monitor.Outcome;
+            if (outcome is null)
+            {
+                throw new FailureException("the play-through was closed before it ended");
+            }
+            if (outcome.Interrupted)
+            {
+                AutoplayInterruption.Write(settings.ReportFolder, string.Create(CultureInfo.InvariantCulture, $"interrupted on {outcome.Where} after {outcome.GameSeconds:F1} s of game time"));
+            }
             return outcome with { LoadingWallSeconds = loading };
         }
         finally
@@ -71,6 +81,9 @@ internal static class AutoplayRun
         }
     }
 
+    // Where a missing level comes from, for the author who just wrote one.
+    private const string ListedLevels = "levels/level-1.json, level-2, ... as far as the numbers run without a gap, listed by build-levels; see 'Adding a level' in content/stories/FORMAT.md";
+
     // The scene's authored range is replaced by the command line's, before the tool's first frame.
     private static AutoplayMonitor Prepare(EngineContext engine, AutoplaySettings settings, AutoplayProgress progress)
     {
@@ -81,12 +94,12 @@ internal static class AutoplayRun
         var levels = loader.levelAssetReferences.Count;
         if (levels == 0)
         {
-            throw new FailureException("the game lists no levels to play");
+            throw new FailureException($"the game lists no levels to play ({ListedLevels})");
         }
         var to = settings.To ?? levels;
         if (settings.From > to || to > levels)
         {
-            throw new FailureException($"levels {settings.From} to {to} cannot be played: the game lists {levels}");
+            throw new FailureException($"levels {settings.From} to {to} cannot be played: the game lists {levels} ({ListedLevels})");
         }
         tool.onEnableTest = true;
         tool.numOfStartLevel = settings.From;
@@ -96,7 +109,7 @@ internal static class AutoplayRun
         {
             if (repeat.Level > levels)
             {
-                throw new FailureException($"level {repeat.Level} cannot be repeated: the game lists {levels}");
+                throw new FailureException($"level {repeat.Level} cannot be repeated: the game lists {levels} ({ListedLevels})");
             }
             var stages = CountStages(engine, loader, repeat.Level - 1);
             if (repeat.Stage > stages)
@@ -173,7 +186,7 @@ internal static class AutoplayRun
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: true);
         }
     }
 }

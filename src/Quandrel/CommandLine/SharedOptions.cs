@@ -12,6 +12,9 @@ namespace Quandrel.CommandLine;
 /// </summary>
 internal static class SharedOptions
 {
+    /// <summary>The gallery scenes the content ships, as the help names them.</summary>
+    public static readonly string[] GalleryScenes = ["showcase", "story-demo", "ads-interstitial", "ads-rewarded", "ads-banner", "ads-review", "ads-app-open"];
+
     public static readonly Option<bool> Headless = new("--headless")
     {
         Description = "run without a window on a simulated clock (1/60 s per frame)",
@@ -51,7 +54,7 @@ internal static class SharedOptions
 
     public static readonly Option<string?> Scene = new("--scene")
     {
-        Description = "open content/scenes/NAME.json instead of the game (gallery: showcase, story-demo)",
+        Description = $"open content/scenes/NAME.json instead of the game (gallery: {string.Join(", ", GalleryScenes)})",
         HelpName = "NAME",
     };
 
@@ -76,7 +79,7 @@ internal static class SharedOptions
 
     public static readonly Option<DateTime?> FakeClock = new("--fake-clock")
     {
-        Description = "start the wall clock of the reminders at TIME (local, such as 2027-01-02T09:00); it then moves with the frame clock",
+        Description = "start the wall clock of the reminders at TIME (local, written as 2027-01-02T09:00, seconds optional); it then moves with the frame clock",
         HelpName = "TIME",
         CustomParser = ParseFakeClock,
     };
@@ -101,15 +104,28 @@ internal static class SharedOptions
         return null;
     }
 
+    // The form the help shows, with seconds allowed: "1.5", "5/6/7" or "Jan 3" would be read as some date
+    // nobody meant, so nothing looser is taken.
+    private static readonly string[] FakeClockForms = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
+
+    // The reminders are dated days after the start (a week at most today); a year of room keeps any
+    // schedule the content may give them inside the calendar.
+    private static readonly DateTime FakeClockLatest = new(9998, 12, 31, 23, 59, 0);
+
     private static DateTime? ParseFakeClock(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var start))
+        if (!DateTime.TryParseExact(text, FakeClockForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
         {
-            return DateTime.SpecifyKind(start, DateTimeKind.Local);
+            result.AddError($"--fake-clock needs a local date and time written as 2027-01-02T09:00, not '{text}'");
+            return null;
         }
-        result.AddError($"--fake-clock needs a local date and time such as 2027-01-02T09:00, not '{text}'");
-        return null;
+        if (start > FakeClockLatest)
+        {
+            result.AddError($"--fake-clock needs a time no later than {FakeClockLatest:yyyy-MM-dd'T'HH:mm}, so the reminders scheduled days after it can be dated, not '{text}'");
+            return null;
+        }
+        return DateTime.SpecifyKind(start, DateTimeKind.Local);
     }
 
     private static int? ParseFrames(ArgumentResult result)

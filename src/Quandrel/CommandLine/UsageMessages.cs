@@ -61,6 +61,9 @@ internal static class UsageMessages
     {
         switch (error.SymbolResult)
         {
+            // A required option left out altogether, as against one given without its value.
+            case OptionResult { IdentifierToken: null, Parent: CommandResult command } option:
+                return $"{option.Option.Name} is required (see {Path(command)} --help)";
             case OptionResult option when option.Tokens.Count == 0:
                 return $"{option.Option.Name} needs a value";
             case ArgumentResult { Parent: OptionResult option } when option.Tokens.Count == 0:

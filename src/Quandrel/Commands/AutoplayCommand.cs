@@ -68,10 +68,14 @@ internal sealed class AutoplayCommand : IQuandrelCommand
     public static int Run(AutoplaySettings settings, TextWriter output, bool terminal)
     {
         var outcome = AutoplayRun.Run(settings, new AutoplayProgress(output, terminal));
+        if (outcome.Interrupted)
+        {
+            throw new FailureException($"the play-through was interrupted on {outcome.Where}; the reports in {settings.ReportFolder} cover what was played until then");
+        }
         if (!outcome.Won)
         {
             throw new FailureException(string.Create(CultureInfo.InvariantCulture,
-                $"the play-through stuck on level {outcome.Level}, {(outcome.Stage > 0 ? $"stage {outcome.Stage}" : "before its first stage")}: nothing happened for {AutoplayMonitor.StuckSeconds:F0} s of game time (reports in {settings.ReportFolder})"));
+                $"the play-through stuck on {outcome.Where}: nothing happened for {AutoplayMonitor.StuckSeconds:F0} s of game time (reports in {settings.ReportFolder})"));
         }
         var speed = outcome.WallSeconds > 0 ? outcome.GameSeconds / outcome.WallSeconds : 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -8,8 +8,10 @@ namespace Quandrel.Commands;
 /// <c>build-levels</c>: compiles the story sources (<c>stories/*.story</c>) of the content folder into the
 /// level templates the game ships (<c>levels/*.json</c>). A source with problems lists them, one per line
 /// with its line number, and keeps its last good document. <c>--check</c> writes nothing and fails when
-/// a committed document differs from what its source compiles to. Exit 0 when every source compiled (and,
-/// with <c>--check</c>, every document is up to date), 1 otherwise.
+/// a committed document differs from what its source compiles to. The story checks' findings are listed
+/// as warnings, which do not fail the build. Then the level list of the game scene and the test scene is
+/// brought in step with the levels folder, so a new <c>levels/level-N.json</c> is playable at once. Exit 0
+/// when every source compiled (and, with <c>--check</c>, every document and list is up to date), 1 otherwise.
 /// </summary>
 internal sealed class BuildLevelsCommand : IQuandrelCommand
 {
@@ -59,6 +61,25 @@ internal sealed class BuildLevelsCommand : IQuandrelCommand
         if (builds.Count == 0)
         {
             output.WriteLine($"no story sources in {Path.Combine(contentFolder, LevelBuilder.StoryFolder)}");
+        }
+        var sceneProblems = new List<StoryProblem>();
+        var levels = LevelCatalogue.Levels(contentFolder).Count;
+        foreach (var scene in LevelCatalogue.Update(contentFolder, checkOnly, sceneProblems))
+        {
+            if (checkOnly)
+            {
+                output.WriteLine($"{scene}: does not list the {levels} level(s) of {LevelBuilder.LevelFolder}/; run build-levels");
+                failed++;
+            }
+            else
+            {
+                output.WriteLine($"{scene}: lists {levels} level(s)");
+            }
+        }
+        foreach (var problem in sceneProblems)
+        {
+            output.WriteLine(problem);
+            failed++;
         }
         return failed == 0 ? 0 : 1;
     }

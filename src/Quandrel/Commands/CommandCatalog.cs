@@ -14,6 +14,7 @@ internal static class CommandCatalog
         new ReportCommand(),
         new TourCommand(),
         new BuildLevelsCommand(),
+        new NewLevelCommand(),
         new ContactSheetCommand(),
         new PreviewCommand(),
         new ComponentsCommand(),

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Quandrel.CommandLine;
+using Quandrel.Sheet;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
@@ -10,8 +11,11 @@ using Talvik.Story.Authoring;
 namespace Quandrel.Commands;
 
 /// <summary>
-/// <c>contact-sheet STORY --out FILE.png</c>: a level at a glance, one row per stage: the last frame of
-/// the stage's intro, then the outcome of each option in the order the story writes them. Each picture
+/// <c>contact-sheet STORY --out FILE.png</c>: a level at a glance: an overview of its stages and where
+/// each option leads, then one row per stage: the last frame of the stage's intro, the outcome of each
+/// option in the order the story writes them, and its <c>again</c> after the first wrong answer. Each cell
+/// is labelled with its stage, the option's picture, name and a pass, fail or rewarded mark, and the
+/// bottom of the screen, where the option row stands in play, is veiled. Each picture
 /// is drawn in a window (so it needs a display; use xvfb-run without one) on the simulated clock, so the
 /// same story gives the same sheet. Exit 0 with the sheet written; 1 when the story has problems, its
 /// level is not built from it, or nothing can be drawn; 2 for a command line that cannot be understood.
@@ -43,7 +47,7 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
         var scratch = Directory.CreateTempSubdirectory("quandrel-sheet-");
         try
         {
-            var rows = Capture(contentFolder, build.Output, scratch.FullName);
+            var rows = Capture(contentFolder, build, scratch.FullName);
             if (!PictureSheet.Compose(rows, CellHeight, output))
             {
                 throw new FailureException($"the contact sheet could not be written to '{output}'");
@@ -53,7 +57,9 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
             {
                 pictures += row.Count;
             }
-            log.WriteLine($"{output}: {rows.Count} stage{(rows.Count == 1 ? "" : "s")}, {pictures} pictures of {build.Output}");
+            // The first row is the overview.
+            var stages = rows.Count - 1;
+            log.WriteLine($"{output}: {stages} stage{(stages == 1 ? "" : "s")}, {pictures} pictures of {build.Output}");
             return 0;
         }
         finally
@@ -88,7 +94,7 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
         return build;
     }
 
-    private static List<IReadOnlyList<string>> Capture(string contentFolder, string levelPath, string scratch)
+    private static List<IReadOnlyList<string>> Capture(string contentFolder, LevelBuild build, string scratch)
     {
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1 });
         engine.MakeCurrent();
@@ -96,24 +102,46 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
         {
             GameBootstrap.InstallContent(engine, contentFolder);
             GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            var template = engine.GetSystem<ContentSystem>().LoadTemplateOrThrow(levelPath, out _);
+            var template = engine.GetSystem<ContentSystem>().LoadTemplateOrThrow(build.Output, out _);
+            var story = StoryParser.Parse(build.Source, File.ReadAllText(Path.Combine(contentFolder, build.Source)), new List<StoryProblem>());
             using var director = new StoryDirector(engine, template);
+            using var window = OpenWindow(engine, contentFolder);
             var rows = new List<IReadOnlyList<string>>();
             var stages = director.StartLevel().lstStageController.Count;
+            director.Stop();
+            using (SheetOverlay.Page(engine, FlowOverview.Text(story, build.Source)))
+            {
+                rows.Add([Draw(window, Path.Combine(scratch, "overview.png"))]);
+            }
             for (var stage = 0; stage < stages; stage++)
             {
+                var written = story.Stages[stage];
                 var row = new List<string>();
                 director.PlayStageIntro(stage);
-                row.Add(Draw(engine, contentFolder, Path.Combine(scratch, $"stage-{stage}-intro.png")));
+                row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-intro.png"), $"Stage {stage + 1} · intro", SheetOverlay.Plain, null));
                 var options = director.Stage(stage).lstChooseItem.Count;
+                var lost = -1;
                 for (var option = 0; option < options; option++)
                 {
+                    var choice = written.Options[option];
+                    lost = lost < 0 && !choice.Pass ? option : lost;
                     director.PlayStageIntro(stage);
                     director.PlayOption(stage, option);
                     // A moment more, so a fall or a cheer has reached its pose.
                     director.Run(0.4);
-                    row.Add(Draw(engine, contentFolder, Path.Combine(scratch, $"stage-{stage}-option-{option}.png")));
+                    var (mark, verdict) = choice.Rewarded ? (SheetOverlay.Rewarded, "PASS, rewarded") : choice.Pass ? (SheetOverlay.Pass, "PASS") : (SheetOverlay.Fail, "FAIL");
+                    row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-option-{option}.png"),
+                        $"Stage {stage + 1} · {option + 1} {choice.Name} · {verdict}", mark, choice.Picture));
                 }
+                // The last intro as a continue plays it: after the first wrong answer, when there is one.
+                director.PlayStageIntro(stage);
+                if (lost >= 0)
+                {
+                    director.PlayOption(stage, lost);
+                }
+                director.PlayAgain(stage);
+                row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-again.png"),
+                    $"Stage {stage + 1} · again{(lost >= 0 ? $" after {written.Options[lost].Name}" : "")}", SheetOverlay.Plain, null));
                 rows.Add(row);
             }
             return rows;
@@ -125,23 +153,35 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
         }
     }
 
-    private static string Draw(EngineContext engine, string contentFolder, string path)
+    private static string Labelled(EngineContext engine, DesktopCaptureSession window, string path, string caption, Talvik.Engine.Mathematics.Color mark, string? picture)
+    {
+        using (SheetOverlay.Label(engine, caption, mark, picture))
+        {
+            return Draw(window, path);
+        }
+    }
+
+    // One window for every cell: the director moves the level on headless between pictures.
+    private static DesktopCaptureSession OpenWindow(EngineContext engine, string contentFolder)
     {
         try
         {
-            DesktopHost.Run(engine, new DesktopHostOptions
+            return new DesktopCaptureSession(engine, new DesktopHostOptions
             {
                 Title = "Quandrel contact sheet",
-                MaxFrames = 1,
-                CapturePath = path,
                 FixedFrameSeconds = StoryDirector.FrameSeconds,
                 ContentFolder = contentFolder,
             });
-            return path;
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: false);
         }
+    }
+
+    private static string Draw(DesktopCaptureSession window, string path)
+    {
+        window.Capture(path);
+        return path;
     }
 }

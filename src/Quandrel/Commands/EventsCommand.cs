@@ -52,19 +52,14 @@ internal sealed class EventsCommand : IQuandrelCommand
         command.SetAction(parse => Run(
             new EventQuery { Last = parse.GetValue(last), Service = parse.GetValue(service), Name = parse.GetValue(name) },
             parse.GetValue(json),
-            PlayerData.ResolveFolder(parse.GetValue(SharedOptions.DataDirectory)),
+            PlayerData.LocateFolder(parse.GetValue(SharedOptions.DataDirectory)),
             Console.Out));
         return command;
     }
 
     public static int Run(EventQuery query, bool json, string dataFolder, TextWriter output)
     {
-        var path = Path.Combine(dataFolder, SqliteEventStore.FileName);
-        if (!File.Exists(path))
-        {
-            // No run has recorded anything here yet: an empty list, not an error.
-            return 0;
-        }
+        var path = PlayerData.ExistingEventStore(dataFolder);
         IReadOnlyList<StoredEvent> events;
         try
         {
@@ -77,7 +72,12 @@ internal sealed class EventsCommand : IQuandrelCommand
         }
         if (json)
         {
+            // A script reads no line as no event.
             WriteJson(events, output);
+        }
+        else if (events.Count == 0)
+        {
+            output.WriteLine(query.Last is null && query.Service is null && query.Name is null ? "no event is recorded" : "no event matched");
         }
         else
         {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Quandrel.CommandLine;
+using Talvik.Engine.Storage;
 
 namespace Quandrel.Commands;
 
@@ -32,7 +33,12 @@ internal sealed class PrefsCommand : IQuandrelCommand
     // so it waits for the data folder to be free.
     private static int Inspect(ParseResult parse, Func<PrefsEditor, int> work)
     {
-        var folder = PlayerData.ResolveFolder(parse.GetValue(SharedOptions.DataDirectory));
+        var folder = PlayerData.LocateFolder(parse.GetValue(SharedOptions.DataDirectory));
+        if (!PlayerData.HasStore(folder))
+        {
+            // Nothing is stored there; looking creates nothing.
+            return work(new PrefsEditor(new MemoryPreferenceStore(), Console.Out, Console.In));
+        }
         using var store = PlayerData.OpenStore(folder);
         return work(new PrefsEditor(store, Console.Out, Console.In));
     }

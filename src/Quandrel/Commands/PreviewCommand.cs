@@ -49,6 +49,8 @@ internal sealed class PreviewCommand : IQuandrelCommand
 
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1 });
         engine.MakeCurrent();
+        // Ctrl+C and SIGTERM end the preview as Esc does.
+        using var quit = QuitSignals.Install(engine);
         WindowPreviewStage? window = null;
         try
         {
@@ -56,7 +58,7 @@ internal sealed class PreviewCommand : IQuandrelCommand
             GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
             var content = engine.GetSystem<ContentSystem>();
             window = new WindowPreviewStage(engine, $"{LevelBuilder.LevelFolder}/{name}.json", stage - 1, option - 1);
-            var reloader = new StoryReloader(new DiskFileStamps(), source, Compile, content.Assets.GetFullPath, window);
+            var reloader = new StoryReloader(new DiskFileStamps(), source, Compile, content.Assets.GetFullPath, window, new ArtBuildDrawings(contentFolder));
             reloader.Start(stage - 1);
             if (reloader.Problems.Count > 0)
             {
@@ -75,7 +77,7 @@ internal sealed class PreviewCommand : IQuandrelCommand
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: false);
         }
         finally
         {

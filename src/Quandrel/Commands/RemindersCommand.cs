@@ -15,17 +15,22 @@ internal sealed class RemindersCommand : IQuandrelCommand
     public Command Create()
     {
         var command = new Command("reminders", "list the reminders the notification service holds, earliest first (id, time, title, channel)");
-        command.SetAction(parse => Run(PlayerData.ResolveFolder(parse.GetValue(SharedOptions.DataDirectory)), Console.Out));
+        command.SetAction(parse => Run(PlayerData.LocateFolder(parse.GetValue(SharedOptions.DataDirectory)), Console.Out));
         return command;
     }
 
     public static int Run(string dataFolder, TextWriter output)
     {
-        IReadOnlyList<KeyValuePair<int, string>> rows;
+        IReadOnlyList<KeyValuePair<int, string>> rows = [];
+        var path = Path.Combine(dataFolder, SqlitePreferenceStore.FileName);
         try
         {
-            using var table = ScheduledNotificationTable.Open(Path.Combine(dataFolder, SqlitePreferenceStore.FileName));
-            rows = table.ReadAll();
+            // A folder without a store has nothing scheduled; looking creates nothing.
+            if (File.Exists(path))
+            {
+                using var table = ScheduledNotificationTable.Open(path);
+                rows = table.ReadAll();
+            }
         }
         catch (PreferenceStoreException error)
         {

@@ -27,7 +27,7 @@ internal sealed class ReportCommand : IQuandrelCommand
                 result.AddError($"--out needs an .html file name, not '{path}'");
             }
         });
-        command.SetAction(parse => Run(PlayerData.ResolveFolder(parse.GetValue(SharedOptions.DataDirectory)), parse.GetValue(autoplay),
+        command.SetAction(parse => Run(PlayerData.LocateFolder(parse.GetValue(SharedOptions.DataDirectory)), parse.GetValue(autoplay),
             parse.GetRequiredValue(output), ContentLocator.Resolve(parse.GetValue(SharedOptions.ContentDirectory)), Console.Out));
         return command;
     }
@@ -36,6 +36,11 @@ internal sealed class ReportCommand : IQuandrelCommand
     {
         var problems = new List<string>();
         var sources = new List<string>();
+        if (autoplayFolder is null)
+        {
+            // Without a play-through the page would be nothing but empty plots.
+            PlayerData.ExistingEventStore(dataFolder);
+        }
         var events = EventStoreSummary.From(ReadEvents(dataFolder, problems, sources));
         AutoplaySummary? autoplay = null;
         if (autoplayFolder is not null)
@@ -62,7 +67,8 @@ internal sealed class ReportCommand : IQuandrelCommand
         {
             throw new FailureException($"the report cannot be written to '{outputFile}': {error.Message}");
         }
-        output.WriteLine($"report: {pictures.Length} plots in {Path.GetFullPath(outputFile)}");
+        var partly = autoplay is { Interrupted: true } ? "; the play-through was interrupted, so its plots cover only part of it" : "";
+        output.WriteLine($"report: {pictures.Length} plots in {Path.GetFullPath(outputFile)}{partly}");
         return 0;
     }
 
@@ -71,7 +77,7 @@ internal sealed class ReportCommand : IQuandrelCommand
         var path = Path.Combine(dataFolder, SqliteEventStore.FileName);
         if (!File.Exists(path))
         {
-            problems.Add($"{path} does not exist: the game has recorded nothing in this data folder");
+            problems.Add(PlayerData.NoEventStore(dataFolder));
             return [];
         }
         sources.Add(path);

@@ -89,7 +89,7 @@ internal sealed class TourCommand : IQuandrelCommand
         }
         catch (NoDisplayException error)
         {
-            throw new FailureException(error.Message);
+            throw WindowAdvice.NoWindow(error, headlessToo: false);
         }
         finally
         {

@@ -18,4 +18,7 @@ internal interface IPreviewStage
     void ShowProblems(IReadOnlyList<string> lines);
 
     void HideProblems();
+
+    /// <summary>Shows what the story checks found in the level now playing (empty for none), until the next call.</summary>
+    void ShowWarnings(IReadOnlyList<string> lines);
 }

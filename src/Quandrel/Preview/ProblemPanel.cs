@@ -51,32 +51,9 @@ internal sealed class ProblemPanel
         {
             return;
         }
-        root = new GameObject(engine, ObjectName);
-        engine.Scene.MarkPersistent(root);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        var band = Stretched(root, "Band", new Vector2(0f, 0.55f), Vector2.Zero);
-        band.AddComponent<Image>().Color = new Color(0.1f, 0.02f, 0.02f, 0.88f);
-        text = Stretched(band, "Lines", Vector2.Zero, new Vector2(Margin, Margin)).AddComponent<Text>();
-        text.FontSize = FontSize;
-        text.Color = Color.White;
-        text.Alignment = TextAlignment.UpperLeft;
-        text.HorizontalOverflow = TextOverflow.Wrap;
+        root = ToolOverlay.Canvas(engine, ObjectName, SortingOrder, persistent: true);
+        var band = ToolOverlay.Band(root, "Band", new Vector2(0f, 0.55f), Vector2.One, new Color(0.1f, 0.02f, 0.02f, 0.88f));
+        text = ToolOverlay.Label(band, FontSize, Color.White, TextAlignment.UpperLeft, new Vector2(Margin, Margin));
         text.VerticalOverflow = TextOverflow.Wrap;
-    }
-
-    // A child filling its parent from the anchor's height up, less the inset on every side.
-    private GameObject Stretched(GameObject parent, string name, Vector2 anchorMin, Vector2 inset)
-    {
-        var child = new GameObject(engine, name);
-        child.Transform.SetParent(parent.Transform);
-        var rect = child.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = -2f * inset;
-        return child;
     }
 }

@@ -14,6 +14,9 @@ internal sealed class AutoplaySummary
     /// <summary>Wrong options played, per "level-stage" (both counted from 1), in play order.</summary>
     public List<(string Stage, int Losses)> LossesPerStage { get; } = new();
 
+    /// <summary>The play-through was stopped by a signal, so its reports cover only part of the run.</summary>
+    public bool Interrupted { get; private set; }
+
     /// <summary>Rows that could not be read, with their line numbers, so a damaged file is reported, not hidden.</summary>
     public List<string> Problems { get; } = new();
 
@@ -21,6 +24,11 @@ internal sealed class AutoplaySummary
     public static AutoplaySummary Read(string folder)
     {
         var summary = new AutoplaySummary();
+        if (Autoplay.AutoplayInterruption.Read(folder) is { } interruption)
+        {
+            summary.Interrupted = true;
+            summary.Problems.Add($"the play-through in {Path.GetFullPath(folder)} was {interruption}: its reports cover only what was played until then");
+        }
         var path = Path.Combine(folder, Talvik.Story.TestTimer.FileName);
         if (!File.Exists(path))
         {

@@ -43,7 +43,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
         this.engine = engine;
         this.applicationName = applicationName;
         this.desktopEntryId = desktopEntryId;
-        var address = busAddress ?? DBusAddress.Session;
+        var address = busAddress ?? SessionBusAddress();
         // Without a session bus there is nothing to probe; the service says so when a notification has to wait.
         if (!string.IsNullOrEmpty(address))
         {
@@ -106,6 +106,20 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
             } ?? c.ToString());
         }
         return escaped.ToString();
+    }
+
+    // The session's variable, or the bus a user session keeps in its runtime folder. The library's own
+    // lookup would fall back to asking the X server, whose client library prints its refusals (an X
+    // authorisation it lacks) straight onto the player's terminal.
+    private static string? SessionBusAddress()
+    {
+        if (Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS") is { Length: > 0 } address)
+        {
+            return address;
+        }
+        return Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } runtime && File.Exists(Path.Combine(runtime, "bus"))
+            ? $"unix:path={Path.Combine(runtime, "bus")}"
+            : null;
     }
 
     private async Task ProbeAsync(string address)

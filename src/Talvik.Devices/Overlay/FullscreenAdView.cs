@@ -30,8 +30,24 @@ public sealed class FullscreenAdView : Component
     private Image? creative;
     private Text? countdown;
     private Button? closeButton;
+    private Button? closeCross;
+    private LocalizationService? localization;
+    private readonly Action<LanguageInfo> onLanguageChanged;
     private int shownSeconds = -1;
     private CapturingInputSource? keys;
+
+    private static readonly LocalizedPhrase Notice = new("ad_simulated", "This is a simulated ad.");
+    private static readonly LocalizedPhrase CloseVideo = new("ad_close_video", "Close video");
+    private static readonly LocalizedPhrase ContinueToGame = new("ad_continue_to_game", "Continue to the game");
+
+    // A language chosen while the ad is up rewrites its countdown at once, as its other labels are.
+    public FullscreenAdView() => onLanguageChanged = _ =>
+    {
+        shownSeconds = -1;
+        Refresh();
+    };
+
+    protected override void OnDestroy() => localization?.LanguageChanged.RemoveListener(onLanguageChanged);
 
     internal void Begin(AdFormat format, double length, CapturingInputSource? capturedKeys, Action<bool> onClosed)
     {
@@ -41,7 +57,6 @@ public sealed class FullscreenAdView : Component
         seconds = length;
         closed = onClosed;
         elapsed = 0;
-        var localization = Engine.Services.Get<LocalizationService>();
         var full = new Vector2(0f);
         var one = new Vector2(1f);
         // The backdrop takes every pointer event, so nothing reaches the game underneath.
@@ -51,27 +66,34 @@ public sealed class FullscreenAdView : Component
             ?? OverlayBuilder.Panel(Transform, "creative", middle, middle, new Vector2(0f, 120f), new Vector2(520f, 520f), Leaf);
         if (look.Headline is { } headline)
         {
-            OverlayBuilder.Label(Transform, "headline", new Vector2(0f, 470f), new Vector2(960f, 110f), 76, Sun, headline.In(localization));
+            OverlayBuilder.Phrase(Transform, "headline", new Vector2(0f, 470f), new Vector2(960f, 110f), 76, Sun, headline);
         }
-        OverlayBuilder.Label(Transform, "product", new Vector2(0f, -260f), new Vector2(900f, 90f), 64, Cream, look.Product.In(localization));
+        OverlayBuilder.Phrase(Transform, "product", new Vector2(0f, -260f), new Vector2(900f, 90f), 64, Cream, look.Product);
         // The product's own line, when it has one, comes before the notice that the ad is simulated.
         var noticeY = -350f;
-        var noticeSize = 36;
         if (look.Tagline is { } tagline)
         {
-            OverlayBuilder.Label(Transform, "tagline", new Vector2(0f, -350f), new Vector2(960f, 60f), 40, Cream, tagline.In(localization));
+            OverlayBuilder.Phrase(Transform, "tagline", new Vector2(0f, -350f), new Vector2(960f, 60f), 44, Cream, tagline);
             noticeY = -425f;
-            noticeSize = 30;
         }
-        OverlayBuilder.Label(Transform, "notice", new Vector2(0f, noticeY), new Vector2(900f, 60f), noticeSize, Cream, localization.GetText("ad_simulated", "This is a simulated ad."));
-        var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -50f), new Vector2(110f, 56f), Sun);
-        var mark = OverlayBuilder.Label(markBox.Transform, "ad mark text", Vector2.Zero, new Vector2(110f, 56f), 30, Backdrop, localization.GetText("ad_label", "Ad"));
+        OverlayBuilder.Phrase(Transform, "notice", new Vector2(0f, noticeY), new Vector2(900f, 60f), OverlayPresenter.MarkFontSize, Cream, Notice);
+        var markSize = new Vector2(OverlayPresenter.MarkFontSize * 2.8f, OverlayPresenter.MarkFontSize * 1.5f);
+        var markBox = OverlayBuilder.Panel(Transform, "ad mark", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(markSize.X / 2f + 24f, -markSize.Y / 2f - 24f), markSize, Sun);
+        var mark = OverlayBuilder.Phrase(markBox.Transform, "ad mark text", Vector2.Zero, markSize, OverlayPresenter.MarkFontSize, Backdrop, OverlayPresenter.AdMark);
         mark.RectTransform.AnchoredPosition = Vector2.Zero;
-        countdown = OverlayBuilder.Label(Transform, "countdown", new Vector2(0f, 560f), new Vector2(900f, 60f), 38, Cream);
-        var closeText = rewarded ? localization.GetText("ad_close_video", "Close video") : localization.GetText("ad_continue_to_game", "Continue to the game");
-        var caption = OverlayBuilder.Label(Transform, "close text", Vector2.Zero, new Vector2(520f, 90f), 36, Backdrop, closeText);
+        countdown = OverlayBuilder.Label(Transform, "countdown", new Vector2(0f, 560f), new Vector2(900f, 60f), 44, Cream);
+        var caption = OverlayBuilder.Phrase(Transform, "close text", Vector2.Zero, new Vector2(520f, 90f), 40, Backdrop, rewarded ? CloseVideo : ContinueToGame);
         closeButton = OverlayBuilder.Button(Transform, "close", new Vector2(0f, -560f), new Vector2(520f, 90f), Cream, caption, Close);
         closeButton.GameObject.SetActive(false);
+        // The corner cross players look for, shown with the close control.
+        var crossCaption = OverlayBuilder.Label(Transform, "close cross text", Vector2.Zero, new Vector2(110f, 110f), 72, Backdrop, "\u00D7");
+        closeCross = OverlayBuilder.Button(Transform, "close cross", Vector2.Zero, new Vector2(110f, 110f), Cream, crossCaption, Close);
+        var corner = closeCross.GetComponent<RectTransform>()!;
+        corner.AnchorMin = corner.AnchorMax = new Vector2(1f, 1f);
+        corner.AnchoredPosition = new Vector2(-24f - 55f, -24f - 55f);
+        closeCross.GameObject.SetActive(false);
+        localization = Engine.Services.Get<LocalizationService>();
+        localization.LanguageChanged.AddListener(onLanguageChanged);
         Refresh();
     }
 
@@ -112,6 +134,7 @@ public sealed class FullscreenAdView : Component
         if (showClose && !closeButton!.GameObject.ActiveSelf)
         {
             closeButton.GameObject.SetActive(true);
+            closeCross!.GameObject.SetActive(true);
         }
         // The label changes once a second, so it is only rebuilt then.
         if (left == shownSeconds)
@@ -119,7 +142,7 @@ public sealed class FullscreenAdView : Component
             return;
         }
         shownSeconds = left;
-        var localization = Engine.Services.Get<LocalizationService>();
+        var localization = this.localization ?? Engine.Services.Get<LocalizationService>();
         var leftText = left.ToString(CultureInfo.InvariantCulture);
         if (rewarded)
         {

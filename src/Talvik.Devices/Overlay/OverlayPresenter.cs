@@ -70,12 +70,25 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
         var centre = new Vector2(pixels.X + pixels.Width / 2f - engine.Screen.Width / 2f, engine.Screen.Height / 2f - (pixels.Y + pixels.Height / 2f)) / scale;
         var middle = new Vector2(0.5f);
         var card = OverlayBuilder.Panel(bannerCanvas.Transform, "banner", middle, middle, centre, size, White);
-        var localization = engine.Services.Get<LocalizationService>();
-        var product = OverlayBuilder.Label(card.Transform, "banner text", Vector2.Zero, size, (int)(size.Y * 0.36f), Ink, localization.GetText("ad_house_banner", "Mossby Tea, a calm cup"));
+        var product = OverlayBuilder.Phrase(card.Transform, "banner text", Vector2.Zero, size, (int)(size.Y * 0.36f), Ink, BannerProduct);
         product.RectTransform.AnchoredPosition = Vector2.Zero;
-        var mark = OverlayBuilder.Label(card.Transform, "banner mark", new Vector2(-size.X / 2f + 30f, size.Y / 2f - 14f), new Vector2(60f, 24f), 18, Ink, localization.GetText("ad_label", "Ad"));
-        mark.RectTransform.AnchoredPosition = new Vector2(-size.X / 2f + 30f, size.Y / 2f - 14f);
+        // The "Ad" mark is as readable as the game's smallest body text: a sun tag in the banner's corner.
+        var tagSize = new Vector2(MathF.Max(MarkFontSize * 2.4f, size.Y * 0.5f), MarkFontSize * 1.35f);
+        var tagPosition = new Vector2(-size.X / 2f + tagSize.X / 2f + 8f, size.Y / 2f - tagSize.Y / 2f - 6f);
+        var tag = OverlayBuilder.Panel(card.Transform, "banner mark tag", new Vector2(0.5f), new Vector2(0.5f), tagPosition, tagSize, Star);
+        var mark = OverlayBuilder.Phrase(tag.Transform, "banner mark", Vector2.Zero, tagSize, MarkFontSize, Ink, AdMark);
+        mark.RectTransform.AnchoredPosition = Vector2.Zero;
     }
+
+    /// <summary>
+    /// Font size of every ad's "Ad" mark, in the overlay's reference units (a 1080-wide layout, as the
+    /// game's): the size of the game's smallest body text, so the mark is never the smallest thing on screen.
+    /// </summary>
+    public const int MarkFontSize = 44;
+
+    internal static readonly LocalizedPhrase AdMark = new("ad_label", "Ad");
+
+    private static readonly LocalizedPhrase BannerProduct = new("ad_house_banner", "Mossby Tea, a calm cup");
 
     public void HideBanner()
     {
@@ -101,13 +114,12 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
             Release();
             answered(answer);
         }
-        var localization = engine.Services.Get<LocalizationService>();
         OverlayBuilder.Panel(canvas.Transform, "shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
         var bottom = new Vector2(0.5f, 0f);
         var sheet = OverlayBuilder.Panel(canvas.Transform, "sheet", bottom, bottom, new Vector2(0f, 260f), new Vector2(1000f, 520f), White);
-        var title = OverlayBuilder.Label(sheet.Transform, "title", new Vector2(0f, 170f), new Vector2(900f, 70f), 44, Ink, localization.GetText("review_sheet_title", "Enjoying the game?"));
+        var title = OverlayBuilder.Phrase(sheet.Transform, "title", new Vector2(0f, 170f), new Vector2(900f, 70f), 44, Ink, new("review_sheet_title", "Enjoying the game?"));
         title.RectTransform.AnchoredPosition = new Vector2(0f, 170f);
-        var hint = OverlayBuilder.Label(sheet.Transform, "hint", new Vector2(0f, 100f), new Vector2(900f, 50f), 30, Ink, localization.GetText("review_sheet_hint", "Tap a star to rate it."));
+        var hint = OverlayBuilder.Phrase(sheet.Transform, "hint", new Vector2(0f, 100f), new Vector2(900f, 50f), MarkFontSize, Ink, new("review_sheet_hint", "Tap a star to rate it."));
         hint.RectTransform.AnchoredPosition = new Vector2(0f, 100f);
         for (var i = 1; i <= 5; i++)
         {
@@ -124,8 +136,12 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
                 button.GetComponent<Image>()!.Color = Star;
             }
         }
-        var notNow = OverlayBuilder.Label(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), 36, Ink, localization.GetText("review_sheet_not_now", "Not now"));
+        var notNow = OverlayBuilder.Phrase(sheet.Transform, "not now text", Vector2.Zero, new Vector2(360f, 90f), MarkFontSize, Ink, new("review_sheet_not_now", "Not now"));
         OverlayBuilder.Button(sheet.Transform, "not now", new Vector2(0f, -180f), new Vector2(360f, 90f), new Color(0.9f, 0.9f, 0.92f, 1f), notNow, () => Answer(ReviewAnswer.NotNow));
+        var sheetKeys = canvas.GameObject.AddComponent<ReviewSheetKeys>();
+        sheetKeys.Keys = keys;
+        sheetKeys.Stars = stars => Answer(new ReviewAnswer(stars));
+        sheetKeys.NotNow = () => Answer(ReviewAnswer.NotNow);
     }
 
     // The covered game holds still and hears no keys: its scaled time stops and Enter, Space and Esc go to

@@ -4,7 +4,7 @@ namespace Talvik.Engine.Desktop.Internal;
 internal static class DisplayProbe
 {
     /// <summary>The line for a machine with no display named at all.</summary>
-    public const string NoDisplay = "no display found; use --headless, or run the window under xvfb-run";
+    public const string NoDisplay = "no display found";
 
     /// <summary>The line for a session that offers only Wayland: the window library speaks X11 alone.</summary>
     public const string WaylandOnly = "only a Wayland display is set; the game needs X11 (XWayland)";
@@ -31,13 +31,21 @@ internal static class DisplayProbe
             XDisplayStatus.Usable => null,
             XDisplayStatus.NoX11Library => $"the X11 library (libX11) is not installed, so the display {display} cannot be reached",
             XDisplayStatus.NoServer => $"no X server at display {display}",
+            XDisplayStatus.Refused => $"the X server at display {display} refused the connection (X authorisation: is XAUTHORITY set for it?)",
             XDisplayStatus.NoGLLibrary => $"the GL library (libGL) is not installed, so nothing can be drawn at display {display}",
             XDisplayStatus.NoGlx => $"the X server at {display} has no GL (GLX)",
             var other => throw new ArgumentOutOfRangeException(nameof(probeX), other, "unknown display status"),
         };
     }
 
-    /// <summary><see cref="FindProblem(bool, Func{string, string?}, Func{string, XDisplayStatus})"/> for this process.</summary>
+    /// <summary>
+    /// <see cref="FindProblem(bool, Func{string, string?}, Func{string, XDisplayStatus})"/> for this
+    /// process, asking a display that does not answer again for a moment before giving up.
+    /// </summary>
     public static string? FindProblem() =>
+        FindProblem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, XServerProbe.ProbePatiently);
+
+    /// <summary>As <see cref="FindProblem()"/>, asking once.</summary>
+    public static string? FindProblemNow() =>
         FindProblem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, XServerProbe.Probe);
 }

@@ -5,9 +5,8 @@ namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
 /// Turns the first connected gamepad into the engine's input: the window library's button names become
-/// the engine's positional buttons, and the pad also drives the key notions a player expects of it: the
-/// south button taps like Enter, the east button goes back like Esc, and the d-pad steps the focus
-/// like the arrow keys.
+/// the engine's positional buttons. What they mean to the player (tap, back, focus steps) is the engine's
+/// <see cref="GamepadActions"/>, so scripted pads behave the same.
 /// </summary>
 internal static class GamepadMapping
 {
@@ -41,22 +40,6 @@ internal static class GamepadMapping
         }
         return GamepadButtons.None;
     }
-
-    /// <summary>
-    /// Adds the pad's <paramref name="pressed"/> buttons to a frame that already holds the keyboard's
-    /// input. A step one way on the keys and the other way on the d-pad cancel out, as both arrow keys do.
-    /// </summary>
-    public static void Apply(GamepadButtons pressed, ref InputFrame frame)
-    {
-        frame.GamepadPressed |= pressed;
-        frame.TapPressed |= (pressed & GamepadButtons.South) != 0;
-        frame.BackPressed |= (pressed & GamepadButtons.East) != 0;
-        frame.NavigateX = Math.Clamp(frame.NavigateX + Step(pressed, GamepadButtons.DPadLeft, GamepadButtons.DPadRight), -1, 1);
-        frame.NavigateY = Math.Clamp(frame.NavigateY + Step(pressed, GamepadButtons.DPadDown, GamepadButtons.DPadUp), -1, 1);
-    }
-
-    private static int Step(GamepadButtons pressed, GamepadButtons minus, GamepadButtons plus) =>
-        ((pressed & plus) != 0 ? 1 : 0) - ((pressed & minus) != 0 ? 1 : 0);
 
     private static GamepadButtons Pressed(IGamepadReader reader, int pad)
     {

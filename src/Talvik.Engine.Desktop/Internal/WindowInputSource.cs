@@ -6,7 +6,7 @@ namespace Talvik.Engine.Desktop.Internal;
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the engine's input: the pointer in engine screen
 /// pixels, the left button, the wheel, Esc as "back", Enter or Space as "tap", and the pad as
-/// <see cref="GamepadMapping"/> maps it. A press or a wheel turn over a bar beside the game area is not
+/// <see cref="GamepadMapping"/> names its buttons. A press or a wheel turn over a bar beside the game area is not
 /// passed on, so it hits nothing; a release always is, so a drag that leaves the game area still ends.
 /// </summary>
 /// <remarks>
@@ -42,7 +42,8 @@ internal sealed class WindowInputSource : IInputSource
         frame.TapPressed = (enter && !altHeld) || Raylib.IsKeyPressed(KeyboardKey.Space);
         frame.DigitPressed = ReadDigit();
         frame.FunctionKeyPressed = ReadFunctionKey();
-        GamepadMapping.Apply(GamepadMapping.Pressed(gamepads), ref frame);
+        frame.LetterPressed = ReadLetter();
+        frame.GamepadPressed = GamepadMapping.Pressed(gamepads);
     }
 
     private static int ReadFunctionKey()
@@ -55,6 +56,18 @@ internal sealed class WindowInputSource : IInputSource
             }
         }
         return 0;
+    }
+
+    private static char ReadLetter()
+    {
+        for (var letter = 0; letter < 26; letter++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.A + letter))
+            {
+                return (char)('a' + letter);
+            }
+        }
+        return '\0';
     }
 
     private static int ReadDigit()

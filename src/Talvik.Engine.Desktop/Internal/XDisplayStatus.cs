@@ -12,6 +12,9 @@ internal enum XDisplayStatus
     /// <summary>No X server answers at the named display.</summary>
     NoServer,
 
+    /// <summary>A local X server listens at the named display but refused the connection (X authorisation).</summary>
+    Refused,
+
     /// <summary>The GL library is not installed, so nothing could be drawn in a window.</summary>
     NoGLLibrary,
 

@@ -32,13 +32,18 @@ internal static unsafe class XServerProbe
 
         var name = Encoding.UTF8.GetBytes(displayName + "\0");
         nint display;
-        fixed (byte* text = name)
+        // The X library prints its own line for a refused connection straight to standard error; the
+        // game says it once, in its own words, so the library's line is kept off the terminal.
+        using (StandardErrorSilence.Begin())
         {
-            display = open(text);
+            fixed (byte* text = name)
+            {
+                display = open(text);
+            }
         }
         if (display == 0)
         {
-            return XDisplayStatus.NoServer;
+            return ListensLocally(displayName) ? XDisplayStatus.Refused : XDisplayStatus.NoServer;
         }
         try
         {
@@ -54,6 +59,25 @@ internal static unsafe class XServerProbe
         {
             close(display);
         }
+    }
+
+    /// <summary>
+    /// <see cref="Probe"/>, asked again for a moment while no server answers: a busy server can drop a
+    /// connection that a second later it takes.
+    /// </summary>
+    public static XDisplayStatus ProbePatiently(string displayName) =>
+        DisplayRetry.Patiently(() => Probe(displayName), static status => status is XDisplayStatus.NoServer or XDisplayStatus.Refused, Thread.Sleep);
+
+    // A local server (":N" or ":N.S") listens on /tmp/.X11-unix/XN; when that socket is there, a refused
+    // connection is the server saying no (X authorisation), not a missing server.
+    private static bool ListensLocally(string displayName)
+    {
+        if (!displayName.StartsWith(':'))
+        {
+            return false;
+        }
+        var number = displayName[1..].Split('.')[0];
+        return number.Length > 0 && number.All(char.IsAsciiDigit) && File.Exists($"/tmp/.X11-unix/X{number}");
     }
 
     private static bool TryLoad(string[] names, out nint handle)

@@ -16,12 +16,12 @@ public static class ContentFolder
         if (explicitFolder is not null)
         {
             var full = Path.GetFullPath(explicitFolder);
-            return Directory.Exists(full) ? full : throw new DirectoryNotFoundException($"Content folder '{full}' does not exist.");
+            return Directory.Exists(full) ? full : throw new DirectoryNotFoundException($"the content folder '{full}' does not exist");
         }
         return FindUpwards(AppContext.BaseDirectory)
             ?? FindUpwards(Environment.CurrentDirectory)
             ?? throw new DirectoryNotFoundException(
-                $"No '{DefaultName}' folder found above '{AppContext.BaseDirectory}' or '{Environment.CurrentDirectory}'; pass --content-dir.");
+                $"no '{DefaultName}' folder found above '{AppContext.BaseDirectory}' or '{Environment.CurrentDirectory}'; pass --content-dir");
     }
 
     private static string? FindUpwards(string start)

@@ -47,7 +47,7 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
     {
         if (!Directory.Exists(contentRoot))
         {
-            throw new DirectoryNotFoundException($"Content folder '{Path.GetFullPath(contentRoot)}' does not exist.");
+            throw new DirectoryNotFoundException($"the content folder '{Path.GetFullPath(contentRoot)}' does not exist");
         }
         var system = new ContentSystem(engine, contentRoot, componentTypes ?? ComponentTypeRegistry.CreateDefault());
         engine.AddSystem(system);

@@ -30,6 +30,9 @@ public struct InputFrame
     /// <summary>The number key 1 to 9 pressed during the frame (top row or keypad), or 0 for none.</summary>
     public int DigitPressed;
 
+    /// <summary>The letter key A to Z pressed during the frame, as its lower-case letter, or '\0' for none (authoring tools' commands).</summary>
+    public char LetterPressed;
+
     /// <summary>The function key F1 to F12 pressed during the frame, by its number, or 0 for none (the test build's tools use F3 and F12).</summary>
     public int FunctionKeyPressed;
 

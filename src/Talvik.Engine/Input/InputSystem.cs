@@ -15,7 +15,6 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
 
     public FramePhase Phase => FramePhase.Input;
 
-
     public int Order => SystemOrder.ReadInput;
 
     /// <summary>Where input comes from; null reads nothing (the pointer stays put).</summary>
@@ -39,6 +38,7 @@ public sealed class InputSystem : IEngineSystem, IEngineSystemFactory<InputSyste
     {
         frame = new InputFrame { PointerPosition = frame.PointerPosition };
         Source?.Read(ref frame);
+        GamepadActions.Apply(ref frame);
         if (!float.IsFinite(frame.PointerPosition.X) || !float.IsFinite(frame.PointerPosition.Y))
         {
             frame.PointerPosition = Vector2.Zero;

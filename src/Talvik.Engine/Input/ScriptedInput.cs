@@ -76,6 +76,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>The letter key <paramref name="letter"/> (lower case) is pressed in the next frame.</summary>
+    public ScriptedInput PressLetter(char letter)
+    {
+        next.LetterPressed = letter;
+        return this;
+    }
+
     /// <summary>The focus steps by <paramref name="x"/> and <paramref name="y"/> (-1, 0 or +1, as the arrow keys) in the next frame.</summary>
     public ScriptedInput Navigate(int x, int y)
     {

@@ -10,8 +10,19 @@ public static class DataFolder
     public static string Resolve(string? overridePath, string applicationName) =>
         Resolve(overridePath, applicationName, Environment.GetEnvironmentVariable);
 
+    /// <summary>The folder <see cref="Resolve(string?, string)"/> names, without creating it: for tools that only read.</summary>
+    public static string Locate(string? overridePath, string applicationName) =>
+        Locate(overridePath, applicationName, Environment.GetEnvironmentVariable);
+
     // Tests pass their own environment so they never change the process's variables under other tests.
     internal static string Resolve(string? overridePath, string applicationName, Func<string, string?> environment)
+    {
+        var path = Locate(overridePath, applicationName, environment);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    private static string Locate(string? overridePath, string applicationName, Func<string, string?> environment)
     {
         string path;
         if (!string.IsNullOrWhiteSpace(overridePath))
@@ -27,7 +38,6 @@ public static class DataFolder
             }
             path = Path.Combine(dataHome, applicationName);
         }
-        Directory.CreateDirectory(path);
         return path;
     }
 }

@@ -21,6 +21,7 @@ public sealed class Image : Graphic
     [Authored] private float fillAmount = 1f;
     [Authored] private RadialFillOrigin fillOrigin;
     [Authored] private bool fillClockwise = true;
+    [Authored] private bool flipHorizontally;
 
     public Sprite? Sprite
     {
@@ -57,6 +58,13 @@ public sealed class Image : Graphic
     {
         get => fillClockwise;
         set => fillClockwise = value;
+    }
+
+    /// <summary>Draws the picture mirrored left to right in its rectangle (an arrow that points the other way).</summary>
+    public bool FlipHorizontally
+    {
+        get => flipHorizontally;
+        set => flipHorizontally = value;
     }
 
     /// <summary>

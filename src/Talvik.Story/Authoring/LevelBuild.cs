@@ -6,5 +6,6 @@ namespace Talvik.Story.Authoring;
 /// </summary>
 public sealed record LevelBuild(string Source, string Output, string? Document, IReadOnlyList<StoryProblem> Problems)
 {
-    public IReadOnlyList<StoryProblem> Warnings { get; init; } = Array.Empty<StoryProblem>();
+    /// <summary>What the story checks found in a source that compiled (<see cref="Checks.StoryChecks"/>); the document is written all the same.</summary>
+    public IReadOnlyList<StoryProblem> Warnings { get; init; } = [];
 }

@@ -73,7 +73,7 @@ public static class LevelBuilder
         {
             return new LevelBuild(source, output, null, problems);
         }
-        StoryFailRestoreCheck.Check(level, warnings);
+        warnings.AddRange(Checks.StoryChecks.Check(level, assets));
         var json = $"// Compiled from {source} by 'quandrel build-levels': edit the story, not this file.\n"
                    + document.ToJsonString(Output) + "\n";
         // What the story checks let through must still load as the game loads it, or it is not written.

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text.Json;
 using Talvik.Engine.Content;
+using Talvik.Engine.Rendering;
 
 namespace Talvik.Story.Authoring;
 
@@ -19,14 +20,50 @@ public sealed class StoryAssets
     private readonly AssetDatabase folder;
     private readonly Dictionary<string, (StoryCharacterRig? Rig, string? Error)> rigs = new(StringComparer.Ordinal);
 
+    private readonly Dictionary<string, Sprite?> pictures = new(StringComparer.Ordinal);
+    private ArtManifest? manifest;
+
     public StoryAssets(string contentFolder) => folder = new AssetDatabase(contentFolder);
+
+    /// <summary>The picture at <paramref name="path"/> as the game reads it (size, pivot, pixels per unit), or null when it cannot be read.</summary>
+    public Sprite? Picture(string path)
+    {
+        if (!pictures.TryGetValue(path, out var sprite))
+        {
+            pictures[path] = sprite = folder.TryLoad<Sprite>(path, out var loaded, out _) ? loaded : null;
+        }
+        return sprite;
+    }
 
     /// <summary>True when <paramref name="path"/> is a clean content path of a file that exists inside the folder.</summary>
     public bool Exists(string path) => IsCleanPath(path) && folder.Exists(path);
 
-    /// <summary>Why <paramref name="path"/> cannot be shown as a picture, or null when it can.</summary>
-    public string? PictureProblem(string path) =>
-        FileProblem("picture", path) ?? (path.EndsWith(PictureExtension, StringComparison.OrdinalIgnoreCase) ? null : $"{path} is not a picture: the game draws {PictureExtension} files");
+    /// <summary>Why <paramref name="path"/> cannot be shown as a picture, or null when it can; a missing one whose drawing is there says how to render it.</summary>
+    public string? PictureProblem(string path)
+    {
+        if (FileProblem("picture", path) is { } problem)
+        {
+            return IsCleanPath(path) && !Exists(path) ? problem + DrawingHint(path) : problem;
+        }
+        return path.EndsWith(PictureExtension, StringComparison.OrdinalIgnoreCase) ? null : $"{path} is not a picture: the game draws {PictureExtension} files";
+    }
+
+    // How to make a missing picture when its drawing is there: an output of the art manifest is rendered
+    // by the art build; an SVG of the same name in art-src/ still needs its manifest entry.
+    private string DrawingHint(string path)
+    {
+        if (!path.StartsWith("art/", StringComparison.Ordinal))
+        {
+            return "";
+        }
+        manifest ??= ArtManifest.Read(folder.ContentRoot);
+        if (manifest.Source(path) is { } source && Exists(source))
+        {
+            return $"; it is drawn in {source}: render it with tools/art/build-art --only {source}";
+        }
+        var svg = "art-src/" + Path.ChangeExtension(path["art/".Length..], ".svg");
+        return Exists(svg) ? $"; {svg} is its drawing: add it to {ArtManifest.Path} and run tools/art/build-art" : "";
+    }
 
     /// <summary>Why the <paramref name="kind"/> file <paramref name="path"/> cannot be used (not a content path, outside the folder, missing), or null when it can.</summary>
     public string? FileProblem(string kind, string path)

@@ -59,7 +59,7 @@ public static class StoryCompiler
             // leads straight into the story through the story's reset clip.
             children.Add(ResetClip(StoryResetId, "ResetStory"));
         }
-        var introCalls = context.Steps("level-intro", level.Intro, children, $"{LevelResetId}/ClipController.OnPlayClip");
+        var introCalls = context.Steps("level-intro", MenuIntro(level), children, $"{LevelResetId}/ClipController.OnPlayClip");
         var storyStage = new JsonObject();
         if (storyClip is not null)
         {
@@ -98,6 +98,10 @@ public static class StoryCompiler
             ["components"] = new JsonArray(DocumentJson.Component("LevelController", levelFields)),
             ["children"] = children,
         };
+        // Stage 1's setting is compiled twice (for the stage and for the menu), so its problems are listed once.
+        var found = problems.Skip(before).Distinct().ToList();
+        problems.RemoveRange(before, problems.Count - before);
+        problems.AddRange(found);
         return problems.Count == before ? new JsonObject { ["objects"] = new JsonArray(root) } : null;
     }
 
@@ -107,13 +111,13 @@ public static class StoryCompiler
         var id = StageId(stage.Number);
         var clips = new JsonArray();
         var intro = ClipObject($"{id}-intro", "StageIntro", out var introFields, out var introChildren);
-        introFields["eventStartCall"] = context.Steps($"{id}-intro", stage.Intro, introChildren, $"{id}-intro/ClipController.OnEndClip");
+        introFields["eventStartCall"] = context.Steps($"{id}-intro", stage.PlayedIntro, introChildren, $"{id}-intro/ClipController.OnEndClip");
         clips.Add(intro);
         JsonObject? again = null;
         if (stage.Again is not null)
         {
             again = ClipObject($"{id}-again", "LastIntro", out var againFields, out var againChildren);
-            againFields["eventStartCall"] = context.Steps($"{id}-again", stage.Again, againChildren, $"{id}-again/ClipController.OnEndClip");
+            againFields["eventStartCall"] = context.Steps($"{id}-again", stage.PlayedAgain, againChildren, $"{id}-again/ClipController.OnEndClip");
             clips.Add(again);
         }
         var items = new JsonArray();
@@ -306,18 +310,22 @@ public static class StoryCompiler
         if (level.Start is not null) yield return ("start", level.Start);
         if (level.Story is not null) yield return ("story", level.Story);
         if (level.Waiting is not null) yield return ("waiting", level.Waiting);
-        if (level.Intro is not null) yield return ("level-intro", level.Intro);
+        if (MenuIntro(level) is { } menuIntro) yield return ("level-intro", menuIntro);
         foreach (var stage in level.Stages)
         {
             var id = StageId(stage.Number);
-            if (stage.Intro is not null) yield return ($"{id}-intro", stage.Intro);
-            if (stage.Again is not null) yield return ($"{id}-again", stage.Again);
+            if (stage.PlayedIntro is { } intro) yield return ($"{id}-intro", intro);
+            if (stage.PlayedAgain is { } again) yield return ($"{id}-again", again);
             foreach (var option in stage.Options)
             {
                 yield return ($"{id}-{option.Name}", option.Clip);
             }
         }
     }
+
+    // The level's main menu comes up over the level intro. Opening it with stage 1's setting shows the
+    // scene the way the tap will start it, after a restart in place as much as after a fresh start.
+    private static StoryBlock? MenuIntro(StoryLevel level) => StorySetup.Prepend(level.Stages.Count > 0 ? level.Stages[0].PlayedIntro : null, level.Intro);
 
     private static string NodeId(string blockId, int index) => $"{blockId}-{index + 1}";
 
@@ -335,7 +343,7 @@ public static class StoryCompiler
             }
             // The options come up when the intro ends; one that ends as it begins is over before the game
             // screen is shown, and the stage then waits for ever.
-            foreach (var (block, name) in new[] { (stage.Intro, "intro"), (stage.Again, "'again' block") })
+            foreach (var (block, name) in new[] { (stage.PlayedIntro, "intro"), (stage.PlayedAgain, "'again' block") })
             {
                 if (block is { Steps.Count: 0 })
                 {
@@ -412,7 +420,12 @@ public static class StoryCompiler
                 var fields = translator.Translate(step, messages);
                 foreach (var message in messages)
                 {
-                    problems.Add(new StoryProblem(level.File, step.Line, message));
+                    // A setup step is compiled into both the intro and again; its problem is listed once.
+                    var problem = new StoryProblem(level.File, step.Line, message);
+                    if (!problems.Contains(problem))
+                    {
+                        problems.Add(problem);
+                    }
                 }
                 var id = NodeId(blockId, i);
                 var callbacks = new JsonArray();

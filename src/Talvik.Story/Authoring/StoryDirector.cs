@@ -190,6 +190,18 @@ public sealed class StoryDirector : IDisposable
         }
     }
 
+    /// <summary>
+    /// On the level as the last clip left it (a lost option, say), plays the stage's last intro as a
+    /// continue does and runs until it has ended.
+    /// </summary>
+    public bool PlayAgain(int stageId, double maxSeconds = 30)
+    {
+        var stage = Stage(stageId);
+        Expect(stage.lastIntroClip);
+        stage.StartLastIntroClip();
+        return RunUntilEnd(maxSeconds);
+    }
+
     /// <summary>Runs whole frames for <paramref name="seconds"/>.</summary>
     public void Run(double seconds)
     {

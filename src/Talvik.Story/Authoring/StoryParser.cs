@@ -7,7 +7,7 @@ namespace Talvik.Story.Authoring;
 public static class StoryParser
 {
     // Words that head a block inside a stage; no object may take these names.
-    private static readonly string[] StageHeaders = { "intro", "again", "option" };
+    private static readonly string[] StageHeaders = { "setup", "intro", "again", "option" };
 
     public static StoryLevel Parse(string file, string text, List<StoryProblem> problems)
     {
@@ -122,7 +122,7 @@ public static class StoryParser
             }
             if (block is null)
             {
-                Problem(line, "an indented step must stand under start, story, waiting, intro, or a stage's intro, again or option");
+                Problem(line, "an indented step must stand under start, story, waiting, intro, or a stage's setup, intro, again or option");
                 return;
             }
             string? label = null;
@@ -141,6 +141,11 @@ public static class StoryParser
             {
                 Problem(line, "a step needs a verb after its label or '&'");
                 return;
+            }
+            if (label is not null && stage?.Setup == block)
+            {
+                Problem(line, "a setup step plays in both the intro and again, so it cannot carry a label");
+                label = null;
             }
             if (together && block.Steps.Count == 0)
             {
@@ -290,25 +295,30 @@ public static class StoryParser
             var current = stage!;
             switch (words[0])
             {
+                case "setup":
                 case "intro":
                 case "again":
                     if (words.Count != 1)
                     {
                         Problem(line, $"{words[0]} takes nothing after it");
                     }
-                    var existing = words[0] == "intro" ? current.Intro : current.Again;
+                    var existing = words[0] switch { "setup" => current.Setup, "intro" => current.Intro, _ => current.Again };
                     if (existing is not null)
                     {
-                        Problem(line, $"stage {current.Number} already has an {words[0]} (line {existing.Line})");
+                        Problem(line, $"stage {current.Number} already has a{(words[0] == "setup" ? "" : "n")} {words[0]} (line {existing.Line})");
                     }
                     block = new StoryBlock(line);
-                    if (words[0] == "intro")
+                    switch (words[0])
                     {
-                        current.Intro = block;
-                    }
-                    else
-                    {
-                        current.Again = block;
+                        case "setup":
+                            current.Setup = block;
+                            break;
+                        case "intro":
+                            current.Intro = block;
+                            break;
+                        default:
+                            current.Again = block;
+                            break;
                     }
                     break;
                 default:

@@ -11,6 +11,11 @@ namespace Talvik.Story.Authoring;
 internal sealed class StoryStepTranslator
 {
     private static readonly string[] GlobalVerbs = { "show", "hide", "wait", "sound", "music", "zoom", "shake", "fadescene", "vibrate", "killall", "stop", "rearm" };
+    private static readonly string[] ObjectVerbs = { "show", "hide", "move", "moveby", "scale", "turn", "jump", "fade", "order", "place", "scroll", "scrolly" };
+    private static readonly string[] CharacterVerbs = { "anim", "walk", "skin", "speed" };
+
+    // Every easing a step may name; Unset is the engine's "no easing given", not one to write.
+    private static readonly string[] Easings = Array.FindAll(Enum.GetNames<Talvik.Engine.Tweening.Ease>(), name => name != nameof(Talvik.Engine.Tweening.Ease.Unset));
     private readonly Dictionary<string, StoryObject> objects;
     private readonly StoryAssets assets;
     private readonly string cameraId;
@@ -26,6 +31,9 @@ internal sealed class StoryStepTranslator
 
     public static bool IsGlobalVerb(string word) => Array.IndexOf(GlobalVerbs, word) >= 0;
 
+    private static IEnumerable<string> Verbs(StoryObject target) =>
+        target.Kind == StoryObjectKind.Character ? ObjectVerbs.Concat(CharacterVerbs) : ObjectVerbs;
+
     /// <summary>The node's fields; problems are added as plain messages for the step's line.</summary>
     public JsonObject Translate(StoryStep step, List<string> problems)
     {
@@ -38,12 +46,12 @@ internal sealed class StoryStepTranslator
         }
         if (!objects.TryGetValue(words[0], out var target))
         {
-            problems.Add($"'{words[0]}' is neither a declared object nor a verb ({string.Join(", ", GlobalVerbs)})");
+            problems.Add($"'{words[0]}' is neither a declared object nor a verb ({string.Join(", ", GlobalVerbs)}){StoryWords.Suggestion(words[0], objects.Keys.Concat(GlobalVerbs))}");
             return fields;
         }
         if (words.Count < 2)
         {
-            problems.Add($"what should '{target.Id}' do? (show, hide, move, moveby, scale, turn, jump, fade, order, place, scroll{(target.Kind == StoryObjectKind.Character ? ", anim, walk, skin, speed" : "")})");
+            problems.Add($"what should '{target.Id}' do? ({string.Join(", ", Verbs(target))})");
             return fields;
         }
         OnObject(target, words, fields, problems);
@@ -317,7 +325,7 @@ internal sealed class StoryStepTranslator
                 Character(target, verb, words, fields, problems);
                 break;
             default:
-                problems.Add($"'{verb}' is not something '{target.Id}' can do");
+                problems.Add($"'{verb}' is not something '{target.Id}' can do ({string.Join(", ", Verbs(target))}){StoryWords.Suggestion(verb, Verbs(target))}");
                 break;
         }
     }
@@ -374,7 +382,7 @@ internal sealed class StoryStepTranslator
                 {
                     if (rig is not null && !rig.Skins.Contains(a.Positional[0]))
                     {
-                        problems.Add($"'{target.Id}' has no skin '{a.Positional[0]}' (it has {string.Join(", ", rig.Skins)})");
+                        problems.Add($"'{target.Id}' has no skin '{a.Positional[0]}' (it has {string.Join(", ", rig.Skins)}){StoryWords.Suggestion(a.Positional[0], rig.Skins)}");
                     }
                     Set(fields, "nameSkin", a.Positional[0]);
                 }
@@ -421,7 +429,7 @@ internal sealed class StoryStepTranslator
     {
         if (rig is not null && !rig.Animations.ContainsKey(name))
         {
-            problems.Add($"'{target.Id}' has no animation '{name}' (it has {string.Join(", ", rig.Animations.Keys)})");
+            problems.Add($"'{target.Id}' has no animation '{name}' (it has {string.Join(", ", rig.Animations.Keys)}){StoryWords.Suggestion(name, rig.Animations.Keys)}");
         }
     }
 
@@ -448,9 +456,9 @@ internal sealed class StoryStepTranslator
         {
             return;
         }
-        if (!Enum.TryParse<Ease>(name, ignoreCase: false, out var ease) || !Enum.IsDefined(ease) || int.TryParse(name, out _))
+        if (Array.IndexOf(Easings, name) < 0)
         {
-            problems.Add($"'{name}' is not an easing (for example Linear, OutQuad, OutBack, InOutSine)");
+            problems.Add($"'{name}' is not an easing ({string.Join(", ", Easings)}){StoryWords.Suggestion(name, Easings)}");
             return;
         }
         Set(fields, "easeType", name);

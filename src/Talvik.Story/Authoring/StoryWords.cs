@@ -65,6 +65,48 @@ internal static class StoryWords
         return words;
     }
 
+    /// <summary>
+    /// "; did you mean 'walk'?" for the one candidate a slip of a letter or two away from
+    /// <paramref name="word"/> (the closest, the first written on a tie), or nothing.
+    /// </summary>
+    public static string Suggestion(string word, IEnumerable<string> candidates)
+    {
+        string? best = null;
+        var bestDistance = int.MaxValue;
+        var allowed = Math.Max(1, word.Length / 3);
+        foreach (var candidate in candidates)
+        {
+            var distance = Distance(word, candidate);
+            if (distance <= allowed && distance < bestDistance)
+            {
+                best = candidate;
+                bestDistance = distance;
+            }
+        }
+        return best is null ? "" : $"; did you mean '{best}'?";
+    }
+
+    // Edits (insert, delete, change, or swap two neighbours) from one word to the other.
+    private static int Distance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (var i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (var j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (var i = 1; i <= a.Length; i++)
+        {
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1])
+                {
+                    d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+                }
+            }
+        }
+        return d[a.Length, b.Length];
+    }
+
     public static bool TryNumber(string word, out float value) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 

@@ -25,7 +25,17 @@ public sealed class CommandLineTests
         { new[] { "prefs", "get", "a", "b" }, "unexpected argument 'b' for 'prefs get' (see prefs get --help)" },
         { new[] { "prefs", "frobnicate" }, "unexpected argument 'frobnicate' for 'prefs' (see prefs --help)" },
         { new[] { "validate-content", "x" }, "unexpected argument 'x' for 'validate-content' (see validate-content --help)" },
-        { new[] { "--fake-clock", "tomorrow" }, "--fake-clock needs a local date and time such as 2027-01-02T09:00, not 'tomorrow'" },
+        { new[] { "--fake-clock", "tomorrow" }, "--fake-clock needs a local date and time written as 2027-01-02T09:00, not 'tomorrow'" },
+        // Looser forms would be read as dates nobody meant.
+        { new[] { "--fake-clock", "1.5" }, "--fake-clock needs a local date and time written as 2027-01-02T09:00, not '1.5'" },
+        { new[] { "--fake-clock", "5/6/7" }, "--fake-clock needs a local date and time written as 2027-01-02T09:00, not '5/6/7'" },
+        { new[] { "--fake-clock", "Jan 3" }, "--fake-clock needs a local date and time written as 2027-01-02T09:00, not 'Jan 3'" },
+        { new[] { "--fake-clock", "2027-01-02" }, "--fake-clock needs a local date and time written as 2027-01-02T09:00, not '2027-01-02'" },
+        { new[] { "--fake-clock", "2027-02-30T09:00" }, "--fake-clock needs a local date and time written as 2027-01-02T09:00, not '2027-02-30T09:00'" },
+        { new[] { "--fake-clock", "9999-12-25T00:00" }, "--fake-clock needs a time no later than 9998-12-31T23:59, so the reminders scheduled days after it can be dated, not '9999-12-25T00:00'" },
+        { new[] { "contact-sheet", "level-1" }, "--out is required (see contact-sheet --help)" },
+        { new[] { "contact-sheet", "level-1", "--out" }, "--out needs a value" },
+        { new[] { "report" }, "--out is required (see report --help)" },
         { new[] { "--ads", "sometimes" }, "--ads needs one of normal, always-fill, no-fill, flaky, offline, not 'sometimes'" },
         { new[] { "tour", "shots", "--headless" }, "'--headless' is not an option of 'tour' (see tour --help)" },
         { new[] { "prefs", "set", "--", "K", "V", "--yes" }, "'--yes' comes after --, where everything is a value; put options before --" },
@@ -38,6 +48,19 @@ public sealed class CommandLineTests
         var parse = Parse(args);
         Assert.IsType<ParseErrorAction>(parse.Action);
         Assert.Equal(message, UsageMessages.FirstProblem(parse));
+    }
+
+    // Every scene in content/scenes/ but the game's own two is a gallery scene the help names.
+    [Fact]
+    public void The_help_names_every_gallery_scene_the_content_ships()
+    {
+        var scenes = Directory.GetFiles(Path.Combine(Repository.Root, "content", "scenes"), "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .Where(name => name is not ("game" or "TestAutoRun"))
+            .Order(StringComparer.Ordinal);
+
+        Assert.Equal(scenes, SharedOptions.GalleryScenes.Order(StringComparer.Ordinal));
+        Assert.Contains(string.Join(", ", SharedOptions.GalleryScenes), SharedOptions.Scene.Description);
     }
 
     [Fact]
@@ -53,11 +76,14 @@ public sealed class CommandLineTests
         Assert.True(options.TestBuild);
     }
 
-    [Fact]
-    public void Reads_the_fake_clock_as_local_time()
+    [Theory]
+    [InlineData("2027-01-02T09:30", "2027-01-02T09:30:00")]
+    [InlineData("2027-01-02T09:30:15", "2027-01-02T09:30:15")]
+    [InlineData("9998-12-31T23:59", "9998-12-31T23:59:00")]
+    public void Reads_the_fake_clock_as_local_time(string text, string expected)
     {
-        var options = LaunchOptions.From(Parse("--headless", "--fake-clock", "2027-01-02T09:30"));
-        Assert.Equal(new DateTime(2027, 1, 2, 9, 30, 0), options.FakeClockStart);
+        var options = LaunchOptions.From(Parse("--headless", "--fake-clock", text));
+        Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), options.FakeClockStart);
         Assert.Equal(DateTimeKind.Local, options.FakeClockStart!.Value.Kind);
     }
 

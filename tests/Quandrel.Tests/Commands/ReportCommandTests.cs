@@ -83,7 +83,7 @@ public sealed class ReportCommandTests : IDisposable
         }
         // Nothing is fetched from elsewhere, and the missing store is said, not hidden.
         Assert.DoesNotMatch("(src|href)=\"(https?:|//)", html);
-        Assert.Contains("events.db does not exist", html);
+        Assert.Contains("there is no event store in", html);
     }
 
     private static StoredEvent Event(int minutes, string service, string name, string parameters) =>

@@ -12,7 +12,8 @@ public sealed class BuildLevelsCommandTests : IDisposable
             box show
           option yes picture art/box.png pass
             wait 0.5
-          option no picture art/box.png fail
+            & sound audio/pop.wav
+          option no picture art/plank.png fail
             box hide
         """;
 
@@ -22,7 +23,11 @@ public sealed class BuildLevelsCommandTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(folder, "stories"));
         Directory.CreateDirectory(Path.Combine(folder, "art"));
-        File.Copy(Path.Combine(Talvik.Engine.Content.ContentFolder.Resolve(), "art", "stories", "park", "ball.png"), Path.Combine(folder, "art", "box.png"));
+        var shipped = Talvik.Engine.Content.ContentFolder.Resolve();
+        File.Copy(Path.Combine(shipped, "art", "stories", "park", "ball.png"), Path.Combine(folder, "art", "box.png"));
+        File.Copy(Path.Combine(shipped, "art", "stories", "park", "plank.png"), Path.Combine(folder, "art", "plank.png"));
+        Directory.CreateDirectory(Path.Combine(folder, "audio"));
+        File.Copy(Path.Combine(shipped, "audio", "pop.wav"), Path.Combine(folder, "audio", "pop.wav"));
         File.WriteAllText(SourcePath, Story);
     }
 
@@ -56,8 +61,25 @@ public sealed class BuildLevelsCommandTests : IDisposable
         var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal("stories/tiny.story:11: 'vanish' is not something 'box' can do\n", result.Output);
+        Assert.Equal("stories/tiny.story:12: 'vanish' is not something 'box' can do (show, hide, move, moveby, scale, turn, jump, fade, order, place, scroll, scrolly)\n", result.Output);
         Assert.Equal(good, File.ReadAllText(LevelPath));
+    }
+
+    [Theory]
+    [InlineData(true, "; it is drawn in art-src/props/lid.svg: render it with tools/art/build-art --only art-src/props/lid.svg")]
+    [InlineData(false, "; art-src/props/lid.svg is its drawing: add it to art-src/manifest.json and run tools/art/build-art")]
+    public void A_missing_picture_whose_drawing_is_there_says_how_to_render_it(bool inManifest, string hint)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "art-src", "props"));
+        File.WriteAllText(Path.Combine(folder, "art-src", "props", "lid.svg"), "<svg/>");
+        File.WriteAllText(Path.Combine(folder, "art-src", "manifest.json"),
+            inManifest ? """{"outputs": [{"src": "props/lid.svg", "out": "props/lid.png", "width": 10, "height": 10}]}""" : """{"outputs": []}""");
+        File.WriteAllText(SourcePath, Story.Replace("object box picture art/box.png", "object box picture art/props/lid.png"));
+
+        var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"stories/tiny.story:2: the picture art/props/lid.png does not exist in the content folder{hint}\n", result.Output);
     }
 
     [Fact]
@@ -77,10 +99,10 @@ public sealed class BuildLevelsCommandTests : IDisposable
     public static TheoryData<string, string, string> Unloadable => new()
     {
         // what the option or the intro is changed to → the line that names it
-        { "option no picture art/box.png", "option no picture art/none.png", "stories/tiny.story:10: the picture art/none.png does not exist in the content folder" },
-        { "option no picture art/box.png", "option no picture ../box.png", "stories/tiny.story:10: the picture ../box.png is not a content path (written from the content folder, with '/' and without '..')" },
-        { "option no picture art/box.png", "option no picture audio/ding.wav", "stories/tiny.story:10: audio/ding.wav is not a picture: the game draws .png files" },
-        { "option no picture art/box.png", "option no picture art/outside.png", "stories/tiny.story:10: the picture art/outside.png cannot be used: path 'art/outside.png' leads outside the content folder through a symbolic link" },
+        { "option no picture art/plank.png", "option no picture art/none.png", "stories/tiny.story:11: the picture art/none.png does not exist in the content folder" },
+        { "option no picture art/plank.png", "option no picture ../box.png", "stories/tiny.story:11: the picture ../box.png is not a content path (written from the content folder, with '/' and without '..')" },
+        { "option no picture art/plank.png", "option no picture audio/ding.wav", "stories/tiny.story:11: audio/ding.wav is not a picture: the game draws .png files" },
+        { "option no picture art/plank.png", "option no picture art/outside.png", "stories/tiny.story:11: the picture art/outside.png cannot be used: path 'art/outside.png' leads outside the content folder through a symbolic link" },
         { "  intro\n    box show\n", "  intro\n", "stories/tiny.story:4: stage 1's intro has no steps; it needs at least one (a 'wait' will do)" },
         { "  again\n    box show\n", "  again\n", "stories/tiny.story:6: stage 1's 'again' block has no steps; it needs at least one (a 'wait' will do)" },
         { "object box picture art/box.png\n", "object box picture art/box.png\ncharacter hero rig props/outside.json\n", "stories/tiny.story:3: the rig props/outside.json cannot be used: path 'props/outside.json' leads outside the content folder through a symbolic link" },
@@ -137,11 +159,11 @@ public sealed class BuildLevelsCommandTests : IDisposable
         File.WriteAllText(SourcePath, Story.Replace("    box hide", "    box move 1 2 in 0.5\n    box hide"));
 
         var result = QuandrelProcess.Run("build-levels", "--content-dir", folder);
-        File.WriteAllText(SourcePath, Story.Replace("    box hide", "    box move 1 2 in 0.5\n    box hide").Replace("  again\n    box show", "  again\n    box place 0 0"));
+        File.WriteAllText(SourcePath, Story.Replace("    box hide", "    box move 1 2 in 0.5\n    box hide").Replace("  again\n    box show", "  again\n    box show\n    & box place 0 0"));
         var putBack = QuandrelProcess.Run("build-levels", "--content-dir", folder);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Equal("stories/tiny.story:11: warning: the fail clip 'no' moves 'box' and stage 1's 'again' does not put it back (box place X Y): a continue starts with it where this clip left it\nlevels/tiny.json: written\n", result.Output);
+        Assert.Equal("stories/tiny.story:12: warning: 'box' is moved by this fail clip, and stage 1's again does not put it back: place or move it there, or hide it\nlevels/tiny.json: written\n", result.Output);
         Assert.Equal((0, "levels/tiny.json: written\n"), (putBack.ExitCode, putBack.Output));
     }
 

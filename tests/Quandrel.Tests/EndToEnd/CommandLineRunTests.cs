@@ -45,12 +45,50 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.False(File.Exists(path), "the check left an empty picture behind");
     }
 
+    // These commands need a window and have no headless form, so the advice is the virtual display.
+    [Theory]
+    [InlineData("tour", "{data}/shots")]
+    [InlineData("contact-sheet", "level-1", "--out", "{data}/sheet.png")]
+    [InlineData("preview", "level-1")]
+    public void A_window_command_without_a_display_points_to_a_virtual_display(params string[] arguments)
+    {
+        var result = QuandrelProcess.Run([.. arguments.Select(a => a.Replace("{data}", data)), "--data-dir", Path.Combine(data, "store")]);
+
+        Assert.Equal((1, "quandrel: no display found; run it under a virtual display, such as xvfb-run -a quandrel …\n"), (result.ExitCode, result.Error));
+    }
+
+    // The README's completion example, as a shell's completion script asks it.
+    [Fact]
+    public void The_suggest_directive_completes_a_subcommand()
+    {
+        var result = QuandrelProcess.Run("[suggest:7]", "prefs s");
+        Assert.Equal((0, "set\nlist\nreset\n--yes\n"), (result.ExitCode, result.Output));
+    }
+
     [Fact]
     public void An_option_is_never_the_value_of_the_option_before_it()
     {
         var result = QuandrelProcess.Run("--data-dir", "--headless", "--frames", "5");
         Assert.Equal((2, "quandrel: --data-dir needs a value\n"), (result.ExitCode, result.Error));
         Assert.False(Directory.Exists(Path.Combine(Environment.CurrentDirectory, "--headless")));
+    }
+
+    // A start the reminders cannot be dated from is refused before the game runs, so no reminder is
+    // cancelled and no trace is printed.
+    [Theory]
+    [InlineData("9999-12-25T00:00")]
+    [InlineData("Jan 3")]
+    public void A_fake_clock_the_reminders_cannot_start_from_is_refused(string start)
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "200", "--fake-clock", "2027-01-02T09:00", "--data-dir", data).ExitCode);
+        var before = QuandrelProcess.Run("reminders", "--data-dir", data).Output;
+
+        var result = QuandrelProcess.Run("--headless", "--frames", "200", "--fake-clock", start, "--data-dir", data);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("quandrel: --fake-clock needs ", Assert.Single(result.Error.TrimEnd('\n').Split('\n')));
+        Assert.Equal(before, QuandrelProcess.Run("reminders", "--data-dir", data).Output);
+        Assert.Equal(3, before.TrimEnd('\n').Split('\n').Length);
     }
 
     [Theory]

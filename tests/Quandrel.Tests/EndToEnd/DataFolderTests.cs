@@ -57,12 +57,14 @@ public sealed class DataFolderTests : IDisposable
 
     // The store is closed as on the game's own quit: the write-ahead files are folded into the store and
     // removed, and the run counts as a success.
+    // A game started as a shell's background job inherits Ctrl+C ignored, and still quits on it.
     [Theory]
-    [InlineData("INT")]
-    [InlineData("TERM")]
-    public void An_interrupt_or_a_termination_is_a_clean_quit(string signal)
+    [InlineData("INT", false)]
+    [InlineData("TERM", false)]
+    [InlineData("INT", true)]
+    public void An_interrupt_or_a_termination_is_a_clean_quit(string signal, bool interruptsIgnoredAtStart)
     {
-        using var game = RunningGame.Start("--data-dir", data);
+        using var game = interruptsIgnoredAtStart ? RunningGame.StartWithInterruptsIgnored("--data-dir", data) : RunningGame.Start("--data-dir", data);
         game.Signal(signal);
 
         var (exitCode, error) = game.WaitForExit();

@@ -95,4 +95,40 @@ public sealed class EventsCommandTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Error);
     }
+
+    public static TheoryData<string[], int, string, string> ReadsOfAMissingFolder => new()
+    {
+        { new[] { "events" }, 1, "", "quandrel: there is no event store in '{data}': the game has not run with this data folder\n" },
+        { new[] { "events", "--json" }, 1, "", "quandrel: there is no event store in '{data}': the game has not run with this data folder\n" },
+        { new[] { "report", "--out", "{out}" }, 1, "", "quandrel: there is no event store in '{data}': the game has not run with this data folder\n" },
+        { new[] { "reminders" }, 0, "no reminders are scheduled\n", "" },
+        { new[] { "prefs", "list" }, 0, "", "" },
+        { new[] { "prefs", "get", "Data" }, 1, "", "quandrel: no stored value named 'Data'\n" },
+    };
+
+    // A mistyped --data-dir must not leave an empty data folder behind, nor answer with an empty page.
+    [Theory]
+    [MemberData(nameof(ReadsOfAMissingFolder))]
+    public void A_read_command_on_a_missing_data_folder_creates_nothing_and_says_so(string[] arguments, int exitCode, string output, string error)
+    {
+        var report = Path.Combine(Path.GetTempPath(), "quandrel-report-" + Guid.NewGuid().ToString("N") + ".html");
+
+        var run = QuandrelProcess.Run([.. arguments.Select(a => a.Replace("{out}", report)), "--data-dir", data]);
+
+        Assert.Equal((exitCode, output, error.Replace("{data}", data)), (run.ExitCode, run.Output, run.Error));
+        Assert.False(Directory.Exists(data), "a read command created the data folder");
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
+    public void A_filter_that_matches_nothing_says_so()
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "60", "--data-dir", data).ExitCode);
+
+        var table = QuandrelProcess.Run("events", "--name", "nosuch", "--data-dir", data);
+        var json = QuandrelProcess.Run("events", "--name", "nosuch", "--json", "--data-dir", data);
+
+        Assert.Equal((0, "no event matched\n"), (table.ExitCode, table.Output));
+        Assert.Equal((0, ""), (json.ExitCode, json.Output));
+    }
 }

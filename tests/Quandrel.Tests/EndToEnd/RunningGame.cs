@@ -23,9 +23,15 @@ internal sealed class RunningGame : IDisposable
     public int Id => process.Id;
 
     /// <summary>Starts <c>quandrel --headless</c> with <paramref name="arguments"/> and waits until its frame loop runs.</summary>
-    public static RunningGame Start(params string[] arguments)
+    public static RunningGame Start(params string[] arguments) => Start(QuandrelProcess.StartInfo(["--headless", .. arguments]));
+
+    /// <summary>As <see cref="Start(string[])"/>, with Ctrl+C ignored from the start as in a shell's background job.</summary>
+    public static RunningGame StartWithInterruptsIgnored(params string[] arguments) =>
+        Start(QuandrelProcess.StartInfoWithInterruptsIgnored(["--headless", .. arguments]));
+
+    private static RunningGame Start(ProcessStartInfo start)
     {
-        var game = new RunningGame(Process.Start(QuandrelProcess.StartInfo(["--headless", .. arguments]))!);
+        var game = new RunningGame(Process.Start(start)!);
         if (!game.running.Wait(TimeSpan.FromMinutes(1)))
         {
             game.Dispose();
@@ -35,9 +41,12 @@ internal sealed class RunningGame : IDisposable
     }
 
     /// <summary>Sends a signal the way a terminal or a service manager would.</summary>
-    public void Signal(string name)
+    public void Signal(string name) => Signal(process.Id, name);
+
+    /// <summary>Sends the signal <paramref name="name"/> (INT, TERM, …) to the process <paramref name="id"/>.</summary>
+    public static void Signal(int id, string name)
     {
-        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {process.Id}"))!;
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {id}"))!;
         kill.WaitForExit();
     }
 

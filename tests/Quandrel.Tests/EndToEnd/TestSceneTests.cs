@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -26,5 +27,32 @@ public sealed class TestSceneTests
 
         // Run tools/scenes/build-test-scene after the game scene changes.
         Assert.True(JsonNode.DeepEquals(game, test), "scenes/TestAutoRun.json is out of step with scenes/game.json");
+    }
+
+    // The scenes are written by their generators (and their level lists by build-levels, in the same
+    // layout): what is committed must be exactly what the generators make of the committed levels.
+    [Theory]
+    [InlineData("build-game-scene", "game.json")]
+    [InlineData("build-test-scene", "TestAutoRun.json")]
+    public void The_committed_scene_is_what_its_generator_writes(string generator, string scene)
+    {
+        var output = Path.Combine(Path.GetTempPath(), $"quandrel-{generator}-{Guid.NewGuid():N}.json");
+        try
+        {
+            var start = new ProcessStartInfo("python3") { RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add(Path.Combine(Repository.Root, "tools", "scenes", generator));
+            start.ArgumentList.Add("--out");
+            start.ArgumentList.Add(output);
+            using var process = Process.Start(start)!;
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, error);
+            Assert.True(File.ReadAllText(output) == File.ReadAllText(Path.Combine(Repository.Root, "content", "scenes", scene)),
+                $"scenes/{scene} is not what tools/scenes/{generator} writes: run it (and build-levels) again");
+        }
+        finally
+        {
+            File.Delete(output);
+        }
     }
 }

@@ -83,6 +83,6 @@ public sealed class ValidateContentTests : IDisposable
     {
         var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal($"quandrel: Content folder '{copy}' does not exist.\n", result.Error);
+        Assert.Equal($"quandrel: the content folder '{copy}' does not exist\n", result.Error);
     }
 }

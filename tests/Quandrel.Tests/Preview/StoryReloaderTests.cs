@@ -61,6 +61,25 @@ public sealed class StoryReloaderTests
     }
 
     [Fact]
+    public void The_story_checks_warnings_show_with_the_level_they_concern()
+    {
+        var warning = new StoryProblem("stories/tiny.story", 7, "stage 1 plays no sound") { Warning = true };
+        build = Good("quiet") with { Warnings = [warning] };
+        var reloader = Start();
+        Assert.Equal(["stories/tiny.story:7: warning: stage 1 plays no sound"], stage.Warnings);
+
+        build = Broken(new StoryProblem("stories/tiny.story", 2, "no level line"));
+        Save(Source, 90);
+        reloader.Check();
+        Assert.Single(stage.Warnings);
+
+        build = Good("sounding");
+        Save(Source, 100);
+        reloader.Check();
+        Assert.Empty(stage.Warnings);
+    }
+
+    [Fact]
     public void A_deleted_and_restored_source_is_a_change_each_time()
     {
         var reloader = Start();
@@ -127,6 +146,50 @@ public sealed class StoryReloaderTests
         Assert.Equal(["stories/tiny.story:2: no level line"], reloader.Problems);
     }
 
+    [Fact]
+    public void A_saved_drawing_is_rendered_again_and_its_new_picture_rebuilds_the_level()
+    {
+        const string drawing = "/c/art-src/box.svg";
+        files[drawing] = new FileStamp(new DateTime(2026, 1, 1), 300);
+        var art = new FakeDrawings(() => Save(Picture, 2100));
+        var reloader = new StoryReloader(new FakeStamps(files), Source, () => build, path => "/c/" + path, stage, art);
+        Assert.True(reloader.Start(0));
+        Assert.False(reloader.Check());
+
+        build = Good("redrawn");
+        Save(drawing, 310);
+
+        Assert.True(reloader.Check());
+        Assert.Equal([drawing], art.Rendered);
+        Assert.Equal("redrawn", stage.Plays[^1].Document);
+        Assert.False(reloader.Check());
+
+        art.Failure = "art-src/box.svg: tools/art/build-art failed: bad path";
+        Save(drawing, 320);
+        reloader.Check();
+        Assert.Equal([art.Failure], stage.Shown);
+        Assert.Equal(2, stage.Plays.Count);
+    }
+
+    private sealed class FakeDrawings(Action render) : IArtDrawings
+    {
+        public List<string> Rendered { get; } = [];
+
+        public string? Failure { get; set; }
+
+        public string? DrawingOf(string picture) => picture == "art/box.png" ? "/c/art-src/box.svg" : null;
+
+        public string? Render(string drawing)
+        {
+            Rendered.Add(drawing);
+            if (Failure is null)
+            {
+                render();
+            }
+            return Failure;
+        }
+    }
+
     private sealed class FakeStamps(Dictionary<string, FileStamp> files) : IFileStamps
     {
         public FileStamp? Stamp(string path) => files.TryGetValue(path, out var stamp) ? stamp : null;
@@ -157,5 +220,9 @@ public sealed class StoryReloaderTests
         public void ShowProblems(IReadOnlyList<string> lines) => Shown = lines;
 
         public void HideProblems() => Shown = null;
+
+        public IReadOnlyList<string> Warnings { get; private set; } = [];
+
+        public void ShowWarnings(IReadOnlyList<string> lines) => Warnings = lines;
     }
 }

@@ -59,6 +59,60 @@ public sealed class WindowPreviewStageTests
         }
     }
 
+    [Fact]
+    public void The_option_row_plays_on_as_a_player_would_and_the_keys_play_again_and_change_stage()
+    {
+        var content = ExecutableRun.ContentFolder;
+        var build = LevelBuilder.Build(content, Path.Combine(content, "stories", "level-2.story"), new StoryAssets(content));
+        var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1, RethrowComponentErrors = true });
+        engine.MakeCurrent();
+        try
+        {
+            GameBootstrap.InstallContent(engine, content);
+            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
+            var input = new Talvik.Engine.Input.ScriptedInput(engine, StoryDirector.FrameSeconds);
+            using var stage = new WindowPreviewStage(engine, "levels/level-2.json", optionStage: 0, option: null);
+            stage.Play(build.Document!, 0, (_, _) => { });
+            Run(engine, StoryDirector.WaitBeforeTap + 3);
+            // The game's own row, with the stage's two cards.
+            var row = PreviewOptionRow.Row!;
+            Assert.True(row.isShow);
+            Assert.Equal(2, row.lstItemChoose.Count);
+            Assert.StartsWith("stage 1 of 3", stage.Hint);
+
+            Card(row, ClipType.Fail).Choose();
+            Run(engine, 4);
+            Assert.StartsWith("stage 1: wrong", stage.Hint);
+            Assert.False(row.isShow);
+
+            input.PressLetter('r').Frame();
+            Run(engine, 2.5);
+            Assert.True(row.isShow);
+            Assert.StartsWith("stage 1 of 3", stage.Hint);
+
+            Card(row, ClipType.Pass).Choose();
+            Run(engine, 4 + WindowPreviewStage.NextStageSeconds + 3);
+            Assert.Equal(1, stage.CurrentStage);
+            Assert.True(row.isShow);
+            Assert.StartsWith("stage 2 of 3", stage.Hint);
+
+            input.PressLetter('p').Frame();
+            Run(engine, StoryDirector.WaitBeforeTap + 0.5);
+            Assert.Equal(0, stage.CurrentStage);
+            input.PressLetter('p').Frame();
+            Run(engine, StoryDirector.WaitBeforeTap + 0.5);
+            Assert.Equal(2, stage.CurrentStage);
+        }
+        finally
+        {
+            GameBootstrap.ShutdownDevices(engine);
+            engine.ReleaseCurrent();
+        }
+    }
+
+    private static ItemChooseButton Card(ChooseStagePopup row, ClipType type) =>
+        row.lstItemChoose.Single(card => card.chooseItem!.clipControl!.clipType == type && card.chooseItem.clipControl.GameObject.GetComponent<ClipRewardedController>() is null);
+
     private static void Run(EngineContext engine, double seconds)
     {
         for (var t = 0.0; t < seconds; t += StoryDirector.FrameSeconds)

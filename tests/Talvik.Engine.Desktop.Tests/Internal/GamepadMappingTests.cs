@@ -48,42 +48,6 @@ public sealed class GamepadMappingTests
         Assert.Equal(GamepadButtons.None, GamepadMapping.Pressed(pads));
     }
 
-    [Theory]
-    [InlineData(GamepadButtons.South, true, false, 0)]
-    [InlineData(GamepadButtons.East, false, true, 0)]
-    [InlineData(GamepadButtons.West | GamepadButtons.North | GamepadButtons.Start | GamepadButtons.Select, false, false, 0)]
-    [InlineData(GamepadButtons.DPadLeft, false, false, -1)]
-    [InlineData(GamepadButtons.DPadRight, false, false, 1)]
-    [InlineData(GamepadButtons.DPadLeft | GamepadButtons.DPadRight, false, false, 0)]
-    [InlineData(GamepadButtons.DPadUp | GamepadButtons.DPadDown, false, false, 0)]
-    public void The_pad_drives_tap_back_and_the_row_step(GamepadButtons pressed, bool tap, bool back, int step)
-    {
-        var frame = new InputFrame();
-
-        GamepadMapping.Apply(pressed, ref frame);
-
-        Assert.Equal(pressed, frame.GamepadPressed);
-        Assert.Equal(tap, frame.TapPressed);
-        Assert.Equal(back, frame.BackPressed);
-        Assert.Equal(step, frame.NavigateX);
-    }
-
-    [Theory]
-    [InlineData(1, GamepadButtons.DPadRight, 1)]
-    [InlineData(-1, GamepadButtons.DPadLeft, -1)]
-    [InlineData(1, GamepadButtons.DPadLeft, 0)]
-    [InlineData(-1, GamepadButtons.None, -1)]
-    public void The_pad_joins_the_keyboard_without_undoing_it(int keyStep, GamepadButtons pressed, int step)
-    {
-        var frame = new InputFrame { TapPressed = true, BackPressed = true, NavigateX = keyStep };
-
-        GamepadMapping.Apply(pressed, ref frame);
-
-        Assert.True(frame.TapPressed);
-        Assert.True(frame.BackPressed);
-        Assert.Equal(step, frame.NavigateX);
-    }
-
     [Fact]
     public void The_south_and_east_buttons_trigger_the_engines_tap_and_back_actions()
     {
@@ -105,7 +69,7 @@ public sealed class GamepadMappingTests
     // The pad half of the window's input source, over a fake pad.
     private sealed class PadSource(IGamepadReader pads) : IInputSource
     {
-        public void Read(ref InputFrame frame) => GamepadMapping.Apply(GamepadMapping.Pressed(pads), ref frame);
+        public void Read(ref InputFrame frame) => frame.GamepadPressed = GamepadMapping.Pressed(pads);
     }
 
     private sealed class FakePads : IGamepadReader

@@ -91,6 +91,32 @@ public sealed class StoryCompilerTests
     }
 
     [Fact]
+    public void A_stage_setup_plays_first_in_both_its_intro_and_again()
+    {
+        var document = Compile(TwoStages().Replace("stage 1\n  intro\n", "stage 1\n  setup\n    box place 1 2\n    & mira place 0 -3.5\n  intro\n"));
+
+        foreach (var clip in new[] { "stage-1-intro", "stage-1-again" })
+        {
+            Assert.Equal(new[] { $"{clip}-1/ActionController.OnAction", $"{clip}-2/ActionController.OnAction" }, Calls(Fields(document, clip)["eventStartCall"]));
+            Assert.Equal("box place 1 2", (string)Object(document, $"{clip}-1")["name"]!);
+            // The block's own first step follows the setup.
+            Assert.Equal($"{clip}-3/ActionController.OnAction", Calls(Fields(document, $"{clip}-1")["CallBackEvent"])[0]);
+        }
+        Assert.Equal("mira walk 0 -3.5 in 1", (string)Object(document, "stage-1-intro-3")["name"]!);
+        Assert.Equal("box hide", (string)Object(document, "stage-1-again-3")["name"]!);
+    }
+
+    [Fact]
+    public void A_problem_in_a_setup_step_is_listed_once()
+    {
+        var problems = new List<StoryProblem>();
+        var level = StoryParser.Parse("stories/test.story", Header + Stage.Replace("  intro\n", "  setup\n    box fly 1 2\n  intro\n"), problems);
+        StoryCompiler.Compile(level, Assets, problems);
+
+        Assert.StartsWith("stories/test.story:8: 'fly' is not something 'box' can do", Assert.Single(problems).ToString());
+    }
+
+    [Fact]
     public void Stages_and_options_carry_their_routing()
     {
         var document = Compile(TwoStages());
@@ -166,6 +192,37 @@ public sealed class StoryCompilerTests
         Assert.Equal(new[] { "level-reset/ClipController.OnEndClip" }, Calls(reset["eventStartCall"]));
     }
 
+    [Fact]
+    public void The_level_intro_opens_with_stage_1s_setting_so_the_menu_shows_the_scene_the_tap_starts()
+    {
+        var document = Compile(Header + """
+
+            stage 1
+              intro
+                box hide
+                & mira place 1 -3.5
+                & box place 2 2
+                & mira walk 0 -3.5 in 1
+                box show
+              again
+                box hide
+              option right picture art/stories/park/ball.png pass
+                box show
+              option wrong picture art/stories/park/plank.png fail
+                box show
+            intro
+              mira anim idle
+            """);
+
+        // The setting (and nothing that moves) comes first, then the intro's own steps.
+        Assert.Equal(new[] { "box hide", "mira place 1 -3.5", "box place 2 2", "mira anim idle" },
+            Enumerable.Range(1, 4).Select(i => (string)Object(document, $"level-intro-{i}")["name"]!).ToArray());
+        Assert.Throws<Xunit.Sdk.XunitException>(() => Object(document, "level-intro-5"));
+        Assert.Equal(new[] { "level-intro-1/ActionController.OnAction", "level-intro-2/ActionController.OnAction", "level-intro-3/ActionController.OnAction" },
+            Calls(Fields(document, "story-stage")["levelStartEvent"]));
+        Assert.Equal(new[] { "level-intro-4/ActionController.OnAction" }, Calls(Fields(document, "level-intro-1")["CallBackEvent"]));
+    }
+
     public sealed record StepCase(string Step, string Expected)
     {
         public override string ToString() => Step;
@@ -215,7 +272,12 @@ public sealed class StoryCompilerTests
 
     public static TheoryData<ProblemCase> Problems => new()
     {
-        new("unknown verb", Header + Stage + "    box fly 1 2\n", "stories/test.story:13: 'fly' is not something 'box' can do"),
+        new("unknown verb", Header + Stage + "    box fly 1 2\n", "stories/test.story:13: 'fly' is not something 'box' can do (show, hide, move, moveby, scale, turn, jump, fade, order, place, scroll, scrolly)"),
+        new("misspelt verb", Header + Stage + "    mira wlak 1 2 in 1\n", "'wlak' is not something 'mira' can do (show, hide, move, moveby, scale, turn, jump, fade, order, place, scroll, scrolly, anim, walk, skin, speed); did you mean 'walk'?"),
+        new("misspelt object", Header + Stage + "    mria show\n", "'mria' is neither a declared object nor a verb (show, hide, wait, sound, music, zoom, shake, fadescene, vibrate, killall, stop, rearm); did you mean 'mira'?"),
+        new("misspelt animation", Header + Stage + "    mira anim hapy\n", "(it has idle, walk, happy, scared, fall); did you mean 'happy'?"),
+        new("misspelt easing", Header + Stage + "    box move 1 1 in 1 ease OutBak\n", "'OutBak' is not an easing (Linear, InSine, OutSine, InOutSine, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, InQuart, OutQuart, InOutQuart, InQuint, OutQuint, InOutQuint, InExpo, OutExpo, InOutExpo, InCirc, OutCirc, InOutCirc, InElastic, OutElastic, InOutElastic, InBack, OutBack, InOutBack, InBounce, OutBounce, InOutBounce, Flash, InFlash, OutFlash, InOutFlash); did you mean 'OutBack'?"),
+        new("the engine's no-easing", Header + Stage + "    box move 1 1 in 1 ease Unset\n", "'Unset' is not an easing"),
         new("undeclared object", Header + Stage + "    cat show\n", "stories/test.story:13: 'cat' is neither a declared object nor a verb"),
         new("animation the rig lacks", Header + Stage + "    mira anim dance\n", "stories/test.story:13: 'mira' has no animation 'dance' (it has idle, walk, happy, scared, fall)"),
         new("skin the rig lacks", Header + Stage + "    mira skin pirate\n", "'mira' has no skin 'pirate'"),
@@ -237,6 +299,8 @@ public sealed class StoryCompilerTests
         new("stages out of order", Header + Stage.Replace("stage 1", "stage 2"), "stories/test.story:6: stages are numbered in order from 1: write stage 1"),
         new("waiting without a story", Header + Stage + "waiting\n  wait 1\n", "waiting shows what comes before the story, and this level has no story"),
         new("step outside a block", Header + "\n  wait 1" + Stage, "stories/test.story:6: an indented step must stand under start"),
+        new("labelled setup step", Header + Stage.Replace("  intro\n", "  setup\n    here: box show\n  intro\n"), "stories/test.story:8: a setup step plays in both the intro and again, so it cannot carry a label"),
+        new("two setups", Header + Stage.Replace("  intro\n", "  setup\n    box show\n  setup\n    box hide\n  intro\n"), "stories/test.story:9: stage 1 already has a setup (line 7)"),
         new("reserved object name", Header + "\nobject intro" + Stage, "'intro' is a word of the format and cannot name an object"),
         new("parent declared later", "level \"T\"\nobject a in b\nobject b\n" + Stage, "stories/test.story:2: 'b' is not declared above"),
         new("unclosed quote", "level \"T\n" + Stage, "stories/test.story:1: a quoted text is not closed"),

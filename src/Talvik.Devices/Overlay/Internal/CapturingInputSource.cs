@@ -3,8 +3,8 @@ using Talvik.Engine.Input;
 namespace Talvik.Devices.Overlay.Internal;
 
 /// <summary>
-/// Stands between the host's input and the engine while a service screen covers the game: Enter/Space and
-/// Esc go to the screen only, and the game underneath sees none of the keys and pad buttons (a digit or a
+/// Stands between the host's input and the engine while a service screen covers the game: Enter/Space,
+/// Esc, the digits and the pad's south and east buttons go to the screen only, and the game underneath sees none of the keys and pad buttons (a digit or a
 /// focus step would otherwise pick an option behind an ad). The pointer passes on; the screen's backdrop
 /// already takes every pointer event.
 /// </summary>
@@ -18,11 +18,17 @@ internal sealed class CapturingInputSource(IInputSource? inner) : IInputSource
     /// <summary>Enter or Space was pressed in the frame just read.</summary>
     public bool TapPressed { get; private set; }
 
+    /// <summary>The number key 1 to 9 pressed in the frame just read, or 0.</summary>
+    public int DigitPressed { get; private set; }
+
     public void Read(ref InputFrame frame)
     {
         Inner?.Read(ref frame);
+        // The pad's south and east buttons tap and go back on the covering screen too.
+        GamepadActions.Apply(ref frame);
         BackPressed = frame.BackPressed;
         TapPressed = frame.TapPressed;
+        DigitPressed = frame.DigitPressed;
         frame.BackPressed = false;
         frame.TapPressed = false;
         frame.DigitPressed = 0;

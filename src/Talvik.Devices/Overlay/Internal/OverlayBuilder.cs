@@ -1,4 +1,5 @@
 using System.Numerics;
+using Talvik.Devices.Localization;
 using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Engine.Rendering;
@@ -73,6 +74,19 @@ internal static class OverlayBuilder
         text.RaycastTarget = false;
         text.Value = value;
         return text;
+    }
+
+    /// <summary>
+    /// A label that shows <paramref name="phrase"/> in the current language and rewrites itself the moment
+    /// the language changes, as the game's own labels do.
+    /// </summary>
+    public static Text Phrase(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color, LocalizedPhrase phrase)
+    {
+        var label = Label(parent, name, position, size, fontSize, color, phrase.Fallback);
+        var localized = label.GameObject.AddComponent<LocalizedText>();
+        localized.Fallback = phrase.Fallback;
+        localized.Key = phrase.Key;
+        return label;
     }
 
     public static Button Button(Transform parent, string name, Vector2 position, Vector2 size, Color color, Text? caption, Action onClick)

@@ -2,7 +2,7 @@ using Talvik.Core;
 
 namespace Talvik.Story;
 
-/// <summary>Declared with the other events, though nothing in the game sends or receives it.</summary>
+/// <summary>The player asks to skip the level's story intro while it plays; the gameplay controller skips it.</summary>
 public sealed class SkipIntroEpEvent : AVexEvent
 {
 }

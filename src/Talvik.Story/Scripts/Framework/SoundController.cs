@@ -36,6 +36,9 @@ public sealed class SoundController : Component
     [Authored] public AudioClip? StageFail;
     [Authored] public AudioClip? Ding;
 
+    /// <summary>The dull knock of a level that is still locked.</summary>
+    [Authored] public AudioClip? Locked;
+
     /// <summary>The effect pool, in creation order; it only ever grows.</summary>
     public readonly List<AudioSource> audioSources = new();
 

@@ -46,6 +46,10 @@ public sealed partial class GamePlayController : Component
     private LoseEvent? loseEvent;
     private StartCurrentStageEvent? startCurrentStageEvent;
     private StartLastIntroCurrentStageEvent? startLastIntroCurrentStageEvent;
+    private SkipIntroEpEvent? skipIntroEpEvent;
+
+    /// <summary>True while the level's story intro plays, the one moment it can be skipped.</summary>
+    public bool isPlayingStory;
 
     protected override void OnCreate()
     {
@@ -71,6 +75,8 @@ public sealed partial class GamePlayController : Component
         startCurrentStageEvent.AddListener(OnLoadCurrentStage);
         startLastIntroCurrentStageEvent = Signals.Get<StartLastIntroCurrentStageEvent>();
         startLastIntroCurrentStageEvent.AddListener(OnLoadCurrentLastIntroStage);
+        skipIntroEpEvent = Signals.Get<SkipIntroEpEvent>();
+        skipIntroEpEvent.AddListener(OnSkipStory);
         adsHiddenEvent = Signals.Get<FullscreenAdsHiddenEvent>();
         adsHiddenEvent.AddListener(OnFullscreenAdsHidden);
     }
@@ -81,6 +87,7 @@ public sealed partial class GamePlayController : Component
         loseEvent?.RemoveListener(OnLose);
         startCurrentStageEvent?.RemoveListener(OnLoadCurrentStage);
         startLastIntroCurrentStageEvent?.RemoveListener(OnLoadCurrentLastIntroStage);
+        skipIntroEpEvent?.RemoveListener(OnSkipStory);
         adsHiddenEvent?.RemoveListener(OnFullscreenAdsHidden);
     }
 
@@ -147,6 +154,8 @@ public sealed partial class GamePlayController : Component
             return;
         }
         SetGamePlayState();
+        isPlayingStory = currentLevel.storyActionClip is not null;
+        Menu.instance?.ShowStorySkip(isPlayingStory);
         currentLevel.StartStoryAction();
     }
 
@@ -174,6 +183,7 @@ public sealed partial class GamePlayController : Component
 
     public void SetWatchedIntroEp()
     {
+        EndStory();
         if (currentLevel is not null)
         {
             SectionSettings.SetWatchedStory(currentLevel.LevelId);
@@ -258,13 +268,34 @@ public sealed partial class GamePlayController : Component
 
     private void RestartNow()
     {
+        EndStory();
         this.Tweens().CompleteAll();
         DoStartLevel();
         Signals.Get<StartAnimationEvent>().Dispatch();
     }
 
+    // A skipped story ends as a played one does: watched, and stage 1 starts on the game screen.
+    private void OnSkipStory()
+    {
+        if (!isPlayingStory || currentLevel is null || !currentLevel.SkipStoryAction(() => !isPlayingStory))
+        {
+            return;
+        }
+        if (GameManager.Instance is { currentState: GameState.GamePlay })
+        {
+            StartPlayCurrentLevel();
+        }
+    }
+
+    private void EndStory()
+    {
+        isPlayingStory = false;
+        Menu.instance?.ShowStorySkip(false);
+    }
+
     private void RemoveLevel()
     {
+        EndStory();
         if (transParentLevel is null)
         {
             return;

@@ -59,6 +59,38 @@ public sealed class LevelController : Component
 
     public void StartStoryAction() => storyActionClip?.OnPlayClip();
 
+    /// <summary>
+    /// Ends the story intro now: every step of it is stopped (a running step jumps to its end, so the scene
+    /// stands as the story leaves it), then the story is marked ended. True when the skip ended it, so the
+    /// caller goes on as the story's end would; false when it had ended, or ended by itself while its last
+    /// running step was completed (its end has gone on already).
+    /// </summary>
+    public bool SkipStoryAction(Func<bool> hasEnded)
+    {
+        if (storyActionClip is null || hasEnded())
+        {
+            return false;
+        }
+        var steps = new List<ActionController>();
+        storyActionClip.GameObject.GetComponentsInChildren(steps, includeInactive: true);
+        // All are stopped before any is completed, so a completing step cannot start the next one.
+        foreach (var step in steps)
+        {
+            step.hasStopped = true;
+        }
+        foreach (var step in steps)
+        {
+            step.StopAction();
+        }
+        // The step that was running may have been the last one, whose completion has ended the story already.
+        if (hasEnded())
+        {
+            return false;
+        }
+        storyActionClip.OnEndClip();
+        return true;
+    }
+
     /// <summary>The first stage, in creation order, whose id is <see cref="currentStageId"/>.</summary>
     public StageController? FindCurrentStage()
     {

@@ -1,3 +1,4 @@
+using Talvik.Core;
 using System.Globalization;
 using System.Numerics;
 using Talvik.Devices.Localization;
@@ -102,6 +103,12 @@ public sealed partial class Menu
                 break;
         }
     }
+
+    /// <summary>Shows or hides the tap that skips the story.</summary>
+    public void ShowStorySkip(bool shown) => storySkipGO.SetShown(shown);
+
+    /// <summary>Bound to the story's skip: a tap, Enter or the gamepad's south button while the story plays.</summary>
+    public void OnSkipStoryClick() => Signals.Get<SkipIntroEpEvent>().Dispatch();
 
     private void PlayMainEntrance()
     {

@@ -25,6 +25,9 @@ public sealed partial class Menu : Component
     [Authored] public GameObject? LogoGO;
     [Authored] public Text? levelText;
     [Authored] public GameObject? UIGamePlay;
+
+    /// <summary>The whole-screen tap that skips the level's story while it plays, with its "Skip" caption.</summary>
+    [Authored] public GameObject? storySkipGO;
     [Authored] public StageWinPopup? stageWinPopup;
     [Authored] public FailPopup? failPopup;
     [Authored] public WinPopup? winPopup;

@@ -64,5 +64,36 @@ public sealed class UILevelItem : Component
         {
             GamePlayController.instance?.LoadLevelById(levelData.id);
         }
+        else
+        {
+            RefuseLocked();
+        }
+    }
+
+    /// <summary>Seconds the lock shakes when a locked level is tapped.</summary>
+    public const float LockedShakeTime = 0.4f;
+
+    // A locked level answers the tap: its lock shakes (or, with reduced motion, pulses once) with a dull knock.
+    private void RefuseLocked()
+    {
+        if (SoundController.instance is { Locked: { } knock } sound)
+        {
+            sound.PlaySfxFromList(knock, 1f);
+        }
+        if (!lockedComponent.IsAlive())
+        {
+            return;
+        }
+        var lockTransform = lockedComponent.Transform;
+        lockTransform.KillTweens(complete: true);
+        if (DisplaySettings.ReducedMotion || lockedComponent.GetComponent<RectTransform>() is not { } rect)
+        {
+            lockTransform.TweenLocalScale(1.1f, LockedShakeTime / 2f).SetLoops(2, LoopType.Yoyo).SetTarget(lockTransform);
+            return;
+        }
+        // The rectangle's own offset is shaken, since its layout places it from that offset.
+        this.Tweens().Shake(rect, static r => new System.Numerics.Vector3(r.AnchoredPosition, 0f),
+            static (r, v) => r.AnchoredPosition = new System.Numerics.Vector2(v.X, v.Y), LockedShakeTime, new System.Numerics.Vector3(18f, 0f, 0f), vibrato: 12)
+            .SetTarget(lockTransform);
     }
 }

@@ -78,6 +78,7 @@ public sealed class UILevelsPopup : Popup
             return;
         }
         var container = contentContainer.Transform;
+        Menu.instance?.GetComponent<UIKeyboardNavigation>()?.ForgetFocusIn(container);
         for (var i = container.ChildCount - 1; i >= 0; i--)
         {
             container.GetChild(i).GameObject.Destroy();

@@ -9,11 +9,14 @@ namespace Talvik.Story;
 /// <summary>
 /// Mirrors its rectangle across the parent's vertical centre line while a right-to-left language is
 /// chosen, the way a native app moves corner buttons (back, close, settings) to the other side; with
-/// <see cref="mirrorAlignment"/> a left-aligned label also turns right-aligned.
+/// <see cref="mirrorAlignment"/> a left-aligned label also turns right-aligned, and with
+/// <see cref="mirrorPicture"/> a direction icon (the back arrow) turns to point the other way.
 /// </summary>
 public sealed class UIMirrorForRightToLeft : Component
 {
     [Authored] public bool mirrorAlignment;
+
+    [Authored] public bool mirrorPicture;
 
     private LocalizationService? localization;
     private bool mirrored;
@@ -52,6 +55,10 @@ public sealed class UIMirrorForRightToLeft : Component
             rect.AnchorMax = new Vector2(1f - min.X, max.Y);
             rect.Pivot = new Vector2(1f - rect.Pivot.X, rect.Pivot.Y);
             rect.AnchoredPosition = new Vector2(-rect.AnchoredPosition.X, rect.AnchoredPosition.Y);
+        }
+        if (mirrorPicture && GetComponent<Image>() is { } picture)
+        {
+            picture.FlipHorizontally = rightToLeft;
         }
         if (mirrorAlignment && GetComponent<Text>() is { } label)
         {

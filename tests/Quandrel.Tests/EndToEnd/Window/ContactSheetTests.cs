@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Quandrel.Tests.EndToEnd.Window;
 
-/// <summary>The contact sheet of a shipped story, drawn in a real window: one row per stage, each with its intro and its options' outcomes.</summary>
+/// <summary>The contact sheet of a shipped story, drawn in a real window: an overview, then one row per stage with its intro, its options' labelled outcomes and its again.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ContactSheetTests
 {
@@ -10,7 +10,7 @@ public sealed class ContactSheetTests
     private const int Gap = 16;
 
     [Fact]
-    public void A_story_is_drawn_as_one_row_per_stage_with_its_intro_and_every_outcome()
+    public void A_story_is_drawn_as_one_row_per_stage_with_its_intro_every_labelled_outcome_and_its_again()
     {
         var folder = Directory.CreateTempSubdirectory("quandrel-sheet-").FullName;
         var sheet = Path.Combine(folder, "level-2.png");
@@ -20,16 +20,23 @@ public sealed class ContactSheetTests
         var run = WindowRun.QuandrelOn(server.Display, null, "contact-sheet", "level-2", "--out", sheet, "--content-dir", ExecutableRun.ContentFolder);
 
         Assert.True(run.ExitCode == 0 && File.Exists(sheet), $"exit {run.ExitCode}: {run.Error}{run.Output}");
-        Assert.Contains("3 stages, 10 pictures", run.Output);
+        Assert.Contains("3 stages, 14 pictures", run.Output);
         var image = Raylib.LoadImage(sheet);
         try
         {
-            // Three rows; the widest (the storm, with its rewarded bell) holds the intro and three outcomes.
-            Assert.Equal(Gap + 3 * (CellHeight + Gap), image.Height);
-            var cellWidth = (image.Width - Gap) / 4 - Gap;
+            // The overview, then three rows; the widest (the storm, with its rewarded bell) holds the intro,
+            // three outcomes and the again.
+            Assert.Equal(Gap + 4 * (CellHeight + Gap), image.Height);
+            var cellWidth = (image.Width - Gap) / 5 - Gap;
             Assert.InRange(cellWidth, CellHeight / 3, CellHeight);
-            // The night sky of the lighthouse fills the top of the first picture.
-            var sky = Raylib.GetImageColor(image, Gap + cellWidth / 2, Gap + 10);
+            Color At(int row, int cell, int x, int y) => Raylib.GetImageColor(image, Gap + cell * (cellWidth + Gap) + x, Gap + row * (CellHeight + Gap) + y);
+            // Stage 1's fish is right (a green mark), its net wrong (a red one).
+            var pass = At(1, 1, 2, 10);
+            var fail = At(1, 2, 2, 10);
+            Assert.True(pass.G > 150 && pass.R < 180, $"#{pass.R:X2}{pass.G:X2}{pass.B:X2} is not the pass mark");
+            Assert.True(fail.R > 180 && fail.G < 120, $"#{fail.R:X2}{fail.G:X2}{fail.B:X2} is not the fail mark");
+            // Under the label, the night sky of the lighthouse.
+            var sky = At(1, 0, cellWidth / 2, CellHeight / 8);
             Assert.True(sky.R < 80 && sky.G < 80 && sky.B < 110, $"#{sky.R:X2}{sky.G:X2}{sky.B:X2} is not the night sky");
         }
         finally

@@ -33,8 +33,10 @@ public sealed class ServiceScreensCaptureTests
     {
         var folder = Directory.CreateTempSubdirectory($"quandrel-{screen}-").FullName;
         var capture = Path.Combine(folder, screen + ".png");
-        // 400 frames of game time: the ad network starts and fills (2.5 s), and the rewarded video is still counting.
-        var run = WindowRun.Quandrel("--scene", "ads-" + screen, "--ads", "always-fill", "--frames", "400", "--capture", capture,
+        // The frames of game time the README gives each scene: the ad network starts and fills in 2.5 s, and the
+        // rewarded video offers its close control a few seconds in; the review sheet needs no network.
+        var frames = screen switch { "review" => "60", "rewarded" => "400", _ => "160" };
+        var run = WindowRun.Quandrel("--scene", "ads-" + screen, "--ads", "always-fill", "--frames", frames, "--capture", capture,
             "--content-dir", ExecutableRun.ContentFolder, "--data-dir", Path.Combine(folder, "data"));
         return (run, capture);
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>
@@ -29,6 +31,31 @@ public sealed class UnusableDisplayTests : IDisposable
         var run = Window(display, null);
 
         Assert.Equal((1, $"quandrel: no X server at display {display}\n"), (run.ExitCode, run.Error));
+    }
+
+    // The server is there but turns the game away (no cookie for it): one line naming the display and the
+    // cause, after a brief retry, and no crash log, since nothing crashed.
+    [Fact]
+    public void An_x_server_that_refuses_the_connection_is_named_with_the_cause()
+    {
+        var number = FreeDisplayNumber();
+        var cookies = Path.Combine(data, "server-cookies");
+        using (var xauth = Process.Start(new ProcessStartInfo("xauth", ["-q", "-f", cookies, "add", $":{number}", ".", Guid.NewGuid().ToString("N")]))!)
+        {
+            xauth.WaitForExit();
+        }
+        using var server = VirtualXServer.StartAt(number, "-auth", cookies);
+        var none = Path.Combine(data, "no-cookies");
+        File.WriteAllText(none, "");
+        var start = new ProcessStartInfo("dotnet");
+        start.Environment["DISPLAY"] = server.Display;
+        start.Environment["XAUTHORITY"] = none;
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+
+        var run = ExecutableRun.Run(start, ["--frames", "1", "--content-dir", ExecutableRun.ContentFolder, "--data-dir", Path.Combine(data, "game")]);
+
+        Assert.Equal((1, $"quandrel: the X server at display {server.Display} refused the connection (X authorisation: is XAUTHORITY set for it?)\n"), (run.ExitCode, run.Error));
+        Assert.False(Directory.Exists(Path.Combine(data, "game", "crashes")));
     }
 
     [Fact]

@@ -21,21 +21,30 @@ internal sealed class VirtualXServer : IDisposable
     public string Display { get; }
 
     /// <summary>Starts Xvfb; fails the test with a clear message when it is not installed or does not come up.</summary>
-    public static VirtualXServer Start(params string[] arguments)
+    public static VirtualXServer Start(params string[] arguments) => Launch([], arguments);
+
+    /// <summary>
+    /// Starts Xvfb on display <paramref name="number"/> (for an authorisation file, which must name the
+    /// display) with <paramref name="arguments"/>.
+    /// </summary>
+    public static VirtualXServer StartAt(int number, params string[] arguments) => Launch([$":{number}"], arguments);
+
+    // The server picks a free number itself (or takes the one given) and writes it to standard output
+    // once it accepts clients, so reading that line is the wait for it to be ready. NOTE: without
+    // -noreset the server starts over each time its last client leaves, and a command that opens one
+    // window after another (the contact sheet) meets it mid-reset and cannot connect; a desktop always
+    // has other clients.
+    private static VirtualXServer Launch(string[] display, string[] arguments)
     {
         if (ProgramPath.Find("Xvfb") is not { } xvfb)
         {
             Assert.Fail("This test starts its own X server: install a virtual display (apt-get install xvfb).");
             throw new InvalidOperationException();
         }
-        // The server picks a free number itself and writes it to standard output once it accepts
-        // clients, so reading that line is the wait for it to be ready. NOTE: without -noreset the server
-        // starts over each time its last client leaves, and a command that opens one window after another
-        // (the contact sheet) meets it mid-reset and cannot connect; a desktop always has other clients.
-        var (process, number) = ProgramPath.StartServer(xvfb, ["-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", "640x480x24", .. arguments]);
+        var (process, number) = ProgramPath.StartServer(xvfb, [.. display, "-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", "640x480x24", .. arguments]);
         if (number is null)
         {
-            Assert.Fail($"Xvfb {string.Join(' ', arguments)} did not start");
+            Assert.Fail($"Xvfb {string.Join(' ', [.. display, .. arguments])} did not start");
         }
         return new VirtualXServer(process, ":" + number);
     }

@@ -1,3 +1,4 @@
+using Talvik.Devices.Localization;
 using Talvik.Ads;
 using Talvik.Core;
 using Talvik.Devices.Ads;
@@ -103,5 +104,81 @@ public sealed class SimulatedAdScreenTests
         Assert.Contains(harness.Events.Events, e => e.Service == "attribution" && e.Name == "af_banner_displayed");
         ads.HideBannerAd();
         Assert.Null(overlay.Banner);
+    }
+
+    [Fact]
+    public void The_ad_marks_are_as_large_as_the_games_smallest_body_text_and_a_cross_closes_an_interstitial_once_it_may()
+    {
+        using var harness = Loaded(out var ads, out var overlay, out _);
+        var input = new ScriptedInput(harness.Engine);
+        ads.DisplayBannerAd();
+        var smallest = SmallestGameTextPixels(harness);
+
+        Assert.True(MarkPixels(overlay.Banner!, "banner mark") >= smallest, $"the banner's mark is {MarkPixels(overlay.Banner!, "banner mark")} px, the game's smallest text {smallest} px");
+        Assert.True(ads.ShowInterstitialAd());
+        harness.RunFrames(2);
+        var view = overlay.CurrentAd!;
+        Assert.True(MarkPixels(view.GetComponent<Canvas>()!, "ad mark text") >= smallest);
+        var cross = view.Transform.Find("close cross")!.GameObject;
+        Assert.False(cross.ActiveSelf);
+
+        harness.RunFrames(5 * 60);
+        Assert.True(view.CanClose);
+        Assert.True(cross.ActiveSelf);
+        Assert.Equal("\u00D7", cross.GetComponentInChildren<Text>()!.Value);
+        input.Click(cross);
+        Assert.Null(overlay.CurrentAd);
+
+        // A player with a pad alone closes the next one with the south button.
+        harness.RunFrames(3 * 60);
+        Assert.True(ads.ShowInterstitialAd());
+        harness.RunFrames(6 * 60);
+        Assert.True(overlay.CurrentAd!.CanClose);
+        input.PressGamepad(GamepadButtons.South).Frame();
+        Assert.Null(overlay.CurrentAd);
+    }
+
+    [Fact]
+    public void A_language_chosen_while_ads_show_rewrites_their_texts_at_once()
+    {
+        using var harness = Loaded(out var ads, out var overlay, out _);
+        ads.DisplayBannerAd();
+        Assert.True(ads.ShowInterstitialAd());
+        harness.RunFrames(2);
+        var view = overlay.CurrentAd!;
+        var localization = harness.Engine.Services.Get<LocalizationService>();
+
+        localization.SetLanguage("Arabic");
+
+        Assert.Equal(localization.GetText("ad_house_banner", "?"), Find(overlay.Banner!, "banner text").Value);
+        Assert.Equal(localization.GetText("ad_label", "?"), Find(overlay.Banner!, "banner mark").Value);
+        Assert.Equal(localization.GetText("ad_simulated", "?"), Label(view, "notice").Value);
+        Assert.StartsWith(localization.GetText("ad_close_in", "?").Split('{')[0], Label(view, "countdown").Value, StringComparison.Ordinal);
+        Assert.NotEqual("Mossby Tea, a calm cup", Find(overlay.Banner!, "banner text").Value);
+    }
+
+    private static Text Find(Canvas canvas, string name)
+    {
+        var texts = new List<Text>();
+        canvas.GameObject.GetComponentsInChildren(texts, includeInactive: true);
+        return texts.Find(t => t.GameObject.Name == name) ?? throw new InvalidOperationException($"no label '{name}'");
+    }
+
+    private static float MarkPixels(Canvas canvas, string name) => Find(canvas, name).FontSize * canvas.ScaleFactor;
+
+    // The game's smallest label on screen, in pixels: its font size times its canvas's scale.
+    private static float SmallestGameTextPixels(GameHarness harness)
+    {
+        var texts = new List<Text>();
+        harness.Engine.Scene.FindComponents(texts, includeInactive: true);
+        var smallest = float.MaxValue;
+        foreach (var text in texts)
+        {
+            if (text.GameObject.GetComponentInParent<Canvas>() is { } canvas && canvas.SortingOrder < OverlayPresenter.SortingOrder - 1 && text.Value.Length > 0 && text.FontSize > 0)
+            {
+                smallest = MathF.Min(smallest, text.FontSize * canvas.ScaleFactor);
+            }
+        }
+        return smallest;
     }
 }

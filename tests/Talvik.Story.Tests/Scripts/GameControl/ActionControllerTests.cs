@@ -8,6 +8,7 @@ namespace Talvik.Story.Tests.Scripts.GameControl;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ActionControllerTests : IDisposable
 {
+    private const float Dt = StoryFixture.Dt;
     private readonly StoryFixture f = new();
 
     public void Dispose() => f.Dispose();
@@ -90,6 +91,34 @@ public sealed class ActionControllerTests : IDisposable
         first.OnAction();
         f.Run(2f);
         Assert.Equal(new[] { "first", "first", "stopped", "last" }, f.Calls.Select(c => c.Node));
+    }
+
+    // A level being removed: its running step may finish in the frame its removal was asked for, or be
+    // completed by the stop its destruction makes, but neither may start the next step (and, at the end of
+    // the chain, its clip's end, which would drive the replacing level's flow).
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_node_being_destroyed_starts_nothing_more(float destroyedAfter)
+    {
+        var moved = f.Target("moved");
+        var node = f.Node("move", ActionType.Move, n =>
+        {
+            n.goTarget.Add(moved);
+            n.valueVectorTo = new Vector3(2, 0, 0);
+            n.timeAction = 1f;
+        });
+        var next = f.Node("next", ActionType.Active);
+        node.CallBackEvent.AddListener(next.OnAction);
+        node.OnAction();
+        f.Run(destroyedAfter - Dt);
+
+        // Destroyed during the frame in which (for 1 s) the move ends.
+        node.GameObject.Destroy();
+        f.Frames(1);
+        f.Run(1f);
+
+        Assert.Empty(f.Calls);
     }
 
     [Fact]

@@ -28,4 +28,36 @@ public sealed class ReviewClientTests
         var names = harness.Events.Events.Where(e => e.Service == "review").Select(e => $"{e.Name} {e.Parameters}");
         Assert.Equal(["review_flow_requested {}", "review_answered " + answer], names);
     }
+
+    public static TheoryData<string, string> KeyAnswers => new()
+    {
+        { "digit 5", """{"answer":"rated","stars":5}""" },
+        { "esc", """{"answer":"not_now"}""" },
+        { "pad east", """{"answer":"not_now"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyAnswers))]
+    public void The_sheet_answers_the_keys_and_the_pad_so_no_player_is_held_by_it(string press, string answer)
+    {
+        using var harness = new GameHarness();
+        var game = harness.StartGame(frames: 1);
+        var overlay = harness.Engine.Services.Get<OverlayPresenter>();
+        var input = new ScriptedInput(harness.Engine);
+        game.RequestInAppReview();
+        harness.RunFrames(30);
+        Assert.NotNull(overlay.ReviewSheet);
+
+        _ = press switch
+        {
+            "digit 5" => input.PressDigit(5),
+            "esc" => input.PressBack(),
+            _ => input.PressGamepad(GamepadButtons.East),
+        };
+        input.Frame();
+        harness.RunFrames(2);
+
+        Assert.Null(overlay.ReviewSheet);
+        Assert.Contains(harness.Events.Events, e => e.Service == "review" && e.Name == "review_answered" && e.Parameters == answer);
+    }
 }

@@ -55,6 +55,22 @@ public sealed class FailPopupTests : IDisposable
         Assert.True(Popup.noButton.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Esc_declines_the_offer_only_once_its_decline_button_shows()
+    {
+        f.Menu.TerminateLoading();
+        f.Seconds(0.3f);
+        OpenOffer();
+        f.Keys.PressBack();
+        f.Frames(1);
+        Assert.Equal(PopupState.ShowContinueTime, Popup.popupState);
+
+        f.Seconds(3.1f);
+        f.Keys.PressBack();
+        f.Frames(1);
+        Assert.NotEqual(PopupState.ShowContinueTime, Popup.popupState);
+    }
+
     [Theory]
     [InlineData(true, PopupState.Closing)]
     [InlineData(false, PopupState.Closed)]

@@ -19,13 +19,11 @@ public sealed class KeyboardNavigationTests : IDisposable
     private UIKeyboardNavigation Navigation => f.Menu.GetComponent<UIKeyboardNavigation>()!;
 
     [Fact]
-    public void Arrows_show_the_ring_on_a_button_and_enter_taps_it()
+    public void The_ring_shows_on_the_first_button_at_once_arrows_move_it_and_enter_taps_it()
     {
         f.Menu.OnSettingButtonClick();
         f.Seconds(0.3f);
 
-        f.Keys.Navigate(0, -1);
-        f.Frames(1);
         var first = Navigation.Focused;
         Assert.NotNull(first);
         Assert.True(Navigation.focusRing!.GameObject.ActiveInHierarchy);
@@ -87,11 +85,30 @@ public sealed class KeyboardNavigationTests : IDisposable
         f.Menu.levelPopup!.OnSelectLevelInLevelPopup();
 
         f.Menu.OnSettingButtonClick();
-        f.Keys.Navigate(0, -1);
         f.Frames(1);
 
         Assert.Equal("sound-toggle", Navigation.Focused?.GameObject.Name);
         Assert.True(Navigation.focusRing!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_ring_starts_on_the_most_likely_button_of_each_screen()
+    {
+        // The main menu: the tap to start, its ring drawn round the caption rather than the whole screen.
+        Assert.Equal("tap-to-start", Navigation.Focused?.GameObject.Name);
+        Assert.Equal("start-text", Navigation.focusRing!.Transform.Parent?.GameObject.Name);
+
+        // The level list: the level in progress.
+        f.Menu.OnLevelButtonClick();
+        f.Seconds(0.8f);
+        Assert.True(Navigation.Focused?.GetComponent<UILevelItem>()?.levelData?.inProgress);
+
+        // Enter on the main menu starts the level.
+        f.Menu.levelPopup!.OnClose();
+        f.Seconds(0.5f);
+        f.Keys.PressTap();
+        f.Frames(1);
+        Assert.Equal(GameState.GamePlay, f.Game.currentState);
     }
 
     [Theory]

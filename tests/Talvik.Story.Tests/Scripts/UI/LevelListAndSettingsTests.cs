@@ -1,3 +1,4 @@
+using Talvik.Engine.UI;
 using Talvik.Core;
 using Talvik.Devices.Localization;
 
@@ -50,12 +51,19 @@ public sealed class LevelListAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_current_cell_closes_the_list_without_a_reload_and_a_locked_one_does_nothing()
+    public void The_current_cell_closes_the_list_without_a_reload_and_a_locked_one_shakes_and_knocks_but_loads_nothing()
     {
         OpenList();
         var cells = Cells();
+        var locked = cells[5].lockedComponent!.GetComponent<RectTransform>()!;
+        var rest = locked.AnchoredPosition;
 
         cells[5].OnLevelSelected();
+        f.Seconds(0.1f);
+        Assert.NotEqual(rest, locked.AnchoredPosition);
+        Assert.Contains(("thud", 1f), f.Audio.Started);
+        f.Seconds(UILevelItem.LockedShakeTime);
+        Assert.Equal(rest, locked.AnchoredPosition);
         Assert.True(List.IsOpening());
         Assert.Equal(GameState.SessionStart, f.Game.currentState);
 

@@ -74,6 +74,31 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_rating_card_stands_whole_over_a_hidden_win_card_and_says_how_to_decline()
+    {
+        // Past the loading screen, where the keys start to count.
+        f.Menu.TerminateLoading();
+        f.Seconds(0.3f);
+        f.Menu.OpenWinPopup(2);
+        f.Seconds(1.3f);
+        var rating = f.Menu.ratingPopup!;
+        Assert.True(rating.IsOpening());
+        f.Seconds(0.8f);
+        Assert.False(Win.panelGO!.ActiveInHierarchy);
+        var notNow = rating.ContentGO!.Transform.Find("rating-not-now")!.GameObject;
+        Assert.True(notNow.ActiveInHierarchy);
+        // The keys' ring is on the way out, not on a star that would rate by accident.
+        Assert.Same(notNow, f.Menu.GetComponent<UIKeyboardNavigation>()!.Focused?.GameObject);
+
+        f.Keys.PressBack();
+        f.Seconds(0.4f);
+
+        Assert.False(rating.IsOpening());
+        Assert.True(Win.panelGO.ActiveInHierarchy);
+        Assert.True(Win.IsOpening());
+    }
+
+    [Fact]
     public void The_rating_is_offered_only_once()
     {
         f.Menu.OpenWinPopup(2);
@@ -129,6 +154,23 @@ public sealed class ResultPopupTests : IDisposable
         Assert.Equal(1f, stageWin.closingCircleImage.FillAmount, 3);
         Assert.Equal(new[] { 3 }, started);
         Assert.False(stageWin.IsOpening());
+    }
+
+    [Fact]
+    public void The_well_done_ribbon_grows_in_from_below_its_size_and_lands_at_it()
+    {
+        var header = f.Menu.stageWinPopup!.headerTransform!.Transform;
+        f.Menu.OpenStageWinPopup(1);
+        var largest = 0f;
+        for (var t = 0f; t < 0.5f; t += ScreensFixture.Dt)
+        {
+            largest = MathF.Max(largest, header.LocalScale.X);
+            f.Frames(1);
+        }
+
+        // A slight overshoot of the landing is all; it is never drawn far above its size.
+        Assert.InRange(largest, 1f, 1.15f);
+        Assert.Equal(1f, header.LocalScale.X, 3);
     }
 
     [Fact]

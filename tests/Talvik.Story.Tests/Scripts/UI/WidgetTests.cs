@@ -113,6 +113,27 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(before, (settingsButton.AnchorMin.X, settingsButton.AnchoredPosition.X));
     }
 
+    [Fact]
+    public void Arabic_turns_the_back_arrow_to_point_the_way_the_layout_reads()
+    {
+        var settings = f.Menu.settingPopup!;
+        f.Menu.OnSettingButtonClick();
+        settings.OnOpenLanguagePanel();
+        var images = new List<Image>();
+        settings.GameObject.GetComponentsInChildren(images, includeInactive: true);
+        var back = images.Find(i => i.GameObject.Name == "language-back")!;
+        var close = images.Find(i => i.GameObject.Name == "setting-close")!;
+        Assert.False(back.FlipHorizontally);
+
+        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        Assert.True(back.FlipHorizontally);
+        // The close cross has no direction and stays as drawn.
+        Assert.False(close.FlipHorizontally);
+
+        f.Engine.Services.Get<LocalizationService>().SetLanguage("English");
+        Assert.False(back.FlipHorizontally);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;

@@ -58,8 +58,8 @@ public sealed partial class ChooseStagePopup : Popup
         GameObject.Transform.TweenLocalScale(1f, 0.5f).SetEase(Ease.OutBack);
         isShow = true;
         isClick = false;
-        ClearFocus();
         var transform = GameObject.Transform;
+        Menu.instance?.GetComponent<UIKeyboardNavigation>()?.ForgetFocusIn(transform);
         for (var i = transform.ChildCount - 1; i >= 0; i--)
         {
             transform.GetChild(i).GameObject.Destroy();
@@ -107,7 +107,6 @@ public sealed partial class ChooseStagePopup : Popup
     {
         base.OnClose();
         isShow = false;
-        ClearFocus();
     }
 
     /// <summary>Greys out every button but the chosen one.</summary>

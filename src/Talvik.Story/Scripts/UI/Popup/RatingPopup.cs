@@ -57,6 +57,18 @@ public sealed class RatingPopup : Popup
         TaskUtil.Schedule(this, () => AfterRating(star), ThankYouDelay);
     }
 
+    /// <summary>Bound to "Not now", Esc and the gamepad's east button: declines, and the stars close (after a rating, the thanks).</summary>
+    public void OnNotNow()
+    {
+        if (rated || !ContentGO.IsAlive() || GetComponent<CanvasGroup>() is not { } own)
+        {
+            OnCloseThankYou();
+            return;
+        }
+        rated = true;
+        PopupMotion.ShrinkOut(own, ContentGO.Transform).OnComplete(this, static popup => popup.CloseNow());
+    }
+
     /// <summary>Closes the popup from the thank-you panel.</summary>
     public void OnCloseThankYou()
     {

@@ -13,6 +13,12 @@ namespace Talvik.Story;
 /// </summary>
 public sealed class StageWinPopup : Popup
 {
+    /// <summary>
+    /// The header's scale when it starts to grow in. It grows from below its size, so its picture and
+    /// text are never drawn larger than they were made (an entrance from far above looked blurred).
+    /// </summary>
+    public const float HeaderStartScale = 0.6f;
+
     [Authored] public RectTransform? headerTransform;
     [Authored] public GameObject? closingComponent;
     [Authored] public Image? closingCircleImage;
@@ -44,8 +50,8 @@ public sealed class StageWinPopup : Popup
             return;
         }
         var header = headerTransform.Transform;
-        header.LocalScale = DisplaySettings.MotionStart(new Vector3(10f, 10f, 10f), Vector3.One);
-        header.TweenLocalScale(Vector3.One, 0.5f).SetEase(Ease.OutExpo).SetTarget(header)
+        header.LocalScale = DisplaySettings.MotionStart(new Vector3(HeaderStartScale, HeaderStartScale, 1f), Vector3.One);
+        header.TweenLocalScale(Vector3.One, 0.5f).SetEase(Ease.OutBack).SetTarget(header)
             .OnComplete(this, static popup => popup.OnHeaderLanded());
     }
 

@@ -22,6 +22,9 @@ public sealed class WinPopup : Popup
     [Authored] public CanvasGroup? canvasGroupCurrent;
     [Authored] public CanvasGroup? canvasGroupParentContinue;
 
+    /// <summary>The card; hidden while the rating card asks over it, so the card on top stands whole.</summary>
+    [Authored] public GameObject? panelGO;
+
     public int nextLevelId;
     public bool isClickEnabled;
     public Navigation navigation;
@@ -36,6 +39,15 @@ public sealed class WinPopup : Popup
     }
 
     protected override void OnDisable() => adsHiddenEvent?.RemoveListener(OnFullscreenAdsHidden);
+
+    protected override void OnUpdate()
+    {
+        var covered = Menu.instance?.ratingPopup is { } rating && rating.IsAlive() && rating.IsOpening();
+        if (panelGO.IsAlive() && panelGO.ActiveSelf == covered)
+        {
+            panelGO.SetActive(!covered);
+        }
+    }
 
     public void SetLevelData(int currentLevelId) => nextLevelId = currentLevelId + 1;
 

@@ -66,7 +66,7 @@ internal sealed class TourCommand : IQuandrelCommand
     public static int Run(string folder, IReadOnlyList<string> languages, (int Width, int Height) size, int textSize, string contentFolder, TextWriter output)
     {
         Directory.CreateDirectory(folder);
-        var engine = TourSession.Open(contentFolder, textSize);
+        var engine = TourSession.Open(contentFolder, folder, textSize);
         try
         {
             var camera = new PictureCamera(engine, folder);
@@ -105,7 +105,7 @@ internal sealed class TourCommand : IQuandrelCommand
         List<LayoutFinding> findings;
         try
         {
-            findings = TourCheck.Run(contentFolder, languages, shapes, textSizes);
+            findings = TourCheck.Run(contentFolder, folder, languages, shapes, textSizes);
         }
         catch (InvalidOperationException error)
         {

@@ -11,7 +11,11 @@ namespace Quandrel.Tour;
 /// </summary>
 internal static class TourSession
 {
-    public static EngineContext Open(string contentFolder, int textSizePercent)
+    /// <summary>
+    /// Opens the game scene for a walk; the test build's own reports (the clip timer's <c>clips.csv</c>)
+    /// go to <paramref name="outputFolder"/>, so the walk writes nothing outside the folder it was given.
+    /// </summary>
+    public static EngineContext Open(string contentFolder, string outputFolder, int textSizePercent)
     {
         // The check walks several sessions in one process; the game's singletons and signal hub must
         // not carry one session's objects into the next.
@@ -31,6 +35,7 @@ internal static class TourSession
         {
             GameBootstrap.InstallContent(engine, contentFolder);
             GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
+            engine.Services.Register(new TestReportFolder(outputFolder));
             GameBootstrap.OpenScene(engine);
         }
         catch

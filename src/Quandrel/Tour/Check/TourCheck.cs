@@ -18,22 +18,22 @@ internal static class TourCheck
 
     /// <summary>Walks every combination and returns the findings in walk order.</summary>
     /// <exception cref="InvalidOperationException">A walk never ended, or could not bring the level to a screen's scene.</exception>
-    public static List<LayoutFinding> Run(string contentFolder, IReadOnlyList<string> languages, IReadOnlyList<(int Width, int Height)> shapes, IReadOnlyList<int> textSizes)
+    public static List<LayoutFinding> Run(string contentFolder, string outputFolder, IReadOnlyList<string> languages, IReadOnlyList<(int Width, int Height)> shapes, IReadOnlyList<int> textSizes)
     {
         var findings = new List<LayoutFinding>();
         foreach (var (width, height) in shapes)
         {
             foreach (var textSize in textSizes)
             {
-                findings.AddRange(Walk(contentFolder, languages, width, height, textSize));
+                findings.AddRange(Walk(contentFolder, outputFolder, languages, width, height, textSize));
             }
         }
         return findings;
     }
 
-    private static List<LayoutFinding> Walk(string contentFolder, IReadOnlyList<string> languages, int width, int height, int textSize)
+    private static List<LayoutFinding> Walk(string contentFolder, string outputFolder, IReadOnlyList<string> languages, int width, int height, int textSize)
     {
-        var engine = TourSession.Open(contentFolder, textSize);
+        var engine = TourSession.Open(contentFolder, outputFolder, textSize);
         try
         {
             // About 360 raster pixels across the game: plenty to tell what lies behind a line of text.

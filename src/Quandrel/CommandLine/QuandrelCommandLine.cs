@@ -34,9 +34,10 @@ internal static class QuandrelCommandLine
                 option.Validators.Add(result => RefuseOptionAsValue(root, result));
             }
         }
+        RefuseEmptyPaths(root, []);
         root.Validators.Add(static result =>
         {
-            if (result.GetValue(SharedOptions.Capture) is not null && result.GetValue(SharedOptions.Headless))
+            if (ParsedValue.Of(result, SharedOptions.Capture) is not null && ParsedValue.Of(result, SharedOptions.Headless))
             {
                 result.AddError(CaptureCheck.NeedsDisplay);
             }
@@ -57,6 +58,50 @@ internal static class QuandrelCommandLine
         }
         return false;
     }
+
+    // A file or folder named by an empty text (a script's unset variable: --data-dir "$DIR") names
+    // nothing; for --data-dir it would even mean the player's own folder. Every option and argument
+    // that names a file or folder (FILE, DIR in its help) refuses one.
+    private static void RefuseEmptyPaths(Command command, HashSet<Symbol> seen)
+    {
+        foreach (var option in command.Options)
+        {
+            if (seen.Add(option) && NamesPath(option.HelpName))
+            {
+                var what = PathKind(option.HelpName!);
+                option.Validators.Add(result =>
+                {
+                    if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                    {
+                        result.AddError($"{option.Name} needs a {what} name, not an empty text");
+                    }
+                });
+            }
+        }
+        foreach (var argument in command.Arguments)
+        {
+            if (seen.Add(argument) && NamesPath(argument.Name))
+            {
+                var what = PathKind(argument.Name);
+                argument.Validators.Add(result =>
+                {
+                    if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+                    {
+                        result.AddError($"'{command.Name}' needs a {what} name for {argument.Name}, not an empty text");
+                    }
+                });
+            }
+        }
+        foreach (var subcommand in command.Subcommands)
+        {
+            RefuseEmptyPaths(subcommand, seen);
+        }
+    }
+
+    private static string PathKind(string helpName) => helpName.Contains("DIR", StringComparison.Ordinal) ? "folder" : "file";
+
+    private static bool NamesPath(string? helpName) =>
+        helpName is not null && (helpName.Contains("FILE", StringComparison.Ordinal) || helpName.Contains("DIR", StringComparison.Ordinal));
 
     // "--data-dir --headless" must not make a folder named "--headless": a value option followed by
     // another option has no value.

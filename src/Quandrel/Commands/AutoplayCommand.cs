@@ -38,11 +38,11 @@ internal sealed class AutoplayCommand : IQuandrelCommand
         };
         command.Validators.Add(result =>
         {
-            if (result.GetValue(SharedOptions.Headless) && result.GetValue(window))
+            if (ParsedValue.Of(result, SharedOptions.Headless) && ParsedValue.Of(result, window))
             {
                 result.AddError("--headless and --window cannot go together");
             }
-            if (result.GetValue(to) is { } last && result.GetValue(from) is var first && first > last)
+            if (ParsedValue.Of(result, to) is { } last && ParsedValue.Of(result, from) is var first and > 0 && first > last)
             {
                 result.AddError(string.Create(CultureInfo.InvariantCulture, $"--from {first} --to {last} is an empty range: the first level comes after the last"));
             }

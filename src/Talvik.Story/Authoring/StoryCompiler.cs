@@ -335,6 +335,11 @@ public static class StoryCompiler
         {
             problems.Add(new StoryProblem(level.File, level.Waiting.Line, "waiting shows what comes before the story, and this level has no story"));
         }
+        if (level.Stages.Count > LevelTemplateChecker.MaxStageId + 1)
+        {
+            problems.Add(new StoryProblem(level.File, level.Stages[LevelTemplateChecker.MaxStageId + 1].Line,
+                $"a level has at most {LevelTemplateChecker.MaxStageId + 1} stages: the progress record tells no more apart"));
+        }
         foreach (var stage in level.Stages)
         {
             if (stage.Intro is null)

@@ -36,6 +36,17 @@ public sealed class CommandLineTests
         { new[] { "contact-sheet", "level-1" }, "--out is required (see contact-sheet --help)" },
         { new[] { "contact-sheet", "level-1", "--out" }, "--out needs a value" },
         { new[] { "report" }, "--out is required (see report --help)" },
+        // Values the parser cannot read do not break the checks that look at several options together.
+        { new[] { "autoplay", "--from", "x", "--to", "1" }, "a level number is a positive whole number, not 'x'" },
+        { new[] { "autoplay", "--from", "1", "--to", "--headless" }, "a level number is a positive whole number, not '--headless'" },
+        { new[] { "report", "--out" }, "--out needs a value" },
+        { new[] { "--capture", "--headless" }, "--capture needs a value" },
+        // An empty text names no file or folder (for --data-dir it would mean the player's own).
+        { new[] { "--headless", "--log", "" }, "--log needs a file name, not an empty text" },
+        { new[] { "events", "--data-dir", " " }, "--data-dir needs a folder name, not an empty text" },
+        { new[] { "autoplay", "--report", "" }, "--report needs a folder name, not an empty text" },
+        { new[] { "components", "--out", "" }, "--out needs a file name, not an empty text" },
+        { new[] { "tour", "" }, "'tour' needs a folder name for DIR, not an empty text" },
         { new[] { "--ads", "sometimes" }, "--ads needs one of normal, always-fill, no-fill, flaky, offline, not 'sometimes'" },
         { new[] { "tour", "shots", "--headless" }, "'--headless' is not an option of 'tour' (see tour --help)" },
         { new[] { "prefs", "set", "--", "K", "V", "--yes" }, "'--yes' comes after --, where everything is a value; put options before --" },

@@ -306,6 +306,7 @@ public sealed class StoryCompilerTests
         new("unclosed quote", "level \"T\n" + Stage, "stories/test.story:1: a quoted text is not closed"),
         new("no title", Stage, "stories/test.story: the source has no level line"),
         new("missing rig", Header.Replace("props/mira.json", "props/nobody.json") + Stage, "stories/test.story:5: the rig props/nobody.json does not exist"),
+        new("eleven stages", Header + string.Concat(Enumerable.Range(1, 11).Select(n => Stage.Replace("stage 1", $"stage {n}"))), "stories/test.story:86: a level has at most 10 stages"),
     };
 
     [Theory]

@@ -10,10 +10,10 @@ var timeout = new Option<int>("--timeout") { Description = "seconds after which 
 var jobs = new Option<int>("--jobs") { Description = "cases run at once", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
 var keep = new Option<string?>("--keep") { Description = "keep the mutated input of every finding in DIR", HelpName = "DIR" };
 var report = new Option<string?>("--report") { Description = "also write the findings as Markdown to FILE", HelpName = "FILE" };
-var kinds = new Option<InputKind[]>("--kind") { Description = "mutate only these inputs: StorySource, LevelDocument, EventStore, NotificationQueue (default: all)", AllowMultipleArgumentsPerToken = true };
+var kinds = new Option<InputKind[]>("--kind") { Description = "mutate only these inputs: StorySource, LevelDocument, EventStore, NotificationQueue, PlayThroughClips, CommandLine (default: all)", AllowMultipleArgumentsPerToken = true };
 var content = new Option<string?>("--content-dir") { Description = "the content to mutate (default: the repository's content/)", HelpName = "DIR" };
 
-var root = new RootCommand("Feeds seeded mutations of story sources, level documents, events.db and notifications.bin through the game's commands.")
+var root = new RootCommand("Feeds seeded mutations of story sources, level documents, events.db, notifications.bin, a play-through's clips.csv and command lines through the game's commands.")
 {
     seed, from, cases, timeout, jobs, keep, report, kinds, content,
 };

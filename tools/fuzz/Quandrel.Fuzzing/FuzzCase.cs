@@ -13,6 +13,12 @@ public sealed record FuzzCase(int Index, InputKind Kind, string Input, string Mu
     /// <summary>The command as a person would type it, with the folders left as placeholders.</summary>
     public string Command => "quandrel " + string.Join(' ', Arguments);
 
-    /// <summary>True when the case mutates the content folder rather than the data folder.</summary>
-    public bool MutatesContent => Kind is InputKind.StorySource or InputKind.LevelDocument;
+    /// <summary>The folder of the workspace the case mutates a copy of: <c>content</c>, <c>data</c> or <c>seed-play</c> (empty for the command line).</summary>
+    public string Folder => Input.Contains('/', StringComparison.Ordinal) ? Input[..Input.IndexOf('/', StringComparison.Ordinal)] : "";
+
+    /// <summary>
+    /// True when the case needs a content folder of its own: it mutates one, or its command line may have
+    /// lost the --check that keeps build-levels from writing.
+    /// </summary>
+    public bool MutatesContent => Folder == "content" || Kind == InputKind.CommandLine;
 }

@@ -57,11 +57,18 @@ public static class FuzzRound
                 Folders.Copy(seeds.ContentFolder, content);
             }
             Folders.Copy(seeds.DataFolder, data);
-            var input = Path.Combine(folder, fuzzCase.Input);
-            File.WriteAllBytes(input, bytes);
+            if (fuzzCase.Folder is not ("content" or "data" or ""))
+            {
+                Folders.Copy(Path.Combine(seeds.Workspace, fuzzCase.Folder), Path.Combine(folder, fuzzCase.Folder));
+            }
+            var input = fuzzCase.Kind == InputKind.CommandLine ? null : Path.Combine(folder, fuzzCase.Input);
+            if (input is not null)
+            {
+                File.WriteAllBytes(input, bytes);
+            }
             var run = await runner.RunAsync(fuzzCase.ArgumentsIn(folder, content, data), folder);
             var (outcome, evidence) = OutcomeClassifier.Classify(run);
-            return (outcome == CaseOutcome.Clean ? null : new Finding(fuzzCase, outcome, evidence, Keep(settings, fuzzCase, input)), run.ExitCode);
+            return (outcome == CaseOutcome.Clean ? null : new Finding(fuzzCase, outcome, evidence, input is null ? null : Keep(settings, fuzzCase, input)), run.ExitCode);
         }
         finally
         {

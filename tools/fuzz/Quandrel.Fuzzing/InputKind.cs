@@ -14,4 +14,10 @@ public enum InputKind
 
     /// <summary>The reminder queue <c>notifications.bin</c> of a data folder.</summary>
     NotificationQueue,
+
+    /// <summary>The clip timings <c>clips.csv</c> of a play-through's report folder.</summary>
+    PlayThroughClips,
+
+    /// <summary>The command line itself: a command's words, damaged.</summary>
+    CommandLine,
 }

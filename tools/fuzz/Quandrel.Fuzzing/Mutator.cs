@@ -87,7 +87,9 @@ public static class Mutator
                     var width = random.Next(2) == 0 ? 4 : 8;
                     var span = BitConverter.GetBytes(value).AsSpan(0, Math.Min(width, copy.Length - at));
                     span.CopyTo(copy.AsSpan(at));
-                    return (copy, $"{width}-byte integer {value} written at {at}");
+                    // A 4-byte write keeps the value's low half, and says so.
+                    var written = width == 4 ? unchecked((int)value) : value;
+                    return (copy, $"{width}-byte integer {written} written at {at}");
                 }
         }
     }

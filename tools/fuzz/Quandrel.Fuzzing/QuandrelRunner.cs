@@ -18,9 +18,11 @@ public sealed class QuandrelRunner(string executable, TimeSpan limit)
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        // No window may open by accident, and no test build setting from outside leaks in.
+        // No window may open by accident, and a command line that lost its --data-dir keeps the player's
+        // own data folder out of reach: the default one is under the case's folder.
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "xdg");
         start.ArgumentList.Add(executable);
         foreach (var argument in arguments)
         {

@@ -48,6 +48,7 @@ public sealed class SeedInputs
         seeds.files[InputKind.LevelDocument] = seeds.Relative("content/levels", "*.json");
         seeds.files[InputKind.EventStore] = ["data/events.db"];
         seeds.files[InputKind.NotificationQueue] = ["data/notifications.bin"];
+        seeds.files[InputKind.PlayThroughClips] = ["seed-play/clips.csv"];
         return seeds;
     }
 

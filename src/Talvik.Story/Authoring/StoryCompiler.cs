@@ -360,9 +360,9 @@ public static class StoryCompiler
             {
                 problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs an 'again' block: the last intro played when a lost stage is continued or retried"));
             }
-            if (stage.Options.Count is < 2 or > 3)
+            if (stage.Options.Count is < 2 or > 4)
             {
-                problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} has {stage.Options.Count} option(s); the row shows 2 or 3"));
+                problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} has {stage.Options.Count} option(s); the row shows 2 to 4"));
             }
             if (!stage.Options.Exists(o => o.Pass && !o.Rewarded))
             {

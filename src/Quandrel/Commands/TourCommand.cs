@@ -80,6 +80,10 @@ internal sealed class TourCommand : IQuandrelCommand
                 WindowSize = size,
             });
             File.WriteAllText(Path.Combine(folder, "index.html"), ContactSheet(camera.Pictures, size), Encoding.UTF8);
+            foreach (var note in guide.Skipped)
+            {
+                output.WriteLine($"left out {note}");
+            }
             foreach (var problem in guide.Unreached)
             {
                 output.WriteLine($"the tour could not set its scene: {problem}");
@@ -103,13 +107,18 @@ internal sealed class TourCommand : IQuandrelCommand
     {
         Directory.CreateDirectory(folder);
         List<LayoutFinding> findings;
+        var leftOut = new SortedSet<string>(StringComparer.Ordinal);
         try
         {
-            findings = TourCheck.Run(contentFolder, folder, languages, shapes, textSizes);
+            findings = TourCheck.Run(contentFolder, folder, languages, shapes, textSizes, leftOut);
         }
         catch (InvalidOperationException error)
         {
             throw new FailureException(error.Message);
+        }
+        foreach (var note in leftOut)
+        {
+            Console.Error.WriteLine($"quandrel: left out {note}");
         }
         var report = new StringBuilder();
         foreach (var finding in findings)

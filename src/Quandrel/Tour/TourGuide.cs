@@ -40,6 +40,9 @@ internal sealed class TourGuide : Component
     /// <summary>Scenes the level never reached in time, as lines for the player of the tour; the screens over them show what there was.</summary>
     public List<string> Unreached { get; } = new();
 
+    /// <summary>Optional screens left out because the level never reached their scene, as lines for the player of the tour.</summary>
+    public List<string> Skipped { get; } = new();
+
     /// <summary>Plans the walk: every screen in every language, the loading screen first, while the game is still loading.</summary>
     public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera)
     {
@@ -144,6 +147,17 @@ internal sealed class TourGuide : Component
                 stage.TapToStart();
                 tapWait = TapIntervalSeconds;
             }
+            return;
+        }
+        if (!reached && plan[step + 1].Screen.Optional)
+        {
+            Skipped.Add($"{plan[step + 1].Screen.Name}: level {sceneLevel + 1} shows no main menu at its first start");
+            var skipped = plan[step + 1].Screen;
+            plan.RemoveAll(stop => stop.Screen == skipped);
+            // Back to the walk with nothing to picture: the next stop prepares its own scene.
+            preparing = false;
+            captureAsked = true;
+            settle = 0f;
             return;
         }
         if (!reached)

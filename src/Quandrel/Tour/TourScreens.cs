@@ -36,7 +36,7 @@ internal static class TourScreens
     {
         for (var level = 1; level < levelCount; level++)
         {
-            yield return new TourScreen($"main-menu-level-{level + 1}", TourScene.Menu, stage => ShowMain(stage, returning: true), 2.0f, level);
+            yield return new TourScreen($"main-menu-level-{level + 1}", TourScene.Menu, stage => ShowMain(stage, returning: true), 2.0f, level, Optional: true);
         }
     }
 

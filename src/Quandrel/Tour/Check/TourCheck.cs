@@ -16,22 +16,23 @@ internal static class TourCheck
 
     private const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Walks every combination and returns the findings in walk order.</summary>
+    /// <summary>Walks every combination and returns the findings in walk order; optional screens a level never showed are added to <paramref name="leftOut"/>.</summary>
     /// <exception cref="InvalidOperationException">A walk never ended, or could not bring the level to a screen's scene.</exception>
-    public static List<LayoutFinding> Run(string contentFolder, string outputFolder, IReadOnlyList<string> languages, IReadOnlyList<(int Width, int Height)> shapes, IReadOnlyList<int> textSizes)
+    public static List<LayoutFinding> Run(string contentFolder, string outputFolder, IReadOnlyList<string> languages, IReadOnlyList<(int Width, int Height)> shapes, IReadOnlyList<int> textSizes,
+        ISet<string> leftOut)
     {
         var findings = new List<LayoutFinding>();
         foreach (var (width, height) in shapes)
         {
             foreach (var textSize in textSizes)
             {
-                findings.AddRange(Walk(contentFolder, outputFolder, languages, width, height, textSize));
+                findings.AddRange(Walk(contentFolder, outputFolder, languages, width, height, textSize, leftOut));
             }
         }
         return findings;
     }
 
-    private static List<LayoutFinding> Walk(string contentFolder, string outputFolder, IReadOnlyList<string> languages, int width, int height, int textSize)
+    private static List<LayoutFinding> Walk(string contentFolder, string outputFolder, IReadOnlyList<string> languages, int width, int height, int textSize, ISet<string> leftOut)
     {
         var engine = TourSession.Open(contentFolder, outputFolder, textSize);
         try
@@ -56,6 +57,7 @@ internal static class TourCheck
                 // Screens over the wrong scene would be checked for faults a player never meets.
                 throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, could not set its scene: {string.Join("; ", guide.Unreached)}.");
             }
+            leftOut.UnionWith(guide.Skipped);
             return camera.Findings;
         }
         finally

@@ -49,6 +49,9 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Glyph metrics for the interface layout, matching what is drawn.</summary>
     internal ITextMeasurer TextMeasurer => text;
 
+    /// <summary>Told of each interface entry just before it is drawn, with everything behind it already painted (the layout check reads the backdrop there).</summary>
+    internal Action<UIDrawItem>? BeforeInterfaceItem { get; set; }
+
     /// <summary>
     /// Lets go of a released picture before the next frame is drawn (its own texture is freed, or its atlas page once no picture on it is left); a later draw loads it
     /// again. Any thread may call this (the content layer releases from its loader threads too).
@@ -198,6 +201,7 @@ public sealed class DesktopRenderer : IDisposable
                     BeginClip(mapping, clip);
                 }
             }
+            BeforeInterfaceItem?.Invoke(item);
             switch (item.Graphic)
             {
                 case Image image:

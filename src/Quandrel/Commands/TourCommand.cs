@@ -5,19 +5,18 @@ using System.Net;
 using System.Text;
 using Quandrel.CommandLine;
 using Quandrel.Tour;
+using Quandrel.Tour.Check;
 using Talvik.Devices.Localization;
-using Talvik.Engine;
 using Talvik.Engine.Desktop;
-using Talvik.Engine.Storage;
 using Talvik.Story;
 
 namespace Quandrel.Commands;
 
 /// <summary>
-/// <c>quandrel tour DIR [--languages en,ar,ja] [--size WxH] [--content-dir DIR]</c>: a scripted walk
-/// through every screen in a window, one PNG per screen and language, and an index.html contact sheet.
-/// The run is the same each time: a fixed frame time, a fixed random seed and a fresh in-memory
-/// settings store, so the player's own settings are neither used nor touched.
+/// <c>quandrel tour DIR [--languages en,ar,ja] [--size WxH] [--text-size PERCENT] [--check] [--content-dir DIR]</c>:
+/// a scripted walk through every screen in a window, one PNG per screen and language, and an index.html
+/// contact sheet; with <c>--check</c> the same walk without a window, every stop checked for layout faults.
+/// The run is the same each time (see <see cref="TourSession"/>).
 /// </summary>
 internal sealed class TourCommand : IQuandrelCommand
 {
@@ -25,47 +24,54 @@ internal sealed class TourCommand : IQuandrelCommand
 
     public Command Create()
     {
-        var folder = new Argument<string>("DIR") { Description = "the folder the pictures and index.html are written to" };
+        var folder = new Argument<string>("DIR") { Description = "the folder the pictures and index.html (or, with --check, check.txt) are written to" };
         var languages = new Option<IReadOnlyList<string>?>("--languages")
         {
-            Description = $"the languages to walk through, as codes separated by commas ({KnownCodes()}); default en",
+            Description = $"the languages to walk through, as codes separated by commas ({KnownCodes()}); default en, or all with --check",
             HelpName = "CODES",
             CustomParser = ParseLanguages,
         };
         var size = new Option<(int, int)?>("--size")
         {
-            Description = "the window size in pixels; default 450x975",
+            Description = "the window size in pixels; default 450x975, or 1080x1920, 450x975 and 1920x1080 with --check",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
-        var command = new Command("tour", "walk through every screen in a window: one PNG per screen and language, and an index.html contact sheet") { folder, languages, size };
-        command.SetAction(parse => Run(parse.GetRequiredValue(folder), parse.GetValue(languages) ?? ["English"], parse.GetValue(size) ?? (450, 975),
-            parse.GetValue(SharedOptions.ContentDirectory), Console.Out));
+        var textSize = new Option<int?>("--text-size")
+        {
+            Description = $"the player's text size in percent ({string.Join(", ", DisplaySettings.TextSizes)}); default 100, or all with --check",
+            HelpName = "PERCENT",
+            CustomParser = ParseTextSize,
+        };
+        var check = new Option<bool>("--check")
+        {
+            Description = "check the layout without a window instead of taking pictures: one line per text that leaves its box, line broken inside a word, overlap or low contrast; exit 1 when there is any",
+        };
+        var command = new Command("tour", "walk through every screen in a window: one PNG per screen and language, and an index.html contact sheet; or, with --check, check their layout without a window") { folder, languages, size, textSize, check };
+        command.SetAction(parse =>
+        {
+            var contentFolder = ContentLocator.Resolve(parse.GetValue(SharedOptions.ContentDirectory));
+            var chosenSize = parse.GetValue(size);
+            var chosenTextSize = parse.GetValue(textSize);
+            if (parse.GetValue(check))
+            {
+                return Check(parse.GetRequiredValue(folder), parse.GetValue(languages) ?? Languages.All.Select(language => language.Name).ToArray(),
+                    chosenSize is { } shape ? [shape] : TourCheck.Shapes, chosenTextSize is { } percent ? [percent] : DisplaySettings.TextSizes, contentFolder, Console.Out);
+            }
+            return Run(parse.GetRequiredValue(folder), parse.GetValue(languages) ?? ["English"], chosenSize ?? (450, 975), chosenTextSize ?? 100, contentFolder, Console.Out);
+        });
         return command;
     }
 
-    public static int Run(string folder, IReadOnlyList<string> languages, (int Width, int Height) size, string? contentDirectory, TextWriter output)
+    public static int Run(string folder, IReadOnlyList<string> languages, (int Width, int Height) size, int textSize, string contentFolder, TextWriter output)
     {
         Directory.CreateDirectory(folder);
-        var contentFolder = ContentLocator.Resolve(contentDirectory);
-        var engine = new EngineContext(new EngineOptions
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Log = new EngineLog(),
-            RandomSeed = 1,
-        });
-        engine.Application.Version = QuandrelApp.Version;
-        // The tour pictures the game's own screens: as a test build it shows no interstitial, banner or
-        // app-open ad, which would otherwise come up over a screen (and hold the game still) at random.
-        engine.Application.IsTestBuild = true;
-        engine.MakeCurrent();
+        var engine = TourSession.Open(contentFolder, folder, textSize);
         try
         {
-            GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            GameBootstrap.OpenScene(engine);
+            var camera = new PictureCamera(engine, folder);
             var guide = new Talvik.Engine.Scene.GameObject(engine, "Tour").AddComponent<TourGuide>();
-            guide.Begin(languages, folder);
+            guide.Begin(languages, camera);
             DesktopHost.Run(engine, new DesktopHostOptions
             {
                 Title = "Quandrel tour",
@@ -73,9 +79,17 @@ internal sealed class TourCommand : IQuandrelCommand
                 ContentFolder = contentFolder,
                 WindowSize = size,
             });
-            File.WriteAllText(Path.Combine(folder, "index.html"), ContactSheet(guide.Pictures, size), Encoding.UTF8);
-            output.WriteLine($"{guide.Pictures.Count} pictures in {folder}{(guide.Failures > 0 ? $", {guide.Failures} could not be written" : "")}");
-            return guide.Failures == 0 ? 0 : 1;
+            File.WriteAllText(Path.Combine(folder, "index.html"), ContactSheet(camera.Pictures, size), Encoding.UTF8);
+            foreach (var note in guide.Skipped)
+            {
+                output.WriteLine($"left out {note}");
+            }
+            foreach (var problem in guide.Unreached)
+            {
+                output.WriteLine($"the tour could not set its scene: {problem}");
+            }
+            output.WriteLine($"{camera.Pictures.Count} pictures in {folder}{(camera.Failures > 0 ? $", {camera.Failures} could not be written" : "")}");
+            return camera.Failures == 0 && guide.Unreached.Count == 0 ? 0 : 1;
         }
         catch (NoDisplayException error)
         {
@@ -83,9 +97,40 @@ internal sealed class TourCommand : IQuandrelCommand
         }
         finally
         {
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
+            TourSession.Close(engine);
         }
+    }
+
+    /// <summary>The layout check: prints every finding and a count by kind, keeps them in <c>check.txt</c>, and returns 1 when there is any.</summary>
+    public static int Check(string folder, IReadOnlyList<string> languages, IReadOnlyList<(int Width, int Height)> shapes, IReadOnlyList<int> textSizes,
+        string contentFolder, TextWriter output)
+    {
+        Directory.CreateDirectory(folder);
+        List<LayoutFinding> findings;
+        var leftOut = new SortedSet<string>(StringComparer.Ordinal);
+        try
+        {
+            findings = TourCheck.Run(contentFolder, folder, languages, shapes, textSizes, leftOut);
+        }
+        catch (InvalidOperationException error)
+        {
+            throw new FailureException(error.Message);
+        }
+        foreach (var note in leftOut)
+        {
+            Console.Error.WriteLine($"quandrel: left out {note}");
+        }
+        var report = new StringBuilder();
+        foreach (var finding in findings)
+        {
+            report.Append(finding).Append('\n');
+        }
+        var counts = string.Join(", ", findings.GroupBy(finding => finding.Kind).OrderBy(group => group.Key, StringComparer.Ordinal)
+            .Select(group => $"{group.Key} {group.Count()}"));
+        report.Append(findings.Count == 0 ? "no findings" : $"{findings.Count} findings: {counts}").Append('\n');
+        File.WriteAllText(Path.Combine(folder, "check.txt"), report.ToString(), new UTF8Encoding(false));
+        output.Write(report.ToString());
+        return findings.Count == 0 ? 0 : 1;
     }
 
     private static IReadOnlyList<string>? ParseLanguages(ArgumentResult result)
@@ -121,6 +166,17 @@ internal sealed class TourCommand : IQuandrelCommand
     }
 
     private static string KnownCodes() => string.Join(",", Languages.All.Select(language => language.Code));
+
+    private static int? ParseTextSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && Array.IndexOf(DisplaySettings.TextSizes, percent) >= 0)
+        {
+            return percent;
+        }
+        result.AddError($"--text-size needs one of {string.Join(", ", DisplaySettings.TextSizes)}, not '{text}'");
+        return default;
+    }
 
     private static (int, int)? ParseSize(ArgumentResult result)
     {

@@ -1,46 +1,55 @@
 using Talvik.Devices.Localization;
 using Talvik.Engine.Input;
-using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 
 namespace Quandrel.Tour;
 
 /// <summary>
-/// Walks the screens in each language on the engine's own clock: resets, puts a screen up, lets it
-/// settle, asks for a picture, and quits once the last picture has been written.
+/// Walks the screens on the engine's own clock, screen by screen and, for each, language by language:
+/// brings the level to the scene the screen is shown over (once for all languages, so every language is
+/// pictured over the same state), resets the interface, puts the screen up, lets it settle, hands the
+/// frame to the camera, and quits once the camera has dealt with the last one.
 /// </summary>
 internal sealed class TourGuide : Component
 {
+    // How long the level may take to reach a scene before the tour goes on with what there is.
+    private const float SceneTimeoutSeconds = 60f;
+
+    // Between taps to start while the level has not started yet (its start sequence may still be running).
+    private const float TapIntervalSeconds = 2f;
+
+    // Once a scene is reached: the options fly in, the menu's entrance ends.
+    private const float SceneSettleSeconds = 1.5f;
+
     private readonly TourKeys keys = new();
-    private TourStage? stage;
     private readonly List<(string Language, TourScreen Screen)> plan = new();
-    private string folder = ".";
+    private TourStage? stage;
+    private ITourCamera? camera;
     private string? currentLanguage;
+    private TourScene scene = TourScene.Loading;
+    private int sceneLevel;
+    private bool preparing;
+    private bool sceneSettling;
+    private float sceneTime;
+    private float tapWait;
     private int step = -1;
     private float settle;
     private int pendingCaptures;
     private bool captureAsked;
 
-    /// <summary>Pictures written, as (screen, language name, file name).</summary>
-    public List<(string Screen, string Language, string File)> Pictures { get; } = new();
+    /// <summary>Scenes the level never reached in time, as lines for the player of the tour; the screens over them show what there was.</summary>
+    public List<string> Unreached { get; } = new();
 
-    /// <summary>Pictures that could not be written.</summary>
-    public int Failures { get; private set; }
+    /// <summary>Optional screens left out because the level never reached their scene, as lines for the player of the tour.</summary>
+    public List<string> Skipped { get; } = new();
 
-    /// <summary>
-    /// Plans the walk: the loading screen in every language first, while the game is still loading, then
-    /// every other screen language by language.
-    /// </summary>
-    public void Begin(IReadOnlyList<string> languageNames, string outputFolder)
+    /// <summary>Plans the walk: every screen in every language, the loading screen first, while the game is still loading.</summary>
+    public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera)
     {
-        folder = outputFolder;
-        foreach (var language in languageNames)
+        camera = tourCamera;
+        foreach (var screen in TourScreens.All.Concat(TourScreens.OtherLevels(TourStage.ShippedLevels())))
         {
-            plan.Add((language, TourScreens.Loading));
-        }
-        foreach (var language in languageNames)
-        {
-            foreach (var screen in TourScreens.All)
+            foreach (var language in languageNames)
             {
                 plan.Add((language, screen));
             }
@@ -68,7 +77,13 @@ internal sealed class TourGuide : Component
             return;
         }
         // Real (unscaled) time: a screen that holds the game still can never stall the walk.
-        settle -= Engine.Clock.UnscaledDeltaTime;
+        var delta = Engine.Clock.UnscaledDeltaTime;
+        if (preparing)
+        {
+            Prepare(delta);
+            return;
+        }
+        settle -= delta;
         if (settle > 0f)
         {
             return;
@@ -81,7 +96,78 @@ internal sealed class TourGuide : Component
             return;
         }
         captureAsked = false;
+        if (step + 1 < plan.Count && (plan[step + 1].Screen.Scene != scene || plan[step + 1].Screen.Level != sceneLevel))
+        {
+            scene = plan[step + 1].Screen.Scene;
+            preparing = true;
+            sceneSettling = false;
+            sceneTime = 0f;
+            tapWait = 0f;
+            stage.Reset();
+            if (plan[step + 1].Screen.Level != sceneLevel)
+            {
+                sceneLevel = plan[step + 1].Screen.Level;
+                stage.LoadLevel(sceneLevel);
+            }
+            else if (scene == TourScene.Menu)
+            {
+                stage.RestartLevel();
+            }
+            return;
+        }
         NextScreen();
+    }
+
+    // Brings the level to the scene of the next screens (its options up, or back at its main menu),
+    // then lets it settle; a scene not reached in time is noted and the walk goes on with what there is.
+    private void Prepare(float delta)
+    {
+        if (sceneSettling)
+        {
+            settle -= delta;
+            if (settle <= 0f)
+            {
+                preparing = false;
+                NextScreen();
+            }
+            return;
+        }
+        sceneTime += delta;
+        var reached = scene switch
+        {
+            TourScene.Options => stage!.OptionsAreUp,
+            TourScene.Menu => stage!.LevelId == sceneLevel && stage.MenuIsUp,
+            _ => true,
+        };
+        if (!reached && sceneTime < SceneTimeoutSeconds)
+        {
+            tapWait -= delta;
+            if (scene == TourScene.Options && stage!.LevelIsUp && tapWait <= 0f)
+            {
+                stage.TapToStart();
+                tapWait = TapIntervalSeconds;
+            }
+            return;
+        }
+        if (!reached && plan[step + 1].Screen.Optional)
+        {
+            Skipped.Add($"{plan[step + 1].Screen.Name}: level {sceneLevel + 1} shows no main menu at its first start");
+            var skipped = plan[step + 1].Screen;
+            plan.RemoveAll(stop => stop.Screen == skipped);
+            // Back to the walk with nothing to picture: the next stop prepares its own scene.
+            preparing = false;
+            captureAsked = true;
+            settle = 0f;
+            return;
+        }
+        if (!reached)
+        {
+            Unreached.Add(scene == TourScene.Options
+                ? $"level {sceneLevel + 1} never put its options up within {SceneTimeoutSeconds:0} s"
+                : $"level {sceneLevel + 1} never came back to its main menu within {SceneTimeoutSeconds:0} s");
+        }
+        sceneSettling = true;
+        settle = SceneSettleSeconds;
     }
 
     private void NextScreen()
@@ -97,27 +183,17 @@ internal sealed class TourGuide : Component
             currentLanguage = language;
             Engine.Services.Get<LocalizationService>().SetLanguage(language);
         }
-        stage!.Reset();
-        screen.Show(stage);
+        if (screen.Scene != TourScene.Loading)
+        {
+            stage!.Reset();
+        }
+        screen.Show(stage!);
         settle = screen.SettleSeconds;
     }
 
     private void Capture(string language, TourScreen screen)
     {
-        var code = Talvik.Devices.Localization.Languages.Find(language)?.Code ?? language;
-        var file = $"{screen.Name}-{code}.png";
         pendingCaptures++;
-        Engine.GetSystem<ScreenCapture>().Request(Path.Combine(folder, file), written =>
-        {
-            pendingCaptures--;
-            if (written)
-            {
-                Pictures.Add((screen.Name, language, file));
-            }
-            else
-            {
-                Failures++;
-            }
-        });
+        camera!.Take(language, screen, _ => pendingCaptures--);
     }
 }

@@ -1,4 +1,8 @@
 namespace Quandrel.Tour;
 
-/// <summary>One stop of the tour: how to put the screen up and how long to let it settle before the picture.</summary>
-internal sealed record TourScreen(string Name, Action<TourStage> Show, float SettleSeconds);
+/// <summary>
+/// One stop of the tour: the scene it is shown over and in which level (counted from 0), how to put it
+/// up and how long to let it settle before the picture. An optional stop whose scene the level never
+/// reaches is left out rather than failing the walk (a level that opens with its story shows no menu).
+/// </summary>
+internal sealed record TourScreen(string Name, TourScene Scene, Action<TourStage> Show, float SettleSeconds, int Level = 0, bool Optional = false);

@@ -1,33 +1,44 @@
 using Talvik.Core;
 using Talvik.Engine.Scene;
-using Talvik.Engine.UI;
 using Talvik.Story;
 
 namespace Quandrel.Tour;
 
-/// <summary>Every screen of the game in a fixed order, each put up the way the game itself would put it up.</summary>
+/// <summary>
+/// Every screen of the game in the tour's order, each put up the way the game itself would put it up,
+/// over the scene a player has behind it: the popups of a stage over the level with its options up, the
+/// main menu and what opens from it over the level back at its start.
+/// </summary>
 internal static class TourScreens
 {
-    /// <summary>The loading screen, which is there only until the game has loaded.</summary>
-    public static TourScreen Loading { get; } = new("loading", ShowLoading, 0.2f);
-
-    /// <summary>Every screen after loading.</summary>
     public static IReadOnlyList<TourScreen> All { get; } = new TourScreen[]
     {
-        new("main-menu", stage => stage.Menu.OnShowMain(), 2.0f),
-        new("option-row", ShowGameplay, 0.3f),
-        new("fail-offer", stage => stage.Menu.failPopup!.OnOpenContinue(true), 5.3f),
-        new("fail-no-offer", stage => stage.Menu.failPopup!.OnOpen(), 2.6f),
-        new("win", stage => stage.Menu.OpenWinPopup(0), 1.6f),
-        new("stage-win", stage => stage.Menu.OpenStageWinPopup(1), 1.0f),
-        new("level-list", ShowLevelList, 1.4f),
-        new("settings", ShowSettings, 0.6f),
-        new("settings-language", ShowLanguages, 0.6f),
-        new("rating", stage => stage.Menu.ratingPopup!.OnOpen(), 1.0f),
-        new("coming-soon", stage => stage.Menu.comingSoonPopup!.OnOpen(), 1.0f),
-        new("no-internet", stage => stage.Menu.ToggleNoInternetPopup(true), 0.3f),
-        new("no-ads", ShowNoAds, 0.6f),
+        new("loading", TourScene.Loading, ShowLoading, 0.2f),
+        new("option-row", TourScene.Options, ShowOptions, 0.3f),
+        new("no-ads", TourScene.Options, ShowNoAds, 0.6f),
+        new("no-internet", TourScene.Options, stage => stage.Menu.ToggleNoInternetPopup(true), 0.3f),
+        // The ribbon just before it lands: once it has, a first stage is retried and the popup goes.
+        new("fail-no-offer", TourScene.Options, stage => stage.Menu.failPopup!.OnOpen(), 1.9f),
+        new("fail-offer", TourScene.Options, stage => stage.Menu.failPopup!.OnOpenContinue(true), 5.3f),
+        new("stage-win", TourScene.Options, stage => stage.Menu.OpenStageWinPopup(1), 1.0f),
+        new("win", TourScene.Options, stage => stage.Menu.OpenWinPopup(0), 1.6f),
+        new("rating", TourScene.Options, stage => stage.Menu.ratingPopup!.OnOpen(), 1.0f),
+        new("coming-soon", TourScene.Options, stage => stage.Menu.comingSoonPopup!.OnOpen(), 1.0f),
+        new("main-menu", TourScene.Menu, stage => ShowMain(stage, returning: false), 2.0f),
+        new("main-menu-return", TourScene.Menu, stage => ShowMain(stage, returning: true), 2.0f),
+        new("level-list", TourScene.Menu, ShowLevelList, 1.4f),
+        new("settings", TourScene.Menu, ShowSettings, 0.6f),
+        new("settings-language", TourScene.Menu, ShowLanguages, 0.6f),
     };
+
+    /// <summary>The main menu of each further level the game ships (level ids 1 to <paramref name="levelCount"/> - 1), over that level's own picture.</summary>
+    public static IEnumerable<TourScreen> OtherLevels(int levelCount)
+    {
+        for (var level = 1; level < levelCount; level++)
+        {
+            yield return new TourScreen($"main-menu-level-{level + 1}", TourScene.Menu, stage => ShowMain(stage, returning: true), 2.0f, level, Optional: true);
+        }
+    }
 
     private static void ShowLoading(TourStage stage)
     {
@@ -38,37 +49,47 @@ internal static class TourScreens
         }
     }
 
-    private static void ShowGameplay(TourStage stage)
+    // The stage has put its options up; the layer above the level shows again after any popup hid it.
+    private static void ShowOptions(TourStage stage) => stage.Menu.UIGamePlay.SetShown(true);
+
+    private static void ShowNoAds(TourStage stage)
     {
-        var menu = stage.Menu;
-        menu.OnShowGame();
-        Signals.Get<ShowProgressBarEvent>().Dispatch(3, 4);
-        menu.progressBarItems[0].OnChangeValue(ProgressBarItemType.Pass);
-        menu.progressBarItems[1].OnChangeValue(ProgressBarItemType.Fail);
-        menu.selectStagePopup?.OnOpen();
+        ShowOptions(stage);
+        Signals.Get<ShowNoAdsPopupEvent>().Dispatch();
+    }
+
+    // A first start shows the logo; a player coming back sees the level's number instead. The popups
+    // opened from the menu come up over it at once, as a tap during its entrance would not be taken.
+    private static void ShowMain(TourStage stage, bool returning)
+    {
+        stage.Menu.hasPlayed = returning;
+        stage.Menu.OnShowMain();
+    }
+
+    private static void ShowOverMain(TourStage stage)
+    {
+        ShowMain(stage, returning: true);
+        stage.Menu.isPlayingAnimShow = false;
     }
 
     private static void ShowLevelList(TourStage stage)
     {
+        ShowOverMain(stage);
         stage.Menu.OnLevelButtonClick();
         stage.Keys.Down();
     }
 
     private static void ShowSettings(TourStage stage)
     {
+        ShowOverMain(stage);
         stage.Menu.OnSettingButtonClick();
         stage.Keys.Down();
     }
 
     private static void ShowLanguages(TourStage stage)
     {
+        ShowOverMain(stage);
         stage.Menu.OnSettingButtonClick();
         stage.Menu.settingPopup!.OnOpenLanguagePanel();
-    }
-
-    private static void ShowNoAds(TourStage stage)
-    {
-        stage.Menu.OnShowGame();
-        Signals.Get<ShowNoAdsPopupEvent>().Dispatch();
     }
 }

@@ -7,8 +7,9 @@ using Talvik.Story;
 namespace Quandrel.Tour;
 
 /// <summary>
-/// What a tour screen works with: the menu, the engine, and a reset that takes the interface back to a
-/// blank state (no popup, no layer, no animation) so each screen is pictured the same way every time.
+/// What a tour screen works with: the menu, the engine, the scripted keys, a reset that takes the
+/// interface back to a blank state (no popup, no layer, no interface animation) while the level behind
+/// it stays as it is, and the scenes the screens are shown over.
 /// </summary>
 internal sealed class TourStage
 {
@@ -24,12 +25,49 @@ internal sealed class TourStage
 
     public Menu Menu => Menu.instance ?? throw new InvalidOperationException("The game scene has no menu.");
 
+    /// <summary>True once the level has loaded and the loading screen has gone.</summary>
+    public bool LevelIsUp => Menu.IsLoadingFinished && !Menu.gameLoadingPopup.IsAlive() && GamePlayController.instance?.currentLevel is not null;
+
+    /// <summary>True while the current stage shows its row of options.</summary>
+    public bool OptionsAreUp => Menu.selectStagePopup is { } options && options.IsAlive() && options.isShow && options.IsOpening();
+
+    /// <summary>True once the level is back at its main menu and its entrance has played.</summary>
+    public bool MenuIsUp => Menu.UIMenu is { } menu && menu.IsAlive() && menu.ActiveInHierarchy && !Menu.isPlayingAnimShow;
+
+    /// <summary>The player's tap to start, when the level waits for one.</summary>
+    public void TapToStart()
+    {
+        if (GameManager.Instance?.currentState is GameState.StoryIntro or GameState.LevelIntro)
+        {
+            Menu.HandleTapToStartLevel();
+        }
+    }
+
+    /// <summary>The id of the level being played, or -1 before one has loaded.</summary>
+    public int LevelId => GamePlayController.instance?.currentLevel?.LevelId ?? -1;
+
+    /// <summary>Levels the game ships: ids from 0 up to the first it has no document for.</summary>
+    public static int ShippedLevels()
+    {
+        var count = 0;
+        while (AssetLoadManager.Instance?.HasLevelId(count) == true)
+        {
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>Starts the level again from its beginning, as its restart button does.</summary>
+    public void RestartLevel() => GamePlayController.instance?.RestartCurrentLevel();
+
+    /// <summary>Loads and starts another level, as the level list does.</summary>
+    public void LoadLevel(int levelId) => GamePlayController.instance?.LoadLevelById(levelId);
+
     public void Reset()
     {
-        Engine.GetSystem<TweenSystem>().KillAll();
         var menu = Menu;
+        KillInterfaceTweens(menu.GameObject);
         menu.HideAllUI();
-        Hide(menu.gameLoadingPopup);
         Hide(menu.failPopup);
         Hide(menu.winPopup);
         Hide(menu.stageWinPopup);
@@ -44,6 +82,27 @@ internal sealed class TourStage
             languages.GameObject.SetShown(false);
         }
         menu.isPlayingAnimShow = false;
+    }
+
+    // Only the interface's own animations stop; the level's clips go on under it, and the loading
+    // screen's bar goes on filling, since the level comes only once it is full.
+    private void KillInterfaceTweens(GameObject root)
+    {
+        if (Menu.gameLoadingPopup is { } loading && loading.IsAlive() && root == loading.GameObject)
+        {
+            return;
+        }
+        var tweens = Engine.GetSystem<TweenSystem>();
+        tweens.KillTweensOf(root);
+        foreach (var component in root.Components)
+        {
+            tweens.KillTweensOf(component);
+        }
+        var transform = root.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            KillInterfaceTweens(transform.GetChild(i).GameObject);
+        }
     }
 
     private static void Hide(Component? screen)

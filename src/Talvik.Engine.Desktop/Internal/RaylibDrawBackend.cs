@@ -28,20 +28,7 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
         }
     }
 
-    public LoadedPicture ReadPicture(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-        {
-            Raylib.UnloadImage(image);
-            return default;
-        }
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        var picture = new LoadedPicture(Path.GetFileNameWithoutExtension(path), image.Width, image.Height, pixels);
-        Raylib.UnloadImage(image);
-        return picture;
-    }
+    public LoadedPicture ReadPicture(string path) => PictureFile.Read(path);
 
     public DrawTexture CreateTexture(in LoadedPicture picture)
     {

@@ -20,6 +20,12 @@ internal sealed class TextPainter : ITextMeasurer
     private readonly QuadDrawer drawer;
     private readonly List<GlyphAtlas> touched = new();
 
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     // The line being drawn, one entry per character: its code point, the face and the atlas that draw it.
     private int[] runeCodes = new int[64];
     private int[] runeFaces = new int[64];
@@ -105,19 +111,37 @@ internal sealed class TextPainter : ITextMeasurer
         // Lines are spaced by the layout face (see LineHeight); every face sits on that face's baseline.
         var layoutFace = fonts.Face(LayoutFace(text.Font));
         var baseline = line.TopLeft.Y - layoutFace.AscentShare * fontSize * layoutFace.SizeScale;
-        var pen = line.TopLeft.X;
+        if (text.HasOutline)
+        {
+            // The ring is the glyphs drawn a little off in eight directions, under the glyphs themselves.
+            var ring = text.OutlineColor;
+            var ringColor = QuadDrawer.ToColor(ring.WithAlpha(ring.A * item.GroupAlpha));
+            foreach (var direction in OutlineDirections)
+            {
+                PlaceGlyphs(mapping, matrix, line.TopLeft.X, baseline, fontSize, count, direction * text.OutlineWidth, ringColor);
+            }
+        }
+        PlaceGlyphs(mapping, matrix, line.TopLeft.X, baseline, fontSize, count, Vector2.Zero, color);
+        // Atlases of sizes no longer drawn may be freed; the line must not keep them alive.
+        Array.Clear(runeAtlases, 0, count);
+    }
+
+    // Draws the glyphs noted for the line, moved by offset (label units), in one colour.
+    private void PlaceGlyphs(in PixelMapping mapping, in Matrix4x4 matrix, float lineLeft, float baseline, float fontSize, int count, Vector2 offset, Raylib_cs.Color color)
+    {
+        var pen = lineLeft + offset.X;
         for (var i = 0; i < count; i++)
         {
             var face = runeFaces[i];
             var codepoint = runeCodes[i];
-            atlas = runeAtlases[i];
+            var atlas = runeAtlases[i];
             if (atlas.TryGet(codepoint, out var glyph) && glyph.Source.Width > 0 && atlas.Texture.IsValid)
             {
                 var faceInfo = fonts.Face(face);
                 var lineHeight = fontSize * faceInfo.SizeScale;
                 var unitsPerPixel = lineHeight / atlas.PixelSize;
                 var left = pen + glyph.Offset.X * unitsPerPixel;
-                var top = baseline + faceInfo.AscentShare * lineHeight - glyph.Offset.Y * unitsPerPixel;
+                var top = baseline + offset.Y + faceInfo.AscentShare * lineHeight - glyph.Offset.Y * unitsPerPixel;
                 var right = left + glyph.Source.Width * unitsPerPixel;
                 var bottom = top - glyph.Source.Height * unitsPerPixel;
                 float side = atlas.Texture.Width;
@@ -131,8 +155,6 @@ internal sealed class TextPainter : ITextMeasurer
             }
             pen += AdvanceIn(face, codepoint, fontSize);
         }
-        // Atlases of sizes no longer drawn may be freed; the line must not keep them alive.
-        Array.Clear(runeAtlases, 0, count);
     }
 
     // Notes each character of the line and the face that draws it in runeCodes and runeFaces, makes sure

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvik.Engine.Content;
+using Talvik.Engine.Mathematics;
 using Talvik.Engine.UI.Internal;
 using Talvik.Engine.Scene;
 
@@ -23,6 +24,8 @@ public sealed class Text : Graphic
     [Authored] private TextAlignment alignment = TextAlignment.UpperLeft;
     [Authored] private TextOverflow horizontalOverflow = TextOverflow.Wrap;
     [Authored] private TextOverflow verticalOverflow = TextOverflow.Overflow;
+    [Authored] private Color outlineColor = Color.Clear;
+    [Authored] private float outlineWidth;
 
     private readonly List<BrokenLine> broken = new();
     private readonly List<TextLine> lines = new();
@@ -98,6 +101,26 @@ public sealed class Text : Graphic
         get => verticalOverflow;
         set => verticalOverflow = value;
     }
+
+    /// <summary>
+    /// The colour of the ring drawn around every glyph, so a light text stays readable over a busy or
+    /// light picture; the group alpha applies to it as to the text. Clear (the default) draws none.
+    /// </summary>
+    public Color OutlineColor
+    {
+        get => outlineColor;
+        set => outlineColor = value;
+    }
+
+    /// <summary>How far the outline reaches out from each glyph, in canvas units; 0 draws none.</summary>
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set => outlineWidth = Math.Max(0f, value);
+    }
+
+    /// <summary>True when an outline is drawn.</summary>
+    public bool HasOutline => outlineWidth > 0f && outlineColor.A > 0f;
 
     /// <summary>The laid-out lines as of the last layout pass, top to bottom.</summary>
     public IReadOnlyList<TextLine> Lines => lines;

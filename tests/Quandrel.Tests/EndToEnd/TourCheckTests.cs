@@ -1,0 +1,100 @@
+using System.Text.Json.Nodes;
+
+namespace Quandrel.Tests.EndToEnd;
+
+public sealed class TourCheckTests
+{
+    [Theory]
+    [InlineData("1080x1920")]
+    [InlineData("450x975")]
+    [InlineData("1920x1080")]
+    public void Every_screen_in_every_language_and_text_size_lays_out_without_a_fault(string window)
+    {
+        var folder = Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName;
+        try
+        {
+            var result = QuandrelProcess.Run("tour", folder, "--check", "--size", window);
+
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}:\n{result.Output}{result.Error}");
+            Assert.Equal("no findings", result.Output.Trim());
+            Assert.Equal("no findings\n", File.ReadAllText(Path.Combine(folder, "check.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_white_label_without_its_outline_on_the_sky_is_listed_and_fails_the_check()
+    {
+        var folder = Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName;
+        try
+        {
+            var content = ContentCopy.Make(Path.Combine(folder, "content"));
+            var scenePath = Path.Combine(content, "scenes", "game.json");
+            var scene = JsonNode.Parse(File.ReadAllText(scenePath), documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+            var label = Find(scene, "start-text")!["components"]!.AsArray().First(component => (string?)component!["type"] == "Text")!["fields"]!.AsObject();
+            label.Remove("outlineColor");
+            label.Remove("outlineWidth");
+            File.WriteAllText(scenePath, scene.ToJsonString());
+
+            var result = QuandrelProcess.Run("tour", Path.Combine(folder, "out"), "--check", "--languages", "en", "--size", "450x975", "--text-size", "100", "--content-dir", content);
+
+            Assert.Equal(1, result.ExitCode);
+            var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(lines, line => line.StartsWith("main-menu en 100% 450x975 contrast Menu/UIMenu/start-text: contrast ", StringComparison.Ordinal));
+            Assert.All(lines[..^1], line => Assert.Contains(" contrast Menu/UIMenu/start-text: ", line));
+            Assert.Equal($"{lines.Length - 1} findings: contrast {lines.Length - 1}", lines[^1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_walk_that_cannot_bring_the_level_up_fails_instead_of_checking_empty_screens()
+    {
+        var folder = Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName;
+        try
+        {
+            var content = ContentCopy.Make(Path.Combine(folder, "content"));
+            foreach (var level in Directory.GetFiles(Path.Combine(content, "levels"), "*.json"))
+            {
+                File.WriteAllText(level, "{ broken");
+            }
+
+            var result = QuandrelProcess.Run("tour", Path.Combine(folder, "out"), "--check", "--languages", "en", "--size", "450x975", "--text-size", "100", "--content-dir", content);
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("could not set its scene: level 1 never put its options up", result.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static JsonNode? Find(JsonNode node, string id)
+    {
+        if ((string?)node["id"] == id)
+        {
+            return node;
+        }
+        foreach (var key in new[] { "objects", "children" })
+        {
+            if (node[key] is JsonArray list)
+            {
+                foreach (var child in list)
+                {
+                    if (child is not null && Find(child, id) is { } found)
+                    {
+                        return found;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,3 +1,5 @@
+using Talvik.Engine.Platform;
+
 namespace Quandrel.CommandLine;
 
 /// <summary>
@@ -20,22 +22,15 @@ internal static class CaptureCheck
         {
             throw new UsageException($"--capture saves PNG pictures only; '{path}' does not end in .png");
         }
-        var existed = File.Exists(path);
         try
         {
             // The window host makes a missing folder for the picture, so the check does the same.
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            // The picture is written beside its name and renamed over it, so what must work is a new file
+            // in the folder; the path itself (or what a link there points to) is never opened.
+            using (new FileStream(AtomicFile.TemporaryPath(path), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
-                Directory.CreateDirectory(folder);
-            }
-            // Opening for writing without truncating leaves an earlier capture as it is until the new one
-            // replaces it.
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
-            {
-            }
-            if (!existed)
-            {
-                File.Delete(path);
             }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -2,8 +2,10 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Quandrel.CommandLine;
+using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.EventStore;
-using Talvik.Engine;
+using Talvik.Devices.Settings;
+using Talvik.Engine.Content;
 using Talvik.Engine.Storage;
 
 namespace Quandrel.Commands;
@@ -53,23 +55,29 @@ internal sealed class EventsCommand : IQuandrelCommand
             new EventQuery { Last = parse.GetValue(last), Service = parse.GetValue(service), Name = parse.GetValue(name) },
             parse.GetValue(json),
             PlayerData.LocateFolder(parse.GetValue(SharedOptions.DataDirectory)),
+            parse.GetValue(SharedOptions.ContentDirectory),
             Console.Out));
         return command;
     }
 
-    public static int Run(EventQuery query, bool json, string dataFolder, TextWriter output)
+    public static int Run(EventQuery query, bool json, string dataFolder, string? contentDirectory, TextWriter output)
     {
         var path = PlayerData.ExistingEventStore(dataFolder);
         IReadOnlyList<StoredEvent> events;
         try
         {
-            using var store = SqliteEventStore.Open(path, new EngineLog { Enabled = false }, pooling: false);
-            events = store.Read(query);
+            using var store = SqliteEventStore.OpenToRead(path);
+            // A row that cannot be read is one line on the error stream; the others are listed.
+            events = store.Read(query, static line => Console.Error.WriteLine($"quandrel: {line}"));
         }
         catch (PreferenceStoreException error)
         {
             throw new FailureException(error.Message);
         }
+        // A store the game has not opened since identifiers were first redacted may still hold some in the
+        // clear; they are never printed.
+        var redactor = ContentRedactor(contentDirectory);
+        events = events.Select(e => e with { Name = redactor.Redact(e.Name), Parameters = redactor.Redact(e.Parameters) }).ToList();
         if (json)
         {
             // A script reads no line as no event.
@@ -84,6 +92,33 @@ internal sealed class EventsCommand : IQuandrelCommand
             WriteTable(events, output);
         }
         return 0;
+    }
+
+    // The identifiers of the content's services settings; a folder or file that cannot be used gives none.
+    private static Redactor ContentRedactor(string? contentDirectory)
+    {
+        string root;
+        try
+        {
+            root = ContentFolder.Resolve(contentDirectory);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return new Redactor(null);
+        }
+        return new Redactor(Quietly(() => ServiceIdentifiers.Load(root)), Quietly(() => AppOpenIdentifiers.Load(root)));
+    }
+
+    private static T? Quietly<T>(Func<T> load) where T : class
+    {
+        try
+        {
+            return load();
+        }
+        catch (SettingsException)
+        {
+            return null;
+        }
     }
 
     private static void WriteTable(IReadOnlyList<StoredEvent> events, TextWriter output)

@@ -2,7 +2,6 @@ using System.CommandLine;
 using Quandrel.CommandLine;
 using Quandrel.Report;
 using Talvik.Devices.EventStore;
-using Talvik.Engine;
 using Talvik.Engine.Platform;
 using Talvik.Engine.Storage;
 
@@ -83,8 +82,8 @@ internal sealed class ReportCommand : IQuandrelCommand
         sources.Add(path);
         try
         {
-            using var store = SqliteEventStore.Open(path, new EngineLog { Enabled = false }, pooling: false);
-            return store.Read(new EventQuery());
+            using var store = SqliteEventStore.OpenToRead(path);
+            return store.Read(new EventQuery(), problems.Add);
         }
         catch (PreferenceStoreException error)
         {

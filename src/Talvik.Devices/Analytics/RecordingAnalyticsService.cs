@@ -11,18 +11,16 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
 {
     private readonly EngineContext engine;
     private readonly IEventStore events;
-    private readonly Redactor redactor;
     private readonly double startSeconds;
     private readonly DependencyStatus answer;
     // Collection is on unless switched off, as with the service's default settings.
     private bool collecting = true;
     private bool fatalReporting;
 
-    public RecordingAnalyticsService(EngineContext engine, IEventStore events, Redactor redactor, double startSeconds, DependencyStatus answer = DependencyStatus.Available)
+    public RecordingAnalyticsService(EngineContext engine, IEventStore events, double startSeconds, DependencyStatus answer = DependencyStatus.Available)
     {
         this.engine = engine;
         this.events = events;
-        this.redactor = redactor;
         this.startSeconds = startSeconds;
         this.answer = answer;
     }
@@ -46,12 +44,12 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
 
     public void SetUserId(string userId) => Record("set_user_id", new EventParameters().Add("user_id", userId));
 
-    public void SetUserProperty(string name, string value) => Record("set_user_property", new EventParameters().Add(name, redactor.Redact(value)));
+    public void SetUserProperty(string name, string value) => Record("set_user_property", new EventParameters().Add(name, value));
 
     public void LogEvent(string name) => Record(name, new EventParameters());
 
     public void LogEvent(string name, string parameterName, string parameterValue) =>
-        Record(name, new EventParameters().Add(parameterName, redactor.Redact(parameterValue)));
+        Record(name, new EventParameters().Add(parameterName, parameterValue));
 
     public void LogEvent(string name, params AnalyticsParameter[] parameters)
     {
@@ -60,7 +58,7 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
         {
             if (parameter.Text is { } text)
             {
-                built.Add(parameter.Name, redactor.Redact(text));
+                built.Add(parameter.Name, text);
             }
             else
             {

@@ -13,15 +13,13 @@ public sealed class RecordingAttributionService : IAttributionService
 
     private readonly EngineContext engine;
     private readonly IEventStore events;
-    private readonly Redactor redactor;
     private readonly double responseSeconds;
     private bool initialised;
 
-    public RecordingAttributionService(EngineContext engine, IEventStore events, Redactor redactor, double responseSeconds)
+    public RecordingAttributionService(EngineContext engine, IEventStore events, double responseSeconds)
     {
         this.engine = engine;
         this.events = events;
-        this.redactor = redactor;
         this.responseSeconds = responseSeconds;
     }
 
@@ -52,7 +50,7 @@ public sealed class RecordingAttributionService : IAttributionService
         var built = new EventParameters();
         foreach (var (key, value) in parameters)
         {
-            built.Add(key, redactor.Redact(value));
+            built.Add(key, value);
         }
         events.Record(ServiceNames.Attribution, name, built.Build());
     }
@@ -66,7 +64,7 @@ public sealed class RecordingAttributionService : IAttributionService
             .Add("revenue", revenue);
         foreach (var (key, value) in additionalParameters)
         {
-            built.Add(key, redactor.Redact(value));
+            built.Add(key, value);
         }
         events.Record(ServiceNames.Attribution, "ad_revenue", built.Build());
     }

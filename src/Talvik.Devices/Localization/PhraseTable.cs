@@ -1,4 +1,5 @@
 using Talvik.Devices.Localization.Internal;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Devices.Localization;
 
@@ -56,7 +57,7 @@ public sealed class PhraseTable
             string text;
             try
             {
-                text = File.ReadAllText(file);
+                text = RegularFile.Is(file) ? File.ReadAllText(file) : throw new IOException(RegularFile.NotRegular);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {

@@ -24,6 +24,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
     private readonly EngineContext engine;
     private readonly IDeviceClock clock;
     private readonly ScheduledNotificationTable? table;
+    private bool persistFailed;
     private readonly IDesktopNotifier desktop;
     private readonly INotificationToast? toast;
     private readonly string? iconFolder;
@@ -233,8 +234,9 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         return list;
     }
 
-    // The schedule in memory is what the game sees; a store that cannot be written costs the reminders of
-    // the next run only, so it is reported and the game goes on.
+    // The schedule in memory is what the game sees. A store that refuses a write (a full disk) is told
+    // once; every later change then writes the whole schedule again, so the file catches up as soon as
+    // the disk takes it.
     private void Persist(Action write)
     {
         if (table is null)
@@ -243,11 +245,23 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         }
         try
         {
-            write();
+            if (persistFailed)
+            {
+                table.ReplaceAll(scheduled.Select(static pair => KeyValuePair.Create(pair.Key, JsonSerializer.Serialize(pair.Value))));
+                persistFailed = false;
+            }
+            else
+            {
+                write();
+            }
         }
         catch (PreferenceStoreException error)
         {
-            engine.Log.Fault(error.Message);
+            if (!persistFailed)
+            {
+                engine.Log.Fault($"{error.Message} The reminders stay scheduled for this run and are written again at the next change.");
+            }
+            persistFailed = true;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Devices.Settings;
 
@@ -25,16 +26,14 @@ public sealed class SettingsFile
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path) && !Directory.Exists(path))
             {
                 throw new SettingsException($"'{path}' is missing.");
             }
-            if (info.Length > MaxBytes)
-            {
-                throw new SettingsException($"'{path}' is {info.Length} bytes long; a settings file has at most {MaxBytes}.");
-            }
-            using var document = JsonDocument.Parse(File.ReadAllText(path), Options);
+            // A pipe or a device named here would hold up the game (or fill its memory), so only a regular
+            // file of a settings file's size is read.
+            using var text = new StreamReader(new MemoryStream(RegularFile.ReadAllBytes(path, MaxBytes)));
+            using var document = JsonDocument.Parse(text.ReadToEnd(), Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new SettingsException($"'{path}' must hold one JSON object.");

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Talvik.Engine.Audio;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Desktop.Internal;
 
@@ -159,7 +160,7 @@ internal sealed unsafe class DeviceAudioBackend : IAudioBackend, IDisposable
         try
         {
             // Pinned, because decoding streams read from it for as long as they play.
-            var bytes = File.ReadAllBytes(path);
+            var bytes = RegularFile.ReadAllBytes(path, int.MaxValue - 1);
             data = GC.AllocateUninitializedArray<byte>(bytes.Length, pinned: true);
             bytes.CopyTo(data, 0);
         }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Desktop.Internal;
 
@@ -66,7 +67,7 @@ internal sealed class FontLibrary : IDisposable
         var fallback = 0;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(listPath));
+            using var document = JsonDocument.Parse(RegularFile.ReadAllBytes(listPath, int.MaxValue - 1));
             var root = document.RootElement;
             var fallbackFile = root.TryGetProperty("fallback", out var fallbackElement) ? fallbackElement.GetString() : null;
             foreach (var entry in root.GetProperty("fonts").EnumerateArray())
@@ -97,7 +98,7 @@ internal sealed class FontLibrary : IDisposable
                 {
                     fallback = faces.Count;
                 }
-                faces.Add(new FontFace(file, File.ReadAllBytes(path), scale, languages));
+                faces.Add(new FontFace(file, RegularFile.ReadAllBytes(path, int.MaxValue - 1), scale, languages));
             }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)

@@ -5,6 +5,7 @@ using Talvik.Engine.Audio;
 using Talvik.Engine.Content.Internal;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Mathematics;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Content;
 
@@ -210,7 +211,8 @@ public sealed class AssetDatabase
         object loaded;
         try
         {
-            using var stream = File.OpenRead(full);
+            // A pipe or a device would hold the read up for good; only a regular file is opened.
+            using var stream = RegularFile.OpenRead(full);
             loaded = loader.Load(key, stream);
         }
         catch (Exception failure)

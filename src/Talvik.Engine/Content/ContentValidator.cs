@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Talvik.Engine.Content.Internal;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Content;
 
@@ -53,7 +54,7 @@ public static class ContentValidator
         var found = 0;
         foreach (var folder in DocumentFolders)
         {
-            foreach (var contentPath in Files(assets, folder, "*.json"))
+            foreach (var contentPath in Files(assets, folder, "*.json", problems, done))
             {
                 found++;
                 done.Add(contentPath);
@@ -69,7 +70,7 @@ public static class ContentValidator
             done.Add(FontListCheck.ListPath);
             FontListCheck.Check(assets, Problem, done);
         }
-        foreach (var contentPath in Files(assets, ConfigFolder, "*"))
+        foreach (var contentPath in Files(assets, ConfigFolder, "*", problems, done))
         {
             if (done.Add(contentPath))
             {
@@ -78,7 +79,7 @@ public static class ContentValidator
         }
         // Code loads some assets by path (screen art, sounds), so every picture, sound and font is decoded,
         // not only those a document names.
-        foreach (var contentPath in Files(assets, string.Empty, "*"))
+        foreach (var contentPath in Files(assets, string.Empty, "*", problems, done))
         {
             if (AssetDecodeCheck.Decodes(contentPath) && done.Add(contentPath))
             {
@@ -87,7 +88,7 @@ public static class ContentValidator
         }
         foreach (var pattern in new[] { "*.json", "*.tsv" })
         {
-            foreach (var contentPath in Files(assets, string.Empty, pattern))
+            foreach (var contentPath in Files(assets, string.Empty, pattern, problems, done))
             {
                 if (done.Add(contentPath))
                 {
@@ -146,7 +147,7 @@ public static class ContentValidator
     {
         try
         {
-            using var stream = File.OpenRead(assets.GetFullPath(contentPath));
+            using var stream = RegularFile.OpenRead(assets.GetFullPath(contentPath));
             AssetDecodeCheck.Check(contentPath, stream);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
@@ -192,7 +193,9 @@ public static class ContentValidator
         }
     }
 
-    private static IEnumerable<string> Files(AssetDatabase assets, string folder, string pattern)
+    // The files of a folder and its subfolders, by name; one that is not a regular file is a problem,
+    // told once unless another check has already taken the path (done).
+    private static IEnumerable<string> Files(AssetDatabase assets, string folder, string pattern, List<ContentProblem> problems, HashSet<string> done)
     {
         var full = Path.Combine(assets.ContentRoot, folder);
         if (!Directory.Exists(full))
@@ -201,10 +204,19 @@ public static class ContentValidator
         }
         var files = Directory.GetFiles(full, pattern, SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
-        var paths = new string[files.Length];
-        for (var i = 0; i < files.Length; i++)
+        var paths = new List<string>(files.Length);
+        foreach (var file in files)
         {
-            paths[i] = Path.GetRelativePath(assets.ContentRoot, files[i]).Replace(Path.DirectorySeparatorChar, '/');
+            var contentPath = Path.GetRelativePath(assets.ContentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
+            // A pipe or a device would hold the check up for good (a temporary folder often has a pipe).
+            if (RegularFile.Is(file))
+            {
+                paths.Add(contentPath);
+            }
+            else if (done.Add(contentPath))
+            {
+                problems.Add(new ContentProblem(contentPath, null, null, RegularFile.NotRegular));
+            }
         }
         return paths;
     }

@@ -16,7 +16,8 @@ public static class DeviceIdentity
         {
             if (File.Exists(path))
             {
-                var text = File.ReadAllText(path).Trim();
+                // An id is 32 characters; a pipe or a huge file in its place is not one.
+                var text = System.Text.Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, 4096)).Trim();
                 if (Guid.TryParseExact(text, "N", out _))
                 {
                     return text;

@@ -1,6 +1,9 @@
 namespace Talvik.Engine.Storage;
 
-/// <summary>Keeps a damaged SQLite file (and its journal files) beside its place under a new name, so nothing is lost for support.</summary>
+/// <summary>
+/// Keeps a damaged file (a SQLite file with its journal files, or the reminder queue) beside its place
+/// under a name of its own, so nothing is lost for support and no copy ever replaces another.
+/// </summary>
 public static class DamagedFile
 {
     private static readonly string[] JournalSuffixes = ["-wal", "-shm"];

@@ -36,4 +36,6 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public IReadOnlyList<PreferenceEntry> Entries() => entries.Values.ToList();
 
     internal void Put(PreferenceEntry entry) => entries[entry.Key] = entry;
+
+    internal PreferenceEntry? Find(string key) => entries.TryGetValue(key, out var entry) ? entry : null;
 }

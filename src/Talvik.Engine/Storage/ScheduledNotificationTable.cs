@@ -17,26 +17,14 @@ public sealed class ScheduledNotificationTable : IDisposable
         this.connection = connection;
     }
 
-    /// <summary>Opens (or creates) the table in the database at <paramref name="path"/>.</summary>
-    /// <exception cref="PreferenceStoreException">The file cannot be opened or is not a database.</exception>
-    public static ScheduledNotificationTable Open(string path)
-    {
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL;");
-            Execute(connection, "PRAGMA synchronous=FULL;");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS scheduled_notifications (id INTEGER PRIMARY KEY NOT NULL, record TEXT NOT NULL);");
-            return new ScheduledNotificationTable(connection);
-        }
-        catch (SqliteException error)
-        {
-            connection.Dispose();
-            throw new PreferenceStoreException($"The notification schedule in '{path}' cannot be opened: {error.Message}", error);
-        }
-    }
+    /// <summary>The table as the preference store's layout lists it.</summary>
+    public static StoreTable Table { get; } = new("scheduled_notifications",
+        "CREATE TABLE scheduled_notifications (id INTEGER PRIMARY KEY NOT NULL, record TEXT NOT NULL);", ["id", "record"]);
+
+    /// <summary>Opens (or creates) the table in the preference store at <paramref name="path"/>.</summary>
+    /// <exception cref="PreferenceStoreException">The file cannot be opened or is not a preference store.</exception>
+    public static ScheduledNotificationTable Open(string path) =>
+        new(StoreFile.Open(path, SqlitePreferenceStore.Layout, pooling: false));
 
     /// <summary>Every row, by ascending id.</summary>
     public IReadOnlyList<KeyValuePair<int, string>> ReadAll()
@@ -69,6 +57,32 @@ public sealed class ScheduledNotificationTable : IDisposable
 
     public void DeleteAll() => Run("DELETE FROM scheduled_notifications;", null, null);
 
+    /// <summary>Makes the table hold exactly <paramref name="rows"/>, in one transaction.</summary>
+    public void ReplaceAll(IEnumerable<KeyValuePair<int, string>> rows)
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction(deferred: false);
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = "DELETE FROM scheduled_notifications;";
+            command.ExecuteNonQuery();
+            command.CommandText = "INSERT INTO scheduled_notifications (id, record) VALUES ($id, $record);";
+            var id = command.Parameters.Add("$id", SqliteType.Integer);
+            var record = command.Parameters.Add("$record", SqliteType.Text);
+            foreach (var (key, text) in rows)
+            {
+                (id.Value, record.Value) = (key, text);
+                command.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException error)
+        {
+            throw new PreferenceStoreException($"The notification schedule could not be saved: {error.Message}", error);
+        }
+    }
+
     public void Dispose() => connection.Dispose();
 
     private void Run(string sql, int? id, string? record)
@@ -94,12 +108,5 @@ public sealed class ScheduledNotificationTable : IDisposable
         {
             throw new PreferenceStoreException($"The notification schedule could not be saved: {error.Message}", error);
         }
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -15,9 +15,9 @@ namespace Talvik.Story;
 internal static class AppOpenDeviceInstaller
 {
     /// <param name="shared">The mediation network's settings, whose play-testing profile the app-open network follows.</param>
-    public static void Install(EngineContext engine, DeviceSetup setup, AdsSettings shared, OverlayPresenter overlay, IEventStore events)
+    public static void Install(EngineContext engine, DeviceSetup setup, AppOpenIdentifiers identifiers, AdsSettings shared, OverlayPresenter overlay, IEventStore events)
     {
-        engine.Services.Register(setup.AppOpenIdentifiers ?? GameBootstrap.LoadSettings(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None));
+        engine.Services.Register(identifiers);
         var settings = GameBootstrap.LoadSettings(engine, "app-open ad settings", () => AppOpenAdsSettings.Load(setup.ContentRoot, shared),
             new AppOpenAdsSettings { Profile = shared.Profile, FlakyFailureRate = shared.FlakyFailureRate });
         engine.Services.Register(setup.Region ?? new DeviceRegion(settings.RegionCode));

@@ -1,6 +1,7 @@
 using Talvik.Config;
 using Talvik.Devices.Ads;
 using Talvik.Devices.Analytics;
+using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.Attribution;
 using Talvik.Devices.EventStore;
 using Talvik.Devices.Localization;
@@ -59,6 +60,7 @@ public static class GameBootstrap
             LocalizationInstaller.InstallFromContent(engine, setup.ContentRoot);
         }
         engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
+        UnsavedProgressNotice.Install(engine);
         InstallOutsideServices(engine, setup);
         var identity = setup.Notifications is null
             ? LoadSettings(engine, "desktop identity", () => DesktopIdentity.Load(setup.ContentRoot), DesktopIdentity.None)
@@ -102,21 +104,23 @@ public static class GameBootstrap
     {
         var identifiers = LoadSettings(engine, "service identifiers", () => ServiceIdentifiers.Load(setup.ContentRoot), ServiceIdentifiers.None);
         engine.Services.Register(identifiers);
-        var events = setup.EventStore ?? OpenEventStore(engine);
+        var appOpenIdentifiers = setup.AppOpenIdentifiers ?? LoadSettings(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None);
+        // Every service records through the redactor, so no identifier reaches the store in the clear.
+        var redactor = new Redactor(identifiers, appOpenIdentifiers);
+        IEventStore events = new RedactingEventStore(setup.EventStore ?? OpenEventStore(engine, redactor), redactor);
         engine.Services.Register(events);
         FlushPeriodically(engine, events);
-        var redactor = new Redactor(identifiers);
         var timings = LoadSettings(engine, "service timings", () => ServiceTimings.Load(setup.ContentRoot), new ServiceTimings());
         var overlay = new OverlayPresenter(engine);
         engine.Services.Register(overlay);
         var adsSettings = LoadAdsSettings(engine, setup);
         engine.Services.Register(setup.Mediation ?? new SimulatedMediationSdk(engine, adsSettings, overlay, events));
-        AppOpenDeviceInstaller.Install(engine, setup, adsSettings, overlay, events);
+        AppOpenDeviceInstaller.Install(engine, setup, appOpenIdentifiers, adsSettings, overlay, events);
         engine.Services.Register(setup.RemoteConfig ?? new LocalRemoteConfigService(engine,
             setup.RemoteValuesFile ?? Path.Combine(setup.ContentRoot, Talvik.Devices.RemoteConfig.RemoteValuesFile.RelativePath),
             new RemoteConfigTimings(timings.RemoteDefaultsSeconds, timings.RemoteFetchSeconds, timings.RemoteActivateSeconds), events));
-        engine.Services.Register(setup.Analytics ?? new RecordingAnalyticsService(engine, events, redactor, timings.AnalyticsStartSeconds));
-        engine.Services.Register(setup.Attribution ?? new RecordingAttributionService(engine, events, redactor, timings.AttributionResponseSeconds));
+        engine.Services.Register(setup.Analytics ?? new RecordingAnalyticsService(engine, events, timings.AnalyticsStartSeconds));
+        engine.Services.Register(setup.Attribution ?? new RecordingAttributionService(engine, events, timings.AttributionResponseSeconds));
         engine.Services.Register(setup.Review ?? new ReviewSheetService(engine, overlay, events, timings.ReviewRequestSeconds));
     }
 
@@ -134,7 +138,7 @@ public static class GameBootstrap
         }
     }
 
-    private static IEventStore OpenEventStore(EngineContext engine)
+    private static IEventStore OpenEventStore(EngineContext engine, Redactor redactor)
     {
         if (engine.DataFolder is not { } folder)
         {
@@ -142,11 +146,11 @@ public static class GameBootstrap
         }
         try
         {
-            return SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log);
+            return SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log, redactor: redactor);
         }
         catch (Exception error) when (error is Talvik.Engine.Storage.PreferenceStoreException or IOException or UnauthorizedAccessException)
         {
-            engine.Log.Fault($"The event store cannot be opened ({error.Message}); this run keeps its events in memory only.");
+            engine.Log.Fault($"{error.Message.TrimEnd('.')}. This run's events are kept in memory only and are lost when it ends.");
             return new MemoryEventStore();
         }
     }

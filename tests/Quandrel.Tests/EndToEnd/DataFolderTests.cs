@@ -91,6 +91,67 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, QuandrelProcess.Run("prefs", "list", "--data-dir", data).ExitCode);
     }
 
+    // A disk that fills during play: the process may not grow a file past 48 KB, so the stores' journals
+    // meet a refused write a few saves in. The play-through goes on to win every level from memory, with
+    // one line for the store that stopped saving and not one stack trace.
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_disk_that_fills_during_play_costs_saving_never_the_game()
+    {
+        var work = Path.Combine(data, "run");
+        var content = AutoplayContent.Make(Path.Combine(Repository.Root, "content"), Path.Combine(data, "content"));
+        var start = new System.Diagnostics.ProcessStartInfo("bash");
+        // The size limit is also met by the runtime's own mapped files unless they are turned off; the
+        // signal a process gets for the limit is ignored, so the write simply fails, as on a full disk.
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        start.Environment.Remove("DISPLAY");
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("trap '' XFSZ; ulimit -f 48; exec \"$0\" \"$@\"");
+        start.ArgumentList.Add("dotnet");
+
+        var result = ExecutableRun.Run(start, ["autoplay", "--headless", "--content-dir", content, "--report", work]);
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        Assert.Contains(" levels won in ", result.Output);
+        Assert.Single(result.Error.Split('\n'), line => line.Contains("Progress cannot be saved in", StringComparison.Ordinal) && line.EndsWith("The game plays on and tries again at each save.", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", result.Error);
+        Assert.False(Directory.Exists(Path.Combine(work, "data", "crashes")));
+    }
+
+    // The events are the analytics queue, not the player's progress: the game plays on and says once,
+    // truthfully, that this run's events go nowhere.
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void An_event_store_that_cannot_be_written_is_one_line_and_the_game_plays_on()
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+        var events = Path.Combine(data, "events.db");
+        using var readOnly = ReadOnlyFile.Make(events);
+
+        var start = QuandrelProcess.Run("--headless", "--frames", "600", "--data-dir", data);
+
+        Assert.Equal(0, start.ExitCode);
+        Assert.Equal($"[Error] The event store '{events}' cannot be opened: the file is read-only; make it writable (or use another --data-dir). This run's events are kept in memory only and are lost when it ends.\n", start.Error);
+    }
+
+    // A store of ours from before the header was stamped, on a read-only file: the support commands still
+    // read it (stamping waits until it can be written), and the game still refuses to start without saving.
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_store_from_before_the_stamp_is_still_listed()
+    {
+        Directory.CreateDirectory(data);
+        Execute("PRAGMA journal_mode=WAL; CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID;"
+            + "CREATE TABLE scheduled_notifications (id INTEGER PRIMARY KEY NOT NULL, record TEXT NOT NULL); INSERT INTO preferences VALUES ('Kept', 2, 'yes');");
+        using var readOnly = ReadOnlyFile.Make(Store);
+
+        var list = QuandrelProcess.Run("prefs", "list", "--data-dir", data);
+        var start = QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.Equal((0, "Kept\tstring\tyes\n"), (list.ExitCode, list.Output));
+        Assert.Equal((1, $"quandrel: Progress cannot be saved in '{Store}': the file is read-only; make it writable (or use another --data-dir).\n"), (start.ExitCode, start.Error));
+    }
+
     [Fact]
     public void A_store_held_by_another_writer_is_one_clear_line_soon()
     {
@@ -113,25 +174,33 @@ public sealed class DataFolderTests : IDisposable
     {
         { "other columns", "CREATE TABLE preferences (key TEXT PRIMARY KEY, kind INTEGER, value TEXT, extra TEXT);" },
         { "other table only", "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine');" },
+        { "empty file", "" },
+        { "one byte", "x" },
     };
 
-    // A file whose table is not the game's is set aside like a damaged one; a table without any is ours
-    // to fill (SQLite files start empty).
+    // A file that is not the game's (another program's tables, or too short to be a database) is set
+    // aside with one line, like a damaged one, and the game starts fresh.
     [Theory]
     [MemberData(nameof(ForeignStores))]
-    public void A_store_that_is_not_ours_is_set_aside_and_the_game_starts_fresh(string situation, string sql)
+    public void A_store_that_is_not_ours_is_set_aside_and_the_game_starts_fresh(string situation, string contents)
     {
         Directory.CreateDirectory(data);
-        Execute(sql);
+        if (contents.StartsWith("CREATE", StringComparison.Ordinal))
+        {
+            Execute(contents);
+        }
+        else
+        {
+            File.WriteAllText(Store, contents);
+        }
+        var bytes = File.ReadAllBytes(Store);
 
         var start = QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data);
 
         Assert.True(start.ExitCode == 0, situation + start.Error);
-        if (situation == "other columns")
-        {
-            Assert.Contains("was damaged", start.Error);
-            Assert.Single(Directory.GetFiles(data, "preferences.db.damaged-*", SearchOption.TopDirectoryOnly), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
-        }
+        Assert.Single(start.Error.Split('\n'), line => line.Contains($"The preference store '{Store}' is not the game's: ", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(data, "preferences.db.damaged-*", SearchOption.TopDirectoryOnly), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Equal(0, QuandrelProcess.Run("prefs", "get", "Data", "--data-dir", data).ExitCode);
     }
 

@@ -79,6 +79,110 @@ public sealed class EventsCommandTests : IDisposable
         Assert.Equal(status == "success" ? "{\"and_time_step_inters\":40}\n" : "", kept.Output);
     }
 
+    // A pipe without a writer would hold the game at the fetch for good (deaf to Ctrl+C) and a device
+    // would fill its memory; either is a failed fetch, told in one line, and the game plays on.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("/dev/zero")]
+    public void A_remote_values_path_that_is_no_regular_file_is_a_failed_fetch(string what)
+    {
+        Directory.CreateDirectory(data);
+        var file = what;
+        if (what == "pipe")
+        {
+            file = Path.Combine(data, "remote.json");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+            mkfifo.WaitForExit();
+        }
+
+        var run = QuandrelProcess.Run("--headless", "--frames", "600", "--remote-config", file, "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Single(run.Error.Split('\n'), line => line.Contains($"The remote configuration fetch failed and the values already active stay: '{file}' cannot be read: it is not a regular file", StringComparison.Ordinal));
+        var fetch = Assert.Single(JsonLines(QuandrelProcess.Run("events", "--name", "fetch", "--json", "--data-dir", data).Output));
+        Assert.Equal("failure", fetch.GetProperty("parameters").GetProperty("status").GetString());
+    }
+
+    // How a copy of the store can be spoiled, and what the read commands then say: one line per row that
+    // cannot be read (the rest listed), or one line for a file that cannot be read at all.
+    public static TheoryData<string, string, int, string> Spoiled => new()
+    {
+        { "a time that is no time", "UPDATE events SET recorded_at = 'soon' WHERE id = 2;", 0, "The event 2 in '{store}' cannot be read (its time 'soon' is not a time) and is left out." },
+        { "a missing value", "PRAGMA writable_schema = ON; UPDATE sqlite_master SET sql = replace(sql, 'name TEXT NOT NULL', 'name TEXT') WHERE name = 'events'; PRAGMA writable_schema = OFF;|UPDATE events SET name = NULL WHERE id = 3;", 0, "The event 3 in '{store}' cannot be read (it has no name) and is left out." },
+        { "a missing column", "ALTER TABLE events DROP COLUMN parameters;", 1, "The event store '{store}' is not the game's: its events table has the columns (id, recorded_at, service, name), not (id, recorded_at, service, name, parameters)." },
+        { "a damaged page", "page", 1, "The event store '{store}' is damaged: it fails SQLite's integrity check." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spoiled))]
+    public void A_spoiled_store_is_read_as_far_as_it_can_be_and_never_crashes_the_read_commands(string situation, string spoil, int exitCode, string line)
+    {
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "600", "--data-dir", data).ExitCode);
+        var store = Path.Combine(data, "events.db");
+        if (spoil == "page")
+        {
+            // The first byte of the table's first page after the schema says what kind of page it is.
+            using var file = new FileStream(store, FileMode.Open, FileAccess.ReadWrite);
+            file.Position = 4096 * 2;
+            file.WriteByte(0x7F);
+        }
+        else
+        {
+            foreach (var sql in spoil.Split('|'))
+            {
+                using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store};Pooling=False");
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = sql;
+                command.ExecuteNonQuery();
+            }
+        }
+        var expected = $"quandrel: {line.Replace("{store}", store, StringComparison.Ordinal)}\n";
+
+        var events = QuandrelProcess.Run("events", "--data-dir", data);
+        var report = QuandrelProcess.Run("report", "--data-dir", data, "--out", Path.Combine(data, "report.html"));
+
+        Assert.True(events.ExitCode == exitCode, situation + events.Error);
+        Assert.Equal(expected, events.Error);
+        Assert.Equal(exitCode, report.ExitCode);
+        if (exitCode == 0)
+        {
+            Assert.Contains("sdk_initialized", events.Output);
+            Assert.Contains(System.Net.WebUtility.HtmlEncode(line.Replace("{store}", store, StringComparison.Ordinal)), File.ReadAllText(Path.Combine(data, "report.html")));
+        }
+        else
+        {
+            Assert.Equal(expected, report.Error);
+        }
+        Assert.False(Directory.Exists(Path.Combine(data, "crashes")));
+    }
+
+    // A store from before identifiers were redacted at recording: the command never prints the identifier,
+    // and the game's next start rewrites the row, so it is not stored either.
+    [Fact]
+    public void An_identifier_an_older_store_kept_in_the_clear_is_neither_printed_nor_kept()
+    {
+        const string unit = "aop-pub-7305519046283317/4481920637152";
+        Assert.Contains(unit, File.ReadAllText(Path.Combine(Repository.Root, "content", "config", "services.json")));
+        Directory.CreateDirectory(data);
+        var store = Path.Combine(data, "events.db");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE events (id INTEGER PRIMARY KEY AUTOINCREMENT, recorded_at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL);"
+                + $"INSERT INTO events (recorded_at, service, name, parameters) VALUES ('{DateTime.UtcNow:O}', 'analytics', 'ad_impression', '{{\"ad_unit_name\":\"{unit}\"}}');";
+            command.ExecuteNonQuery();
+        }
+
+        var listed = QuandrelProcess.Run("events", "--json", "--data-dir", data);
+        Assert.Equal(0, QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data).ExitCode);
+
+        Assert.Contains("\"ad_unit_name\":\"(app-open ad unit)\"", listed.Output);
+        Assert.DoesNotContain(unit, listed.Output);
+        Assert.DoesNotContain(unit, System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(store)));
+    }
+
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--headless", "--ads", "sometimes"], "--ads needs one of" },

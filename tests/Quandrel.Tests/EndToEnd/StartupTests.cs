@@ -85,7 +85,7 @@ public sealed class StartupTests : IDisposable
     public static TheoryData<string, string[], string> Failures => new()
     {
         { "data folder is a file", new[] { "prefs", "list", "--data-dir", "{data}/file" }, "quandrel: the data folder cannot be used: " },
-        { "damaged store inspected", new[] { "prefs", "list", "--data-dir", "{data}" }, "quandrel: The preference store '{data}/preferences.db' cannot be opened: " },
+        { "damaged store inspected", new[] { "prefs", "list", "--data-dir", "{data}" }, "quandrel: The preference store '{data}/preferences.db' is not the game's: it is 14 bytes long, too short for a database." },
         { "unknown scene", new[] { "--headless", "--frames", "1", "--scene", "no-such-scene", "--data-dir", "{data}/fresh" }, "quandrel: the scene 'no-such-scene' cannot be opened: 1 problem (listed above" },
     };
 
@@ -111,14 +111,15 @@ public sealed class StartupTests : IDisposable
     public void A_damaged_preference_file_is_kept_aside_and_the_game_starts_fresh()
     {
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "preferences.db"), "this is not a database, but it is the player's file");
+        const string damaged = "this is not a database, but it is the player's file, and long enough to fill the header a database would start with";
+        File.WriteAllText(Path.Combine(data, "preferences.db"), damaged);
 
         var start = QuandrelProcess.Run("--headless", "--frames", "5", "--data-dir", data);
 
         Assert.Equal(0, start.ExitCode);
         Assert.Contains("was damaged", start.Error);
         var aside = Assert.Single(Directory.GetFiles(data, "preferences.db.damaged-*"));
-        Assert.Equal("this is not a database, but it is the player's file", File.ReadAllText(aside));
+        Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Equal(0, QuandrelProcess.Run("prefs", "get", "Data", "--data-dir", data).ExitCode);
     }
 }

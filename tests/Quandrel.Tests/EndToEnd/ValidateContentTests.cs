@@ -78,6 +78,23 @@ public sealed class ValidateContentTests : IDisposable
         Assert.Contains("scenes/game.json: does not exist; the game cannot start without it", lines);
     }
 
+    // A pipe among the content (a temporary folder often holds one) would hold the check up for good.
+    [Fact]
+    public void A_pipe_in_the_content_folder_is_skipped_with_one_line()
+    {
+        ContentCopy.Make(copy);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(copy, "config", "stuck.json")))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var result = QuandrelProcess.Run("validate-content", "--content-dir", copy);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal("config/stuck.json: it is not a regular file (a folder, a pipe or a device), so it is not read\n", result.Output.Split('\n', 2)[0] + "\n");
+        Assert.Contains("1 problem", result.Output + result.Error);
+    }
+
     [Fact]
     public void A_missing_content_folder_is_one_clear_line()
     {

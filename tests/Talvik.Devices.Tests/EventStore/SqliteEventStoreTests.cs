@@ -57,7 +57,7 @@ public sealed class SqliteEventStoreTests : IDisposable
     [Fact]
     public void A_damaged_store_is_set_aside_and_a_fresh_one_records_on()
     {
-        File.WriteAllText(StorePath, "this is not a database, just some text long enough to be a header of one");
+        File.WriteAllText(StorePath, "this is not a database, just some text long enough to be a header of one, and then a little more, and more still");
 
         using (var store = SqliteEventStore.OpenOrSetAside(StorePath, Log, pooling: false))
         {
@@ -68,6 +68,126 @@ public sealed class SqliteEventStoreTests : IDisposable
         Assert.Equal("after", Assert.Single(reopened.Read(new EventQuery())).Name);
         Assert.Single(Directory.GetFiles(folder, SqliteEventStore.FileName + ".damaged-*"));
         Assert.Contains(faults, f => f.Contains("was damaged", StringComparison.Ordinal));
+    }
+
+    // A schema garbled by hand or by another program would fail every write; it is set aside at the start
+    // instead, so the run's events are kept.
+    [Fact]
+    public void A_store_whose_table_lacks_a_column_is_set_aside_and_the_run_records_its_events()
+    {
+        Execute("CREATE TABLE events (id INTEGER PRIMARY KEY AUTOINCREMENT, recorded_at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL);");
+
+        using (var store = SqliteEventStore.OpenOrSetAside(StorePath, Log, pooling: false))
+        {
+            store.Record("ads", "kept", EventParameters.None);
+        }
+
+        Assert.Contains("is not the game's: its events table has the columns (id, recorded_at, service, name)", Assert.Single(faults));
+        using var reopened = SqliteEventStore.OpenToRead(StorePath);
+        Assert.Equal("kept", Assert.Single(reopened.Read(new EventQuery())).Name);
+    }
+
+    // A store from before the stamp is the game's own: its events stay, the header is stamped, and the
+    // identifiers that version recorded in the clear are replaced by their role.
+    [Fact]
+    public void A_store_from_before_the_stamp_keeps_its_events_is_stamped_and_loses_its_identifiers()
+    {
+        const string unit = "aop-pub-1234567890123456/1234567890123";
+        Execute("CREATE TABLE events (id INTEGER PRIMARY KEY AUTOINCREMENT, recorded_at TEXT NOT NULL, service TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL);"
+            + "INSERT INTO events (recorded_at, service, name, parameters) VALUES ('" + DateTime.UtcNow.ToString("O") + "', 'analytics', 'ad_impression', '{\"ad_unit_name\":\"" + unit + "\"}'), "
+            + "('" + DateTime.UtcNow.ToString("O") + "', 'ads', 'old', '{}');");
+        var redactor = new Redactor(null, new Talvik.Devices.AppOpenAds.AppOpenIdentifiers([unit], "EMULATOR", "5C1D0E8B94A27F36B08E4D15A9C7F203"));
+
+        using (var store = SqliteEventStore.OpenOrSetAside(StorePath, Log, pooling: false, redactor: redactor))
+        {
+            Assert.Equal(
+                ["""{"ad_unit_name":"(app-open ad unit)"}""", "{}"],
+                store.Read(new EventQuery()).Select(e => e.Parameters));
+        }
+
+        Assert.Empty(faults);
+        Assert.Equal("1363428694 1", Scalar("SELECT application_id || ' ' || user_version FROM pragma_application_id, pragma_user_version;"));
+    }
+
+    // Each row that another program or a hand edit spoiled is one line; the others are read.
+    [Fact]
+    public void Rows_that_cannot_be_read_are_named_one_line_each_and_the_rest_is_read()
+    {
+        SqliteEventStore.Open(StorePath, Log, pooling: false).Dispose();
+        // The table's NOT NULL rules hold for what the game writes; a copy made by another tool need not keep them.
+        Execute("PRAGMA writable_schema = ON; UPDATE sqlite_master SET sql = replace(sql, 'NOT NULL', '') WHERE name = 'events';");
+        Execute("INSERT INTO events (recorded_at, service, name, parameters) VALUES "
+            + "('2027-01-02T09:00:00.0000000Z', 'ads', 'good', '{}'), ('yesterday', 'ads', 'bad time', '{}'), "
+            + "('2027-01-02T09:00:01.0000000Z', NULL, 'no service', '{}'), (42, 'ads', 'number time', '{}'), "
+            + "('2027-01-02T09:00:02.0000000Z', 'analytics', 'also good', 'not json');");
+        var problems = new List<string>();
+
+        using var store = SqliteEventStore.OpenToRead(StorePath);
+        var events = store.Read(new EventQuery(), problems.Add);
+
+        Assert.Equal(["good", "also good"], events.Select(e => e.Name));
+        Assert.Equal(
+        [
+            $"The event 2 in '{StorePath}' cannot be read (its time 'yesterday' is not a time) and is left out.",
+            $"The event 3 in '{StorePath}' cannot be read (it has no service) and is left out.",
+            $"The event 4 in '{StorePath}' cannot be read (its time '42' is not a time) and is left out.",
+        ], problems);
+    }
+
+    // Oldest first: past the count at every write, past the age when the store opens.
+    [Fact]
+    public void The_store_keeps_only_the_newest_events_within_its_limits()
+    {
+        var limits = new EventStoreLimits(MaxEvents: 100, MaxAgeDays: 30);
+        using (var store = SqliteEventStore.Open(StorePath, Log, pooling: false, limits))
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                store.Record("analytics", $"event-{i}", new EventParameters().Add("padding", new string('p', 200)).Build());
+            }
+        }
+        var sizeAfterFirstThousand = new FileInfo(StorePath).Length;
+        Execute("UPDATE events SET recorded_at = '2020-01-01T00:00:00.0000000Z' WHERE id % 2 = 0;");
+        using (var store = SqliteEventStore.Open(StorePath, Log, pooling: false, limits))
+        {
+            var kept = store.Read(new EventQuery());
+            Assert.Equal(50, kept.Count);
+            Assert.All(kept, e => Assert.True(e.Id > 900 && e.Id % 2 == 1, $"event {e.Id} was kept"));
+            for (var i = 0; i < 5000; i++)
+            {
+                store.Record("analytics", $"more-{i}", new EventParameters().Add("padding", new string('p', 200)).Build());
+            }
+            Assert.InRange(store.Read(new EventQuery()).Count, 100, 100 + SqliteEventStore.BatchSize);
+        }
+
+        Assert.True(new FileInfo(StorePath).Length <= sizeAfterFirstThousand, $"the file grew from {sizeAfterFirstThousand} to {new FileInfo(StorePath).Length} bytes");
+        Assert.Empty(faults);
+    }
+
+    // A store that refuses the events (here another program's lock; a full disk alike) is told once, is
+    // tried again one batch later rather than at every event, and what is still unwritten at the end is
+    // told as lost, with its number.
+    [Fact]
+    public void Events_the_store_refuses_are_kept_said_once_and_told_lost_at_the_end()
+    {
+        var store = SqliteEventStore.Open(StorePath, Log, pooling: false);
+        using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False;Default Timeout=0"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE;";
+            hold.ExecuteNonQuery();
+            for (var i = 0; i < 100; i++)
+            {
+                store.Record("ads", $"held-{i}", EventParameters.None);
+            }
+            store.Flush();
+            store.Dispose();
+        }
+
+        Assert.Equal(2, faults.Count);
+        Assert.Contains("they are kept in memory and written when it takes them again", faults[0]);
+        Assert.StartsWith($"100 recorded events could not be written to the event store '{StorePath}' and are lost", faults[1]);
     }
 
     [Fact]
@@ -115,5 +235,23 @@ public sealed class SqliteEventStoreTests : IDisposable
         using var command = check.CreateCommand();
         command.CommandText = "PRAGMA integrity_check;";
         Assert.Equal("ok", command.ExecuteScalar());
+    }
+
+    private void Execute(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private string? Scalar(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -58,6 +58,31 @@ public sealed class DesktopNotificationServiceTests : IDisposable
         }
     }
 
+    // A store that refuses a write (here another program's lock; a full disk alike) is told once, and the
+    // next change that the store takes writes the whole schedule, so nothing the player was promised is lost.
+    [Fact]
+    public void A_refused_write_is_told_once_and_the_schedule_catches_up_at_the_next_change()
+    {
+        using (var table = ScheduledNotificationTable.Open(DatabasePath))
+        {
+            var service = NewService(table);
+            var first = service.Schedule(At(Start.AddDays(1), "First"), "reminders");
+            using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+            {
+                other.Open();
+                using var hold = other.CreateCommand();
+                hold.CommandText = "BEGIN EXCLUSIVE;";
+                hold.ExecuteNonQuery();
+                service.Schedule(At(Start.AddDays(2), "Second"), "reminders", 7);
+            }
+            service.CancelScheduled(first);
+        }
+
+        using var reopened = ScheduledNotificationTable.Open(DatabasePath);
+        Assert.Equal([7], reopened.ReadAll().Select(row => row.Key));
+        Assert.Single(log, line => line.Contains("The reminders stay scheduled for this run", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_schedule_survives_a_restart_and_cancelling_removes_it_from_the_store()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Content.Internal;
 
@@ -104,7 +105,7 @@ internal static class FontListCheck
     {
         try
         {
-            using var stream = File.OpenRead(assets.GetFullPath(path));
+            using var stream = RegularFile.OpenRead(assets.GetFullPath(path));
             BinaryHeaders.CheckFont(stream);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)

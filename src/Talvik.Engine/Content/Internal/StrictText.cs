@@ -1,4 +1,5 @@
 using System.Text;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Engine.Content.Internal;
 
@@ -26,7 +27,8 @@ internal static class StrictText
     }
 
     /// <exception cref="InvalidDataException">The file is not valid UTF-8.</exception>
-    public static string ReadFile(string fullPath) => Decode(File.ReadAllBytes(fullPath));
+    /// <exception cref="IOException">It is not a regular file (a pipe would never end the read) or cannot be read.</exception>
+    public static string ReadFile(string fullPath) => Decode(RegularFile.ReadAllBytes(fullPath, int.MaxValue - 1));
 
     /// <summary>Reads a content text file strictly; false with a reason when it is missing, unreadable, outside or not UTF-8.</summary>
     public static bool TryRead(AssetDatabase assets, string contentPath, out string text, out string? error)

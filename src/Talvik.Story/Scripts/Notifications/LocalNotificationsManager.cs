@@ -1,7 +1,9 @@
 using System.Globalization;
 using Talvik.Devices.Notifications;
 using Talvik.Engine.Content;
+using Talvik.Engine.Platform;
 using Talvik.Engine.Scene;
+using Talvik.Engine.Storage;
 using Talvik.Notifications.Android;
 
 namespace Talvik.Notifications;
@@ -31,6 +33,7 @@ public class LocalNotificationsManager : Component
     private AndroidNotificationsPlatform? platform;
     private bool inForeground = true;
     private bool listeningToApplication;
+    private bool keepDamagedFile;
     private IDeviceClock? clock;
 
     public OperatingMode Mode => mode;
@@ -358,10 +361,11 @@ public class LocalNotificationsManager : Component
         _ => -1,
     };
 
-    // A disk that refuses the file costs the queue of one run only; the game goes on.
+    // A disk that refuses the file costs the queue of one run only; the game goes on. A damaged file that
+    // could not be set aside is never written over, so support still finds it.
     private void SaveQueue()
     {
-        if (Serializer is null)
+        if (Serializer is null || keepDamagedFile)
         {
             return;
         }
@@ -375,19 +379,25 @@ public class LocalNotificationsManager : Component
         }
     }
 
-    // A damaged file is kept beside the data (for support) and the game starts with an empty queue.
+    // A damaged file is kept beside the data (for support) and the game starts with an empty queue. Every
+    // way the bytes can fail to decode counts: a file cut short, a negative or impossible count, a length
+    // prefix of more than five bytes, a time out of range.
     private void RestoreQueue()
     {
         if (Serializer is null)
         {
             return;
         }
+        if (Engine.DataFolder is { } folder)
+        {
+            RemoveLeftovers(Path.Combine(folder, DefaultFilename));
+        }
         IList<IGameNotification>? stored;
         try
         {
             stored = Serializer.Deserialize(platform!);
         }
-        catch (Exception error) when (error is EndOfStreamException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or FormatException or OverflowException)
         {
             SetAsideDamagedFile(error);
             return;
@@ -402,6 +412,23 @@ public class LocalNotificationsManager : Component
         }
     }
 
+    // A write killed half-way leaves its temporary file behind; the data folder is held by this game
+    // alone, so any such file at the start is stale.
+    private void RemoveLeftovers(string path)
+    {
+        foreach (var leftover in AtomicFile.Leftovers(path))
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Engine.Log.Warning($"The unfinished write '{leftover}' could not be removed: {error.Message}");
+            }
+        }
+    }
+
     private void SetAsideDamagedFile(Exception error)
     {
         PendingNotifications!.Clear();
@@ -411,15 +438,15 @@ public class LocalNotificationsManager : Component
             return;
         }
         var path = Path.Combine(folder, DefaultFilename);
-        var aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
-            File.Move(path, aside, overwrite: true);
+            var aside = DamagedFile.SetAside(path);
             Engine.Log.Fault($"The stored notification queue '{path}' could not be read ({error.Message}); it was kept as '{aside}' and the game starts with an empty queue.");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Fault($"The stored notification queue '{path}' could not be read ({error.Message}) nor set aside ({moveError.Message}); the game starts with an empty queue.");
+            keepDamagedFile = true;
+            Engine.Log.Fault($"The stored notification queue '{path}' could not be read ({error.Message}) nor set aside ({moveError.Message}); the game starts with an empty queue and leaves the file as it is.");
         }
     }
 

@@ -25,6 +25,28 @@ public sealed class ShowcaseCaptureTests
         return (run, capture);
     });
 
+    // The picture is written beside its path and renamed over it: a link there is replaced itself, the file
+    // it pointed to keeps its bytes, and nothing temporary is left behind.
+    [Fact]
+    public void A_capture_replaces_a_link_at_its_path_and_never_writes_through_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("quandrel-capture-link-").FullName;
+        var linked = Path.Combine(folder, "settings.json");
+        File.WriteAllText(linked, "{ \"kept\": true }");
+        var capture = Path.Combine(folder, "shot.png");
+        File.CreateSymbolicLink(capture, linked);
+
+        var run = WindowRun.Quandrel("--scene", "showcase", "--frames", "5", "--capture", capture,
+            "--content-dir", ExecutableRun.ContentFolder, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Equal("{ \"kept\": true }", File.ReadAllText(linked));
+        Assert.Null(new FileInfo(capture).LinkTarget);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, File.ReadAllBytes(capture)[..4]);
+        Assert.Equal(["settings.json", "shot.png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void The_showcase_runs_thirty_frames_and_captures_a_picture_that_is_not_blank()
     {

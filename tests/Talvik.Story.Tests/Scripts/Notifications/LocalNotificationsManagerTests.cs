@@ -252,6 +252,10 @@ public sealed class LocalNotificationsManagerTests : IDisposable
     {
         new byte[] { 0, 2, 0, 0, 0, 1, 7 },
         new byte[] { 0, 0xFE, 0xFF, 0xFF, 0xFF },
+        // A title whose length prefix runs on past five bytes.
+        new byte[] { 0, 1, 0, 0, 0, 0, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 },
+        // A delivery time beyond the last day a clock can show.
+        new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F },
     };
 
     [Theory]
@@ -267,5 +271,38 @@ public sealed class LocalNotificationsManagerTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder, "notifications.bin.damaged-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Contains(harness.Faults, f => f.Contains("could not be read", StringComparison.Ordinal) && f.Contains(aside, StringComparison.Ordinal));
+    }
+
+    // Damages close together each keep their own copy, and the empty queue written at quit replaces none.
+    [Fact]
+    public void Damaged_files_within_one_second_are_each_kept_and_never_written_over()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            File.WriteAllBytes(QueueFile, [0, 1, 0, 0, 0, 0, 0x80, 0x80, 0x80, 0x80, 0x80, (byte)(i + 1)]);
+            var manager = NewManager();
+            harness.Engine.Application.ReportFocus(true);
+            harness.Engine.Application.ReportFocus(false);
+            manager.GameObject.Destroy();
+            harness.Engine.Step(0.02f);
+        }
+
+        var kept = Directory.GetFiles(folder, "notifications.bin.damaged-*").Select(File.ReadAllBytes).Select(b => b[^1]).Order();
+        Assert.Equal(new byte[] { 1, 2, 3 }, kept);
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 0 }, File.ReadAllBytes(QueueFile));
+    }
+
+    [Fact]
+    public void Temporary_files_that_a_killed_write_left_are_removed_at_the_start()
+    {
+        var leftover = Path.Combine(folder, ".notifications.bin.0123456789abcdef0123456789abcdef.tmp");
+        var other = Path.Combine(folder, ".device-id.0123456789abcdef0123456789abcdef.tmp");
+        File.WriteAllBytes(leftover, [0, 1]);
+        File.WriteAllBytes(other, [0, 1]);
+
+        NewManager();
+
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(other));
     }
 }

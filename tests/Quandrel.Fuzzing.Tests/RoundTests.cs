@@ -4,14 +4,11 @@ namespace Quandrel.Fuzzing.Tests;
 
 public sealed class RoundTests
 {
-    // The fixed-seed round that every test run plays: each kind of input gets its share of the cases.
+    // The fixed-seed round that every test run plays: each of the six kinds of input gets 40 of the cases.
     private static readonly RoundSettings ShortRound = new()
     {
         Seed = 1,
         Cases = 240,
-        // A damaged events.db still ends in a crash log and a damaged notifications.bin in an exception's
-        // name on the terminal (both being fixed on their own branch); they join the round when that lands.
-        Kinds = [InputKind.StorySource, InputKind.LevelDocument, InputKind.PlayThroughClips, InputKind.CommandLine],
         ContentFolder = RepositoryContent.Find(),
         Executable = QuandrelRunner.BesideThisProgram(),
     };

@@ -78,10 +78,11 @@ public sealed class UnusableDisplayTests : IDisposable
         WindowRun.QuandrelOn(display, wayland, "--frames", "1", "--content-dir", ExecutableRun.ContentFolder, "--data-dir", data);
 
     // A local X server listens on /tmp/.X11-unix/X<n> and holds /tmp/.X<n>-lock; a number with neither
-    // has no server.
+    // has no server. The search starts far above the numbers "xvfb-run -a" counts up from (99), so
+    // another run's server does not take the number while the game is still asking it again.
     private static int FreeDisplayNumber()
     {
-        for (var number = 150; ; number++)
+        for (var number = 5000; ; number++)
         {
             if (!File.Exists($"/tmp/.X{number}-lock") && !Path.Exists($"/tmp/.X11-unix/X{number}"))
             {

@@ -49,8 +49,11 @@ public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
         Assert.InRange(f.Time, 10f, 60f);
     }
 
-    [Fact]
-    public void Once_the_story_is_watched_the_level_shows_its_main_menu_and_the_tap_starts_stage_1()
+    // A player taps the words as often as the open space around them.
+    [Theory]
+    [InlineData("tap-to-start")]
+    [InlineData("start-text")]
+    public void Once_the_story_is_watched_the_level_shows_its_main_menu_and_the_tap_starts_stage_1(string tapped)
     {
         SectionSettings.SetWatchedStory(0);
         var gameplay = GamePlayController.instance!;
@@ -59,7 +62,7 @@ public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
         // The menu plays its entrance first.
         f.Seconds(1f);
 
-        Tap(Find<Button>("tap-to-start").GameObject);
+        Tap(Find<RectTransform>(tapped).GameObject);
 
         RunUntil(() => f.Game.currentState == GameState.GamePlay, "the tap to start the level");
         RunUntil(() => f.Menu.selectStagePopup!.isShow, "the options of stage 1");

@@ -17,6 +17,8 @@ public sealed class ShippedLevelTests
         new("levels/level-1.json", 3, SavesHer: true, HasStory: true),
         new("levels/level-2.json", 3, SavesHer: false, HasStory: false),
         new("levels/level-3.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-4.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-5.json", 3, SavesHer: true, HasStory: false),
     };
 
     private static GameplayRig Start(LevelCase c)

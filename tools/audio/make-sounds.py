@@ -198,6 +198,28 @@ def build():
         [(65, 1), (69, 1), (72, 1), (69, 1), (70, 1), (74, 1), (72, 2),
          (69, 1), (67, 1), (65, 1), (67, 1), (69, 1), (67, 1), (65, 2)],
         [(41, 2), (48, 2), (46, 2), (48, 2), (41, 2), (43, 2), (48, 2), (41, 2)], 0.25))
+    # Chapter one's town and pond: water, squelches, little machines and toys.
+    write("gurgle", mix(*[sweep(180 + 40 * k, 420 + 60 * k, 0.12, 0.4, 0.06) for k in range(4)],
+                        noise(0.5, 0.2, 7, 0.08), offsets=[0.0, 0.12, 0.24, 0.36, 0.0]))
+    write("squirt", mix(noise(0.3, 0.8, 8, 0.4), sweep(900, 300, 0.3, 0.3, 0.2)))
+    write("clink", mix(tone(2400, 0.18, 0.4, "sine", 0.001, 0.16), tone(3600, 0.1, 0.2, "sine", 0.001, 0.09)))
+    write("rattle", mix(*[noise(0.04, 0.5, 9 + k, 0.3) for k in range(8)], tone(70, 0.8, 0.2, "sine", 0.02, 0.2),
+                        offsets=[0.1 * k for k in range(8)] + [0.0]))
+    write("creak", mix(tone(300, 0.5, 0.3, "square", 0.05, 0.2, 0.06),
+                       noise(0.5, 0.1, 17, 0.05)))
+    write("boing", mix(tone(220, 0.6, 0.5, "sine", 0.005, 0.4, 0.25), sweep(150, 450, 0.15, 0.3, 0.08)))
+    write("splat", mix(noise(0.25, 0.9, 18, 0.2), sweep(200, 60, 0.25, 0.6, 0.2)))
+    write("toot", mix(tone(466, 0.5, 0.45, "square", 0.03, 0.12, 0.01), tone(233, 0.5, 0.3, "square", 0.03, 0.12)))
+    write("squeak", mix(sweep(1200, 1800, 0.12, 0.4, 0.05), sweep(1800, 1300, 0.14, 0.4, 0.08), offsets=[0.0, 0.12]))
+    write("ring", mix(*[tone(1760 if k % 2 == 0 else 1568, 0.07, 0.35, "sine", 0.002, 0.03) for k in range(12)],
+                      offsets=[0.07 * k for k in range(12)]))
+    write("drum", mix(*[mix(sweep(160, 70, 0.15, 0.7, 0.12), noise(0.06, 0.3, 19, 0.3)) for _ in range(3)],
+                      offsets=[0.0, 0.18, 0.36]))
+    # The town: a skipping tune in G major for chapter one's streets and pond.
+    write_ogg("music-town", music(
+        [(67, 1), (71, 1), (74, 1), (71, 1), (72, 1), (76, 1), (74, 2),
+         (71, 1), (69, 1), (67, 1), (69, 1), (71, 1), (69, 1), (67, 2)],
+        [(43, 2), (50, 2), (48, 2), (50, 2), (43, 2), (45, 2), (50, 2), (43, 2)], 0.27))
 
 
 if __name__ == "__main__":

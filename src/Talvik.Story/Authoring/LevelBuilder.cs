@@ -79,7 +79,7 @@ public static class LevelBuilder
         // What the story checks let through must still load as the game loads it, or it is not written.
         foreach (var problem in CompiledLevelCheck.Check(contentFolder, output, json))
         {
-            problems.Add(new StoryProblem(source, 0, $"the compiled level would not load: {problem}"));
+            problems.Add(new StoryProblem(source, 0, $"the compiled level would not load or play: {problem}"));
         }
         return new LevelBuild(source, output, problems.Count == 0 ? json : null, problems) { Warnings = warnings };
     }

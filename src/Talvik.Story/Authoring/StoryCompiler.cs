@@ -335,6 +335,11 @@ public static class StoryCompiler
         {
             problems.Add(new StoryProblem(level.File, level.Waiting.Line, "waiting shows what comes before the story, and this level has no story"));
         }
+        if (level.Stages.Count > LevelTemplateChecker.MaxStageId + 1)
+        {
+            problems.Add(new StoryProblem(level.File, level.Stages[LevelTemplateChecker.MaxStageId + 1].Line,
+                $"a level has at most {LevelTemplateChecker.MaxStageId + 1} stages: the progress record tells no more apart"));
+        }
         foreach (var stage in level.Stages)
         {
             if (stage.Intro is null)
@@ -355,9 +360,9 @@ public static class StoryCompiler
             {
                 problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} needs an 'again' block: the last intro played when a lost stage is continued or retried"));
             }
-            if (stage.Options.Count is < 2 or > 3)
+            if (stage.Options.Count is < 2 or > 4)
             {
-                problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} has {stage.Options.Count} option(s); the row shows 2 or 3"));
+                problems.Add(new StoryProblem(level.File, stage.Line, $"stage {stage.Number} has {stage.Options.Count} option(s); the row shows 2 to 4"));
             }
             if (!stage.Options.Exists(o => o.Pass && !o.Rewarded))
             {

@@ -119,11 +119,13 @@ public sealed class AutoplayTests : IDisposable
     // whose story was still playing when it was replaced.
     [Theory]
     [InlineData("--from 2 --to 2", "autoplay: 1 level won in ")]
-    [InlineData("--from 3", "autoplay: 1 level won in ")]
+    [InlineData("--from 3 --to 3", "autoplay: 1 level won in ")]
+    [InlineData("--from 5 --to 5", "autoplay: 1 level won in ")]
     [InlineData("--repeat 1 1", "autoplay: stage 1 of level 1 won in ")]
     [InlineData("--repeat 2 1", "autoplay: stage 1 of level 2 won in ")]
     [InlineData("--repeat 3 1", "autoplay: stage 1 of level 3 won in ")]
     [InlineData("--repeat 2 2", "autoplay: stage 2 of level 2 won in ")]
+    [InlineData("--repeat 5 3", "autoplay: stage 3 of level 5 won in ")]
     public void A_play_through_that_starts_at_a_later_level_or_stage_wins_it(string arguments, string won)
     {
         var result = QuandrelProcess.Run(["autoplay", "--headless", "--content-dir", Path.Combine(Repository.Root, "content"), "--report", Path.Combine(work, "report"), .. arguments.Split(' ')]);

@@ -107,7 +107,7 @@ public sealed class BuildLevelsCommandTests : IDisposable
         { "  again\n    box show\n", "  again\n", "stories/tiny.story:6: stage 1's 'again' block has no steps; it needs at least one (a 'wait' will do)" },
         { "object box picture art/box.png\n", "object box picture art/box.png\ncharacter hero rig props/outside.json\n", "stories/tiny.story:3: the rig props/outside.json cannot be used: path 'props/outside.json' leads outside the content folder through a symbolic link" },
         // What only the game's loader knows: the compiled level is loaded before it is written.
-        { "    box hide", "    sound art/box.png for 1", "stories/tiny.story: the compiled level would not load: levels/tiny.json: object 'stage-1-no-1', field 'audioClip': asset 'art/box.png' is a Sprite, not a AudioClip" },
+        { "    box hide", "    sound art/box.png for 1", "stories/tiny.story: the compiled level would not load or play: levels/tiny.json: object 'stage-1-no-1', field 'audioClip': asset 'art/box.png' is a Sprite, not a AudioClip" },
     };
 
     [Theory]

@@ -16,6 +16,20 @@ internal static class ContentCopy
         return target;
     }
 
+    /// <summary>
+    /// Removes the copy's levels after the first <paramref name="count"/> (their stories and documents), so a test can add
+    /// "the next level" to a game of a known length whatever the shipped game has grown to. The scenes' level lists are
+    /// brought in step by the next build.
+    /// </summary>
+    public static void KeepLevels(string content, int count)
+    {
+        for (var n = count + 1; File.Exists(Path.Combine(content, "stories", $"level-{n}.story")); n++)
+        {
+            File.Delete(Path.Combine(content, "stories", $"level-{n}.story"));
+            File.Delete(Path.Combine(content, "levels", $"level-{n}.json"));
+        }
+    }
+
     /// <summary>Adds one root object, written as a document object, to the copy's game scene.</summary>
     public static void AddToGameScene(string content, string objectJson)
     {

@@ -5,7 +5,8 @@ public sealed class NewLevelCommandTests : IDisposable
 {
     private readonly string work = Path.Combine(Path.GetTempPath(), "quandrel-new-level-" + Guid.NewGuid().ToString("N"));
 
-    public NewLevelCommandTests() => ContentCopy.Make(Content);
+    // The cases add level 4 to the game of the first three levels.
+    public NewLevelCommandTests() => ContentCopy.KeepLevels(ContentCopy.Make(Content), 3);
 
     private string Content => Path.Combine(work, "content");
 

@@ -77,6 +77,8 @@ public sealed class StoryChecksTests
     [InlineData("level-1")]
     [InlineData("level-2")]
     [InlineData("level-3")]
+    [InlineData("level-4")]
+    [InlineData("level-5")]
     public void The_shipped_stories_are_clean(string name)
     {
         var build = LevelBuilder.Build(Content, Path.Combine(Content, "stories", name + ".story"), new StoryAssets(Content));

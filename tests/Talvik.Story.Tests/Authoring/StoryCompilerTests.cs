@@ -289,7 +289,7 @@ public sealed class StoryCompilerTests
         new("negative time", Header + Stage + "    box move 1 1 in -1\n", "'in' cannot be negative"),
         new("unknown easing", Header + Stage + "    box move 1 1 in 1 ease Wobbly\n", "'Wobbly' is not an easing"),
         new("unknown label", Header + Stage + "    stop nowhere\n", "no step is labelled 'nowhere'"),
-        new("one option", Header + "\nstage 1\n  intro\n    wait 1\n  again\n    wait 1\n  option a picture art/stories/park/ball.png pass\n", "stage 1 has 1 option(s); the row shows 2 or 3"),
+        new("one option", Header + "\nstage 1\n  intro\n    wait 1\n  again\n    wait 1\n  option a picture art/stories/park/ball.png pass\n", "stage 1 has 1 option(s); the row shows 2 to 4"),
         new("no right answer without a video", Header + "\nstage 1\n  intro\n    wait 1\n  option a picture art/stories/park/ball.png pass rewarded\n  option b picture art/stories/park/ball.png fail\n", "stage 1 needs a right answer (pass) that needs no video"),
         new("rewarded wrong answer", Header + Stage + "  option c picture art/stories/park/ball.png fail rewarded\n", "the rewarded option 'c' must be a right answer"),
         new("two right answers before the last stage", Header + Stage + "  option c picture art/stories/park/ball.png pass\n" + Stage.Replace("stage 1", "stage 2"),
@@ -306,6 +306,7 @@ public sealed class StoryCompilerTests
         new("unclosed quote", "level \"T\n" + Stage, "stories/test.story:1: a quoted text is not closed"),
         new("no title", Stage, "stories/test.story: the source has no level line"),
         new("missing rig", Header.Replace("props/mira.json", "props/nobody.json") + Stage, "stories/test.story:5: the rig props/nobody.json does not exist"),
+        new("eleven stages", Header + string.Concat(Enumerable.Range(1, 11).Select(n => Stage.Replace("stage 1", $"stage {n}"))), "stories/test.story:86: a level has at most 10 stages"),
     };
 
     [Theory]

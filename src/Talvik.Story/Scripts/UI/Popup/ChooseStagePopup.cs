@@ -2,6 +2,7 @@ using Talvik.Core;
 using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Tweening;
+using Talvik.Engine.UI;
 
 namespace Talvik.Story;
 
@@ -31,6 +32,9 @@ public sealed partial class ChooseStagePopup : Popup
     public int rewardedOptionId = -1;
 
     public ClipRewardedController? clipRewardedController;
+
+    /// <summary>The row's authored gap between cards, kept while a long row narrows it.</summary>
+    private float? authoredSpacing;
 
     private ChooseFailItem? chooseFailItem;
     private ChooseSuccessItem? chooseSuccessItem;
@@ -73,6 +77,7 @@ public sealed partial class ChooseStagePopup : Popup
             ChooseRewardedOption(lstItem);
         }
         lstItemChoose = new List<ItemChooseButton>(lstItem.Count);
+        var cardScale = FitRow(lstItem.Count);
         for (var i = 0; i < lstItem.Count; i++)
         {
             var option = lstItem[i];
@@ -84,6 +89,7 @@ public sealed partial class ChooseStagePopup : Popup
                 continue;
             }
             var buttonObject = TemplateData.Clone(prototype, transform);
+            buttonObject.Transform.LocalScale *= cardScale;
             buttonObject.SetActive(true);
             var button = buttonObject.GetComponent<ItemChooseButton>();
             if (button is null)
@@ -101,6 +107,27 @@ public sealed partial class ChooseStagePopup : Popup
             }
             lstItemChoose.Add(button);
         }
+    }
+
+    /// <summary>
+    /// The scale of each card for a row of <paramref name="count"/>: 1 while the cards fit the row's width at the authored
+    /// gap with a gap's margin at each end, smaller beyond (four cards of 300 in a row of 1080 show at 0.75). The layout
+    /// spaces the cards by their unscaled width, so the gap is narrowed by what the scale takes off, keeping the visible gap.
+    /// </summary>
+    public float FitRow(int count)
+    {
+        var layout = GameObject.GetComponent<HorizontalLayoutGroup>();
+        var card = itemButton?.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        var row = GameObject.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        if (layout is null || card <= 0f || row <= 0f || count <= 0)
+        {
+            return 1f;
+        }
+        authoredSpacing ??= layout.Spacing;
+        var gap = authoredSpacing.Value;
+        var scale = Math.Min(1f, (row - gap * (count + 1)) / (card * count));
+        layout.Spacing = gap - card * (1f - scale);
+        return scale;
     }
 
     public override void OnClose()

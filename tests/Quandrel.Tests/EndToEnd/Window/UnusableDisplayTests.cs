@@ -58,6 +58,21 @@ public sealed class UnusableDisplayTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(data, "game", "crashes")));
     }
 
+    // The check's own connection is held until the window has its own: otherwise a server that starts
+    // over when its last client leaves is mid-reset when the window asks (3 of 60 runs under load failed
+    // so before). Probabilistic by nature, so ten runs in a row.
+    [Fact]
+    public void A_server_that_starts_over_when_idle_still_gets_every_window()
+    {
+        using var server = VirtualXServer.StartResettingWhenIdle();
+
+        for (var run = 0; run < 10; run++)
+        {
+            var result = Window(server.Display, null);
+            Assert.True(result.ExitCode == 0, $"run {run + 1}: exit {result.ExitCode}: {result.Error}");
+        }
+    }
+
     [Fact]
     public void A_wayland_display_alone_asks_for_x11()
     {

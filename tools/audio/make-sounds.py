@@ -179,6 +179,16 @@ def build():
     write("ding", mix(tone(1318, 0.5, 0.45, "sine", 0.002, 0.45), tone(2637, 0.25, 0.15, "sine", 0.002, 0.22)))
     write("splash", mix(noise(0.5, 0.9, 6, 0.35), sweep(500, 160, 0.2, 0.3, 0.15)))
     write("honk", mix(tone(180, 0.5, 0.5, "square", 0.02, 0.1, 0.02), tone(90, 0.5, 0.3, "square", 0.02, 0.1)))
+    # Chapter two's harbour: a sleeping seal, its bark and sneeze, bubbles, a squelchy sponge, a plop.
+    write("snore", mix(mix(noise(0.7, 0.5, 21, 0.04), tone(70, 0.7, 0.35, "square", 0.3, 0.3, 0.04)),
+                       sweep(600, 300, 0.35, 0.15, 0.25), offsets=[0.0, 0.75]))
+    write("bark", mix(*[mix(sweep(520, 380, 0.16, 0.6, 0.08), tone(260, 0.16, 0.3, "square", 0.005, 0.1))
+                        for _ in range(2)], offsets=[0.0, 0.24]))
+    write("bloop", mix(sweep(220, 880, 0.14, 0.6, 0.06), sweep(300, 1000, 0.1, 0.3, 0.05), offsets=[0.0, 0.16]))
+    write("sneeze", mix(sweep(300, 700, 0.45, 0.3, 0.05), noise(0.35, 1.0, 22, 0.5), offsets=[0.0, 0.45]))
+    write("squish", mix(noise(0.3, 0.7, 23, 0.12), sweep(160, 90, 0.3, 0.4, 0.2), sweep(900, 500, 0.12, 0.15, 0.08),
+                        offsets=[0.0, 0.0, 0.18]))
+    write("plop", mix(sweep(700, 180, 0.12, 0.7, 0.06), noise(0.2, 0.4, 24, 0.25), offsets=[0.0, 0.05]))
     # Calm menu loop in C major, and a livelier story loop in A minor; both loop seamlessly on the bar.
     write("music-menu", music(
         [(72, 1), (76, 1), (79, 1), (76, 1), (77, 1), (74, 1), (71, 2),
@@ -193,6 +203,12 @@ def build():
         [(62, 2), (65, 1), (69, 3), (67, 1), (65, 1), (64, 2), (62, 2),
          (60, 1), (62, 1), (65, 2), (64, 1), (60, 1), (62, 4)],
         [(38, 4), (41, 4), (36, 4), (38, 4)], 0.36))
+    # Chapter two, the harbour by day: a rocking sea shanty in G with a lilting bass.
+    write_ogg("music-harbour", music(
+        [(67, 1), (71, 1), (74, 2), (72, 1), (71, 1), (69, 2), (67, 1), (69, 1), (71, 1), (72, 1), (74, 2), (71, 2),
+         (72, 1), (74, 1), (76, 2), (74, 1), (72, 1), (71, 2), (69, 1), (71, 1), (69, 1), (66, 1), (67, 4)],
+        [(43, 3), (50, 1), (43, 3), (50, 1), (48, 3), (43, 1), (50, 4), (48, 3), (55, 1), (43, 3), (50, 1),
+         (50, 2), (45, 2), (43, 4)], 0.3))
     # The bakery: a bouncy tune in F major.
     write_ogg("music-bakery", music(
         [(65, 1), (69, 1), (72, 1), (69, 1), (70, 1), (74, 1), (72, 2),

@@ -7,7 +7,8 @@ using Talvik.Benchmarks.Story;
 // `story-frames [N]` (per-frame time and allocation while the stages of level 2 play, and of level 2 made N
 // times as long) and
 // `autoplay-throughput` (game seconds per wall second of the headless play-through, and peak memory) and
-// `autoplay-allocations` (every frame of the play-through that allocates, and what it allocates most).
+// `autoplay-allocations` (every frame of the play-through that allocates, and what it allocates most) and
+// `session-size [hours]` (a session record's size per hour, quiet and busy, and its time per frame).
 switch (args.FirstOrDefault())
 {
     case "desktop-stats":
@@ -21,6 +22,9 @@ switch (args.FirstOrDefault())
         return;
     case "autoplay-allocations":
         Talvik.Benchmarks.Autoplay.AutoplayAllocationReport.Run();
+        return;
+    case "session-size":
+        Talvik.Benchmarks.Sessions.SessionSizeReport.Run(args.Skip(1).ToArray());
         return;
     case "autoplay-throughput":
         Talvik.Benchmarks.Autoplay.AutoplayThroughputReport.Run(args.Skip(1).ToArray());

@@ -34,6 +34,10 @@ object juice picture art/stories/town/juice.png at 0.5 0.2 scale 0.2 order 14 hi
 object rope picture art/stories/town/rope.png at 3.55 3.3 scale 0.02 order -5 hidden
 object basket picture art/stories/town/basket.png at 3.55 2.8 scale 0.7 order 13 hidden
 object seesaw picture art/stories/town/seesaw.png at 2.6 -2.86 scale 0.8 order 5 hidden
+# Grandma at her upper window in the last stage: she stands behind the sill's front (the street's own
+# sill and the wall under it, drawn again in front of her), so only her top half shows above it.
+object sill picture art/stories/town/window-sill.png at 3.55 1.92 order -4 hidden
+character nana rig props/nana.json at 3.55 1.72 scale 0.8 hidden
 character mira rig props/mira.json at -2.6 -3.5 scale 1.2
 
 # Every start and restart: the town tune, and the clouds drifting (stopped and re-armed first).
@@ -54,7 +58,7 @@ stage 1
   setup
     show drain bars lost
     & lost place 0.6 -4.18 scale 0.65
-    & hide stall bunting wish coin magnet can gush plunger melon split board bag straw juice rope basket seesaw
+    & hide stall bunting wish coin magnet can gush plunger melon split board bag straw juice rope basket seesaw nana sill
     & mira skin park
     & mira place -2.6 -3.5
     & magnet place 0.6 -1.6 scale 0.8
@@ -136,7 +140,7 @@ stage 2
   # Further along, the fruit stall: the coin buys the biggest melon, and it is very heavy.
   setup
     show stall
-    & hide drain bars lost bunting wish coin magnet can gush plunger split board bag straw juice rope basket seesaw
+    & hide drain bars lost bunting wish coin magnet can gush plunger split board bag straw juice rope basket seesaw nana sill
     & mira skin park
     & melon place 1 -1.9 scale 0.7
     & board place 1 -3.2 scale 0.8
@@ -203,7 +207,7 @@ stage 2
 stage 3
   # Home, under Grandma's window: flags go up for the party, and the melon has to go up too.
   setup
-    show melon board
+    show melon board sill nana
     & hide stall drain bars lost wish coin magnet can gush plunger split bag straw juice basket seesaw rope
     & mira skin park
     & melon place 1.8 -2.4 scale 0.7
@@ -213,8 +217,13 @@ stage 3
     & seesaw place 2.6 -2.86 scale 0.8 turn 0
     & split place 3.9 -2.3 scale 0.8
     & mira place 0.4 -3.5
+    & nana order -6
+    & nana place 3.55 1.72 scale 0.8
+    # She is declared hidden, so her rig is only built when she is first shown: her skin comes after it.
+    nana skin party
   intro
     hide bunting
+    & nana fade 0 in 0
     & mira place -3 -3.5
     & melon place -1.6 -2.4 scale 0.7
     & board place -1.6 -3.2 scale 0.8
@@ -227,6 +236,11 @@ stage 3
     & bunting place 3.55 4.2 scale 0.2
     bunting scale 1 in 0.4 ease OutBack
     & sound audio/sparkle.wav
+    # Grandma comes to the window in her party hat and waves down to Mira.
+    nana fade 1 in 0.3
+    & sound audio/pop.wav
+    nana anim wave once
+    nana anim idle
     wish show
     & wish place 1.7 6 scale 0.3
     wish scale 0.9 in 0.4 ease OutBack
@@ -235,6 +249,8 @@ stage 3
     mira anim idle
   again
     show bunting wish
+    & nana fade 1 in 0
+    & nana anim idle
     & bunting place 3.55 4.2
     & wish place 1.7 6 scale 0.9
     mira anim idle for 0.3
@@ -255,6 +271,7 @@ stage 3
     & wish hide
     & sound audio/sparkle.wav
     & mira anim happy for 1.4
+    & nana anim happy for 1.6
   option seesaw picture art/stories/options/seesaw.png fail
     seesaw show
     & sound audio/pop.wav
@@ -264,6 +281,7 @@ stage 3
     & sound audio/boing.wav
     melon jump 3.8 -1 height 8 in 1.6 ease Linear
     & sound audio/whoosh.wav
+    & nana anim scared after 0.6 for 1
     melon hide
     & split show
     & split place 3.9 -2.3 scale 0.8

@@ -1,5 +1,6 @@
 using Quandrel.CommandLine;
 using Quandrel.Hosts;
+using Quandrel.Sessions;
 using Talvik.Devices.Notifications;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -13,7 +14,8 @@ internal static class GameLauncher
 {
     private const int CaptureRandomSeed = 1;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="playback">A session record to play back instead of the player's input; null records the run.</param>
+    public static int Run(LaunchOptions options, SessionPlayback? playback = null)
     {
         if (options.CapturePath is { } capture)
         {
@@ -27,13 +29,15 @@ internal static class GameLauncher
         using var store = PlayerData.OpenStoreForGame(dataFolder, log);
         // A capture is for comparing pictures, so its run is made reproducible: the simulated clock and a
         // fixed random seed, as in the headless host.
+        // Any other run draws its seed here, so that its session record can name it.
         var reproducible = options.CapturePath is not null;
+        var seed = playback?.Seed ?? (reproducible ? CaptureRandomSeed : System.Random.Shared.Next());
         var engine = new EngineContext(new EngineOptions
         {
             DataFolder = dataFolder,
             Preferences = store,
             Log = log,
-            RandomSeed = reproducible ? CaptureRandomSeed : null,
+            RandomSeed = seed,
         });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = options.TestBuild;
@@ -41,24 +45,33 @@ internal static class GameLauncher
         _ = engine.DeviceId;
         engine.MakeCurrent();
         using var quit = QuitSignals.Install(engine);
+        var recorder = playback is null ? SessionRecorder.TryStart(engine, dataFolder, contentFolder, options, seed) : null;
+        // Declared after the store, so the record is closed (with the records the run ended with) before it.
+        using ISessionLink? session = (ISessionLink?)playback ?? recorder;
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
+            session?.Attach(engine);
             GameBootstrap.InstallDevices(engine, new DeviceSetup
             {
                 ContentRoot = contentFolder,
                 AdsProfile = options.AdsProfile,
                 RemoteValuesFile = options.RemoteConfigFile is { } remote ? Path.GetFullPath(remote) : null,
-                Clock = options.FakeClockStart is { } clockStart ? new FakeDeviceClock(engine, clockStart) : null,
+                Clock = options.FakeClockStart is { } clockStart ? new FakeDeviceClock(engine, clockStart) : session?.Clock,
+                WrapEventStore = session is null ? null : session.Observe,
             });
             OpenScene(engine, SceneName(options.Scene) ?? GameBootstrap.GameSceneName);
-            if (options.Headless)
+            if (playback is not null)
             {
-                HeadlessHost.Run(engine, options.Frames, Console.Error);
+                ReplayHost.Run(engine, playback, options, contentFolder);
+            }
+            else if (options.Headless)
+            {
+                HeadlessHost.Run(engine, options.Frames, Console.Error, recorder is null ? null : recorder.ExactFrameTime);
             }
             else
             {
-                RunWindow(engine, options, contentFolder);
+                RunWindow(engine, options, contentFolder, recorder);
             }
             // The window is gone for good: the game hears it as the loss of focus and as the quit, on which
             // it hands its queued reminders to the notification service and writes what it keeps between
@@ -68,7 +81,7 @@ internal static class GameLauncher
             return 0;
         }
         // The filter reports the crash and declines it, so the error goes on to the crash log unchanged.
-        catch (Exception error) when (error is not FailureException && GameBootstrap.ReportCrash(engine, error))
+        catch (Exception error) when (error is not FailureException && CrashLog.NameSession(error, session) && GameBootstrap.ReportCrash(engine, error))
         {
             throw;
         }
@@ -79,18 +92,25 @@ internal static class GameLauncher
         }
     }
 
-    private static void RunWindow(EngineContext engine, LaunchOptions options, string contentFolder)
+    private static void RunWindow(EngineContext engine, LaunchOptions options, string contentFolder, SessionRecorder? recorder) =>
+        RunWindow(engine, options, new DesktopHostOptions
+        {
+            Title = "Quandrel",
+            MaxFrames = options.Frames,
+            CapturePath = options.CapturePath,
+            FixedFrameSeconds = options.CapturePath is not null ? HeadlessHost.FrameSeconds : null,
+            // A run on the simulated clock keeps its steps exact; a real window's are rounded for the record.
+            FrameTime = recorder is null ? null : options.CapturePath is not null ? recorder.ExactFrameTime : recorder.WindowFrameTime,
+            WrapInput = recorder is null ? null : recorder.WrapInput,
+            ContentFolder = contentFolder,
+        });
+
+    /// <summary>Runs a window with <paramref name="host"/>, with its failures said on one line.</summary>
+    public static void RunWindow(EngineContext engine, LaunchOptions options, DesktopHostOptions host)
     {
         try
         {
-            DesktopHost.Run(engine, new DesktopHostOptions
-            {
-                Title = "Quandrel",
-                MaxFrames = options.Frames,
-                CapturePath = options.CapturePath,
-                FixedFrameSeconds = options.CapturePath is not null ? HeadlessHost.FrameSeconds : null,
-                ContentFolder = contentFolder,
-            });
+            DesktopHost.Run(engine, host);
         }
         catch (NoDisplayException error)
         {

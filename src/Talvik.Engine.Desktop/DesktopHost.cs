@@ -23,7 +23,10 @@ public static class DesktopHost
         var frames = 0;
         while (!window.CloseRequested && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frames < max))
         {
-            window.RunFrame();
+            if (!window.RunFrame())
+            {
+                break;
+            }
             frames++;
         }
         if (options.CapturePath is { } capturePath && !window.DrawAndCapture(capturePath))

@@ -1,3 +1,5 @@
+using Talvik.Engine.Input;
+
 namespace Talvik.Engine.Desktop;
 
 /// <summary>Settings of one windowed run.</summary>
@@ -20,6 +22,26 @@ public sealed class DesktopHostOptions
     /// time, so a run (and its capture) is the same each time whatever the machine's speed.
     /// </summary>
     public double? FixedFrameSeconds { get; init; }
+
+    /// <summary>
+    /// When set, turns each frame's measured time (or <see cref="FixedFrameSeconds"/>) into the time the
+    /// engine steps by: a session recorder rounds it so that its record stays small, and keeps it.
+    /// </summary>
+    public Func<double, double>? FrameTime { get; init; }
+
+    /// <summary>
+    /// When set, wraps the window's mouse, keys and gamepad before the engine reads them: a session
+    /// recorder keeps the device's input as it came, before anything (an ad's screen) filters it.
+    /// </summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
+
+    /// <summary>
+    /// When set, runs each frame's engine work in place of the window's own (a replay applies its recorded
+    /// window state, input and frame time and steps the engine); the window's focus, minimising, size,
+    /// fullscreen keys and input are then left out (the engine keeps the input source it has), and frames are
+    /// drawn as fast as the stepper lets them. The run ends when it returns false.
+    /// </summary>
+    public Func<bool>? Stepper { get; init; }
 
     /// <summary>
     /// When set, the window opens at this size in window units instead of the size fitted to the monitor

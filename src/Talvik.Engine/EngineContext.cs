@@ -97,6 +97,9 @@ public sealed class EngineContext
     /// <summary>A stable random id of this installation, kept in the data folder (per run without one).</summary>
     public string DeviceId => deviceId ??= DataFolder is null ? Guid.NewGuid().ToString("N") : DeviceIdentity.LoadOrCreate(DataFolder, Log);
 
+    /// <summary>True while <see cref="Step"/> runs a frame; false between frames, where the host reports the window's state.</summary>
+    public bool IsStepping => stepping;
+
     /// <summary>When true, exceptions thrown by components escape instead of being logged.</summary>
     public bool RethrowComponentErrors { get; set; }
 

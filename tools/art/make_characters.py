@@ -1,14 +1,18 @@
 #!/usr/bin/env python3
-"""Builds the story characters Mira (heroine) and Tobin (hero): their part images and skeleton documents.
+"""Builds the story characters Mira (heroine), Tobin (hero) and Nana (Mira's grandmother): their part
+images and skeleton documents.
 
 They share the demo kid's rig (bones, slots, part offsets) and drawing primitives, so every character
-of the game has the same proportions and outline; what differs is the head (hair or cap), the faces
-(calm, blinking, happy, scared), the outfits (one skin each) and the story animations: idle, walk,
-happy, scared and fall. Colours come from the art kit's palette, plus the kid's skin tone.
+of the game has the same proportions and outline; what differs is the head (hair or cap, Nana's bun
+and glasses), the faces (calm, blinking, happy, scared), the outfits (skins; Nana wears a skirt over
+the thighs) and the story animations: idle, walk, happy, scared and fall. Nana walks a little slower,
+waves both hands when she is happy (no jump) and has a `wave` for greeting. Colours come from the art kit's palette, plus
+the kid's skin tone.
 
 Run from the repository root:  python3 tools/art/make_characters.py
 """
 import json
+import math
 import os
 import sys
 
@@ -51,11 +55,43 @@ def mouth(expression):
     return [(arc(50, 62, 12, 3.5, 25, 155), OUTLINE)]
 
 
+def shifted(layers, dx, dy):
+    """The layers drawn dx, dy further right and down."""
+    return [((lambda s: (lambda x, y: s(x - dx, y - dy)))(s), c) for s, c in layers]
+
+
+def glasses():
+    """Round glasses over the eyes (in the eyes' own coordinates), joined by a bridge."""
+    ring = lambda cx: arc(cx, 55, 12, 3.5, -180, 180)
+    return [(ring(34), OUTLINE), (ring(66), OUTLINE), (capsule_box(50, 53, 5, 1.8, 1.8), OUTLINE)]
+
+
+def party_hat(look):
+    """A paper cone tipped to one side, with a band of dots and a bobble on its tip."""
+    def cone(x, y):
+        # the apex at (70, 4), the base from (38, 40) to (80, 34): three edges of a triangle
+        points = ((70, 4), (80, 34), (38, 40))
+        d = -1e9
+        for (ax, ay), (bx, by) in zip(points, points[1:] + points[:1]):
+            ex, ey = bx - ax, by - ay
+            length = (ex * ex + ey * ey) ** 0.5
+            d = max(d, ((x - ax) * ey - (y - ay) * ex) / length)
+        return d
+    layers = outlined(cone, look["hat"])
+    for cx, cy in ((52, 30), (63, 28), (68, 16)):
+        layers.append((circle(cx, cy, 3.5), look["hat-dots"]))
+    layers += outlined(circle(70, 5, 6), look["hat-dots"])
+    return layers
+
+
 def head(character, expression, look):
-    """A 110 x 110 head: the face on a circle, hair or cap from the character's look."""
+    """A 110 x 110 head: the face on a circle, hair or cap from the character's look. Nana's is 20
+    taller, the same face with room above it for her bun and her party hat."""
+    if character == "nana":
+        return nana_head(expression, look)
     w, h = 110, 110
     face = circle(55, 58, 44)
-    shift = lambda layers: [((lambda s: (lambda x, y: s(x - 5, y - 8)))(s), c) for s, c in layers]
+    shift = lambda layers: shifted(layers, 5, 8)
     layers = []
     if character == "mira":
         # a ponytail behind the head, tied with the scarf colour
@@ -78,6 +114,42 @@ def head(character, expression, look):
     return w, h, layers
 
 
+def nana_head(expression, look):
+    face = circle(55, 58, 44)
+    layers = []
+    # the bun on top of the head, and the hair swept back round the face
+    layers += outlined(circle(55, 14, 15), look["hair"])
+    layers.append((arc(55, 14, 9, 3, 200, 340), look["hair-shade"]))
+    layers += outlined(face, SKIN)
+    inner = inset(face, OUTLINE_WIDTH)
+    layers.append((intersect(inner, union(ellipse(55, 26, 48, 20), circle(16, 52, 13), circle(94, 52, 13))),
+                   look["hair"]))
+    layers.append((intersect(inner, arc(55, 50, 34, 3, -150, -30)), look["hair-shade"]))
+    layers += shifted(eyes(expression) + glasses() + [(ellipse(22, 70, 7, 5), CHEEK), (ellipse(78, 70, 7, 5), CHEEK)]
+                      + mouth(expression), 5, 8)
+    if look.get("hat"):
+        layers += party_hat(look)
+    return 110, 130, shifted(layers, 0, 20)
+
+
+def skirt(look):
+    """A long A-line skirt worn on the hips, over the thighs down to the knees, with a hem band."""
+    w, h = 104, 120
+    top, bottom, top_hw, bottom_hw, r = 14, 108, 30, 38, 10
+
+    def shape(x, y):
+        # a trapezoid shrunk by r, then grown by r again: rounded corners
+        t = min(1.0, max(0.0, (y - top) / (bottom - top)))
+        side = abs(x - w / 2) - (top_hw + (bottom_hw - top_hw) * t)
+        across = max(top - y, y - bottom)
+        return math.hypot(max(side, 0.0), max(across, 0.0)) + min(max(side, across), 0.0) - r
+
+    layers = outlined(shape, look["skirt"])
+    layers.append((intersect(inset(shape, OUTLINE_WIDTH), lambda x, y: 96 - y), look["skirt-hem"]))
+    layers.append((intersect(shape, capsule_box(w / 2, 96, 52, 1.8, 1.8)), OUTLINE))
+    return w, h, layers
+
+
 def torso(look):
     shape = capsule_box(48, 58, 44, 54, 22)
     layers = outlined(shape, look["shirt"])
@@ -87,9 +159,15 @@ def torso(look):
         layers += outlined(capsule_box(48, 14, 40, 12, 12), look["scarf"])
     else:
         layers.append((arc(48, 6, 18, 3.5, 20, 160), OUTLINE))
-    if look.get("buttons"):
-        for cy in (40, 62, 84):
-            layers.append((circle(48, cy, 4.5), OUTLINE))
+    if look.get("blouse"):
+        # the cardigan open at the neck over a blouse with a round collar
+        layers.append((intersect(inset(shape, OUTLINE_WIDTH), capsule_box(48, 14, 16, 28, 14)), look["blouse"]))
+        layers.append((arc(48, 6, 18, 3.5, 20, 160), OUTLINE))
+        layers.append((capsule_box(48, 44, 2, 8, 2), OUTLINE))
+    for cy in look.get("buttons", ()):
+        layers.append((circle(48, cy, 4.5), OUTLINE))
+    if look.get("pocket"):
+        layers += outlined(capsule_box(72, 82, 11, 10, 4), look["pocket"])
     return 96, 116, layers
 
 
@@ -110,7 +188,7 @@ def forearm(look):
 
 PARTS = {
     "torso": torso,
-    "hips": lambda look: rig.hips(look["trousers"]),
+    "hips": lambda look: skirt(look) if look.get("skirt") else rig.hips(look["trousers"]),
     "upperArm": lambda look: rig.upper_arm(look["shirt"]),
     "forearm": forearm,
     "thigh": lambda look: rig.thigh(look["trousers"]),
@@ -119,6 +197,9 @@ PARTS = {
 }
 EXPRESSIONS = {"head": "calm", "head-blink": "blink", "head-happy": "happy", "head-scared": "scared"}
 OFFSETS = dict(rig.OFFSETS, **{name: (0, 46) for name in EXPRESSIONS})
+# Where a character's parts of another size sit: Nana's taller head keeps its face where the others'
+# is, and her skirt hangs from the hips over the thighs.
+CHARACTER_OFFSETS = {"nana": dict({name: (0, 56) for name in EXPRESSIONS}, hips=(0, -34))}
 
 CHARACTERS = {
     "mira": {
@@ -136,9 +217,17 @@ CHARACTERS = {
                    "shoes": PALETTE["ink-soft"], "cap": PALETTE["coral"], "bobble": PALETTE["paper"]},
         "raincoat": {"hair": PALETTE["ink-soft"], "shirt": PALETTE["sun"], "trousers": PALETTE["sun-shade"],
                      "shoes": PALETTE["ink-soft"], "cap": PALETTE["sun"], "bobble": PALETTE["sun-shade"],
-                     "buttons": True},
+                     "buttons": (40, 62, 84)},
+    },
+    "nana": {
+        "cardigan": {"hair": PALETTE["lilac-light"], "hair-shade": PALETTE["lilac"], "shirt": PALETTE["teal"],
+                     "blouse": PALETTE["paper"], "buttons": (66, 86), "pocket": PALETTE["teal-light"],
+                     "skirt": PALETTE["dusk"], "skirt-hem": PALETTE["dusk-light"], "trousers": PALETTE["paper-shade"],
+                     "shoes": PALETTE["berry-shade"]},
     },
 }
+# Nana's party look is her cardigan with a paper hat on.
+CHARACTERS["nana"]["party"] = dict(CHARACTERS["nana"]["cardigan"], hat=PALETTE["coral"], **{"hat-dots": PALETTE["sun"]})
 
 
 # --- animations ---------------------------------------------------------------------------------
@@ -147,8 +236,10 @@ def face(*names):
     return {"head": {"attachment": [key(t, name=n) for t, n in names]}}
 
 
-def story_animations():
+def story_animations(character):
     base = rig.animations()
+    if character == "nana":
+        return nana_animations(base)
     happy = {
         "duration": 1.2,
         "bones": {
@@ -195,6 +286,48 @@ def story_animations():
     return {"idle": base["idle"], "walk": base["walk"], "happy": happy, "scared": scared, "fall": fall}
 
 
+def slowed(animation, factor, swing):
+    """The animation played over factor times as long, its turns scaled by swing and its bobs halved."""
+    bones = {}
+    for bone_name, timelines in animation["bones"].items():
+        bones[bone_name] = {}
+        for kind, keys in timelines.items():
+            scaled = []
+            for k in keys:
+                k = dict(k, time=round(k["time"] * factor, 3))
+                if kind == "rotate":
+                    k["value"] = round(k["value"] * swing, 2)
+                elif "y" in k:
+                    k["y"] = k["y"] / 2
+                scaled.append(k)
+            bones[bone_name][kind] = scaled
+    return dict(animation, duration=round(animation["duration"] * factor, 3), bones=bones)
+
+
+def nana_animations(base):
+    """Mira's and Tobin's idle, scared and fall, a shorter-stepping, slower walk, a happy that waves both
+    hands by her cheeks with a little bob on her heels (no jump), and a one-handed wave for greeting,
+    her face smiling."""
+    others = story_animations("mira")
+    sway = (0.3, 0.55, 0.8, 1.05, 1.3)
+    happy = {
+        "duration": 1.6,
+        "bones": {
+            "upperArmL": rotate((0, 0), (0.3, -135), (1.3, -135), (1.6, 0), curve=SMOOTH),
+            "upperArmR": rotate((0, 0), (0.3, 135), (1.3, 135), (1.6, 0), curve=SMOOTH),
+            "forearmL": rotate((0, 0), *((t, -45 if i % 2 else -10) for i, t in enumerate(sway)), (1.6, 0)),
+            "forearmR": rotate((0, 0), *((t, 10 if i % 2 else 45) for i, t in enumerate(sway)), (1.6, 0)),
+            "head": rotate((0, 0), (0.4, -6), (0.8, 5), (1.2, -6), (1.6, 0), curve=SMOOTH),
+            "torso": rotate((0, 0), (0.4, -2), (0.8, 2), (1.2, -2), (1.6, 0), curve=SMOOTH),
+            "hips": {"translate": [key(0), key(0.4, y=6, curve=SMOOTH), key(0.8), key(1.2, y=6, curve=SMOOTH), key(1.6)]},
+        },
+        "slots": face((0, "head-happy")),
+    }
+    wave = dict(base["wave"], slots=face((0, "head-happy")))
+    return {"idle": base["idle"], "walk": slowed(base["walk"], 1.3, 0.7), "happy": happy,
+            "scared": others["scared"], "fall": others["fall"], "wave": wave}
+
+
 # --- the document -------------------------------------------------------------------------------
 
 def build(name, looks):
@@ -217,7 +350,7 @@ def build(name, looks):
             default_rows.setdefault(part, rows)
             file = f"{part}{suffix}.png"
             rig.write_png(os.path.join(part_dir, file), w, h, rows)
-            x, y = OFFSETS[part]
+            x, y = CHARACTER_OFFSETS.get(name, {}).get(part, OFFSETS[part])
             entry = {"image": f"{image_root}/{file}", "width": w, "height": h}
             if x:
                 entry["x"] = x
@@ -236,7 +369,7 @@ def build(name, looks):
         "bones": rig.BONES,
         "slots": [{"name": s, "bone": b, "attachment": a} for s, b, a in rig.SLOTS],
         "skins": skins,
-        "animations": story_animations(),
+        "animations": story_animations(name),
     }
     with open(os.path.join(rig.OUT_DIR, f"{name}.skeleton.json"), "w") as f:
         json.dump(document, f, indent=1)

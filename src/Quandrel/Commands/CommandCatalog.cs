@@ -18,5 +18,7 @@ internal static class CommandCatalog
         new ContactSheetCommand(),
         new PreviewCommand(),
         new ComponentsCommand(),
+        new ReplayCommand(),
+        new BugReportCommand(),
     ];
 }

@@ -18,7 +18,8 @@ internal static class HeadlessHost
 
     /// <summary>Runs frames until <paramref name="maxFrames"/> are done or the game asks to quit.</summary>
     /// <param name="notice">Told, on one line, that a run without a frame limit goes on until interrupted.</param>
-    public static void Run(EngineContext engine, int? maxFrames, TextWriter notice)
+    /// <param name="frameTime">Sees each frame's step before it is taken (a session recorder keeps it); null for none.</param>
+    public static void Run(EngineContext engine, int? maxFrames, TextWriter notice, Func<double, double>? frameTime = null)
     {
         if (maxFrames is null)
         {
@@ -28,7 +29,7 @@ internal static class HeadlessHost
         var pace = Stopwatch.StartNew();
         for (var frame = 0; maxFrames is null || frame < maxFrames; frame++)
         {
-            engine.Step(FrameSeconds);
+            engine.Step(frameTime?.Invoke(FrameSeconds) ?? FrameSeconds);
             if (engine.Application.QuitRequested)
             {
                 break;

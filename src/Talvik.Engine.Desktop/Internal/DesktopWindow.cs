@@ -19,6 +19,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private readonly DesktopRenderer renderer;
     private readonly DeviceAudioBackend? audio;
     private readonly AssetDatabase? assets;
+    private readonly IInputSource? installedInput;
     private int appliedFrameRate;
     private bool open;
 
@@ -57,7 +58,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         LoadIcon();
-        ReportScreenSize();
+        // A replay's stepper reports the recorded size instead; the window's own would re-fit the game.
+        if (options.Stepper is null)
+        {
+            ReportScreenSize();
+        }
         captures = engine.GetSystem<ScreenCapture>();
         captures.Capturer = this;
         renderer = new DesktopRenderer(engine, options.ContentFolder, Text.TextShaper.ToVisual, new RaylibDrawBackend());
@@ -68,7 +73,11 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             assets.AssetReleased += renderer.UnloadTexture;
         }
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
-        engine.GetSystem<InputSystem>().Source = new WindowInputSource();
+        if (options.Stepper is null)
+        {
+            installedInput = options.WrapInput?.Invoke(new WindowInputSource()) ?? new WindowInputSource();
+            engine.GetSystem<InputSystem>().Source = installedInput;
+        }
         audio = DeviceAudioBackend.TryOpen(options.ContentFolder, engine.Log);
         if (audio is not null)
         {
@@ -87,20 +96,34 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     /// One frame: window events, the engine step (skipped while minimised unless the game runs in the
     /// background), then drawing (skipped while minimised, when nobody can see it and no capture waits).
     /// The frame still ends in the window library's frame pacing, so a minimised game keeps its rate.
+    /// False when <see cref="DesktopHostOptions.Stepper"/> ended the run.
     /// </summary>
-    public void RunFrame()
+    public bool RunFrame()
     {
-        HandleFullscreenKeys();
-        ReportScreenSize();
         ApplyFrameRate();
-        var minimised = Raylib.IsWindowMinimized();
-        engine.Application.ReportFocus(Raylib.IsWindowFocused());
-        engine.Application.ReportPause(minimised);
-
-        // A minimised game does not advance unless it asked to run in the background, as on a phone.
-        if (!engine.Application.IsPaused || engine.Application.RunInBackground)
+        // A replay draws (and skips drawing) in the frames the recorded window did.
+        var minimised = options.Stepper is null ? (bool)Raylib.IsWindowMinimized() : engine.Application.IsPaused;
+        if (options.Stepper is { } stepper)
         {
-            engine.Step(options.FixedFrameSeconds ?? Raylib.GetFrameTime());
+            if (!stepper())
+            {
+                return false;
+            }
+            FollowScreenSize();
+        }
+        else
+        {
+            HandleFullscreenKeys();
+            ReportScreenSize();
+            engine.Application.ReportFocus(Raylib.IsWindowFocused());
+            engine.Application.ReportPause(minimised);
+
+            // A minimised game does not advance unless it asked to run in the background, as on a phone.
+            if (!engine.Application.IsPaused || engine.Application.RunInBackground)
+            {
+                var measured = options.FixedFrameSeconds ?? Raylib.GetFrameTime();
+                engine.Step(options.FrameTime?.Invoke(measured) ?? measured);
+            }
         }
         audio?.Update();
 
@@ -111,6 +134,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             captures.ServePending();
         }
         Raylib.EndDrawing();
+        return true;
     }
 
     /// <summary>Draws the current state once more and saves it as a PNG at <paramref name="path"/>; false when it could not be written.</summary>
@@ -148,7 +172,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
                 assets.AssetReleased -= renderer.UnloadTexture;
             }
             renderer.Dispose();
-            if (engine.GetSystem<InputSystem>().Source is WindowInputSource)
+            if (installedInput is not null && engine.GetSystem<InputSystem>().Source == installedInput)
             {
                 engine.GetSystem<InputSystem>().Source = null;
             }
@@ -169,14 +193,26 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private void Draw() => renderer.Draw(Mapping);
 
     // The game may change its target frame rate at any time; -1 (or 0) means the desktop's 60. A run on
-    // the simulated clock (a capture, a tour) has no real time to keep, so it draws as fast as it can.
+    // the simulated clock (a capture, a tour) or a replay has no real time to keep, so it draws as fast as it
+    // can (a replay paces itself).
     private void ApplyFrameRate()
     {
-        var rate = options.FixedFrameSeconds is not null ? 0 : engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
+        var rate = options.FixedFrameSeconds is not null || options.Stepper is not null ? 0 : engine.Application.TargetFrameRate > 0 ? engine.Application.TargetFrameRate : 60;
         if (rate != appliedFrameRate)
         {
             appliedFrameRate = rate;
             Raylib.SetTargetFPS(rate);
+        }
+    }
+
+    // A replay sets the recorded size on the engine; the window takes it too, so the picture is drawn at it.
+    private void FollowScreenSize()
+    {
+        var mapping = Mapping;
+        if (mapping.PixelWidth != engine.Screen.Width || mapping.PixelHeight != engine.Screen.Height)
+        {
+            var unitsPerPixel = Raylib.GetScreenWidth() / (double)Math.Max(1, mapping.PixelWidth);
+            Raylib.SetWindowSize((int)Math.Round(engine.Screen.Width * unitsPerPixel), (int)Math.Round(engine.Screen.Height * unitsPerPixel));
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
     private readonly EngineContext engine;
     private readonly Dictionary<string, TemplateEntry> entries = new(StringComparer.Ordinal);
     private readonly List<TemplateEntry> awaitingInstances = new();
+    private readonly List<(TemplateEntry Entry, Task<CompileResult> Work)> pacedLoads = new();
 
     private ContentSystem(EngineContext engine, string contentRoot, ComponentTypeRegistry componentTypes)
     {
@@ -37,6 +38,13 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
     public int TemplateCount => entries.Count;
 
     public FramePhase Phase => FramePhase.Late;
+
+    /// <summary>
+    /// When set before a background load starts, that load completes in the frame the pacer chooses (asked
+    /// at the end of every frame, in request order) instead of as soon as its thread is done: a session
+    /// recorder notes the frame, a replay makes the load complete in the same one.
+    /// </summary>
+    public ILoadCompletionPacer? LoadPacer { get; set; }
 
     /// <summary>
     /// Registers the content layer for <paramref name="engine"/> rooted at <paramref name="contentRoot"/>.
@@ -85,13 +93,22 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
         entry.Waiting.Add(handle);
         if (isNew)
         {
-            entry.Work = Task.Run(() =>
+            var paced = LoadPacer is not null;
+            var work = Task.Run(() =>
             {
                 var result = CompileFile(key, singleRoot: true);
-                engine.MainThread.Post(() => FinishEntry(entry, result));
+                if (!paced)
+                {
+                    engine.MainThread.Post(() => FinishEntry(entry, result));
+                }
                 entry.Posted.TrySetResult();
                 return result;
             });
+            entry.Work = work;
+            if (paced)
+            {
+                pacedLoads.Add((entry, work));
+            }
         }
         return handle;
     }
@@ -157,9 +174,10 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
         return handle.Result ?? throw new ContentException(handle.Problems);
     }
 
-    /// <summary>Evicts templates whose last handle was released once their instances are gone.</summary>
+    /// <summary>Evicts templates whose last handle was released once their instances are gone, and completes paced loads.</summary>
     public void Tick()
     {
+        CompletePacedLoads();
         for (var i = awaitingInstances.Count - 1; i >= 0; i--)
         {
             var entry = awaitingInstances[i];
@@ -173,6 +191,26 @@ public sealed class ContentSystem : IEngineSystem, IEngineSystemFactory<ContentS
                 entry.AwaitingInstances = false;
                 awaitingInstances.RemoveAt(i);
                 Evict(entry);
+            }
+        }
+    }
+
+    // A paced load completes in the next frame's drain of the main-thread queue, as an unpaced one does.
+    private void CompletePacedLoads()
+    {
+        for (var i = 0; i < pacedLoads.Count; i++)
+        {
+            var (entry, work) = pacedLoads[i];
+            if (entry.Completed)
+            {
+                // A synchronous load of the same path finished it already.
+                pacedLoads.RemoveAt(i--);
+            }
+            else if (LoadPacer is not { } pacer || pacer.CompletesNow(entry.Path, work))
+            {
+                pacedLoads.RemoveAt(i--);
+                var result = work.GetAwaiter().GetResult();
+                engine.MainThread.Post(() => FinishEntry(entry, result));
             }
         }
     }

@@ -6,7 +6,8 @@ namespace Talvik.Engine.Platform;
 /// </summary>
 public static class DeviceIdentity
 {
-    private const string FileName = "device-id";
+    /// <summary>The file in the data folder that holds the id.</summary>
+    public const string FileName = "device-id";
 
     /// <summary>Reads the id stored in <paramref name="dataFolder"/>, creating it when missing or unreadable.</summary>
     public static string LoadOrCreate(string dataFolder, EngineLog log)

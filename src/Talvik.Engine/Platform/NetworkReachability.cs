@@ -9,8 +9,9 @@ namespace Talvik.Engine.Platform;
 /// <remarks>
 /// The machine is asked once on the spot, at the first read; later probes read the system's interface
 /// tables on the thread pool, since that is file reading and allocation the frame loop should not carry,
-/// and the next read after one finishes sees its answer. A probe given by a test runs on the spot every
-/// time, so tests stay deterministic.
+/// and the first read at a new clock reading after one finishes sees its answer (so every read of one frame
+/// agrees, and a session record can say in which frame an answer arrived). A probe given by a test runs on
+/// the spot every time, so tests stay deterministic.
 /// </remarks>
 public sealed class NetworkReachability
 {
@@ -18,6 +19,7 @@ public sealed class NetworkReachability
     private readonly Func<double> now;
     private readonly BackgroundProbe? background;
     private double lastProbe = double.NegativeInfinity;
+    private double lastTake = double.NaN;
     private bool lastResult;
 
     internal NetworkReachability(Func<double> now, Func<bool>? probe = null)
@@ -29,6 +31,9 @@ public sealed class NetworkReachability
 
     /// <summary>Seconds of real time between two probes of the machine.</summary>
     public double ProbeInterval { get; set; } = 2.0;
+
+    /// <summary>Told every answer of the machine as it is taken, on the main thread (a session recorder keeps them).</summary>
+    public Action<bool>? MachineAnswered { get; set; }
 
     /// <summary>When set, <see cref="Current"/> reports this instead of the machine's state.</summary>
     public Reachability? Override { get; set; }
@@ -44,18 +49,29 @@ public sealed class NetworkReachability
             lastProbe = time;
             if (background is null || first)
             {
-                lastResult = probe();
+                Take(probe());
             }
             else
             {
                 background.Start();
             }
         }
-        if (background is not null && background.TryTakeResult(out var online))
+        // NaN at first, so the first read looks for an answer too.
+        if (background is not null && time != lastTake)
         {
-            lastResult = online;
+            lastTake = time;
+            if (background.TryTakeResult(out var online))
+            {
+                Take(online);
+            }
         }
         return lastResult;
+    }
+
+    private void Take(bool online)
+    {
+        lastResult = online;
+        MachineAnswered?.Invoke(online);
     }
 
     // One reusable work item, so starting a probe allocates nothing on the main thread.

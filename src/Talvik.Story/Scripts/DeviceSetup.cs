@@ -30,6 +30,9 @@ public sealed record DeviceSetup
     /// <summary>Where the services record what they are told; unset opens <c>events.db</c> in the data folder (in memory without one).</summary>
     public IEventStore? EventStore { get; init; }
 
+    /// <summary>Wraps the event store the services record in (a session recorder keeps what they record); unset uses it as it is.</summary>
+    public Func<IEventStore, IEventStore>? WrapEventStore { get; init; }
+
     /// <summary>The ad-mediation SDK; unset simulates it with <c>config/ads.json</c>.</summary>
     public IMediationSdk? Mediation { get; init; }
 

@@ -107,7 +107,8 @@ public static class GameBootstrap
         var appOpenIdentifiers = setup.AppOpenIdentifiers ?? LoadSettings(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None);
         // Every service records through the redactor, so no identifier reaches the store in the clear.
         var redactor = new Redactor(identifiers, appOpenIdentifiers);
-        IEventStore events = new RedactingEventStore(setup.EventStore ?? OpenEventStore(engine, redactor), redactor);
+        IEventStore redacting = new RedactingEventStore(setup.EventStore ?? OpenEventStore(engine, redactor), redactor);
+        var events = setup.WrapEventStore?.Invoke(redacting) ?? redacting;
         engine.Services.Register(events);
         FlushPeriodically(engine, events);
         var timings = LoadSettings(engine, "service timings", () => ServiceTimings.Load(setup.ContentRoot), new ServiceTimings());

@@ -32,6 +32,26 @@ public sealed class NetworkReachabilityTests
     }
 
     [Fact]
+    public void Every_answer_the_machine_gives_is_told_as_it_is_taken()
+    {
+        var online = true;
+        var engine = new EngineContext(new EngineOptions { NetworkProbe = () => online });
+        engine.Network.ProbeInterval = 0.5;
+        var told = new List<bool>();
+        engine.Network.MachineAnswered = told.Add;
+
+        _ = engine.Network.Current;
+        online = false;
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Step(0.02);
+            _ = engine.Network.Current;
+        }
+
+        Assert.Equal(new[] { true, false }, told);
+    }
+
+    [Fact]
     public void The_override_replaces_the_machine_state_until_cleared()
     {
         var probes = 0;

@@ -17,12 +17,7 @@ public sealed class DesktopCaptureSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        if (DisplayProbe.FindProblem() is { } problem)
-        {
-            throw new NoDisplayException(problem);
-        }
-        NativeHeap.KeepLargeBlocksSeparate();
-        window = new DesktopWindow(engine, options);
+        window = WindowOpening.Open(engine, options);
     }
 
     /// <summary>Runs one frame in the window and saves its game area as a PNG at <paramref name="path"/>.</summary>

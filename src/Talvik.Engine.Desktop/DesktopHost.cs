@@ -19,13 +19,7 @@ public static class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        if (DisplayProbe.FindProblem() is { } problem)
-        {
-            throw new NoDisplayException(problem);
-        }
-
-        NativeHeap.KeepLargeBlocksSeparate();
-        using var window = new DesktopWindow(engine, options);
+        using var window = WindowOpening.Open(engine, options);
         var frames = 0;
         while (!window.CloseRequested && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frames < max))
         {

@@ -4,12 +4,11 @@ namespace Quandrel.Fuzzing.Tests;
 
 public sealed class RoundTests
 {
-    // The fixed-seed round that every test run plays: each kind of input gets its share of the cases.
+    // The fixed-seed round that every test run plays: each of the six kinds of input gets 40 of the cases.
     private static readonly RoundSettings ShortRound = new()
     {
         Seed = 1,
         Cases = 240,
-        Kinds = [InputKind.StorySource, InputKind.LevelDocument, InputKind.EventStore, InputKind.NotificationQueue, InputKind.PlayThroughClips, InputKind.CommandLine],
         ContentFolder = RepositoryContent.Find(),
         Executable = QuandrelRunner.BesideThisProgram(),
     };

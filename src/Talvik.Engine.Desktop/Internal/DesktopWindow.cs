@@ -33,11 +33,13 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         // window is minimised, so the frame loop, the services on it and the quit on SIGTERM would all
         // stand still until the player restores the window.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        if (!DisplayRetry.Patiently(() => TryOpen(options.Title), static opened => !opened, Thread.Sleep))
+        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
+        // A failed window is not asked for again: the window library is not fit for a second try in the
+        // same process.
+        if (!Raylib.IsWindowReady())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } named ? $" on display {named}" : "";
-            throw new NoDisplayException(DisplayProbe.FindProblemNow()
-                ?? $"the window could not be opened{display}: {RaylibLog.LastProblem ?? "the window library gave no reason"}");
+            throw new NoDisplayException($"the window could not be opened{display}: {RaylibLog.LastProblem ?? "the window library gave no reason"}");
         }
         open = true;
 
@@ -81,18 +83,6 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         {
             engine.GetSystem<AudioSystem>().Backend = audio;
         }
-    }
-
-    // The display is looked at again first: between the host's check and now a busy server may have gone,
-    // and the window library must never be asked for a window on a display it cannot use.
-    private static bool TryOpen(string title)
-    {
-        if (DisplayProbe.FindProblemNow() is not null)
-        {
-            return false;
-        }
-        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, title);
-        return Raylib.IsWindowReady();
     }
 
     /// <summary>True once the player closed the window.</summary>

@@ -40,12 +40,14 @@ internal static class DisplayProbe
 
     /// <summary>
     /// <see cref="FindProblem(bool, Func{string, string?}, Func{string, XDisplayStatus})"/> for this
-    /// process, asking a display that does not answer again for a moment before giving up.
+    /// process, asking a display that does not answer again for a moment before giving up. When the X
+    /// display is usable, <paramref name="connection"/> is the probe's connection, still open.
     /// </summary>
-    public static string? FindProblem() =>
-        FindProblem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, XServerProbe.ProbePatiently);
-
-    /// <summary>As <see cref="FindProblem()"/>, asking once.</summary>
-    public static string? FindProblemNow() =>
-        FindProblem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, XServerProbe.Probe);
+    public static string? FindProblem(out IDisposable? connection)
+    {
+        IDisposable? kept = null;
+        var problem = FindProblem(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, name => XServerProbe.ProbePatiently(name, out kept));
+        connection = kept;
+        return problem;
+    }
 }

@@ -2,8 +2,8 @@ namespace Talvik.Engine.Desktop.Internal;
 
 /// <summary>
 /// Asks again, a few times over about two seconds, for what a busy X server may refuse for a moment (a
-/// connection, a window): a machine under load drops a connection now and then, and one refusal is no
-/// reason to give the player up.
+/// connection): a machine under load drops a connection now and then, and one refusal is no reason to
+/// give the player up.
 /// </summary>
 internal static class DisplayRetry
 {

@@ -21,6 +21,18 @@ internal static unsafe class XServerProbe
     /// <summary>Looks at the X display <paramref name="displayName"/> (for example ":0").</summary>
     public static XDisplayStatus Probe(string displayName)
     {
+        var status = Probe(displayName, out var connection);
+        connection?.Dispose();
+        return status;
+    }
+
+    /// <summary>
+    /// As <see cref="Probe(string)"/>, keeping the connection open when the display is usable: closed by
+    /// disposing <paramref name="connection"/>.
+    /// </summary>
+    public static XDisplayStatus Probe(string displayName, out IDisposable? connection)
+    {
+        connection = null;
         if (!TryLoad(X11Names, out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var openExport)
             || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var closeExport))
@@ -45,6 +57,8 @@ internal static unsafe class XServerProbe
         {
             return ListensLocally(displayName) ? XDisplayStatus.Refused : XDisplayStatus.NoServer;
         }
+        var kept = new Connection(display, close);
+        var usable = XDisplayStatus.NoGLLibrary;
         try
         {
             if (!TryLoad(GLNames, out var gl) || !NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var queryExport))
@@ -53,20 +67,33 @@ internal static unsafe class XServerProbe
             }
             var query = (delegate* unmanaged<nint, int*, int*, int>)queryExport;
             int errorBase, eventBase;
-            return query(display, &errorBase, &eventBase) != 0 ? XDisplayStatus.Usable : XDisplayStatus.NoGlx;
+            usable = query(display, &errorBase, &eventBase) != 0 ? XDisplayStatus.Usable : XDisplayStatus.NoGlx;
+            return usable;
         }
         finally
         {
-            close(display);
+            if (usable == XDisplayStatus.Usable)
+            {
+                connection = kept;
+            }
+            else
+            {
+                kept.Dispose();
+            }
         }
     }
 
     /// <summary>
-    /// <see cref="Probe"/>, asked again for a moment while no server answers: a busy server can drop a
-    /// connection that a second later it takes.
+    /// <see cref="Probe(string, out IDisposable?)"/>, asked again for a moment while no server answers:
+    /// a busy server can drop a connection that a second later it takes.
     /// </summary>
-    public static XDisplayStatus ProbePatiently(string displayName) =>
-        DisplayRetry.Patiently(() => Probe(displayName), static status => status is XDisplayStatus.NoServer or XDisplayStatus.Refused, Thread.Sleep);
+    public static XDisplayStatus ProbePatiently(string displayName, out IDisposable? connection)
+    {
+        IDisposable? kept = null;
+        var status = DisplayRetry.Patiently(() => Probe(displayName, out kept), static status => status is XDisplayStatus.NoServer or XDisplayStatus.Refused, Thread.Sleep);
+        connection = kept;
+        return status;
+    }
 
     // A local server (":N" or ":N.S") listens on /tmp/.X11-unix/XN; when that socket is there, a refused
     // connection is the server saying no (X authorisation), not a missing server.
@@ -78,6 +105,21 @@ internal static unsafe class XServerProbe
         }
         var number = displayName[1..].Split('.')[0];
         return number.Length > 0 && number.All(char.IsAsciiDigit) && File.Exists($"/tmp/.X11-unix/X{number}");
+    }
+
+    // One open connection to an X server, closed once.
+    private sealed class Connection(nint display, delegate* unmanaged<nint, int> close) : IDisposable
+    {
+        private nint display = display;
+
+        public void Dispose()
+        {
+            if (display != 0)
+            {
+                close(display);
+                display = 0;
+            }
+        }
     }
 
     private static bool TryLoad(string[] names, out nint handle)

@@ -58,6 +58,21 @@ public sealed class UnusableDisplayTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(data, "game", "crashes")));
     }
 
+    // The check's own connection is held until the window has its own: otherwise a server that starts
+    // over when its last client leaves is mid-reset when the window asks (3 of 60 runs under load failed
+    // so before). Probabilistic by nature, so ten runs in a row.
+    [Fact]
+    public void A_server_that_starts_over_when_idle_still_gets_every_window()
+    {
+        using var server = VirtualXServer.StartResettingWhenIdle();
+
+        for (var run = 0; run < 10; run++)
+        {
+            var result = Window(server.Display, null);
+            Assert.True(result.ExitCode == 0, $"run {run + 1}: exit {result.ExitCode}: {result.Error}");
+        }
+    }
+
     [Fact]
     public void A_wayland_display_alone_asks_for_x11()
     {
@@ -78,10 +93,11 @@ public sealed class UnusableDisplayTests : IDisposable
         WindowRun.QuandrelOn(display, wayland, "--frames", "1", "--content-dir", ExecutableRun.ContentFolder, "--data-dir", data);
 
     // A local X server listens on /tmp/.X11-unix/X<n> and holds /tmp/.X<n>-lock; a number with neither
-    // has no server.
+    // has no server. The search starts far above the numbers "xvfb-run -a" counts up from (99), so
+    // another run's server does not take the number while the game is still asking it again.
     private static int FreeDisplayNumber()
     {
-        for (var number = 150; ; number++)
+        for (var number = 5000; ; number++)
         {
             if (!File.Exists($"/tmp/.X{number}-lock") && !Path.Exists($"/tmp/.X11-unix/X{number}"))
             {

@@ -21,13 +21,16 @@ internal sealed class VirtualXServer : IDisposable
     public string Display { get; }
 
     /// <summary>Starts Xvfb; fails the test with a clear message when it is not installed or does not come up.</summary>
-    public static VirtualXServer Start(params string[] arguments) => Launch([], arguments);
+    public static VirtualXServer Start(params string[] arguments) => Launch([], ["-noreset", .. arguments]);
+
+    /// <summary>Starts Xvfb as <c>xvfb-run</c> does: it starts over each time its last client leaves.</summary>
+    public static VirtualXServer StartResettingWhenIdle() => Launch([], []);
 
     /// <summary>
     /// Starts Xvfb on display <paramref name="number"/> (for an authorisation file, which must name the
     /// display) with <paramref name="arguments"/>.
     /// </summary>
-    public static VirtualXServer StartAt(int number, params string[] arguments) => Launch([$":{number}"], arguments);
+    public static VirtualXServer StartAt(int number, params string[] arguments) => Launch([$":{number}"], ["-noreset", .. arguments]);
 
     // The server picks a free number itself (or takes the one given) and writes it to standard output
     // once it accepts clients, so reading that line is the wait for it to be ready. NOTE: without
@@ -41,7 +44,7 @@ internal sealed class VirtualXServer : IDisposable
             Assert.Fail("This test starts its own X server: install a virtual display (apt-get install xvfb).");
             throw new InvalidOperationException();
         }
-        var (process, number) = ProgramPath.StartServer(xvfb, [.. display, "-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", "640x480x24", .. arguments]);
+        var (process, number) = ProgramPath.StartServer(xvfb, [.. display, "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24", .. arguments]);
         if (number is null)
         {
             Assert.Fail($"Xvfb {string.Join(' ', [.. display, .. arguments])} did not start");

@@ -53,7 +53,7 @@ internal sealed class CheckCamera : ITourCamera
         engine.GetSystem<RenderingSystem>().BuildsDrawList = false;
         var code = Languages.Find(language)?.Code ?? language;
         var size = new Vector2(engine.Screen.Width, engine.Screen.Height);
-        foreach (var (target, kind, problem) in LayoutInspector.Inspect(engine.GetSystem<UILayoutSystem>().DrawList, texts, size))
+        foreach (var (target, kind, problem) in LayoutAudit.Inspect(engine.GetSystem<UILayoutSystem>().DrawList, texts, size))
         {
             Findings.Add(new LayoutFinding(screen.Name, code, textSize, window, kind, target, problem));
         }

@@ -4,7 +4,7 @@ namespace Quandrel.Tour.Check;
 
 /// <summary>
 /// The layout check: the tour's walk without a window, in each window shape and text size asked for,
-/// every stop inspected by <see cref="LayoutInspector"/> on the frame the desktop renderer draws.
+/// every stop inspected by <see cref="LayoutAudit"/> on the frame the desktop renderer draws.
 /// </summary>
 internal static class TourCheck
 {

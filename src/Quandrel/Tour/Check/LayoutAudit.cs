@@ -14,7 +14,7 @@ namespace Quandrel.Tour.Check;
 /// it, and a text that does not stand out from what is behind it by the contrast ratio of
 /// <see cref="ContrastRatio.Minimum"/>.
 /// </summary>
-internal static class LayoutInspector
+internal static class LayoutAudit
 {
     // Below this alpha an entry is fading in or out, or hidden on purpose, and a player does not read it.
     private const float VisibleAlpha = 0.1f;

@@ -9,7 +9,7 @@ using Talvik.Engine.UI;
 
 namespace Quandrel.Tests.Tour;
 
-public sealed class LayoutInspectorTests
+public sealed class LayoutAuditTests
 {
     private const int Side = 400;
 
@@ -62,7 +62,7 @@ public sealed class LayoutInspectorTests
         {
             Engine.Step(1.0 / 60.0);
             var texts = Frame.Draw();
-            return LayoutInspector.Inspect(Engine.GetSystem<UILayoutSystem>().DrawList, texts, new Vector2(Side, Side))
+            return LayoutAudit.Inspect(Engine.GetSystem<UILayoutSystem>().DrawList, texts, new Vector2(Side, Side))
                 .Select(found => $"{found.Kind} {found.Object}: {found.Problem}").ToList();
         }
 

@@ -30,17 +30,34 @@ public sealed class DesktopRenderer : IDisposable
     private readonly ConcurrentQueue<string> released = new();
     private readonly Vector2[] fan = new Vector2[Image.MaxRadialFillPoints];
     private readonly Vector2[] fanUvs = new Vector2[Image.MaxRadialFillPoints];
+    private readonly AssetDatabase? assets;
     private long frame;
+    private bool connected;
 
     internal DesktopRenderer(EngineContext engine, string contentFolder, Func<string, string> toVisualOrder, IDrawBackend backend)
     {
         this.engine = engine;
         drawer = new QuadDrawer(backend);
         // Pictures the content layer does not hold are never released by it; the cache lets go of them itself.
-        var assets = engine.FindSystem<ContentSystem>()?.Assets;
+        assets = engine.FindSystem<ContentSystem>()?.Assets;
         textures = new TextureCache(contentFolder, engine.Log, backend, assets is null ? null : assets.IsCached);
         fonts = FontLibrary.Load(contentFolder, engine.Log);
         text = new TextPainter(fonts, new VisualTextCache(toVisualOrder), drawer);
+    }
+
+    /// <summary>
+    /// Makes this renderer the engine's drawer until it is disposed: the interface is laid out with its
+    /// glyph metrics, and the pictures of released templates are freed with them (without a content layer
+    /// nothing is ever released). A window and the in-memory frame of the layout check both draw this way.
+    /// </summary>
+    internal void Connect()
+    {
+        connected = true;
+        if (assets is not null)
+        {
+            assets.AssetReleased += UnloadTexture;
+        }
+        engine.GetSystem<UILayoutSystem>().TextMeasurer = text;
     }
 
     /// <summary>What the last drawn frame cost: quads, draw calls and texture switches.</summary>
@@ -60,6 +77,19 @@ public sealed class DesktopRenderer : IDisposable
 
     public void Dispose()
     {
+        if (connected)
+        {
+            connected = false;
+            var layout = engine.GetSystem<UILayoutSystem>();
+            if (layout.TextMeasurer == text)
+            {
+                layout.TextMeasurer = HeadlessTextMeasurer.Instance;
+            }
+            if (assets is not null)
+            {
+                assets.AssetReleased -= UnloadTexture;
+            }
+        }
         textures.Dispose();
         fonts.Dispose();
     }

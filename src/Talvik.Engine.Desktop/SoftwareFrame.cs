@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Engine.Content;
 using Talvik.Engine.Desktop.Internal;
 using Talvik.Engine.UI;
 
@@ -17,11 +16,9 @@ public sealed class SoftwareFrame : IDisposable
     private const int SamplesAlong = 16;
     private const int SamplesAcross = 3;
 
-    private readonly EngineContext engine;
     private readonly SoftwareDrawBackend backend;
     private readonly DesktopRenderer renderer;
     private readonly PixelMapping mapping;
-    private readonly AssetDatabase? assets;
     private readonly List<TextBackdrop> backdrops = new();
 
     /// <summary>
@@ -32,19 +29,13 @@ public sealed class SoftwareFrame : IDisposable
     public SoftwareFrame(EngineContext engine, string contentFolder, int windowWidth, int windowHeight, float rasterScale = 0.5f)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        this.engine = engine;
         // Decoding pictures and fonts is all the native library does here; its notes would bury the check's output.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         mapping = new PixelMapping(windowWidth, windowHeight, windowWidth, windowHeight);
         backend = new SoftwareDrawBackend(windowWidth, windowHeight, rasterScale);
         renderer = new DesktopRenderer(engine, contentFolder, Text.TextShaper.ToVisual, backend) { BeforeInterfaceItem = Note };
-        assets = engine.FindSystem<ContentSystem>()?.Assets;
-        if (assets is not null)
-        {
-            assets.AssetReleased += renderer.UnloadTexture;
-        }
         engine.Screen.SetSize(mapping.PixelWidth, mapping.PixelHeight, mapping.Dpi);
-        engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
+        renderer.Connect();
     }
 
     /// <summary>Draws the engine's last finished frame and returns every text drawn, back to front, with what lay behind it.</summary>
@@ -55,19 +46,7 @@ public sealed class SoftwareFrame : IDisposable
         return backdrops;
     }
 
-    public void Dispose()
-    {
-        var layout = engine.GetSystem<UILayoutSystem>();
-        if (layout.TextMeasurer == renderer.TextMeasurer)
-        {
-            layout.TextMeasurer = HeadlessTextMeasurer.Instance;
-        }
-        if (assets is not null)
-        {
-            assets.AssetReleased -= renderer.UnloadTexture;
-        }
-        renderer.Dispose();
-    }
+    public void Dispose() => renderer.Dispose();
 
     private void Note(UIDrawItem item)
     {

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Talvik.Engine.Audio;
-using Talvik.Engine.Content;
 using Talvik.Engine.Input;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.UI;
@@ -18,7 +17,6 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
     private readonly ScreenCapture captures;
     private readonly DesktopRenderer renderer;
     private readonly DeviceAudioBackend? audio;
-    private readonly AssetDatabase? assets;
     private readonly IInputSource? installedInput;
     private int appliedFrameRate;
     private bool open;
@@ -66,13 +64,7 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         captures = engine.GetSystem<ScreenCapture>();
         captures.Capturer = this;
         renderer = new DesktopRenderer(engine, options.ContentFolder, Text.TextShaper.ToVisual, new RaylibDrawBackend());
-        // Pictures of released templates are freed with them; without a content layer nothing is ever released.
-        assets = engine.FindSystem<ContentSystem>()?.Assets;
-        if (assets is not null)
-        {
-            assets.AssetReleased += renderer.UnloadTexture;
-        }
-        engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
+        renderer.Connect();
         if (options.Stepper is null)
         {
             installedInput = options.WrapInput?.Invoke(new WindowInputSource()) ?? new WindowInputSource();
@@ -161,15 +153,6 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
             if (captures.Capturer == this)
             {
                 captures.Capturer = null;
-            }
-            var layout = engine.GetSystem<UILayoutSystem>();
-            if (layout.TextMeasurer == renderer.TextMeasurer)
-            {
-                layout.TextMeasurer = HeadlessTextMeasurer.Instance;
-            }
-            if (assets is not null)
-            {
-                assets.AssetReleased -= renderer.UnloadTexture;
             }
             renderer.Dispose();
             if (installedInput is not null && engine.GetSystem<InputSystem>().Source == installedInput)

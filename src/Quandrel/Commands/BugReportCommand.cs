@@ -118,7 +118,7 @@ internal sealed class BugReportCommand : IQuandrelCommand
 
     private static string SettingsText(string dataFolder, string contentFolder)
     {
-        var redactor = SessionRedaction.For(contentFolder);
+        var redactor = ContentRedaction.For(contentFolder);
         var text = new StringBuilder();
         if (!File.Exists(Path.Combine(dataFolder, Talvik.Engine.Storage.SqlitePreferenceStore.FileName)))
         {

@@ -2,9 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Quandrel.CommandLine;
-using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.EventStore;
-using Talvik.Devices.Settings;
 using Talvik.Engine.Content;
 using Talvik.Engine.Storage;
 
@@ -106,19 +104,7 @@ internal sealed class EventsCommand : IQuandrelCommand
         {
             return new Redactor(null);
         }
-        return new Redactor(Quietly(() => ServiceIdentifiers.Load(root)), Quietly(() => AppOpenIdentifiers.Load(root)));
-    }
-
-    private static T? Quietly<T>(Func<T> load) where T : class
-    {
-        try
-        {
-            return load();
-        }
-        catch (SettingsException)
-        {
-            return null;
-        }
+        return ContentRedaction.For(root);
     }
 
     private static void WriteTable(IReadOnlyList<StoredEvent> events, TextWriter output)

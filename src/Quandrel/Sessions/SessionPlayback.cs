@@ -46,7 +46,7 @@ internal sealed class SessionPlayback : ISessionLink, IInputSource, ILoadComplet
     {
         this.record = record;
         this.speed = speed;
-        redactor = SessionRedaction.For(contentFolder);
+        redactor = ContentRedaction.For(contentFolder);
         foreach (var line in record.Lines)
         {
             if (line.Kind == "e")

@@ -63,7 +63,7 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
         try
         {
             writer = SessionWriter.Create(SessionFolder.NewRecordPath(dataFolder), SessionFolder.MaximumRecordBytes);
-            var recorder = new SessionRecorder(engine, writer, SessionRedaction.For(contentFolder));
+            var recorder = new SessionRecorder(engine, writer, ContentRedaction.For(contentFolder));
             recorder.WriteHeader(dataFolder, contentFolder, options, seed);
             return recorder;
         }

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Story.Authoring;
 
@@ -99,11 +100,8 @@ public static class LevelBuilder
         {
             return false;
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Written beside and moved into place, so a stopped build never leaves half a level.
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, build.Document, new System.Text.UTF8Encoding(false));
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.WriteAllText(path, build.Document);
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Talvik.Engine.Platform;
 
 namespace Talvik.Story.Authoring;
 
@@ -114,9 +115,7 @@ public static class LevelCatalogue
             changed.Add(scene);
             if (!checkOnly)
             {
-                var temporary = path + ".tmp";
-                File.WriteAllText(temporary, updated, new UTF8Encoding(false));
-                File.Move(temporary, path, overwrite: true);
+                AtomicFile.WriteAllText(path, updated);
             }
         }
         return changed;

@@ -25,9 +25,6 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
     // Frames between two pushes of the record to the disk: a killed game loses at most these few seconds.
     private const int FlushFrames = 300;
 
-    // The most of a "remote" values file the record keeps: the settings files' own limit.
-    private const long RemoteValuesLimit = 64 * 1024;
-
     private readonly EngineContext engine;
     private readonly SessionWriter writer;
     private readonly Redactor redactor;
@@ -226,7 +223,7 @@ internal sealed class SessionRecorder : ISessionLink, ILoadCompletionPacer
     {
         try
         {
-            return System.Text.Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, RemoteValuesLimit));
+            return System.Text.Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, Talvik.Devices.Settings.SettingsFile.MaxBytes));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

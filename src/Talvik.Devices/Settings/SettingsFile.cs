@@ -6,8 +6,8 @@ namespace Talvik.Devices.Settings;
 /// <summary>Reads the small JSON settings files under <c>content/config/</c> (comments allowed) with messages that name the file and the field.</summary>
 public sealed class SettingsFile
 {
-    // The stand-ins' files are a few hundred bytes; anything far larger is not one of them.
-    private const long MaxBytes = 64 * 1024;
+    /// <summary>The most a settings file may hold: the stand-ins' files are a few hundred bytes, anything far larger is not one of them.</summary>
+    public const long MaxBytes = 64 * 1024;
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 8 };
 

@@ -4,7 +4,6 @@ using Talvik.Engine.UI;
 namespace Talvik.Story.Tests;
 
 /// <summary>The option row fits its cards to its width: a row of four shows them smaller, with the gap kept.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OptionRowTests
 {
     private static (ChooseStagePopup Popup, HorizontalLayoutGroup Layout) GameSizedRow()

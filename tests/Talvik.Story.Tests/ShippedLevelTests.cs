@@ -4,7 +4,6 @@ using Talvik.Engine.Content;
 namespace Talvik.Story.Tests;
 
 /// <summary>The shipped levels played through the gameplay flow: each can be won, each wrong answer loses, each continue offers the options again.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShippedLevelTests
 {
     public sealed record LevelCase(string Path, int Stages, bool SavesHer, bool HasStory)

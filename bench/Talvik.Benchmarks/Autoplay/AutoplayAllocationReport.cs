@@ -63,7 +63,6 @@ internal static class AutoplayAllocationReport
 
     private static void Play(string content, string report, Action<EngineContext>? afterEachFrame)
     {
-        GameStatics.ResetAll();
         var settings = new AutoplaySettings { ReportFolder = report, ContentDirectory = content, AfterEachFrame = afterEachFrame };
         var outcome = AutoplayRun.Run(settings, new AutoplayProgress(TextWriter.Null, terminal: false));
         if (!outcome.Won)

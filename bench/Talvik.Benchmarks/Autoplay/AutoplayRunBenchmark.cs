@@ -32,10 +32,9 @@ public class AutoplayRunBenchmark
     [Benchmark]
     public double PlayThrough() => PlayOnce(content, Path.Combine(work, "run-" + run++)).GameSeconds;
 
-    /// <summary>One run in a fresh report and data folder; the game's statics start clean, as in a new process.</summary>
+    /// <summary>One run in a fresh report and data folder, in a game session of its own, as in a new process.</summary>
     internal static AutoplayOutcome PlayOnce(string content, string report)
     {
-        GameStatics.ResetAll();
         var outcome = AutoplayRun.Run(new AutoplaySettings { ReportFolder = report, ContentDirectory = content }, new AutoplayProgress(TextWriter.Null, terminal: false));
         return outcome.Won ? outcome : throw new InvalidOperationException($"the play-through stuck on level {outcome.Level}, stage {outcome.Stage}");
     }

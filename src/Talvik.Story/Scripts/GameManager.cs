@@ -21,7 +21,7 @@ namespace Talvik.Story;
 public sealed class GameManager : Component
 {
     /// <summary>The single instance, or null before the game scene is built.</summary>
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => GameSession.Current.GameManager;
 
     [Authored]
     public GameConfig gameConfig = new();
@@ -153,17 +153,15 @@ public sealed class GameManager : Component
     public float GetLoadingTime() =>
         IsFirstOpen() ? RemoteConfigsManager.Instance.GetLoadingTime() : RemoteConfigsManager.Instance.GetLongLoadingTime();
 
-    /// <summary>Forgets the instance, so each test builds its own game scene.</summary>
-    internal static void ResetForTests() => Instance = null;
-
     private bool MakeSingleton()
     {
-        if (Instance.IsAlive() && Instance != this)
+        var session = GameSession.Of(Engine);
+        if (session.GameManager.IsAlive() && session.GameManager != this)
         {
             GameObject.Destroy();
             return false;
         }
-        Instance = this;
+        session.GameManager = this;
         Engine.Scene.MarkPersistent(GameObject);
         return true;
     }

@@ -8,7 +8,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SimulatedAdScreenTests
 {
     private static GameHarness Loaded(out AAdManager ads, out OverlayPresenter overlay, out List<string> log)

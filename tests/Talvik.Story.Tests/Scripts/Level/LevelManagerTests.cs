@@ -2,7 +2,6 @@ using Talvik.Config;
 
 namespace Talvik.Story.Tests.Scripts.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelManagerTests
 {
     public sealed record Case(string Name, string StoredLevels, int LevelCount, bool UnlockAll, string ExpectedRecord, int Entries, int Unlocked, int Passed)

@@ -2,7 +2,6 @@ using Talvik.Core;
 
 namespace Talvik.Story.Tests.Scripts.Test;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TestAutoRunTests
 {
     [Fact]

@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Talvik.Engine;
+
+namespace Talvik.Story.Tests.Scripts;
+
+/// <summary>
+/// The game keeps its state in its <see cref="GameSession"/>, one per engine, so that sessions can run side
+/// by side. A static field that can change (a plain static, an auto-property's backing field, an event,
+/// or a read-only field holding a collection that can be written) would be shared by every session in
+/// the process; this check finds one the day it is added.
+/// </summary>
+public sealed class WritableStaticsTests
+{
+    // Justified exceptions, each with its reason.
+    private static readonly Dictionary<string, string> Allowed = new()
+    {
+        ["Talvik.Story.DisplaySettings.TextSizes"] = "the constant table of the offered text sizes, never written",
+        ["Talvik.Story.SettingPopup.LanguageNames"] = "the constant table of the languages' own names, never written",
+    };
+
+    public static TheoryData<string> Assemblies => new()
+    {
+        typeof(GameSession).Assembly.GetName().Name!,
+        typeof(Talvik.Devices.Localization.LocalizationService).Assembly.GetName().Name!,
+    };
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void No_state_is_kept_in_a_writable_static_outside_the_session(string assemblyName)
+    {
+        var assembly = Assembly.Load(assemblyName);
+
+        var found = WritableStatics(assembly).Where(name => !Allowed.ContainsKey(name)).ToList();
+
+        Assert.True(found.Count == 0, "Writable statics outside the game session: " + string.Join(", ", found));
+    }
+
+    [Fact]
+    public void The_scan_finds_each_kind_of_writable_static()
+    {
+        var found = WritableStatics(typeof(WritableStaticsTests).Assembly).Where(name => name.Contains(nameof(Samples), StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(
+            new[] { "Counter", "<Current>k__BackingField", "Changed", "Seen", "Open" }.Select(name => $"{typeof(Samples).FullName}.{name}").Order(),
+            found.Order());
+    }
+
+    [Fact]
+    public void Every_allowed_exception_still_exists()
+    {
+        var all = typeof(GameSession).Assembly.GetTypes()
+            .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Select(field => $"{type.FullName}.{field.Name}"))
+            .ToHashSet();
+
+        Assert.All(Allowed.Keys, name => Assert.Contains(name, all));
+    }
+
+    private static IEnumerable<string> WritableStatics(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            // The compiler's own caches (lambdas, lazily made delegates) hold nothing that changes.
+            if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || (type.DeclaringType?.IsDefined(typeof(CompilerGeneratedAttribute)) ?? false))
+            {
+                continue;
+            }
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsLiteral)
+                {
+                    continue;
+                }
+                if (!field.IsInitOnly || HoldsWritableCollection(field))
+                {
+                    yield return $"{type.FullName}.{field.Name}";
+                }
+            }
+        }
+    }
+
+    // A private array is a table only its class can write, which a reader sees at once; a public one, or
+    // any list, set or dictionary, is state anyone can change.
+    private static bool HoldsWritableCollection(FieldInfo field)
+    {
+        var kind = field.FieldType;
+        if (kind.IsArray)
+        {
+            return !field.IsPrivate;
+        }
+        var name = kind.IsGenericType ? kind.GetGenericTypeDefinition().Name : kind.Name;
+        var readOnly = name.StartsWith("ReadOnly", StringComparison.Ordinal) || name.StartsWith("Immutable", StringComparison.Ordinal) || name.StartsWith("Frozen", StringComparison.Ordinal);
+        return !readOnly && (typeof(IList).IsAssignableFrom(kind) || typeof(IDictionary).IsAssignableFrom(kind)
+            || kind.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>)));
+    }
+
+#pragma warning disable CS0067, CS0649, CA2211
+    // One of each kind the scan must find, and some it must leave alone.
+    private static class Samples
+    {
+        public static int Counter;
+
+        public static EngineContext? Current { get; set; }
+
+        public static event Action? Changed;
+
+        public static readonly List<string> Seen = new();
+
+        public static readonly int[] Open = { 1 };
+
+        private static readonly int[] Table = { 1 };
+
+        public static readonly IReadOnlyList<string> Names = Array.AsReadOnly(new[] { "a" });
+
+        public const int Limit = 3;
+
+        public static int Sum() => Table[0] + Limit;
+    }
+#pragma warning restore CS0067, CS0649, CA2211
+}

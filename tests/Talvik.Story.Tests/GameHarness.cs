@@ -12,7 +12,7 @@ namespace Talvik.Story.Tests;
 internal sealed class GameHarness : IDisposable
 {
     public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, Func<DeviceSetup, DeviceSetup>? devices = null, string? dataFolder = null,
-        Func<EngineContext, IDeviceClock>? clock = null, string? content = null)
+        Func<EngineContext, IDeviceClock>? clock = null, string? content = null, bool loadsInNextFrame = true)
     {
         Store = store ?? new MemoryPreferenceStore();
         var log = new EngineLog { Sink = (level, text) => Lines.Add($"{level}: {text}"), FaultSink = Faults.Add };
@@ -28,6 +28,10 @@ internal sealed class GameHarness : IDisposable
         Session = GameSession.Open(Engine, new GameSessionSetup
         {
             ContentFolder = content ?? ContentFolder.Resolve(),
+            // Whatever else the machine runs (other tests side by side), a level document read off the main
+            // thread arrives in the frame after it was asked for, so a test sees the same frames each run;
+            // the loader's own tests keep the loads as the game has them, arriving when the thread is done.
+            ContentInstalled = loadsInNextFrame ? engine => engine.GetSystem<ContentSystem>().LoadPacer = new NextFrameLoads() : null,
             Devices = engine =>
             {
                 var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve(), EventStore = Events, Clock = clock?.Invoke(engine) };
@@ -69,4 +73,9 @@ internal sealed class GameHarness : IDisposable
     }
 
     public void Dispose() => Session.Dispose();
+
+    private sealed class NextFrameLoads : ILoadCompletionPacer
+    {
+        public bool CompletesNow(string path, Task work) => true;
+    }
 }

@@ -23,7 +23,7 @@ public sealed class AssetLoadManagerOvertakeTests : IDisposable
             File.WriteAllText(Path.Combine(folder, "levels", name + ".json"), $$"""{ "objects": [ { "id": "root", "name": "{{name}}" } ] }""");
         }
         File.WriteAllText(Path.Combine(folder, "levels", "broken.json"), """{ "objects": [ { "id": "root", "components": [ { "type": "NoSuchComponent" } ] } ] }""");
-        harness = new GameHarness(content: folder);
+        harness = new GameHarness(content: folder, loadsInNextFrame: false);
         harness.Engine.RethrowComponentErrors = false;
         content = harness.Content;
         var root = GameObject.CreateDetached(harness.Engine, "AssetLoadManager");

@@ -8,7 +8,7 @@ public sealed class AssetLoadManagerTests : IDisposable
 {
     private static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    private readonly GameHarness harness = new(content: FixtureContent);
+    private readonly GameHarness harness = new(content: FixtureContent, loadsInNextFrame: false);
     private readonly ContentSystem content;
     private readonly AssetLoadManager loader;
     private int loadedEvents;

@@ -13,7 +13,7 @@ using Talvik.Engine.UI;
 namespace Talvik.Story;
 
 /// <summary>
-/// The first of the game's own logic to run, on a persistent object that lives for the whole process.
+/// The first of the game's own logic to run, on a persistent object that lives for the whole session.
 /// It owns the session-wide state: the configuration, the user and progress records, the session
 /// phase, the time of the last interstitial and the level camera size. Classes that are not
 /// components run their delayed work on it.

@@ -51,7 +51,8 @@ public sealed class GameSession : IDisposable
 
     internal TestAutoRun? TestAutoRun { get; set; }
 
-    // The process-wide managers of the game's design, made on first use; a test puts a fake ad manager in.
+    // The managers the game's design keeps one of per process, one per session here, made on first use; a
+    // test puts a fake ad manager in.
     internal AAdManager? AdManager { get; set; }
 
     internal AppOpenAdsManager? AppOpenAdsManager { get; set; }

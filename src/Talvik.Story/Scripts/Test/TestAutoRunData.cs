@@ -8,23 +8,11 @@ namespace Talvik.Story;
 public static class TestAutoRunData
 {
     /// <summary>The scene was reloaded by the next-stage button; the repeat level and stage below hold.</summary>
-    public static bool OnNextStage
-    {
-        get => GameSession.Current.Tests.OnNextStage;
-        set => GameSession.Current.Tests.OnNextStage = value;
-    }
+    public static ref bool OnNextStage => ref GameSession.Current.Tests.OnNextStage;
 
     /// <summary>Level of the repeat mode, counted from 1.</summary>
-    public static int repeatLevelId
-    {
-        get => GameSession.Current.Tests.RepeatLevelId;
-        set => GameSession.Current.Tests.RepeatLevelId = value;
-    }
+    public static ref int repeatLevelId => ref GameSession.Current.Tests.RepeatLevelId;
 
     /// <summary>Stage of the repeat mode, counted from 1.</summary>
-    public static int repeatStageId
-    {
-        get => GameSession.Current.Tests.RepeatStageId;
-        set => GameSession.Current.Tests.RepeatStageId = value;
-    }
+    public static ref int repeatStageId => ref GameSession.Current.Tests.RepeatStageId;
 }

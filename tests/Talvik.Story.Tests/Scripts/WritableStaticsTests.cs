@@ -6,8 +6,8 @@ using Talvik.Engine;
 namespace Talvik.Story.Tests.Scripts;
 
 /// <summary>
-/// The game keeps its state in its <see cref="GameSession"/>, one per engine, so that sessions can run side
-/// by side. A static field that can change (a plain static, an auto-property's backing field, an event,
+/// The game keeps its state in its <see cref="GameSession"/>, one per engine, and the engine and the device
+/// services keep theirs in the engine, so that sessions can run side by side. A static field that can change (a plain static, an auto-property's backing field, an event,
 /// or a read-only field holding a collection that can be written) would be shared by every session in
 /// the process; this check finds one the day it is added.
 /// </summary>
@@ -18,13 +18,22 @@ public sealed class WritableStaticsTests
     {
         ["Talvik.Story.DisplaySettings.TextSizes"] = "the constant table of the offered text sizes, never written",
         ["Talvik.Story.SettingPopup.LanguageNames"] = "the constant table of the languages' own names, never written",
+        // What reflection finds on a type is the same for every engine; these thread-safe caches keep it once.
+        ["Talvik.Engine.Scene.Internal.ComponentTraits.Cache"] = "a cache of each component type's lifecycle methods",
+        ["Talvik.Engine.Routines.DelayedCallScheduler.Methods"] = "a cache of the methods named delayed calls find",
+        ["Talvik.Engine.Content.Internal.AuthoredFieldSet.Cache"] = "a cache of each component type's authored fields",
+        ["Talvik.Engine.Content.Internal.PlacementRules.Rules"] = "a cache of each component type's placement rule",
     };
 
-    public static TheoryData<string> Assemblies => new()
-    {
+    // The game, the device services and the engine: everything a session runs on.
+    private static readonly string[] Scanned =
+    [
         typeof(GameSession).Assembly.GetName().Name!,
         typeof(Talvik.Devices.Localization.LocalizationService).Assembly.GetName().Name!,
-    };
+        typeof(EngineContext).Assembly.GetName().Name!,
+    ];
+
+    public static TheoryData<string> Assemblies => new(Scanned);
 
     [Theory]
     [MemberData(nameof(Assemblies))]
@@ -50,7 +59,7 @@ public sealed class WritableStaticsTests
     [Fact]
     public void Every_allowed_exception_still_exists()
     {
-        var all = typeof(GameSession).Assembly.GetTypes()
+        var all = Scanned.Select(Assembly.Load).SelectMany(assembly => assembly.GetTypes())
             .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Select(field => $"{type.FullName}.{field.Name}"))
             .ToHashSet();
 

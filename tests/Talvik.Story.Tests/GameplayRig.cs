@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Ads;
 using Talvik.Core;
 using Talvik.Engine;
 using Talvik.Engine.Content;

@@ -1,4 +1,3 @@
-using Talvik.Ads;
 using Talvik.Engine;
 using Talvik.Engine.Audio;
 using Talvik.Engine.Content;

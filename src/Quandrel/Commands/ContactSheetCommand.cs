@@ -2,7 +2,6 @@ using System.CommandLine;
 using Quandrel.CommandLine;
 using Quandrel.Sheet;
 using Talvik.Engine;
-using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
 using Talvik.Engine.Storage;
 using Talvik.Story;

@@ -4,7 +4,6 @@ using System.Globalization;
 using Quandrel.CommandLine;
 using Quandrel.Preview;
 using Talvik.Engine;
-using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
 using Talvik.Engine.Input;
 using Talvik.Engine.Storage;

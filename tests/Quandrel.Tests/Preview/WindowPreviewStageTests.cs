@@ -1,7 +1,6 @@
 using Quandrel.Preview;
 using Quandrel.Tests.EndToEnd;
 using Talvik.Engine;
-using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
 using Talvik.Story;

@@ -1,4 +1,3 @@
-using Talvik.Engine.Content;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;

@@ -9,8 +9,8 @@ namespace Talvik.Story;
 /// <summary>
 /// One run of the game in one engine: the state the game's static names stand for (the signal hub, the
 /// singletons, the ad manager, the test and sound switches) and the one start-up routine every host runs
-/// (<see cref="Open"/>: make the engine current, install the content and the device services, open the
-/// scene; <see cref="Dispose"/>: shut the services down, let the engine go). <c>Signals.Get</c>,
+/// (<see cref="Open"/>: install the content, make the engine current, install the device services, open
+/// the scene; <see cref="Dispose"/>: shut the services down, let the engine go). <c>Signals.Get</c>,
 /// <c>Menu.instance</c>, <c>GameManager.Instance</c> and the others read the session of the current
 /// engine, so two sessions in two engines live side by side in one process without meeting.
 /// </summary>
@@ -18,9 +18,10 @@ public sealed class GameSession : IDisposable
 {
     private bool disposed;
 
-    private GameSession(EngineContext engine)
+    private GameSession(EngineContext engine, ContentSystem content)
     {
         Engine = engine;
+        Content = content;
     }
 
     /// <summary>The session of the current engine (see <see cref="EngineContext.Current"/>).</summary>
@@ -30,7 +31,7 @@ public sealed class GameSession : IDisposable
     public EngineContext Engine { get; }
 
     /// <summary>The content layer the session installed.</summary>
-    public ContentSystem Content { get; private set; } = null!;
+    public ContentSystem Content { get; }
 
     /// <summary>The signal hub: one event object per event class, for this session only.</summary>
     public SignalHub Signals { get; } = new();
@@ -73,8 +74,8 @@ public sealed class GameSession : IDisposable
         ?? throw new InvalidOperationException("This engine runs no game session; the host opens one with GameSession.Open.");
 
     /// <summary>
-    /// Starts the game in <paramref name="engine"/> as <paramref name="setup"/> says: the engine becomes
-    /// current, the content layer and then the device services are installed, and the scene (if any) is
+    /// Starts the game in <paramref name="engine"/> as <paramref name="setup"/> says: the content layer is
+    /// installed, the engine becomes current, the device services are installed and the scene (if any) is
     /// built. A start that fails is undone (the services shut down, the engine let go) before the error
     /// goes on.
     /// </summary>
@@ -83,12 +84,11 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(setup);
-        var session = new GameSession(engine);
+        var session = new GameSession(engine, GameBootstrap.InstallContent(engine, setup.ContentFolder));
         engine.Services.Register(session);
         engine.MakeCurrent();
         try
         {
-            session.Content = GameBootstrap.InstallContent(engine, setup.ContentFolder);
             setup.ContentInstalled?.Invoke(engine);
             var devices = setup.Devices?.Invoke(engine) ?? new DeviceSetup { ContentRoot = setup.ContentFolder };
             GameBootstrap.InstallDevices(engine, devices);

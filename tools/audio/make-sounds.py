@@ -126,6 +126,15 @@ def write_ogg(name, samples):
                 os.remove(leftover)
 
 
+def jingle(shakes, seed, volume=0.3):
+    """A sleigh bell shaken a few times: bright bell partials over a shimmer of noise."""
+    parts, offsets = [], []
+    for k in range(shakes):
+        parts += [tone(2637 + 392 * (k % 3), 0.09, volume, "sine", 0.001, 0.08), noise(0.06, volume * 0.6, seed + k, 0.7)]
+        offsets += [0.055 * k, 0.055 * k]
+    return mix(*parts, offsets=offsets)
+
+
 def music(melody, bass, beat, bars_repeat=2):
     lead = notes(melody, beat, 0.22, "triangle")
     low = notes(bass, beat, 0.28, "sine")
@@ -251,6 +260,20 @@ def build():
         [(67, 1), (71, 1), (74, 1), (71, 1), (72, 1), (76, 1), (74, 2),
          (71, 1), (69, 1), (67, 1), (69, 1), (71, 1), (69, 1), (67, 2)],
         [(43, 2), (50, 2), (48, 2), (50, 2), (43, 2), (45, 2), (50, 2), (43, 2)], 0.27))
+    # Chapter three, the snowy mountain: footsteps in snow, a sleigh bell, and a winter waltz in D major
+    # with a bell shaken on the first beat of every other bar.
+    write("crunch", mix(*[noise(0.05, 0.7, 30 + k, 0.6) for k in range(5)], tone(80, 0.15, 0.3, "sine", 0.002, 0.12),
+                        offsets=[0.0, 0.03, 0.07, 0.1, 0.14, 0.0]))
+    write("jingle", jingle(8, 40))
+    waltz = music(
+        [(66, 2), (69, 1), (74, 2), (73, 1), (71, 1), (69, 1), (67, 1), (66, 3),
+         (64, 2), (66, 1), (67, 2), (71, 1), (69, 1), (67, 1), (64, 1), (62, 3),
+         (66, 2), (69, 1), (74, 2), (76, 1), (78, 1), (76, 1), (74, 1), (71, 3),
+         (73, 2), (71, 1), (69, 2), (66, 1), (64, 1), (66, 1), (64, 1), (62, 3)],
+        [(38, 3), (38, 3), (43, 3), (38, 3), (45, 3), (43, 3), (45, 3), (38, 3),
+         (38, 3), (38, 3), (43, 3), (43, 3), (45, 3), (38, 3), (45, 3), (38, 3)], 0.3, 1)
+    bells = mix(*[jingle(3, 50 + k, 0.12) for k in range(8)], offsets=[1.8 * k for k in range(8)])
+    write_ogg("music-mountain", (mix(waltz, bells) + [0.0] * len(waltz))[:len(waltz)] * 2)
 
 
 if __name__ == "__main__":

@@ -19,9 +19,9 @@ object skates picture art/stories/lake/skates.png at -4.2 -3.6 scale 0.7 order 1
 object cracks picture art/stories/lake/cracks.png at 1.6 -3.5 scale 0.9 order 5 hidden
 object broom picture art/stories/bakery/broom.png at -1.2 -2.5 scale 0.7 turn -30 order 12 hidden
 object bellows picture art/stories/bakery/bellows.png at -1.8 -1.9 scale 0.6 order 12 hidden
-object sledge picture art/stories/lake/sledge.png at -1.2 -3.55 scale 0.7 order 12 hidden
-object puff picture art/stories/lake/snow-puff.png at 0 0 scale 0.3 order 14 hidden
-object heap picture art/stories/lake/snow-heap.png at -2.8 -3.7 order 13 hidden
+object sledge picture art/stories/mountain/sledge.png at -1.2 -3.55 scale 0.7 order 12 hidden
+object puff picture art/stories/mountain/snow-puff.png at 0 0 scale 0.48 order 14 hidden
+object heap picture art/stories/mountain/snow-heap.png at -2.6 -3.7 scale 0.9 order 13 hidden
 object chair picture art/stories/lake/chair.png at -4 -3.55 scale 0.75 order 9 hidden
 object umbrella picture art/stories/harbour/umbrella.png at -0.6 -0.9 scale 0.6 order 12 hidden
 object stilts picture art/stories/pond/stilts.png at -0.9 -3.5 scale 0.7 order 9 hidden
@@ -29,22 +29,22 @@ object photo picture art/stories/lake/photo.png at -3.4 -0.8 scale 0.5 order 15 
 object rod picture art/stories/island/rod.png at 0.8 -1.7 scale 0.7 order 12 hidden
 object snowball picture art/stories/lake/snowball.png at -0.4 -1.8 scale 0.4 order 13 hidden
 object boomerang picture art/stories/lake/boomerang.png at -0.4 -1.8 scale 0.5 order 13 hidden
-character nana rig props/nana.json at -4.6 -3.5 scale 1.2
-character mira rig props/mira.json at -2.8 -3.5 scale 1.2
+character nana rig props/nana.json at -4.2 -3.5 scale 1.2
+character mira rig props/mira.json at -2.6 -3.5 scale 1.2
 
 # Every start and restart: the mountain tune and the clouds drifting (stopped and re-armed first).
 start
   stop drift
   rearm drift
   drift: clouds scroll 10.8 in 30 forever
-  music audio/music-town.ogg volume 0.6
+  music audio/music-mountain.ogg volume 0.6
 
 # Before the menu's tap: Nana and Mira on the snowy shore, the skates at their feet.
 intro
-  mira skin park
-  & nana skin cardigan
-  & mira place -2.8 -3.5
-  & nana place -4.6 -3.5
+  mira skin winter
+  & nana skin winter
+  & mira place -2.6 -3.5
+  & nana place -4.2 -3.5
   mira anim idle
   & nana anim idle
 
@@ -53,31 +53,31 @@ stage 1
   setup
     show snow skates trout
     & hide cracks broom bellows sledge puff heap chair umbrella stilts photo rod snowball boomerang
-    & mira skin park
-    & nana skin cardigan
-    & nana place -4.6 -3.5
+    & mira skin winter
+    & nana skin winter
+    & nana place -4.2 -3.5
     & snow place 1.7 -3.6
     & snow fade 1 in 0
     & trout place 1 -6.6 scale 0.8
-    & puff place 0 0 scale 0.3
-    & heap place -2.8 -3.7
+    & puff place 0 0 scale 0.48
+    & heap place -2.6 -3.7
     & bellows place -1.8 -1.9 scale 0.6
     & sledge place -1.2 -3.55 scale 0.7
   intro
     mira place -5.6 -3.5
     & nana place -7 -3.5
-    mira walk -2.8 -3.5 in 1
-    & nana walk -4.6 -3.5 in 1.2
+    mira walk -2.6 -3.5 in 1
+    & nana walk -4.2 -3.5 in 1.2
     & sound audio/step.wav repeat 3 for 1
     nana anim wave once
     mira walk -1.6 -3.9 in 0.6
     & sound audio/squish.wav
     mira anim scared for 0.8
-    mira walk -2.8 -3.5 in 0.6
+    mira walk -2.6 -3.5 in 0.6
     mira anim idle
     & nana anim idle
   again
-    mira place -2.8 -3.5
+    mira place -2.6 -3.5
     mira anim idle for 0.3
     & nana anim idle
     & sound audio/tick.wav
@@ -86,12 +86,12 @@ stage 1
     & broom place -1.2 -2.5 scale 0.7 turn -30
     mira walk -1.8 -3.5 in 0.4
     & broom move -0.2 -2.5 in 0.4
-    sweep: broom moveby 5.4 0 in 1.8 ease InOutSine
-    & mira walk 3.6 -3.5 in 1.8
+    broom moveby 4.2 0 in 1.8 ease InOutSine
+    & mira walk 2.2 -3.5 in 1.8
     & snow fade 0 in 1.8
     & puff show
-    & puff place 4.8 -2.4 scale 0.3
-    & puff scale 0.9 in 1.8 ease OutQuad
+    & puff place 4.8 -2.4 scale 0.48
+    & puff scale 1.44 in 1.8 ease OutQuad
     & sound audio/whoosh.wav repeat 3 for 1.8
     puff hide
     & trout move 2.6 -4.3 in 0.8 ease OutQuad
@@ -105,27 +105,27 @@ stage 1
     & bellows scale 0.5 in 0.2
     bellows scale 0.6 in 0.2
     puff show
-    & puff place -0.4 -2.6 scale 0.3
+    & puff place -0.4 -2.6 scale 0.48
     & sound audio/whoosh.wav
     puff move -1.8 1.8 in 0.8 ease OutQuad
-    & puff scale 1 in 0.8 ease OutQuad
+    & puff scale 1.6 in 0.8 ease OutQuad
     mira anim scared for 0.4
-    puff move -2.8 -2.6 in 0.4 ease InQuad
+    puff move -2.6 -2.6 in 0.4 ease InQuad
     puff hide
     & heap show
-    & heap place -2.8 -3.7
+    & heap place -2.6 -3.7
     & bellows hide
     & sound audio/thud.wav
     & mira anim fall once
   option sledge picture art/stories/options/sledge.png fail
     sledge show
     & sledge place -1.2 -3.55 scale 0.7
-    & heap place -0.2 -3.7 scale 0.2
+    & heap place -0.2 -3.7 scale 0.18
     heap show
     mira walk 0.6 -3.5 in 1.4
     & sledge move 0.6 -3.55 in 1.4
     & heap move 2.2 -3.7 in 1.4
-    & heap scale 1 in 1.4
+    & heap scale 0.9 in 1.4
     & sound audio/skate.wav repeat 2 for 1.4
     sound audio/thud.wav
     & shake 0.15 0.1 for 0.2
@@ -133,7 +133,7 @@ stage 1
     & mira anim fall once
     & sound audio/whoosh.wav for 0.3
     puff show
-    & puff place 2.2 -2.6 scale 0.5
+    & puff place 2.2 -2.6 scale 0.8
     & sound audio/squish.wav
     puff hide
 
@@ -143,8 +143,8 @@ stage 2
   setup
     show trout chair
     & hide snow skates cracks broom bellows sledge puff heap umbrella stilts photo rod snowball boomerang
-    & mira skin park
-    & nana skin cardigan
+    & mira skin winter
+    & nana skin winter
     & trout place 2.6 -4.5 scale 0.8
     & chair place -4 -3.55 scale 0.75 turn 0
     & umbrella place -0.6 -0.9 scale 0.6 turn 0
@@ -153,11 +153,11 @@ stage 2
     & cracks place -0.6 -3.5 scale 0.9
   intro
     mira place -1.4 -3.5
-    & nana place -4.6 -3.5
+    & nana place -4.2 -3.5
     nana move 2.8 -3.5 in 1.2 ease InOutSine
     & sound audio/skate.wav
     & trout move 3.4 -6.2 in 1.6
-    nana move -4.4 -3.5 in 1.4 ease InOutSine
+    nana move -4.2 -3.5 in 1.4 ease InOutSine
     & sound audio/skate.wav
     nana anim wave once
     mira turn 10 in 0.2
@@ -169,7 +169,7 @@ stage 2
     & nana anim idle
   again
     mira place -1.4 -3.5 turn 0
-    & nana place -4.4 -3.5
+    & nana place -4.2 -3.5
     & trout place 3.4 -6.2 scale 0.8
     mira anim idle for 0.3
     & nana anim idle
@@ -218,8 +218,8 @@ stage 3
   setup
     show trout chair
     & hide snow skates cracks broom bellows sledge puff heap umbrella stilts photo rod snowball boomerang
-    & mira skin park
-    & nana skin cardigan
+    & mira skin winter
+    & nana skin winter
     & chair place 0.4 -3.55 scale 0.75 turn 0
     & trout place 3.4 -6.2 scale 0.8 turn 0
     & rod place 0.8 -1.7 scale 0.7 turn 0
@@ -292,7 +292,7 @@ stage 3
     & mira anim fall once
   option boomerang picture art/stories/options/boomerang.png fail
     boomerang show
-    spin: boomerang turn 359 in 0.3 ease Linear
+    boomerang turn 359 in 0.3 ease Linear
     & boomerang jump 4.2 -0.6 height 1 in 0.7
     & sound audio/whoosh.wav repeat 2 for 0.7
     boomerang jump 1 -1.1 height 1 in 0.7

@@ -21,7 +21,7 @@ object cones picture art/stories/hut/pine-cones.png at 1.4 -2.2 scale 0.6 order 
 object icicles picture art/stories/hut/icicles.png at 1.4 -2 scale 0.5 order 12 hidden
 object wand picture art/stories/pond/bubble-wand.png at 1.3 -2 scale 0.6 order 12 hidden
 object bubbles picture art/stories/pond/bubbles.png at 1.6 -1.2 scale 0.3 order 13 hidden
-object steam picture art/stories/lake/snow-puff.png at 3.2 -1.8 scale 0.3 order 14 hidden
+object steam picture art/stories/mountain/snow-puff.png at 3.2 -1.8 scale 0.48 order 14 hidden
 object shovel picture art/stories/hut/snow-shovel.png at -3 -2.2 scale 0.6 order 12 hidden
 object hammer picture art/stories/hut/hammer.png at 1 -1.6 scale 0.6 order 13 hidden
 object candle picture art/stories/sea/candle.png at 1.2 -3.2 scale 0.4 order 13 hidden
@@ -29,7 +29,7 @@ object mug picture art/stories/hut/mug.png at 1.3 -1.8 scale 0.5 order 13 hidden
 object quilt picture art/stories/hut/quilt.png at -2.8 -1.6 scale 0.8 order 14 hidden
 object fan picture art/stories/pond/fan.png at -0.6 -1.6 scale 0.6 order 13 hidden
 object cream picture art/stories/bakery/ice-cream.png at -1.5 -1.7 scale 0.5 order 13 hidden
-object snowcap picture art/stories/lake/snow-heap.png at -2.6 0.6 scale 0.4 order 13 hidden
+object snowcap picture art/stories/mountain/snow-heap.png at -2.6 0.6 scale 0.35 order 13 hidden
 object frost picture art/stories/hut/icicles.png at -2.1 -0.6 scale 0.25 turn 90 order 13 hidden
 character nana rig props/nana.json at -1.8 -3.5 scale 1.2
 character mira rig props/mira.json at 0.4 -3.5 scale 1.2
@@ -37,12 +37,12 @@ character tobin rig props/tobin.json at -2.6 -3.5 scale 1.2 hidden
 
 # Every start and restart: the mountain tune.
 start
-  music audio/music-town.ogg volume 0.6
+  music audio/music-mountain.ogg volume 0.6
 
 # Before the menu's tap: Mira and Nana in the cold hut.
 intro
-  mira skin park
-  & nana skin cardigan
+  mira skin winter
+  & nana skin winter
   & mira place 0.4 -3.5
   & nana place -1.8 -3.5
   mira anim idle
@@ -53,13 +53,13 @@ stage 1
   setup
     show photo kettle bucket
     & hide car doorway fire cones icicles wand bubbles steam shovel hammer candle mug quilt fan cream snowcap frost tobin
-    & mira skin park
-    & nana skin cardigan
+    & mira skin winter
+    & nana skin winter
     & kettle place 2.9 -0.45 scale 0.6
     & cones place 1.4 -2.2 scale 0.6
     & icicles place 1.4 -2 scale 0.5
     & bubbles place 1.6 -1.2 scale 0.3
-    & steam place 3.2 -1.8 scale 0.3
+    & steam place 3.2 -1.8 scale 0.48
   intro
     doorway show
     & mira place -3.9 -3.5
@@ -102,7 +102,7 @@ stage 1
     & sound audio/sizzle.wav
     steam show
     & steam move 0.8 -1.2 in 0.6 ease OutQuad
-    & steam scale 1.1 in 0.6 ease OutQuad
+    & steam scale 1.76 in 0.6 ease OutQuad
     mira anim fall once
     & sound audio/whoosh.wav
   option wand picture art/stories/options/bubble-wand.png fail
@@ -123,8 +123,8 @@ stage 2
   setup
     show photo kettle bucket fire
     & hide car doorway cones icicles wand bubbles steam shovel hammer candle mug quilt fan cream snowcap frost tobin
-    & mira skin park
-    & nana skin cardigan
+    & mira skin winter
+    & nana skin winter
     & fire place 3.2 -2 scale 0.55
     & kettle place 2.9 -0.45 scale 0.6 turn 0
     & shovel place -3 -2.2 scale 0.6 turn 0
@@ -132,7 +132,7 @@ stage 2
     & candle place 1.2 -3.2 scale 0.4
     & candle fade 1 in 0
     & mug place 1.3 -1.8 scale 0.5
-    & steam place 2.9 0.4 scale 0.3
+    & steam place 2.9 0.4 scale 0.48
   intro
     mira place 0.4 -3.5
     & nana place -1.8 -3.5
@@ -163,7 +163,7 @@ stage 2
     sound audio/sizzle.wav for 0.6
     & kettle moveby 0.06 0 in 0.6 ease Flash
     steam show
-    & steam scale 0.8 in 1.2 ease OutQuad
+    & steam scale 1.28 in 1.2 ease OutQuad
     & steam moveby 0.3 1.4 in 1.2
     & sound audio/kettle.wav
     mug show
@@ -191,6 +191,8 @@ stage 2
     & candle fade 0.4 in 0.4
     mira anim scared for 1.2
     & mira moveby 0.06 0 in 1.2 ease Flash
+    mira anim fall once
+    & sound audio/thud.wav
 
 stage 3
   # The cable car's bell rings outside: a knock, and in from the snow comes Tobin, all the way from
@@ -198,17 +200,17 @@ stage 3
   setup
     show photo kettle bucket fire
     & hide car doorway cones icicles wand bubbles steam shovel hammer candle quilt fan cream snowcap frost
-    & mira skin park
-    & nana skin cardigan
+    & mira skin winter
+    & nana skin winter
     & fire place 3.2 -2 scale 0.55
     & kettle place 2.9 -0.45 scale 0.6 turn 0
     & mug place 1.3 -1.8 scale 0.5
     & quilt place -2.8 -1.6 scale 0.8
     & fan place -0.6 -1.6 scale 0.6 turn 0
     & cream place -1.5 -1.7 scale 0.5
-    & snowcap place -2.8 0.6 scale 0.4
+    & snowcap place -2.8 0.6 scale 0.35
     & frost place -2.3 -0.6 scale 0.25 turn 90
-    & steam place -1 -1 scale 0.3
+    & steam place -1 -1 scale 0.48
   intro
     mira place 0.8 -3.5
     & nana place -1 -3.5
@@ -224,7 +226,7 @@ stage 3
     & tobin skin keeper
     & tobin place -3.9 -3.5
     & snowcap show
-    & snowcap place -3.9 0.6 scale 0.4
+    & snowcap place -3.9 0.6 scale 0.35
     & sound audio/whoosh.wav
     tobin walk -2.8 -3.5 in 0.8
     & snowcap move -2.8 0.6 in 0.8
@@ -244,7 +246,7 @@ stage 3
     & mira place 0.8 -3.5
     & nana place -1 -3.5
     & tobin place -2.8 -3.5
-    & snowcap place -2.8 0.6 scale 0.4
+    & snowcap place -2.8 0.6 scale 0.35
     tobin anim scared for 0.3
     & mira anim idle
     & nana anim idle
@@ -255,7 +257,7 @@ stage 3
     & sound audio/whoosh.wav for 0.3
     sound audio/bloop.wav
     snowcap fade 0 in 0.6
-    & snowcap scale 0.2 in 0.6
+    & snowcap scale 0.18 in 0.6
     & sound audio/sizzle.wav for 0.6
     tobin anim happy for 1.6
     & mira anim happy for 1.6
@@ -273,9 +275,9 @@ stage 3
     tobin anim scared for 0.5
     sound audio/sneeze.wav
     & steam show
-    & steam place -2 -0.6 scale 0.3
+    & steam place -2 -0.6 scale 0.48
     & steam move 0 -1.2 in 0.4 ease OutQuad
-    & steam scale 0.9 in 0.4
+    & steam scale 1.44 in 0.4
     mira anim fall once
     & fan jump 0.8 -3.3 height 0.8 in 0.5
     & sound audio/thud.wav
@@ -300,7 +302,7 @@ stage 3
     quilt move -2.8 -1.5 in 0.6 ease OutBack
     & sound audio/whoosh.wav
     snowcap fade 0 in 0.6
-    & snowcap scale 0.2 in 0.6
+    & snowcap scale 0.18 in 0.6
     & sound audio/sparkle.wav
     tobin anim happy for 1.6
     & mira anim happy for 1.6

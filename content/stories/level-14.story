@@ -154,10 +154,10 @@ stage 2
   intro
     mira place -1.4 -3.5
     & nana place -4.2 -3.5
-    nana move 2.8 -3.5 in 1.2 ease InOutSine
+    nana move 2.8 -3.5 in 1 ease InOutSine
     & sound audio/skate.wav
     & trout move 3.4 -6.2 in 1.6
-    nana move -4.2 -3.5 in 1.4 ease InOutSine
+    nana move -4.2 -3.5 in 1.1 ease InOutSine
     & sound audio/skate.wav
     nana anim wave once
     mira turn 10 in 0.2

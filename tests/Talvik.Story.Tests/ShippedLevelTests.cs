@@ -19,6 +19,7 @@ public sealed class ShippedLevelTests
         new("levels/level-3.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-4.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-5.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-11.json", 3, SavesHer: true, HasStory: true),
     };
 
     private static GameplayRig Start(LevelCase c)

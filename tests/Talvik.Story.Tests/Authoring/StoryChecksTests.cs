@@ -80,6 +80,7 @@ public sealed class StoryChecksTests
     [InlineData("level-4")]
     [InlineData("level-5")]
     [InlineData("level-11")]
+    [InlineData("level-12")]
     public void The_shipped_stories_are_clean(string name)
     {
         var build = LevelBuilder.Build(Content, Path.Combine(Content, "stories", name + ".story"), new StoryAssets(Content));

@@ -10,6 +10,7 @@ saves her
 # edge at x -2.2), the ice at the walking line (-3.5) across the lake with the fishing hole at x 3.4,
 # and under it the water and the lake's bed (about -10.4), where a fish lives.
 object lake picture art/stories/lake/lake.png order -20
+object sun picture art/story-demo/prop-sun.png at 3.2 7.4 scale 0.9 order -19
 object clouds at 0 7.4
 object cloud-1 in clouds picture art/story-demo/prop-cloud.png at -2 0 scale 0.7 order -19
 object cloud-2 in clouds picture art/story-demo/prop-cloud.png at 8.2 -1.4 scale 0.5 order -19

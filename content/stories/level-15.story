@@ -60,6 +60,7 @@ stage 1
     & icicles place 1.4 -2 scale 0.5
     & bubbles place 1.6 -1.2 scale 0.3
     & steam place 3.2 -1.8 scale 0.48
+    & zoom 0 in 0.1
   intro
     doorway show
     & mira place -3.9 -3.5
@@ -265,6 +266,8 @@ stage 3
     & fire scale 0.65 in 0.4 ease OutBack
     & sound audio/crackle.wav
     & sound audio/win.wav
+    zoom -2 in 1.2
+    & sound audio/sparkle.wav
   option fan picture art/stories/options/fan.png fail
     fan show
     fan turn 25 in 0.15
@@ -310,3 +313,5 @@ stage 3
     & fire scale 0.65 in 0.4 ease OutBack
     & sound audio/crackle.wav
     & sound audio/win.wav
+    zoom -2 in 1.2
+    & sound audio/sparkle.wav

@@ -1,15 +1,14 @@
-using System.Collections;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Talvik.Engine;
+using Talvik.Testing;
 
 namespace Talvik.Story.Tests.Scripts;
 
 /// <summary>
 /// The game keeps its state in its <see cref="GameSession"/>, one per engine, and the engine and the device
-/// services keep theirs in the engine, so that sessions can run side by side. A static field that can change (a plain static, an auto-property's backing field, an event,
-/// or a read-only field holding a collection that can be written) would be shared by every session in
-/// the process; this check finds one the day it is added.
+/// services keep theirs in the engine, so that sessions can run side by side. A static field that can
+/// change (see <see cref="WritableStatics"/>) would be shared by every session in the process; this check
+/// finds one the day it is added.
 /// </summary>
 public sealed class WritableStaticsTests
 {
@@ -41,7 +40,7 @@ public sealed class WritableStaticsTests
     {
         var assembly = Assembly.Load(assemblyName);
 
-        var found = WritableStatics(assembly).Where(name => !Allowed.ContainsKey(name)).ToList();
+        var found = WritableStatics.In(assembly).Where(name => !Allowed.ContainsKey(name)).ToList();
 
         Assert.True(found.Count == 0, "Writable statics outside the game session: " + string.Join(", ", found));
     }
@@ -49,7 +48,7 @@ public sealed class WritableStaticsTests
     [Fact]
     public void The_scan_finds_each_kind_of_writable_static()
     {
-        var found = WritableStatics(typeof(WritableStaticsTests).Assembly).Where(name => name.Contains(nameof(Samples), StringComparison.Ordinal)).ToList();
+        var found = WritableStatics.In(typeof(WritableStaticsTests).Assembly).Where(name => name.Contains(nameof(Samples), StringComparison.Ordinal)).ToList();
 
         Assert.Equal(
             new[] { "Counter", "<Current>k__BackingField", "Changed", "Seen", "Open" }.Select(name => $"{typeof(Samples).FullName}.{name}").Order(),
@@ -59,49 +58,9 @@ public sealed class WritableStaticsTests
     [Fact]
     public void Every_allowed_exception_still_exists()
     {
-        var all = Scanned.Select(Assembly.Load).SelectMany(assembly => assembly.GetTypes())
-            .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Select(field => $"{type.FullName}.{field.Name}"))
-            .ToHashSet();
+        var all = Scanned.Select(Assembly.Load).SelectMany(WritableStatics.AllIn).ToHashSet();
 
         Assert.All(Allowed.Keys, name => Assert.Contains(name, all));
-    }
-
-    private static IEnumerable<string> WritableStatics(Assembly assembly)
-    {
-        foreach (var type in assembly.GetTypes())
-        {
-            // The compiler's own caches (lambdas, lazily made delegates) hold nothing that changes.
-            if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || (type.DeclaringType?.IsDefined(typeof(CompilerGeneratedAttribute)) ?? false))
-            {
-                continue;
-            }
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsLiteral)
-                {
-                    continue;
-                }
-                if (!field.IsInitOnly || HoldsWritableCollection(field))
-                {
-                    yield return $"{type.FullName}.{field.Name}";
-                }
-            }
-        }
-    }
-
-    // A private array is a table only its class can write, which a reader sees at once; a public one, or
-    // any list, set or dictionary, is state anyone can change.
-    private static bool HoldsWritableCollection(FieldInfo field)
-    {
-        var kind = field.FieldType;
-        if (kind.IsArray)
-        {
-            return !field.IsPrivate;
-        }
-        var name = kind.IsGenericType ? kind.GetGenericTypeDefinition().Name : kind.Name;
-        var readOnly = name.StartsWith("ReadOnly", StringComparison.Ordinal) || name.StartsWith("Immutable", StringComparison.Ordinal) || name.StartsWith("Frozen", StringComparison.Ordinal);
-        return !readOnly && (typeof(IList).IsAssignableFrom(kind) || typeof(IDictionary).IsAssignableFrom(kind)
-            || kind.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>)));
     }
 
 #pragma warning disable CS0067, CS0649, CA2211

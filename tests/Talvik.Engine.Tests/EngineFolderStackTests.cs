@@ -49,31 +49,10 @@ public sealed class EngineFolderStackTests
     }
 
     [Fact]
-    public void Every_engine_source_file_imports_only_its_own_level_or_below_and_no_other_folders_internals()
+    public void Every_engine_source_file_follows_its_folder_and_imports_only_its_own_level_or_below_and_no_other_folders_internals()
     {
-        var problems = new List<string>();
-        foreach (var file in SourceFile.Under(SourceFile.ProjectFolder(Root)))
-        {
-            // The whole folder path, sub-folders included: a file in Tweening/Internal is in ...Tweening.Internal.
-            if (file.Namespace != file.ExpectedNamespace(Root))
-            {
-                problems.Add($"{file.RelativePath}: namespace {file.Namespace} does not follow its folder");
-            }
-            var folder = file.Folder.Length == 0 && ContextTypes.Contains(Path.GetFileNameWithoutExtension(file.RelativePath)) ? ContextFolder : file.Folder;
-            var level = Stack.LevelOf(folder);
-            foreach (var imported in file.Imports.Where(static i => i.StartsWith(Root + ".", StringComparison.Ordinal)))
-            {
-                var importedLevel = Stack.LevelOf(imported[(Root.Length + 1)..]);
-                if (importedLevel > level)
-                {
-                    problems.Add($"{file.RelativePath} (level {level}) imports {imported} (level {importedLevel})");
-                }
-                if (FolderStack.ReachesIntoInternal(file.Namespace, imported))
-                {
-                    problems.Add($"{file.RelativePath} imports another folder's internals: {imported}");
-                }
-            }
-        }
+        var problems = Stack.CheckSources(SourceFile.Under(SourceFile.ProjectFolder(Root)), Root,
+            static file => file.Folder.Length == 0 && ContextTypes.Contains(Path.GetFileNameWithoutExtension(file.RelativePath)) ? ContextFolder : file.Folder);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

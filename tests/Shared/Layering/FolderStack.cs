@@ -86,6 +86,37 @@ internal sealed class FolderStack(IReadOnlyDictionary<string, int> levels, Func<
         return problems.Distinct().ToList();
     }
 
+    /// <summary>
+    /// The source side of the same rules for a project whose namespaces follow its folders: every file's
+    /// namespace is its whole folder path under <paramref name="rootNamespace"/>, and it imports no namespace
+    /// of a higher level and no other folder's <c>Internal</c>.
+    /// </summary>
+    /// <param name="placeOf">The folder a file counts in (its own, unless the table places its types elsewhere).</param>
+    public List<string> CheckSources(IEnumerable<SourceFile> files, string rootNamespace, Func<SourceFile, string> placeOf)
+    {
+        var problems = new List<string>();
+        foreach (var file in files)
+        {
+            if (file.Namespace != file.ExpectedNamespace(rootNamespace))
+            {
+                problems.Add($"{file.RelativePath}: namespace {file.Namespace} does not follow its folder");
+            }
+            var level = LevelOf(placeOf(file));
+            foreach (var imported in file.Imports.Where(i => i.StartsWith(rootNamespace + ".", StringComparison.Ordinal)))
+            {
+                if (LevelOf(imported[(rootNamespace.Length + 1)..]) is { } importedLevel && importedLevel > level)
+                {
+                    problems.Add($"{file.RelativePath} (level {level}) imports {imported} (level {importedLevel})");
+                }
+                if (ReachesIntoInternal(file.Namespace, imported))
+                {
+                    problems.Add($"{file.RelativePath} imports another folder's internals: {imported}");
+                }
+            }
+        }
+        return problems;
+    }
+
     /// <summary>"A.B (body of M) uses C.D": the user, the place and the used type of <paramref name="reference"/>.</summary>
     public static string Describe(TypeReference reference) => $"{reference.User.FullName} ({reference.Site}) uses {reference.Used.FullName}";
 

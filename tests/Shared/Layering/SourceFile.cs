@@ -47,6 +47,28 @@ internal sealed partial record SourceFile(string RelativePath, string Folder, st
     /// <summary>The namespace a file in this folder should declare: the root namespace and the whole folder path.</summary>
     public string ExpectedNamespace(string rootNamespace) => Folder.Length == 0 ? rootNamespace : $"{rootNamespace}.{Folder}";
 
+    /// <summary>
+    /// The full metadata names (<c>Ns.Name`1</c>) of the types this file declares at its top level, for
+    /// placing compiled types in folders where the namespaces do not follow them.
+    /// </summary>
+    public IEnumerable<string> DeclaredTypes()
+    {
+        foreach (Match declaration in TypeDeclaration().Matches(Text))
+        {
+            var name = declaration.Groups["name"].Value;
+            var parameters = declaration.Groups["parameters"];
+            if (parameters.Success)
+            {
+                name += "`" + (parameters.Value.Count(static c => c == ',') + 1);
+            }
+            yield return Namespace is null ? name : $"{Namespace}.{name}";
+        }
+    }
+
+    // With a file-scoped namespace a top-level declaration starts its line; a nested one is indented.
+    [GeneratedRegex(@"^(?:(?:public|internal|file|sealed|static|abstract|partial|readonly|ref|unsafe)\s+)*(?:(?:class|struct|interface|enum|record(?:\s+class|\s+struct)?)|delegate\s+[^(=;]*?)\s+(?<name>\w+)\s*(?:<(?<parameters>[^>]*)>)?", RegexOptions.Multiline)]
+    private static partial Regex TypeDeclaration();
+
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
 

@@ -10,7 +10,15 @@ namespace Talvik.Testing.Layering;
 /// own takes the level of the nearest folder above it that has one.
 /// </param>
 /// <param name="folderOf">The folder of a type (its outermost declaring type is asked), or null for a type outside the stack.</param>
-internal sealed class FolderStack(IReadOnlyDictionary<string, int> levels, Func<Type, string?> folderOf)
+/// <param name="signalFolders">
+/// Folders of signal classes, which carry no code of their own: every folder may name them, and what they
+/// name (their payload types) is not a use, so a signal can carry a type of any folder.
+/// </param>
+/// <param name="enumsAreWords">
+/// When true, naming another folder's enumeration is not a use: its values are constants in the caller's
+/// code and it calls nothing, so it is shared vocabulary rather than a way of calling the other folder.
+/// </param>
+internal sealed class FolderStack(IReadOnlyDictionary<string, int> levels, Func<Type, string?> folderOf, IReadOnlySet<string>? signalFolders = null, bool enumsAreWords = false)
 {
     /// <summary>The folder of <paramref name="type"/> under <paramref name="rootNamespace"/>, by its namespace ("" for the root).</summary>
     public static string? NamespaceFolder(Type type, string rootNamespace)
@@ -60,9 +68,13 @@ internal sealed class FolderStack(IReadOnlyDictionary<string, int> levels, Func<
                 problems.Add($"{type.FullName} is in folder '{folder}', which the stack does not place");
                 continue;
             }
+            if (signalFolders?.Contains(folder) == true)
+            {
+                continue;
+            }
             foreach (var reference in CompiledReferences.Of(type))
             {
-                if (FolderOf(reference.Used) is not { } usedFolder)
+                if (FolderOf(reference.Used) is not { } usedFolder || (enumsAreWords && reference.Used.IsEnum))
                 {
                     continue;
                 }

@@ -31,14 +31,17 @@ internal sealed partial record SourceFile(string RelativePath, string Folder, st
         }
     }
 
-    /// <summary>The folder of source project <paramref name="project"/> (src/NAME), found from the test binaries upwards.</summary>
-    public static string ProjectFolder(string project)
+    /// <summary>The folder of source project <paramref name="project"/> (src/NAME).</summary>
+    public static string ProjectFolder(string project) => InRepository($"src/{project}");
+
+    /// <summary>The path of <paramref name="relativePath"/> in the repository, found from the test binaries upwards.</summary>
+    public static string InRepository(string relativePath)
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             if (File.Exists(Path.Combine(folder.FullName, "Quandrel.sln")))
             {
-                return Path.Combine(folder.FullName, "src", project);
+                return Path.Combine(folder.FullName, relativePath);
             }
         }
         throw new DirectoryNotFoundException("The repository root (Quandrel.sln) was not found above the test's folder.");

@@ -1,6 +1,6 @@
 using Talvik.Engine;
 
-namespace Talvik.Analytics;
+namespace Talvik.Core;
 
 /// <summary>Runs the rest of an outside service's asynchronous call on the main thread, whatever the call's outcome.</summary>
 public static class MainThreadContinuation

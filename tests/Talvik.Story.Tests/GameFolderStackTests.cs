@@ -12,11 +12,16 @@ namespace Talvik.Story.Tests;
 public sealed class GameFolderStackTests
 {
     // Folder (under Scripts/, and the authoring tools beside it) → level, with why each may call those below.
+    // A sub-folder counts with its folder: UI/Popup with UI (the menu owns the popups and they call it back,
+    // one layer of screens), Notifications/Android with Notifications (its platform backend), Authoring/Checks
+    // with Authoring.
     private static readonly Dictionary<string, int> Levels = new()
     {
-        // The signal bases and the log; the signal catalogue (see SignalFolders).
-        ["Core"] = 0, ["Events"] = 0,
-        // Delayed calls, fades and the settings facade, on the engine and the signal bases only.
+        // The signal bases and the log; the signal catalogue (see SignalFolders); the persisted records, the
+        // game states and the reminder texts, which call nothing.
+        ["Core"] = 0, ["Events"] = 0, [Records] = 0,
+        // Delayed calls, fades, main-thread continuations and the settings facade, on the engine and the
+        // signal bases only.
         ["Misc"] = 1,
         // The hub, the level loader, sound and vibration, and the game configuration: used by every part
         // of the game, they answer by signals (a template loaded, an ad shown).
@@ -26,8 +31,9 @@ public sealed class GameFolderStackTests
         // The outside services the game uses: ads report their revenue to analytics; reminders and the
         // review sheet stand alone. They tell the game what happened by signals.
         ["Ads"] = 4, ["Notifications"] = 4, ["Review"] = 4,
-        // The level catalogue, read by the flow and the screens.
-        ["Level"] = 5,
+        // The level catalogue, read by the flow and the screens; the shared helpers (layout constants, test
+        // switches, shuffling, whether a rewarded video can play, which asks the ad manager).
+        ["Level"] = 5, [Helpers] = 5,
         // The story playback and the game flow: it plays levels, asks the loader, the catalogue, ads and
         // sound, and answers the screens by signals and through the screens' port (IGameScreens).
         ["GameControl"] = 6,
@@ -43,11 +49,23 @@ public sealed class GameFolderStackTests
     // type as their payload; every folder dispatches or hears them.
     private static readonly HashSet<string> SignalFolders = ["Events"];
 
-    // The one folder the table leaves out, and why: Scripts/ itself holds GameManager, which the design makes
-    // both the start of everything (it starts the ad manager, analytics and the review client) and the owner
-    // of the records and switches that every folder reads, with the start-up wiring and the shared helpers
-    // beside it: it has no one place in a stack.
-    private const string StartUpFolder = "";
+    // Scripts/ itself holds three kinds of thing, placed one by one. The records and the helpers have their
+    // places above; what is left is GameManager, which the design makes both the start of everything (it
+    // starts the ad manager, analytics and the review client) and the owner of the records and switches that
+    // every folder reads, with the start-up wiring beside it: it has no one place in a stack and is left out.
+    private const string Records = "(records)";
+    private const string Helpers = "(helpers)";
+    private const string StartUp = "(start-up)";
+
+    private static readonly Dictionary<string, string> PlacesInScripts = new()
+    {
+        ["Talvik.Story.GameState"] = Records,
+        ["Talvik.Story.NetworkStatus"] = Records,
+        ["Talvik.Story.LevelData"] = Records,
+        ["Talvik.Story.UserData"] = Records,
+        ["Talvik.Story.Strings"] = Records,
+        ["Talvik.Story.Utils"] = Helpers,
+    };
 
     [Fact]
     public void Every_game_folder_calls_only_its_own_level_or_below_and_none_calls_back_around_a_circle()
@@ -76,27 +94,31 @@ public sealed class GameFolderStackTests
             problems);
     }
 
+    // An enumeration is vocabulary, not a call (ClipType, Navigation, RewardedItemId are named by folders
+    // on both sides of their own), so naming one is not a use.
     private static FolderStack StackOver(string sourceFolder)
     {
         var folders = FoldersOf(sourceFolder);
-        return new FolderStack(Levels, type => folders.GetValueOrDefault(type.FullName ?? "") is { } folder && folder != StartUpFolder ? folder : null, SignalFolders, enumsAreWords: true);
+        return new FolderStack(Levels, type => folders.GetValueOrDefault(type.FullName ?? "") is { } folder && folder != StartUp ? folder : null, SignalFolders, enumsAreWords: true);
     }
 
-    // Full type name → the folder of its source file, under Scripts/ or beside it ("UI.Popup", "Authoring").
+    // Full type name → the folder of its source file, under Scripts/ or beside it ("UI.Popup", "Authoring"),
+    // or its place in Scripts/ itself.
     private static Dictionary<string, string> FoldersOf(string sourceFolder)
     {
         var folders = new Dictionary<string, string>();
         foreach (var file in SourceFile.Under(SourceFile.InRepository(sourceFolder)))
         {
-            var folder = file.Folder == "Scripts" ? StartUpFolder : file.Folder.StartsWith("Scripts.", StringComparison.Ordinal) ? file.Folder["Scripts.".Length..] : file.Folder;
+            var folder = file.Folder.StartsWith("Scripts.", StringComparison.Ordinal) ? file.Folder["Scripts.".Length..] : file.Folder;
             foreach (var type in file.DeclaredTypes())
             {
+                var place = folder == "Scripts" ? PlacesInScripts.GetValueOrDefault(type, StartUp) : folder;
                 // A partial type in two folders would belong to neither.
-                if (folders.TryGetValue(type, out var other) && other != folder)
+                if (folders.TryGetValue(type, out var other) && other != place)
                 {
-                    throw new InvalidOperationException($"{type} is declared in both {other} and {folder}.");
+                    throw new InvalidOperationException($"{type} is declared in both {other} and {place}.");
                 }
-                folders[type] = folder;
+                folders[type] = place;
             }
         }
         return folders;

@@ -94,8 +94,9 @@ public sealed class GameFolderStackTests
             problems);
     }
 
-    // An enumeration is vocabulary, not a call (ClipType, Navigation, RewardedItemId are named by folders
-    // on both sides of their own), so naming one is not a use.
+    // An enumeration is vocabulary, not a call, so naming one is not a use: the design has analytics report
+    // the ads' RewardedItemId while the ads report to analytics, and the flow send the screens a
+    // ProgressBarItemType by signal.
     private static FolderStack StackOver(string sourceFolder)
     {
         var folders = FoldersOf(sourceFolder);

@@ -3,6 +3,7 @@ using Talvik.Config;
 using Talvik.Core;
 using Talvik.Engine;
 using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Story;
 

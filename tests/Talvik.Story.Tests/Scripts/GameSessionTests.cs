@@ -3,6 +3,7 @@ using Talvik.Core;
 using Talvik.Devices.EventStore;
 using Talvik.Engine;
 using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts;
 

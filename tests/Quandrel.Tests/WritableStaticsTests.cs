@@ -14,9 +14,9 @@ public sealed class WritableStaticsTests
     private static readonly Dictionary<string, string> Allowed = new()
     {
         // The window library takes one log callback for the whole process and hands it no context.
-        ["Talvik.Engine.Desktop.Internal.RaylibLog.target"] = "the log the window library's one callback writes to",
-        ["Talvik.Engine.Desktop.Internal.RaylibLog.lastProblem"] = "the window library's last warning, for the message of a window that cannot open",
-        ["Talvik.Engine.Desktop.Internal.DisplayRetry.Pauses"] = "the constant table of the waits between tries at a display, never written",
+        ["Talvik.Engine.Desktop.Internal.Native.RaylibLog.target"] = "the log the window library's one callback writes to",
+        ["Talvik.Engine.Desktop.Internal.Native.RaylibLog.lastProblem"] = "the window library's last warning, for the message of a window that cannot open",
+        ["Talvik.Engine.Desktop.Internal.Display.DisplayRetry.Pauses"] = "the constant table of the waits between tries at a display, never written",
         ["Quandrel.Tour.Check.TourCheck.Shapes"] = "the constant table of the window shapes the check walks, never written",
         ["Quandrel.CommandLine.SharedOptions.GalleryScenes"] = "the constant table of the gallery's scene names, never written",
     };

@@ -207,6 +207,7 @@ stage 2
     nana anim idle
   again
     wish show
+    & mira anim idle
     & nana anim scared for 0.6
     & sound audio/whoosh.wav
   option sledge picture art/stories/options/sledge.png pass fade

@@ -78,6 +78,7 @@ stage 1
     deep show
     & mira place 1.3 -4.1
     & mira anim idle for 0.4
+    & nana anim idle
     & sound audio/crunch.wav
   option shoes picture art/stories/options/snowshoes.png pass fade
     mira move 1.3 -3.19 in 0.4 ease OutQuad
@@ -153,6 +154,7 @@ stage 2
     & ride turn -38 in 0.4
   again
     nana anim fall once
+    & mira anim idle
     & ride place 0.11 -2.44 turn -38
     & sound audio/whoosh.wav
   option brolly picture art/stories/options/umbrella.png pass fade

@@ -23,7 +23,7 @@ object tray in dash picture art/stories/mountain/tray.png at 0 0.1 scale 0.5 ord
 object pan in dash picture art/stories/mountain/pan.png at 0.2 0.2 scale 0.5 order 11 hidden
 object board in dash picture art/stories/mountain/snowboard.png at 0 0.05 scale 0.5 order 11 hidden
 character mira rig props/mira.json in dash at 2.3 -3.5
-object deep picture art/stories/mountain/snow-heap.png at 1.3 -3.9 scale 0.8 order 12 hidden
+object deep picture art/stories/mountain/snow-heap.png at 1.3 -4.2 scale 0.85 order 12 hidden
 object heap picture art/stories/mountain/snow-heap.png at 3.5 1.8 scale 0.9 order 13 hidden
 object puff picture art/stories/mountain/snow-puff.png at 2.6 -3 scale 0.6 order 13 hidden
 object shoes picture art/stories/mountain/snowshoes.png at 1.3 -3.15 scale 0.6 order 11 hidden
@@ -61,7 +61,7 @@ stage 1
     & mira place 2.3 -3.5
     & ride place 3 -3.5
     & nana place 1 0
-    & deep place 1.3 -3.9 scale 0.8
+    & deep place 1.3 -4.2 scale 0.85
     & shoes place 1.3 -3.15
     & skates place 1.3 -3.0
     & pogo place 1.8 -2.6
@@ -121,9 +121,10 @@ stage 1
     mira jump 1.3 -4.1 height 1.6 in 0.6
     & pogo jump 1.8 -2.6 height 1.6 in 0.6
     & sound audio/boing.wav
-    mira move 1.3 -4.7 in 0.3 ease InQuad
+    mira move 1.3 -5 in 0.3 ease InQuad
     & pogo move 1.8 -3.2 in 0.3 ease InQuad
-    & deep scale 1 in 0.3
+    & deep move 1.3 -5.1 in 0.3 ease InQuad
+    & deep scale 1.15 in 0.3
     & sound audio/thud.wav
     mira anim scared for 1
     & nana anim scared for 1

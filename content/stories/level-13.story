@@ -13,7 +13,7 @@ object square picture art/stories/mountain/square.png order -20
 object lights picture art/stories/mountain/lights.png at 0 5.2 order -19 hidden
 object pump picture art/stories/mountain/pump.png at -3.7 -3.5 scale 0.9 order -4
 # The spout's mouth is at -2.95 -1.35: the icicle hangs from it, the water pours from it into the pot.
-object icicle picture art/stories/mountain/icicle.png at -2.95 -1.35 scale 0.9 order -3
+object icicle picture art/stories/mountain/icicle.png at -2.95 -1.35 scale 1.1 order -3
 object stream picture art/stories/mountain/stream.png at -2.95 -1.4 scale 0.9 order 7 hidden
 object pot picture art/stories/mountain/pot.png at -2.95 -3.5 scale 0.7 order 8
 object steam picture art/stories/mountain/steam.png at -2.8 -1.6 scale 0.3 order 9 hidden
@@ -66,7 +66,7 @@ stage 1
     & mira place -1.3 -3.5
     & nana place 0.6 -3.5
     & pot place -2.95 -3.5 scale 0.7
-    & icicle place -2.95 -1.35 scale 0.9 turn 0
+    & icicle place -2.95 -1.35 scale 1.1 turn 0
     & stream place -2.95 -1.4 scale 0.9
     & steam place -2.8 -1.6 scale 0.3
     & bottle place -1.8 -1.9
@@ -74,7 +74,7 @@ stage 1
     & fan place -1.8 -1.5 turn 0
     & puff place -1.3 -0.2 scale 0.6
   intro
-    mira walk -2 -3.5 in 0.5
+    mira walk -1.6 -3.5 in 0.4
     & sound audio/creak.wav
     icicle turn 6 in 0.15
     icicle turn -6 in 0.15
@@ -85,7 +85,7 @@ stage 1
     nana anim idle
   again
     mira anim idle for 0.5
-    & mira place -2 -3.5
+    & mira place -1.6 -3.5
     & nana anim idle
     & sound audio/creak.wav
   option bottle picture art/stories/options/bottle.png pass fade
@@ -93,7 +93,7 @@ stage 1
     & sound audio/pop.wav
     bottle move -2.65 -1.25 in 0.4
     steam show
-    & icicle scale 0.6 in 0.5
+    & icicle scale 0.7 in 0.5
     & sound audio/plop.wav
     icicle scale 0.25 in 0.4
     & sound audio/plop.wav
@@ -125,9 +125,9 @@ stage 1
     fan turn 25 in 0.15
     & sound audio/whoosh.wav repeat 2 for 0.9
     fan turn -25 in 0.3
-    & icicle scale 1.3 in 0.6
-    fan turn 25 in 0.3
     & icicle scale 1.6 in 0.6
+    fan turn 25 in 0.3
+    & icicle scale 2 in 0.6
     puff show
     & puff place -2 -0.2 scale 0.6
     & sound audio/tick.wav
@@ -144,9 +144,9 @@ stage 2
     & nana skin winter
     & mira place -1.2 -3.5
     & nana place 1.6 -3.5
-    & pot place 3.3 -1.3 scale 0.7
+    & pot place 3 -1.3 scale 0.7
     & pot order -3
-    & steam place 3.35 -0.2 scale 0.6
+    & steam place 3.05 -0.2 scale 0.6
     & goat place 6.6 -3.5 turn 0
     & hay place 0.4 -3.5
     & mirror place -0.6 -1.6 turn 0
@@ -155,14 +155,14 @@ stage 2
   intro
     goat show
     & sound audio/baa.wav
-    goat jump 4.5 -1.3 height 1.2 in 0.6
+    goat jump 4.2 -1.3 height 1.2 in 0.6
     goat turn 12 in 0.3
     & steam hide
     & sound audio/squish.wav
     nana anim scared for 0.8
   again
     goat show
-    & goat place 4.5 -1.3 turn 12
+    & goat place 4.2 -1.3 turn 12
     & steam hide
     & sound audio/squish.wav
     & mira anim idle
@@ -196,7 +196,7 @@ stage 2
   option snowball picture art/stories/options/snowball.png fail
     snowball show
     & sound audio/pop.wav
-    snowball jump 3.9 -0.2 height 1.5 in 0.6
+    snowball jump 3.6 -0.2 height 1.5 in 0.6
     & goat moveby 0 -0.25 in 0.3
     snowball jump 1.9 0.3 height 0.4 in 0.3
     snowball hide
@@ -215,11 +215,11 @@ stage 3
     & nana skin winter
     & mira place 1.6 -3.5 turn 0
     & nana place -1.4 -3.5
-    & pot place 3.3 -1.3 scale 0.7
+    & pot place 3 -1.3 scale 0.7
     & pot order -3
-    & steam place 3.35 -0.2 scale 0.6
-    & hay place 3.9 -3.5
-    & goat place 4.7 -3.5 turn 8
+    & steam place 3.05 -0.2 scale 0.6
+    & hay place 3.6 -3.5
+    & goat place 4.4 -3.5 turn 8
     & float place -0.9 -1.8
     & lantern order 12
     & balloon place 0 1.05
@@ -261,7 +261,7 @@ stage 3
     float move 2.2 -1.2 in 0.4
     float jump 0.6 7 height 1 in 0.5
     & sound audio/boing.wav
-    float jump 3.3 -0.3 height 1 in 0.6
+    float jump 3 -0.3 height 1 in 0.6
     lantern hide
     & splash show
     & sound audio/splat.wav

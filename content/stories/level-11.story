@@ -165,6 +165,7 @@ stage 1
     & dryer jump -1.2 -3.2 height 1.4 in 0.6
     & sound audio/thud.wav
     nana anim scared for 0.8
+    nana anim idle
   option horn picture art/stories/options/alphorn.png fail
     horn show
     & sound audio/pop.wav
@@ -175,11 +176,12 @@ stage 1
     & heap place 0.8 3 scale 0.9
     heap move 0.2 -3.5 in 0.5 ease InQuad
     & sound audio/whoosh.wav
-    mira anim scared for 1
+    mira anim fall once
     & horn jump 2.6 -3.2 height 0.6 in 0.4
     & heap scale 1.15 in 0.2 ease OutBack
     & sound audio/thud.wav
-    & nana anim scared for 1
+    & nana anim scared for 0.8
+    nana anim idle
 
 stage 2
   # The door is open, but the house is cold: Nana shivers and thinks of a fire; the woodpile is down
@@ -247,6 +249,7 @@ stage 2
     & sound audio/thud.wav
     nana anim scared for 0.8
     & skis hide
+    nana anim idle
 
 stage 3
   # The stove is lit. In the yard stands a snowman with no nose, and a robin comes to look.
@@ -332,5 +335,8 @@ stage 3
     & puff show
     & puff place -2.4 0.1 scale 0.7
     & sound audio/splat.wav
-    & mira anim scared for 1.2
+    & mira anim scared for 0.4
+    mira anim fall once
+    & puff move -3 -1.2 in 0.35 ease InQuad
+    & head move -1.7 -3.2 in 0.35
     robin hide

@@ -114,7 +114,8 @@ stage 1
     & skates jump 4.9 -3.3 height 1.2 in 0.6
     & sound audio/thud.wav
     & shake 0.1 0.1 for 0.3
-    & nana anim scared for 1
+    & nana anim scared for 0.8
+    nana anim idle
   option pogo picture art/stories/options/pogo.png fail
     pogo show
     & sound audio/pop.wav
@@ -126,8 +127,9 @@ stage 1
     & deep move 1.3 -5.1 in 0.3 ease InQuad
     & deep scale 1.15 in 0.3
     & sound audio/thud.wav
-    mira anim scared for 1
-    & nana anim scared for 1
+    mira anim fall once
+    & nana anim scared for 0.8
+    nana anim idle
 
 stage 2
   # At the top Nana takes her seat on the sledge, and off it runs, straight for the big pine.
@@ -189,6 +191,7 @@ stage 2
     & sound audio/whoosh.wav
     heap scale 1.1 in 0.2 ease OutBack
     & sound audio/splat.wav
+    mira anim idle
   option balloon picture art/stories/options/balloon.png fail
     balloon show
     & sound audio/pop.wav
@@ -204,6 +207,7 @@ stage 2
     & puff place 2.6 -3 scale 0.9
     & sound audio/splat.wav
     & shake 0.1 0.2 for 0.3
+    mira anim idle
 
 stage 3
   # Nana waves from the foot of the slope; Mira is still at the top and has no sledge.
@@ -275,4 +279,5 @@ stage 3
     & shake 0.1 0.1 for 0.3
     & sound audio/thud.wav
     & puff show
-    nana anim scared for 1
+    nana anim scared for 0.8
+    nana anim idle

@@ -118,7 +118,8 @@ stage 1
     & icicle move -1.9 -3.2 in 0.3 ease InQuad
     & icicle turn 90 in 0.3
     & sound audio/thud.wav
-    & nana anim scared for 1
+    & nana anim scared for 0.8
+    nana anim idle
   option fan picture art/stories/options/fan.png fail
     fan show
     & sound audio/pop.wav
@@ -131,8 +132,12 @@ stage 1
     puff show
     & puff place -2 -0.2 scale 0.6
     & sound audio/tick.wav
-    mira anim scared for 1.2
-    & nana anim scared for 1.2
+    mira anim scared for 0.6
+    & nana anim scared for 0.6
+    sound audio/whoosh.wav
+    & mira anim fall once
+    & puff move -2.7 -1.4 in 0.35 ease InQuad
+    & nana anim idle
 
 stage 2
   # The cocoa steams on the counter of Nana's stall, and a goat hops up on it for a drink.
@@ -192,7 +197,8 @@ stage 2
     & mira anim fall once
     & sound audio/thud.wav
     & shake 0.1 0.1 for 0.3
-    nana anim scared for 1
+    nana anim scared for 0.8
+    nana anim idle
   option snowball picture art/stories/options/snowball.png fail
     snowball show
     & sound audio/pop.wav
@@ -202,9 +208,11 @@ stage 2
     snowball hide
     & puff show
     & sound audio/splat.wav
-    & nana anim scared for 1.2
+    & nana anim scared for 0.4
     & goat moveby 0 0.25 in 0.3
-    sound audio/squish.wav
+    nana anim fall once
+    & puff move 1.1 -1.1 in 0.35 ease InQuad
+    & sound audio/squish.wav
 
 stage 3
   # Night falls; the bell rings for the festival. Nana holds up the lantern, far below its hook.
@@ -265,8 +273,11 @@ stage 3
     lantern hide
     & splash show
     & sound audio/splat.wav
-    & mira anim scared for 1.2
-    & nana anim scared for 1.2
+    & mira anim scared for 0.4
+    & nana anim scared for 0.6
+    mira anim fall once
+    & splash move 1 -1.1 in 0.35 ease InQuad
+    nana anim idle
   option stilts picture art/stories/options/stilts.png fail
     stilts show
     & sound audio/pop.wav
@@ -287,4 +298,5 @@ stage 3
     mira anim fall once
     & puff show
     & sound audio/thud.wav
-    & nana anim scared for 1
+    & nana anim scared for 0.8
+    nana anim idle

@@ -31,6 +31,8 @@ object float at -0.9 -1.8
 object lantern in float picture art/stories/mountain/lantern.png at 0 0 scale 0.7 order 12
 object lit in float picture art/stories/mountain/lantern-lit.png at 0 0 scale 0.7 order 12 hidden
 object balloon in float picture art/stories/park/balloon.png at 0 1.05 scale 0.6 order 11 hidden
+# A twinkle at the lantern pole's empty hook.
+object glint picture art/stories/mountain/glint.png at 0.2 5.3 scale 0.6 order -17 hidden
 object sling picture art/stories/mountain/slingshot.png at 2.2 -1.6 scale 0.5 order 12 hidden
 object stilts picture art/stories/pond/stilts.png at 1.6 -2.8 scale 0.5 order 9 hidden
 character mira rig props/mira.json at -1.3 -3.5
@@ -59,7 +61,7 @@ stage 1
   # Mira works the pump's handle, but the spout is blocked by a long icicle.
   setup
     show pump icicle pot
-    & hide stream steam bottle hammer fan goat hay mirror snowball puff splash lights lit balloon sling stilts
+    & hide stream steam bottle hammer fan goat hay mirror snowball puff splash lights lit balloon sling stilts glint
     & lantern hide
     & mira skin winter
     & nana skin winter
@@ -143,7 +145,7 @@ stage 2
   # The cocoa steams on the counter of Nana's stall, and a goat hops up on it for a drink.
   setup
     show pot steam
-    & hide pump icicle stream bottle hammer fan hay mirror snowball puff splash lights lit balloon sling stilts
+    & hide pump icicle stream bottle hammer fan hay mirror snowball puff splash lights lit balloon sling stilts glint
     & lantern hide
     & mira skin winter
     & nana skin winter
@@ -218,7 +220,7 @@ stage 3
   # Night falls; the bell rings for the festival. Nana holds up the lantern, far below its hook.
   setup
     show pot steam lantern goat hay
-    & hide pump icicle stream bottle hammer fan mirror snowball puff splash lights lit balloon sling stilts
+    & hide pump icicle stream bottle hammer fan mirror snowball puff splash lights lit balloon sling stilts glint
     & mira skin winter
     & nana skin winter
     & mira place 1.6 -3.5 turn 0
@@ -239,12 +241,16 @@ stage 3
     sound audio/ding.wav
     & nana anim wave for 1
     & float moveby 0 0.3 in 0.5 ease OutQuad
-    mira anim scared for 0.6
-    & sound audio/jingle.wav
-    mira anim idle
+    glint show
+    & glint scale 0.2
+    & sound audio/sparkle.wav
+    glint scale 0.6 in 0.3 ease OutBack
+    & mira anim idle
   again
     nana anim idle for 0.4
     & mira anim idle
+    & glint show
+    & glint place 0.2 5.3 scale 0.6
     & float place -0.9 -1.5
     & sound audio/ding.wav
   option balloon picture art/stories/options/balloon.png pass
@@ -254,6 +260,7 @@ stage 3
     & sound audio/whoosh.wav
     & nana anim idle for 1.6
     balloon moveby 0 6 in 0.8 ease InQuad
+    & glint hide
     & lantern hide
     & lit show
     & sound audio/ding.wav

@@ -18,12 +18,12 @@ object stream picture art/stories/mountain/stream.png at -2.95 -1.4 scale 0.9 or
 object pot picture art/stories/mountain/pot.png at -2.95 -3.5 scale 0.7 order 8
 object steam picture art/stories/mountain/steam.png at -2.8 -1.6 scale 0.3 order 9 hidden
 object bottle picture art/stories/mountain/bottle.png at -1.8 -1.9 scale 0.45 order 12 hidden
-object hammer picture art/stories/mountain/hammer.png at -0.8 -1.6 scale 0.5 order 12 hidden
+object hammer picture art/stories/hut/hammer.png at -0.8 -1.6 scale 0.5 order 12 hidden
 object fan picture art/stories/pond/fan.png at -1.8 -1.5 scale 0.5 order 12 hidden
 object goat picture art/stories/mountain/goat.png at 6.6 -3.5 scale 0.7 order 6 hidden
 object hay picture art/stories/mountain/hay.png at 0.4 -3.5 scale 0.7 order 7 hidden
 object mirror picture art/stories/sea/mirror.png at -0.6 -1.6 scale 0.5 order 12 hidden
-object snowball picture art/stories/mountain/snowball.png at -0.6 -1.6 scale 0.4 order 12 hidden
+object snowball picture art/stories/lake/snowball.png at -0.6 -1.6 scale 0.28 order 12 hidden
 object puff picture art/stories/mountain/snow-puff.png at 1.9 0.4 scale 0.6 order 13 hidden
 object splash picture art/stories/mountain/cocoa-splash.png at 1.6 0.6 scale 0.7 order 13 hidden
 # The festival lantern and what carries it: hung by its ring, with the balloon tied to the ring.

@@ -198,6 +198,21 @@ def build():
     write("squish", mix(noise(0.3, 0.7, 23, 0.12), sweep(160, 90, 0.3, 0.4, 0.2), sweep(900, 500, 0.12, 0.15, 0.08),
                         offsets=[0.0, 0.0, 0.18]))
     write("plop", mix(sweep(700, 180, 0.12, 0.7, 0.06), noise(0.2, 0.4, 24, 0.25), offsets=[0.0, 0.05]))
+    # Chapter three's frozen lake and mountain hut: ice groaning under a foot, a skate's swish, the
+    # kettle's whistle, the cable car's bell, the stove's crackle and snow hissing on hot iron.
+    write("ice-creak", mix(tone(130, 0.8, 0.3, "square", 0.08, 0.3, 0.09), sweep(220, 120, 0.8, 0.2, 0.3),
+                           *[sweep(1400, 500, 0.05, 0.35, 0.03) for _ in range(3)],
+                           offsets=[0.0, 0.0, 0.12, 0.41, 0.63]))
+    write("skate", mix(noise(0.4, 0.7, 31, 0.6), sweep(2200, 1300, 0.35, 0.08, 0.2)))
+    write("kettle", mix(sweep(900, 1900, 0.5, 0.25, 0.05), tone(1900, 1.1, 0.35, "sine", 0.05, 0.3, 0.012),
+                        noise(1.6, 0.12, 32, 0.7), offsets=[0.0, 0.5, 0.0]))
+    write("cable-bell", mix(tone(784, 1.2, 0.4, "sine", 0.002, 1.1), tone(1568, 0.6, 0.12, "sine", 0.002, 0.55),
+                            tone(988, 1.2, 0.4, "sine", 0.002, 1.1), tone(1976, 0.6, 0.12, "sine", 0.002, 0.55),
+                            offsets=[0.0, 0.0, 0.4, 0.4]))
+    write("crackle", mix(noise(1.2, 0.25, 33, 0.04),
+                         *[noise(0.03, 0.7, 34 + k, 0.6) for k in range(9)],
+                         offsets=[0.0, 0.05, 0.21, 0.3, 0.46, 0.58, 0.71, 0.83, 0.95, 1.08]))
+    write("sizzle", mix(noise(0.9, 0.6, 43, 0.9), sweep(600, 200, 0.5, 0.15, 0.3)))
     # Calm menu loop in C major, and a livelier story loop in A minor; both loop seamlessly on the bar.
     write("music-menu", music(
         [(72, 1), (76, 1), (79, 1), (76, 1), (77, 1), (74, 1), (71, 2),

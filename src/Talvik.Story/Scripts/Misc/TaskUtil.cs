@@ -13,10 +13,10 @@ public static class TaskUtil
     /// The call belongs to <paramref name="host"/>: if the host's object is deactivated or destroyed
     /// first, it never happens. The handle stops it early.
     /// </summary>
-    public static RoutineHandle Schedule(Component host, Action action, float delay) => host.StartRoutine(CallAfter(action, delay));
+    public static RoutineHandle Schedule(Component host, Action action, float delay) => host.StartCall(Wait.Seconds(delay), action);
 
     /// <summary>Calls <paramref name="action"/> once on the next frame, hosted by <paramref name="host"/> like <see cref="Schedule"/>.</summary>
-    public static RoutineHandle RunInNextFrame(Component host, Action action) => host.StartRoutine(CallNextFrame(action));
+    public static RoutineHandle RunInNextFrame(Component host, Action action) => host.StartCall(Wait.NextFrame, action);
 
     /// <summary>
     /// A routine (not started; the caller starts it on a host of its choice) that fades
@@ -58,17 +58,5 @@ public static class TaskUtil
             }
         }
         return text[(lastColon + 1)..];
-    }
-
-    private static IEnumerator<Wait> CallAfter(Action action, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        action();
-    }
-
-    private static IEnumerator<Wait> CallNextFrame(Action action)
-    {
-        yield return Wait.NextFrame;
-        action();
     }
 }

@@ -70,6 +70,11 @@ public sealed class RoutineScheduler
     internal RoutineHandle StartCall(IRoutineHost host, Wait wait, Action action) =>
         Start(host, CallAfterWait.Take(spareCalls, wait, action));
 
+    /// <summary>As <see cref="StartCall(IRoutineHost, Wait, Action)"/>, calling <paramref name="callback"/> with <paramref name="state"/>.</summary>
+    internal RoutineHandle StartCall<T>(IRoutineHost host, Wait wait, T state, Action<T> callback)
+        where T : class =>
+        Start(host, CallAfterWait.Take(spareCalls, wait, state, callback));
+
     /// <summary>Stops a routine; a stale or empty handle does nothing.</summary>
     public void Stop(RoutineHandle handle)
     {

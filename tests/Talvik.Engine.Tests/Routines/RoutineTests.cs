@@ -118,6 +118,7 @@ public sealed class RoutineTests
         }, ["r@1", "r@2", "r@3", "r:stopped@3"]),
         ["a call after seconds"] = (host => host.StartCall(Wait.Seconds(0.25), () => Mark(host.Engine, "call")), ["call@4"]),
         ["a call on the next frame"] = (host => host.StartCall(Wait.NextFrame, () => Mark(host.Engine, "call")), ["call@2"]),
+        ["a call given its host as state"] = (host => host.StartCall(Wait.Seconds(0.15), host, static h => Mark(h.Engine, "call")), ["call@3"]),
         ["a call whose host is deactivated never runs"] = (host =>
         {
             host.StartCall(Wait.Seconds(0.25), () => Mark(host.Engine, "call"));

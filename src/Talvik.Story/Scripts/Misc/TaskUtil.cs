@@ -15,6 +15,14 @@ public static class TaskUtil
     /// </summary>
     public static RoutineHandle Schedule(Component host, Action action, float delay) => host.StartCall(Wait.Seconds(delay), action);
 
+    /// <summary>
+    /// As <see cref="Schedule(Component, Action, float)"/>, calling <paramref name="action"/> with the host:
+    /// given a static lambda (<c>static clip => clip.InvokeOnSuccess()</c>) it allocates nothing, for the
+    /// calls made at every clip.
+    /// </summary>
+    public static RoutineHandle Schedule<T>(T host, Action<T> action, float delay)
+        where T : Component => host.StartCall(Wait.Seconds(delay), host, action);
+
     /// <summary>Calls <paramref name="action"/> once on the next frame, hosted by <paramref name="host"/> like <see cref="Schedule"/>.</summary>
     public static RoutineHandle RunInNextFrame(Component host, Action action) => host.StartCall(Wait.NextFrame, action);
 

@@ -272,6 +272,6 @@ public sealed partial class ChooseStagePopup : Popup
             }
             break;
         }
-        TaskUtil.Schedule(this, OnClose, CloseAfterMarkDelay);
+        TaskUtil.Schedule(this, static row => row.OnClose(), CloseAfterMarkDelay);
     }
 }

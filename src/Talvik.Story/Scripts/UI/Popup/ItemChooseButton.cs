@@ -49,7 +49,7 @@ public sealed class ItemChooseButton : Component, IPointerDownHandler, IPointerU
     /// picture, the present scale as its own and no tween left on it. The row calls it for a button it
     /// uses again.
     /// </summary>
-    public void Prepare()
+    internal void Prepare()
     {
         this.Tweens().KillTweensOf(GameObject.Transform);
         SetShown(maskBlur, false);

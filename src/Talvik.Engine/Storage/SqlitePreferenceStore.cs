@@ -185,6 +185,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
             finally
             {
                 background.Dispose();
+                writer = null;
             }
             if (HasWaiting())
             {

@@ -69,6 +69,8 @@ public sealed class SaveFailureTests : PreferenceFileFixture
         store.SetString("unsaved", Big('c'));
 
         store.Dispose();
+        // A second close has nothing more to try or to tell.
+        store.Dispose();
 
         Assert.Equal(2, faults.Count);
         Assert.StartsWith($"The last changes to the settings and progress could not be saved in '{Path}' and are lost: ", faults[1]);

@@ -30,6 +30,7 @@ public sealed class TestReportFolder : IDisposable
     private readonly WriterReports reports = new();
     private readonly BackgroundWriter? writer;
     private EngineLog? log;
+    private bool closed;
 
     public TestReportFolder(string path, bool writeInBackground = false)
     {
@@ -104,7 +105,7 @@ public sealed class TestReportFolder : IDisposable
     /// <summary>Writes what is still waiting, then ends the writer.</summary>
     public void Dispose()
     {
-        if (writer is null)
+        if (writer is null || closed)
         {
             return;
         }
@@ -114,14 +115,16 @@ public sealed class TestReportFolder : IDisposable
         }
         finally
         {
+            closed = true;
             writer.Dispose();
         }
     }
 
-    // True when the report goes to the writer; the failures it found so far are told first.
+    // True when the report goes to the writer; the failures it found so far are told first. Once the
+    // folder is closed, a report that still comes is written at once.
     private bool Hand(EngineContext engine)
     {
-        if (writer is null)
+        if (writer is null || closed)
         {
             return false;
         }
@@ -156,7 +159,7 @@ public sealed class TestReportFolder : IDisposable
         }
         foreach (var (file, text) in takenTexts)
         {
-            WriteNow(log, file, text);
+            WriteNow(log, file, text, onWriter: true);
         }
         foreach (var file in grownFiles)
         {
@@ -165,13 +168,14 @@ public sealed class TestReportFolder : IDisposable
             {
                 text = grown[file].ToString();
             }
-            WriteNow(log, file, text);
+            WriteNow(log, file, text, onWriter: true);
         }
         takenTexts.Clear();
         grownFiles.Clear();
     }
 
-    private void WriteNow(EngineLog? to, string fileName, string text)
+    // A failure met on the writer's thread waits for the game's; one met on the caller's is told at once.
+    private void WriteNow(EngineLog? to, string fileName, string text, bool onWriter = false)
     {
         try
         {
@@ -180,13 +184,13 @@ public sealed class TestReportFolder : IDisposable
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             var message = $"The test report {fileName} could not be written to {Path}: {error.Message}";
-            if (writer is null)
+            if (onWriter)
             {
-                to?.Fault(message);
+                reports.Add(() => to?.Fault(message));
             }
             else
             {
-                reports.Add(() => to?.Fault(message));
+                to?.Fault(message);
             }
         }
     }

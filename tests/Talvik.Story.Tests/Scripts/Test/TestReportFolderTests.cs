@@ -21,17 +21,19 @@ public sealed class TestReportFolderTests : IDisposable
     public void Rows_and_whole_reports_handed_over_are_on_disk_whole_once_the_folder_closes()
     {
         var engine = new EngineContext(new EngineOptions());
-        using (var folder = new TestReportFolder(root, writeInBackground: true))
+        var folder = new TestReportFolder(root, writeInBackground: true);
+        for (var i = 0; i < 500; i++)
         {
-            for (var i = 0; i < 500; i++)
-            {
-                folder.AddRow(engine, "clips.csv", "level,seconds\n", $"{i},0.5\n");
-            }
-            folder.Write(engine, "timing.csv", "first");
-            folder.Write(engine, "timing.csv", "second");
+            folder.AddRow(engine, "clips.csv", "level,seconds\n", $"{i},0.5\n");
         }
+        folder.Write(engine, "timing.csv", "first");
+        folder.Write(engine, "timing.csv", "second");
+        folder.Dispose();
+        // A row that comes after the close is written at once, after the others.
+        folder.AddRow(engine, "clips.csv", "level,seconds\n", "late,0.5\n");
+        folder.Dispose();
 
-        var expected = "level,seconds\n" + string.Concat(Enumerable.Range(0, 500).Select(static i => $"{i},0.5\n"));
+        var expected = "level,seconds\n" + string.Concat(Enumerable.Range(0, 500).Select(static i => $"{i},0.5\n")) + "late,0.5\n";
         Assert.Equal(expected, File.ReadAllText(Path.Combine(root, "clips.csv")));
         Assert.Equal("second", File.ReadAllText(Path.Combine(root, "timing.csv")));
         Assert.Empty(Directory.GetFiles(root, "*.tmp*"));

@@ -33,7 +33,10 @@ internal static class AutoplayRun
         var engine = new EngineContext(new EngineOptions { DataFolder = dataFolder, Preferences = store, Log = log, RandomSeed = RandomSeed });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = true;
-        engine.Services.Register(new TestReportFolder(settings.ReportFolder));
+        // Disposed after the session and before the outcome is returned, so every report is on disk for
+        // whoever reads it next.
+        using var reportFolder = new TestReportFolder(settings.ReportFolder, writeInBackground: true);
+        engine.Services.Register(reportFolder);
         using var quit = QuitSignals.Install(engine);
         using var game = OpenTestScene(engine, contentFolder);
         var monitor = Prepare(engine, settings, progress);

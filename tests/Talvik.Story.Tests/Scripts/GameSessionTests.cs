@@ -100,6 +100,7 @@ public sealed class GameSessionTests
         Assert.Contains("GameSession.Open", error.Message);
     }
 
+    // Counts the shutdown's flushes, which wait for the disk; the periodic ones do not.
     private sealed class FlushCountingStore : IEventStore
     {
         public int Flushes { get; private set; }
@@ -108,6 +109,10 @@ public sealed class GameSessionTests
         {
         }
 
-        public void Flush() => Flushes++;
+        public void Flush()
+        {
+        }
+
+        public void FlushAndWait() => Flushes++;
     }
 }

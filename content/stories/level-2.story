@@ -156,7 +156,7 @@ stage 3
     & boat place -4 -3.2
     & tobin place -0.8 -3.1
     fadescene for 0.6
-    & sound audio/whoosh.wav
+    & sound audio/storm.wav
     & storm-sky fade 1 in 0.8
     & cloud-a move -2.6 6.6 in 0.8 ease OutSine
     & cloud-b move 3 5.9 in 0.8 ease OutSine

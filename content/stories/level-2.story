@@ -31,6 +31,7 @@ object fish picture art/stories/sea/fish.png at -0.4 -1.6 scale 0.8 order 12 hid
 object net picture art/stories/sea/net.png at -0.2 -1.2 order 12 hidden
 object ladder picture art/stories/park/ladder.png at -0.2 -0.7 order 9 hidden
 object torch picture art/stories/sea/torch.png at -0.3 -1.7 scale 0.6 order 12 hidden
+object plonk picture art/stories/harbour/splash.png at 1.3 -3.3 scale 0.5 order 11 hidden
 object bell picture art/stories/sea/bell.png at -0.3 -1.4 scale 0.7 order 12 hidden
 object jar picture art/stories/sea/firefly-jar.png at -0.3 -1.6 scale 0.7 order 12 hidden
 object candle picture art/stories/sea/candle.png at -0.3 -1.7 scale 0.8 order 12 hidden
@@ -61,7 +62,7 @@ stage 1
   # The gull sits on the lamp room with the key in its beak.
   intro
     show gull key
-    & hide glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain ladder torch
+    & hide glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain ladder torch plonk
     & tobin place 1.8 -3.1
     & ladder place -0.2 -0.7
     & tobin skin keeper
@@ -120,7 +121,7 @@ stage 1
 stage 2
   # With the key he is up in the lamp room, but the lamp is dark and a boat is coming.
   intro
-    hide gull key glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain ladder torch
+    hide gull key glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain ladder torch plonk
     & tobin skin keeper
     & candle fade 1 in 0
     & torch fade 1 in 0
@@ -133,7 +134,7 @@ stage 2
     sound audio/tick.wav repeat 3 for 0.6
     tobin anim idle
   again
-    hide jar candle torch
+    hide jar candle torch plonk
     & candle fade 1 in 0
     & torch fade 1 in 0
     & torch place -0.3 -1.7 scale 0.6
@@ -161,6 +162,7 @@ stage 2
     & tobin anim scared for 0.6
     sound audio/plop.wav
     & torch fade 0 in 0.3
+    & plonk show
     tobin anim fall once
     & sound audio/thud.wav
   # A gust blows the candle out, the boat runs onto the rock, and the bump knocks Tobin off his feet.
@@ -179,7 +181,7 @@ stage 3
   # raincoat on, and the boat is lost in the rain behind the beam.
   intro
     show glow storm-sky cloud-a cloud-b rain
-    & hide gull key fish net bell jar candle horn mirror ladder torch
+    & hide gull key fish net bell jar candle horn mirror ladder torch plonk
     & storm-sky fade 0 in 0
     & cloud-a place -8 6.6
     & cloud-b place 8.4 5.9 scale 0.8

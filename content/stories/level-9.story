@@ -77,8 +77,8 @@ stage 1
     key move -0.6 -2.9 in 0.4 ease InQuad
     & key turn -20 in 0.4
     & tobin anim scared for 1.2
-    sound audio/plop.wav
-    & key move -0.4 -5.2 in 0.9 ease OutSine
+    key move -0.4 -5.2 in 0.9 ease OutSine
+    & sound audio/plop.wav
     glint show
     & glint scale 0.7 in 0.3 ease OutBack
     & sound audio/sparkle.wav
@@ -104,8 +104,8 @@ stage 1
     key jump -1.95 0.1 height 1 in 0.5
     & key turn 0 in 0.5
     & rod hide
-    sound audio/coin.wav
-    & tobin anim happy for 1.2
+    tobin anim happy for 1.2
+    & sound audio/coin.wav
   option chops picture art/stories/options/chopsticks.png fail
     chops show
     & sound audio/pop.wav
@@ -128,8 +128,8 @@ stage 1
     & sound audio/pop.wav
     sound audio/slurp.wav
     sound audio/slurp.wav
-    fish show
-    & fish move -2.55 1 in 0.35 ease InQuad
+    fish move -2.55 1 in 0.35 ease InQuad
+    & fish show
     & sound audio/whoosh.wav
     fish jump 0.6 -3.7 height 1.4 in 0.6
     & fish turn 180 in 0.6
@@ -154,9 +154,9 @@ stage 2
     tobin walk -1.2 -2.2 in 0.8
     & key move -0.35 0.1 in 0.8
     & sound audio/step.wav repeat 2 for 0.8
-    crab show
+    crab jump 1.1 -1.5 height 1.2 in 0.5
+    & crab show
     & sound audio/bloop.wav
-    & crab jump 1.1 -1.5 height 1.2 in 0.5
     sound audio/tick.wav repeat 4 for 0.6
     & crab turn 8 in 0.3
     & tobin anim scared for 0.8
@@ -187,15 +187,15 @@ stage 2
     & crab turn 0 in 0.6
     & sound audio/giggle.wav
     & feather hide
-    sound audio/plop.wav
-    & tobin anim happy for 1.2
+    tobin anim happy for 1.2
+    & sound audio/plop.wav
   option drum picture art/stories/options/drum.png fail
     drum show
     & sound audio/pop.wav
-    sound audio/drum.wav
-    & crab jump 0.5 -1.5 height 0.5 times 2 in 0.6
-    sound audio/drum.wav
-    & crab jump 0.9 -1.5 height 0.5 times 2 in 0.6
+    crab jump 0.5 -1.5 height 0.5 times 2 in 0.6
+    & sound audio/drum.wav
+    crab jump 0.9 -1.5 height 0.5 times 2 in 0.6
+    & sound audio/drum.wav
     crab jump -1.2 2.5 height 1 in 0.5
     & sound audio/boing.wav
     tobin anim scared for 1.2
@@ -211,8 +211,8 @@ stage 2
     & cone turn 180 in 0.5
     & crab turn 0 in 0.3
     & sound audio/whoosh.wav
-    sound audio/splat.wav
-    & tobin anim fall once
+    tobin anim fall once
+    & sound audio/splat.wav
     & cone jump -2.4 -1.6 height 0.6 in 0.5
 
 stage 3
@@ -232,9 +232,9 @@ stage 3
     tobin walk 0.6 -2.2 in 0.8
     & key move 1.45 0.1 in 0.8
     & sound audio/step.wav repeat 2 for 0.8
-    wave show
+    wave move -3 -2.2 in 0.8 ease OutQuad
+    & wave show
     & sound audio/whoosh.wav
-    & wave move -3 -2.2 in 0.8 ease OutQuad
     & wave scale 0.55 in 0.8 ease OutQuad
     tobin anim scared for 0.7
     & shake 0.1 0.05 for 0.3
@@ -256,9 +256,9 @@ stage 3
     & sound audio/splash.wav
     wave move 6.6 -2.2 in 0.6
     & sound audio/creak.wav
-    wave hide
+    tobin jump 2.7 -2.2 height 0.8 in 0.6
+    & wave hide
     & stilts hide
-    & tobin jump 2.7 -2.2 height 0.8 in 0.6
     & key move 3.55 -0.2 in 0.6
     key move 3.7 -0.96 in 0.3
     & sound audio/click.wav
@@ -279,8 +279,8 @@ stage 3
     & wave hide
     & splash show
     & splash place 1.6 -3 scale 0.9
-    splash hide
-    & tobin anim scared for 1.2
+    tobin anim scared for 1.2
+    & splash hide
     & ring turn 10 in 0.6 ease InOutSine
   option pail picture art/stories/options/pail.png fail
     pail show
@@ -293,9 +293,9 @@ stage 3
     & sound audio/splash.wav volume 0.5
     wave move 0.6 -2.2 in 0.4 ease InQuad
     & wave scale 0.7 in 0.4
-    sound audio/splash.wav
+    tobin anim fall once
+    & sound audio/splash.wav
     & shake 0.2 0.1 for 0.3
-    & tobin anim fall once
     & pail jump -1.4 -1.9 height 1 in 0.5
     & pail turn 180 in 0.5
     wave hide

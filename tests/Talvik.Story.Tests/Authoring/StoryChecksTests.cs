@@ -79,6 +79,8 @@ public sealed class StoryChecksTests
     [InlineData("level-3")]
     [InlineData("level-4")]
     [InlineData("level-5")]
+    [InlineData("level-9")]
+    [InlineData("level-10")]
     public void The_shipped_stories_are_clean(string name)
     {
         var build = LevelBuilder.Build(Content, Path.Combine(Content, "stories", name + ".story"), new StoryAssets(Content));

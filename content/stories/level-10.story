@@ -21,6 +21,7 @@ object table picture art/stories/lamproom/table.png at -1.3 -1.2 scale 0.7 order
 object cake picture art/stories/lamproom/cake.png at 0.11 -4.08 scale 0.5 order 13 hidden
 object rope picture art/stories/town/rope.png at 3.6 1 scale 0.02 order 12 hidden
 object basket picture art/stories/town/basket.png at 3.6 0.8 scale 0.6 order 12 hidden
+object puff picture art/story-demo/prop-cloud.png at 1.3 -2.6 scale 0.12 order 14 hidden
 object trampoline picture art/stories/park/trampoline.png at -1.2 -5.4 scale 0.6 order 9 hidden
 object splat picture art/stories/lamproom/cream.png at -1.4 -1.9 scale 0.6 order 14 hidden
 object balloon-1 picture art/stories/park/balloon.png at 2.2 -0.9 scale 0.5 order 12 hidden
@@ -55,7 +56,7 @@ intro
 stage 1
   # A big moth flutters in through the night and settles on the great lamp; its shadow fills the beam.
   setup
-    hide shadow lantern moth fan broom table cake rope basket trampoline splat balloon-1 balloon-2 wish taper torch-flame flame-1 flame-2 flame-3 jar fly-1 fly-2 fly-3 bellows torch torch-beam mira nana
+    hide shadow lantern moth fan broom table cake puff rope basket trampoline splat balloon-1 balloon-2 wish taper torch-flame flame-1 flame-2 flame-3 jar fly-1 fly-2 fly-3 bellows torch torch-beam mira nana
     & tobin skin keeper
     & tobin place -2.6 -1.2
     & moth place -4.8 7.4 scale 0.6 turn 0
@@ -124,7 +125,7 @@ stage 2
   # but the stair is too steep to carry it: Nana wobbles on the second step.
   setup
     show lantern moth mira nana cake
-    & hide shadow fan broom table rope basket trampoline splat balloon-1 balloon-2 wish taper torch-flame flame-1 flame-2 flame-3 jar fly-1 fly-2 fly-3 bellows torch torch-beam
+    & hide shadow fan broom table puff rope basket trampoline splat balloon-1 balloon-2 wish taper torch-flame flame-1 flame-2 flame-3 jar fly-1 fly-2 fly-3 bellows torch torch-beam
     & tobin skin keeper
     & tobin place -2.6 -1.2
     & lantern place -4.3 5 scale 0.7
@@ -153,9 +154,15 @@ stage 2
     & sound audio/creak.wav
     nana anim scared for 0.8
     & cake turn 10 in 0.2
+    & puff show
+    & puff place 1.3 -2.6 scale 0.12
+    & sound audio/whoosh.wav volume 0.3
     cake turn -10 in 0.3
+    & puff move 0.9 -2.3 in 0.5 ease OutSine
+    & puff scale 0.2 in 0.5
     cake turn 0 in 0.2
-    nana anim idle
+    puff hide
+    & nana anim idle
   again
     show mira nana cake
     & tobin place 2.6 -1.2
@@ -222,7 +229,7 @@ stage 3
   # The cake is on the table and the party can begin, but nobody has a light for its candles.
   setup
     show lantern moth mira nana cake table
-    & hide shadow fan broom rope basket trampoline splat balloon-1 balloon-2 wish taper torch-flame flame-1 flame-2 flame-3 jar fly-1 fly-2 fly-3 bellows torch torch-beam
+    & hide shadow fan broom puff rope basket trampoline splat balloon-1 balloon-2 wish taper torch-flame flame-1 flame-2 flame-3 jar fly-1 fly-2 fly-3 bellows torch torch-beam
     & tobin skin keeper
     & tobin place -3.4 -1.2
     & lantern place -4.3 5 scale 0.7

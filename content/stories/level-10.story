@@ -12,7 +12,7 @@ saves him
 object room picture art/stories/lamproom/room.png order -20
 object lamp picture art/stories/lamproom/lamp.png at 0 -1.2 order -10
 object beam picture art/stories/lamproom/beam.png at 0.2 2.5 scale 0.9 order -9
-object shadow picture art/stories/lamproom/moth-shadow.png at 3.8 2.6 scale 1.8 order -8 hidden
+object shadow picture art/stories/lamproom/moth-shadow.png at 3.2 2.6 scale 1.8 order -8 hidden
 object lantern picture art/stories/lamproom/lantern.png at -1.8 1.9 scale 0.7 order 12 hidden
 object moth picture art/stories/lamproom/moth.png at -4.8 7.4 scale 0.6 order 13 hidden
 object fan picture art/stories/pond/fan.png at -1.5 0.5 scale 0.5 order 12 hidden
@@ -60,7 +60,7 @@ stage 1
     & tobin skin keeper
     & tobin place -2.6 -1.2
     & moth place -4.8 7.4 scale 0.6 turn 0
-    & shadow place 3.8 2.6 scale 0.4
+    & shadow place 3.2 2.6 scale 0.4
     & lantern place -1.8 1.9 scale 0.7
     & fan place -1.5 0.5 scale 0.5 turn 0
     & broom place -1.6 1 scale 0.8 turn 0
@@ -79,7 +79,7 @@ stage 1
   again
     show moth shadow
     & moth place 0.15 3.3
-    & shadow place 3.8 2.6 scale 1.8
+    & shadow place 3.2 2.6 scale 1.8
     tobin anim idle for 0.4
     & sound audio/flutter.wav
   option lantern picture art/stories/options/lantern.png pass

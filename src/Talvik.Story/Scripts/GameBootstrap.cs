@@ -13,6 +13,7 @@ using Talvik.Devices.Notifications;
 using Talvik.Devices.Vibration;
 using Talvik.Engine;
 using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
 
 namespace Talvik.Story;

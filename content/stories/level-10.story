@@ -329,7 +329,7 @@ stage 3
     & sound audio/splat.wav
     & mira anim scared for 1.2
     & nana anim scared for 1.2
-  option torch picture art/stories/options/torch.png fail
+  option torch picture art/stories/options/electric-torch.png fail
     show torch torch-beam
     & wish hide
     & sound audio/click.wav

@@ -39,7 +39,9 @@ internal static class AutoplayRun
         {
             GameBootstrap.InstallContent(engine, contentFolder);
             GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            engine.Services.Register(new TestReportFolder(settings.ReportFolder));
+            // Disposed before the outcome is returned, so every report is on disk for whoever reads it next.
+            using var reportFolder = new TestReportFolder(settings.ReportFolder, writeInBackground: true);
+            engine.Services.Register(reportFolder);
             OpenTestScene(engine);
             var monitor = Prepare(engine, settings, progress);
             var loading = 0.0;

@@ -95,7 +95,7 @@ public static class GameBootstrap
         (engine.Services.Find<ILocalNotificationService>() as IDisposable)?.Dispose();
         if (engine.Services.Find<IEventStore>() is { } events)
         {
-            events.Flush();
+            events.FlushAndWait();
             (events as IDisposable)?.Dispose();
         }
     }
@@ -148,7 +148,9 @@ public static class GameBootstrap
         }
         try
         {
-            return SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log, redactor: redactor);
+            var store = SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log, redactor: redactor);
+            store.ReportThrough(engine.MainThread.Post);
+            return store;
         }
         catch (Exception error) when (error is Talvik.Engine.Storage.PreferenceStoreException or IOException or UnauthorizedAccessException)
         {

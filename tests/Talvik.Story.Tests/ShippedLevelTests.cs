@@ -21,6 +21,8 @@ public sealed class ShippedLevelTests
         new("levels/level-3.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-4.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-5.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-9.json", 3, SavesHer: false, HasStory: false),
+        new("levels/level-10.json", 3, SavesHer: false, HasStory: false),
         new("levels/level-11.json", 3, SavesHer: true, HasStory: true),
         new("levels/level-12.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-13.json", 3, SavesHer: true, HasStory: false),

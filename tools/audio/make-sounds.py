@@ -201,6 +201,15 @@ def build():
     write("squish", mix(noise(0.3, 0.7, 23, 0.12), sweep(160, 90, 0.3, 0.4, 0.2), sweep(900, 500, 0.12, 0.15, 0.08),
                         offsets=[0.0, 0.0, 0.18]))
     write("plop", mix(sweep(700, 180, 0.12, 0.7, 0.06), noise(0.2, 0.4, 24, 0.25), offsets=[0.0, 0.05]))
+    # The rock pools and the lamp room: a straw's slurp, a tickled crab's giggle, a moth's wings, a match.
+    write("slurp", mix(*[mix(sweep(260 + 30 * k, 520 + 40 * k, 0.1, 0.35, 0.05), noise(0.1, 0.35, 25 + k, 0.2))
+                         for k in range(3)], noise(0.25, 0.3, 28, 0.06), offsets=[0.0, 0.11, 0.22, 0.3]))
+    write("giggle", mix(*[sweep(1100 + 90 * (k % 2), 1500 + 60 * (k % 3), 0.07, 0.35, 0.04) for k in range(6)],
+                        offsets=[0.085 * k for k in range(6)]))
+    write("flutter", mix(*[noise(0.05, 0.45, 29 + k, 0.45 - 0.04 * (k % 3)) for k in range(10)],
+                         offsets=[0.055 * k for k in range(10)]))
+    write("fizz", mix(noise(0.12, 0.6, 40, 0.6), noise(0.5, 0.3, 41, 0.35), sweep(900, 1300, 0.1, 0.15, 0.06),
+                      offsets=[0.0, 0.08, 0.0]))
     # Chapter three's frozen lake and mountain hut: ice groaning under a foot, a skate's swish, the
     # kettle's whistle, the cable car's bell, the stove's crackle and snow hissing on hot iron.
     write("ice-creak", mix(tone(130, 0.8, 0.3, "square", 0.08, 0.3, 0.09), sweep(220, 120, 0.8, 0.2, 0.3),

@@ -11,8 +11,10 @@ internal static class TourCheck
     /// <summary>The window shapes a check covers by default: a tall phone, the game's default window, a wide desktop.</summary>
     public static readonly (int Width, int Height)[] Shapes = [(1080, 1920), (450, 975), (1920, 1080)];
 
-    // A walk that has not ended after this much game time is stuck on a screen.
-    private const int MaxFrames = 60 * 60 * 20;
+    // A walk that goes this much game time without reaching its next screen is stuck. The walk's whole
+    // length grows with every level listed (a level that never comes up costs its full wait), so only the
+    // time since the last screen can tell a stuck walk from a long one.
+    private const int StallFrames = 60 * 60 * 5;
 
     private const double FrameSeconds = 1.0 / 60.0;
 
@@ -50,9 +52,16 @@ internal static class TourCheck
         var camera = new CheckCamera(engine, frame, textSize, $"{width}x{height}");
         var guide = new Talvik.Engine.Scene.GameObject(engine, "Tour").AddComponent<TourGuide>();
         guide.Begin(languages, camera, stageRows);
-        for (var frames = 0; !engine.Application.QuitRequested; frames++)
+        var stops = 0;
+        var stalled = 0;
+        while (!engine.Application.QuitRequested)
         {
-            if (frames >= MaxFrames)
+            if (camera.Stops != stops)
+            {
+                stops = camera.Stops;
+                stalled = 0;
+            }
+            else if (++stalled >= StallFrames)
             {
                 throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, did not end; it stopped after {camera.Stops} screens.");
             }

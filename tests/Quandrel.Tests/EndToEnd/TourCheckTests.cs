@@ -4,24 +4,30 @@ namespace Quandrel.Tests.EndToEnd;
 
 public sealed class TourCheckTests
 {
-    [Theory]
-    [InlineData("1080x1920")]
-    [InlineData("450x975")]
-    [InlineData("1920x1080")]
-    public void Every_screen_in_every_language_and_text_size_lays_out_without_a_fault(string window)
+    // The three window shapes are three processes, walked side by side: each is a long walk on one core.
+    [Fact]
+    public async Task Every_screen_in_every_language_and_text_size_lays_out_without_a_fault_in_each_window_shape()
     {
-        var folder = Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName;
+        string[] windows = ["1080x1920", "450x975", "1920x1080"];
+        var folders = windows.Select(_ => Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName).ToArray();
         try
         {
-            var result = QuandrelProcess.Run("tour", folder, "--check", "--size", window);
+            var results = await Task.WhenAll(windows.Select((window, i) => Task.Run(() => QuandrelProcess.Run("tour", folders[i], "--check", "--size", window))));
 
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}:\n{result.Output}{result.Error}");
-            Assert.Equal("no findings", result.Output.Trim());
-            Assert.Equal("no findings\n", File.ReadAllText(Path.Combine(folder, "check.txt")));
+            for (var i = 0; i < windows.Length; i++)
+            {
+                var result = results[i];
+                Assert.True(result.ExitCode == 0, $"{windows[i]}: exit {result.ExitCode}:\n{result.Output}{result.Error}");
+                Assert.Equal($"{windows[i]}: no findings", $"{windows[i]}: {result.Output.Trim()}");
+                Assert.Equal("no findings\n", File.ReadAllText(Path.Combine(folders[i], "check.txt")));
+            }
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            foreach (var folder in folders)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 

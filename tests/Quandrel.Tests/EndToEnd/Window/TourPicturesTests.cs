@@ -3,7 +3,6 @@ using Raylib_cs;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>The screen tour in a real window: every screen pictured over the level as a player has it behind.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class TourPicturesTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Talvik.Testing;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>A session played in a window with keys and a window switch, replayed without one.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowSessionReplayTests : IDisposable
 {
     private const string Packages = "xvfb dbus-daemon openbox dunst xdotool x11-utils";

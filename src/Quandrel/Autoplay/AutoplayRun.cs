@@ -38,8 +38,7 @@ internal static class AutoplayRun
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            engine.Services.Register(new TestReportFolder(settings.ReportFolder));
+            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = settings.ReportFolder });
             OpenTestScene(engine);
             var monitor = Prepare(engine, settings, progress);
             var loading = 0.0;

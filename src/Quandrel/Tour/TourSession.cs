@@ -34,8 +34,7 @@ internal static class TourSession
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            engine.Services.Register(new TestReportFolder(outputFolder));
+            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = outputFolder });
             GameBootstrap.OpenScene(engine);
         }
         catch

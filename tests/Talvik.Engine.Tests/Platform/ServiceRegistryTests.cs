@@ -39,6 +39,30 @@ public sealed class ServiceRegistryTests
         Assert.Equal("fake", services.Get<IGreeter>().Greet());
     }
 
+    // Type inference would otherwise file a service under its own class, where no caller of the interface
+    // finds it; each way in refuses a class, naming it, and registers nothing.
+    [Fact]
+    public void A_service_offered_under_its_class_is_refused_by_every_way_in()
+    {
+        var services = new ServiceRegistry();
+        var greeter = new Greeter("hello");
+
+        Action[] attempts =
+        [
+            () => services.Register(greeter),
+            () => services.RegisterLazy(() => greeter),
+            () => services.Replace(greeter),
+        ];
+
+        foreach (var attempt in attempts)
+        {
+            var error = Assert.Throws<InvalidOperationException>(attempt);
+            Assert.Contains($"not under the class {nameof(Greeter)}", error.Message, StringComparison.Ordinal);
+        }
+        Assert.False(services.Has<Greeter>());
+        Assert.False(services.Has<IGreeter>());
+    }
+
     [Fact]
     public void A_lazy_service_is_made_once_on_first_use()
     {

@@ -95,7 +95,7 @@ public sealed class AppOpenAdsLauncher : Component
     {
         try
         {
-            var region = Engine.Services.Get<DeviceRegion>();
+            var region = Engine.Services.Get<IDeviceRegion>();
             if (region.ThreeLetterCode.ToUpperInvariant() == "RUS" || region.TwoLetterCode.ToUpperInvariant() == "RU")
             {
                 return AoaManagerIndex.Mediation;

@@ -2,6 +2,7 @@ using Talvik.Analytics;
 using Talvik.Config;
 using Talvik.Core;
 using Talvik.Devices.AppOpenAds;
+using Talvik.Devices.Manifest;
 using Talvik.Engine;
 using Talvik.Story;
 
@@ -35,7 +36,7 @@ public sealed class AppOpenAdsManager : IAoaManager
     public static AppOpenAdsManager Instance => instance ??= new AppOpenAdsManager();
 
     /// <summary>The app-open ad units to try, in order: a setting of the service identifiers.</summary>
-    public static IReadOnlyList<string> AoaUnitIds => EngineContext.Current.Services.Get<AppOpenIdentifiers>().AdUnitIds;
+    public static IReadOnlyList<string> AoaUnitIds => EngineContext.Current.Services.Get<IAppManifest>().AppOpen.AdUnitIds;
 
     private static IAppOpenAdsSdk Sdk => EngineContext.Current.Services.Get<IAppOpenAdsSdk>();
 
@@ -94,7 +95,7 @@ public sealed class AppOpenAdsManager : IAoaManager
 
     private static void AddTestDevices(AppOpenRequestConfiguration configuration)
     {
-        var identifiers = EngineContext.Current.Services.Get<AppOpenIdentifiers>();
+        var identifiers = EngineContext.Current.Services.Get<IAppManifest>().AppOpen;
         configuration.TestDeviceIds.Add(identifiers.EmulatorTestDeviceId);
         configuration.TestDeviceIds.Add(identifiers.PhysicalTestDeviceId);
     }

@@ -1,6 +1,7 @@
 using Talvik.Analytics;
 using Talvik.Core;
 using Talvik.Devices.Ads;
+using Talvik.Devices.Manifest;
 using Talvik.Devices.Settings;
 using Talvik.Engine;
 using Talvik.Engine.Mathematics;
@@ -52,7 +53,7 @@ public class MediationAdManager : AAdManager, IAoaManager
 
     private IMediationSdk Sdk => sdk ??= EngineContext.Current.Services.Get<IMediationSdk>();
 
-    private ServiceIdentifiers Identifiers => identifiers ??= EngineContext.Current.Services.Get<ServiceIdentifiers>();
+    private ServiceIdentifiers Identifiers => identifiers ??= EngineContext.Current.Services.Get<IAppManifest>().Services;
 
     // The flag is part of the contract; this SDK is set up the same way in every mode.
     public override void Init(bool isProductionMode)

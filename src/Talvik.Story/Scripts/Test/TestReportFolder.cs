@@ -4,11 +4,10 @@ using Talvik.Engine.Platform;
 namespace Talvik.Story;
 
 /// <summary>
-/// The folder the test tools write their reports into (<c>timing.csv</c>, <c>sounds.csv</c>,
-/// <c>clips.csv</c>). A play-through run registers one in the engine's services; without one the reports
-/// go to <c>Build/</c> under the working folder, beside the screen captures.
+/// A folder on disk for the test tools' reports. A play-through run names one in its device setup; without
+/// one the reports go to <c>Build/</c> under the working folder, beside the screen captures.
 /// </summary>
-public sealed class TestReportFolder
+public sealed class TestReportFolder : ITestReportFolder
 {
     public TestReportFolder(string path)
     {
@@ -19,13 +18,9 @@ public sealed class TestReportFolder
     public string Path { get; }
 
     /// <summary>The folder registered in <paramref name="engine"/>, or <c>Build/</c> under the working folder.</summary>
-    public static TestReportFolder Of(EngineContext engine) =>
-        engine.Services.Find<TestReportFolder>() ?? new TestReportFolder(System.IO.Path.Combine(Directory.GetCurrentDirectory(), "Build"));
+    public static ITestReportFolder Of(EngineContext engine) =>
+        engine.Services.Find<ITestReportFolder>() ?? new TestReportFolder(System.IO.Path.Combine(Directory.GetCurrentDirectory(), "Build"));
 
-    /// <summary>
-    /// Replaces <paramref name="fileName"/> in the folder with <paramref name="text"/>, all at once. A file
-    /// that cannot be written is reported in the log and the run goes on: a report is never worth the game.
-    /// </summary>
     public bool Write(EngineContext engine, string fileName, string text)
     {
         try

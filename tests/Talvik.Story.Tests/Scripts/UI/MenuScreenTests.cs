@@ -60,7 +60,7 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void In_arabic_the_bar_runs_from_the_right()
     {
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("Arabic");
 
         Signals.Get<ShowProgressBarEvent>().Dispatch(3, 0);
 

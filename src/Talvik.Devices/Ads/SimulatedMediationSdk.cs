@@ -1,5 +1,6 @@
 using Talvik.Devices.EventStore;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Platform;
 using Talvik.Engine.UI;
@@ -39,17 +40,21 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         random = new Random(settings.Seed);
         fills = new FillDraw(engine, settings.Profile, settings.FillRate, settings.FlakyFailureRate, random);
         engine.Screen.SizeChanged.AddListener(FollowScreenSize);
+        Interstitial = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
+        Rewarded = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
+        Banner = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
+        AppOpen = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
     }
 
-    public event Action? Initialized;
+    public EngineEvent Initialized { get; } = new("the ad SDK's start");
 
-    public MediationAdCallbacks Interstitial { get; } = new();
+    public MediationAdCallbacks Interstitial { get; }
 
-    public MediationAdCallbacks Rewarded { get; } = new();
+    public MediationAdCallbacks Rewarded { get; }
 
-    public MediationAdCallbacks Banner { get; } = new();
+    public MediationAdCallbacks Banner { get; }
 
-    public MediationAdCallbacks AppOpen { get; } = new();
+    public MediationAdCallbacks AppOpen { get; }
 
     public bool IsInitialized { get; private set; }
 
@@ -70,7 +75,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         {
             IsInitialized = true;
             events.Record(ServiceNames.Ads, "sdk_initialized", new EventParameters().Add("profile", AdsProfiles.Names[(int)settings.Profile]).Build());
-            Initialized?.Invoke();
+            Initialized.Invoke(engine.Log, engine.RethrowComponentErrors);
         });
     }
 

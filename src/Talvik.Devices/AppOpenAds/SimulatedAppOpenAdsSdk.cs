@@ -44,6 +44,11 @@ public sealed class SimulatedAppOpenAdsSdk : IAppOpenAdsSdk
 
     public bool IsInitialized => initialized;
 
+    // Where its ads tell of a listener that failed, and whether such a failure escapes (tests).
+    internal EngineLog Log => engine.Log;
+
+    internal bool Rethrow => engine.RethrowComponentErrors;
+
     public AdsProfile Profile => settings.Profile;
 
     public void SetRequestConfiguration(AppOpenRequestConfiguration configuration) =>

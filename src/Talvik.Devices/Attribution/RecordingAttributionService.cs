@@ -1,5 +1,6 @@
 using Talvik.Devices.EventStore;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 
 namespace Talvik.Devices.Attribution;
 
@@ -23,7 +24,7 @@ public sealed class RecordingAttributionService : IAttributionService
         this.responseSeconds = responseSeconds;
     }
 
-    public event Action<bool>? RequestResponse;
+    public EngineEvent<bool> RequestResponse { get; } = new("an attribution answer");
 
     public string? CustomerUserId { get; private set; }
 
@@ -42,7 +43,7 @@ public sealed class RecordingAttributionService : IAttributionService
     public void Start()
     {
         events.Record(ServiceNames.Attribution, "start", EventParameters.None);
-        engine.MainThread.PostAfter(responseSeconds, () => RequestResponse?.Invoke(initialised));
+        engine.MainThread.PostAfter(responseSeconds, () => RequestResponse.Invoke(initialised, engine.Log, engine.RethrowComponentErrors));
     }
 
     public void SendEvent(string name, IReadOnlyDictionary<string, string> parameters)

@@ -43,7 +43,7 @@ public sealed class ServiceGallery : Component
         }
         sdk = Engine.Services.Get<IMediationSdk>();
         identifiers = Engine.Services.Get<IAppManifest>().Services;
-        sdk.Initialized += OnInitialized;
+        sdk.Initialized.AddListener(OnInitialized);
         sdk.Initialize();
     }
 

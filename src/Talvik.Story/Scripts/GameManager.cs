@@ -243,7 +243,7 @@ public sealed class GameManager : Component
     private void InitAttribution()
     {
         var attribution = Engine.Services.Get<IAttributionService>();
-        attribution.RequestResponse += AttributionOnRequestResponse;
+        attribution.RequestResponse.AddListener(AttributionOnRequestResponse);
         attribution.SetCustomerUserId(AnalyticsGateway.DeviceUniqueIdentifier);
         attribution.Init(Engine.Services.Get<IAppManifest>().Services.AttributionDevKey, Utils.AppleAppId);
         attribution.Start();

@@ -76,11 +76,11 @@ public sealed class SimulatedAppOpenAdsSdkTests
     {
         var sdk = Create(AdsProfile.AlwaysFill);
         var ad = InitialiseAndLoad(sdk, out _)!;
-        ad.Opened += () => heard.Add("opened");
-        ad.ImpressionRecorded += () => heard.Add("impression");
-        ad.Paid += value => heard.Add($"paid {value.ValueMicros} {value.CurrencyCode}");
-        ad.Closed += () => heard.Add("closed");
-        ad.FailedToOpen += e => heard.Add($"failed {e.Code}");
+        ad.Opened.AddListener(() => heard.Add("opened"));
+        ad.ImpressionRecorded.AddListener(() => heard.Add("impression"));
+        ad.Paid.AddListener(value => heard.Add($"paid {value.ValueMicros} {value.CurrencyCode}"));
+        ad.Closed.AddListener(() => heard.Add("closed"));
+        ad.FailedToOpen.AddListener(e => heard.Add($"failed {e.Code}"));
 
         ad.Show();
         Assert.False(ad.CanShowAd());
@@ -99,11 +99,11 @@ public sealed class SimulatedAppOpenAdsSdkTests
     {
         var failing = Create(AdsProfile.AlwaysFill, displayFailureRate: 1);
         var ad = InitialiseAndLoad(failing, out _)!;
-        ad.FailedToOpen += e => heard.Add($"failed {e.Code}");
+        ad.FailedToOpen.AddListener(e => heard.Add($"failed {e.Code}"));
         ad.Show();
         Run(0.1);
         var destroyed = InitialiseAndLoad(failing, out _)!;
-        destroyed.FailedToOpen += e => heard.Add("destroyed one failed");
+        destroyed.FailedToOpen.AddListener(e => heard.Add("destroyed one failed"));
         destroyed.Destroy();
         destroyed.Show();
         Run(0.1);

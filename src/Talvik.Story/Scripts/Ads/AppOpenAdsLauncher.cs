@@ -73,14 +73,14 @@ public sealed class AppOpenAdsLauncher : Component
         }
         // Returns to the game are counted in every mode, even when no ad may show.
         appStateNotifier = Engine.Services.Get<IAppStateNotifier>();
-        appStateNotifier.AppStateChanged += OnAppStateChanged;
+        appStateNotifier.AppStateChanged.AddListener(OnAppStateChanged);
     }
 
     protected override void OnDestroy()
     {
         if (appStateNotifier is not null)
         {
-            appStateNotifier.AppStateChanged -= OnAppStateChanged;
+            appStateNotifier.AppStateChanged.RemoveListener(OnAppStateChanged);
         }
     }
 

@@ -82,11 +82,11 @@ public sealed class AppOpenAdsManager : IAoaManager
         {
             return;
         }
-        ad.Closed += HandleAdClosed;
-        ad.Opened += HandleAdOpened;
-        ad.FailedToOpen += HandleAdFailedToOpen;
-        ad.ImpressionRecorded += HandleAdImpressionRecorded;
-        ad.Paid += HandleAdPaid;
+        ad.Closed.AddListener(HandleAdClosed);
+        ad.Opened.AddListener(HandleAdOpened);
+        ad.FailedToOpen.AddListener(HandleAdFailedToOpen);
+        ad.ImpressionRecorded.AddListener(HandleAdImpressionRecorded);
+        ad.Paid.AddListener(HandleAdPaid);
         ad.Show();
     }
 

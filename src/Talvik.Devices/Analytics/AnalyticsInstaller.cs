@@ -8,5 +8,5 @@ public static class AnalyticsInstaller
 {
     /// <summary>Registers <paramref name="replacement"/>, or the service that records into <paramref name="events"/>.</summary>
     public static void Install(EngineContext engine, IEventStore events, double startSeconds, IAnalyticsService? replacement) =>
-        engine.Services.Register(replacement ?? new RecordingAnalyticsService(engine, events, startSeconds));
+        engine.Services.Register(replacement ?? new DesktopAnalyticsService(engine, events, startSeconds));
 }

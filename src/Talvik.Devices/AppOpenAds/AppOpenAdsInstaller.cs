@@ -15,7 +15,7 @@ public static class AppOpenAdsInstaller
     public static void Install(EngineContext engine, AppOpenAdsSettings settings, IAdPresenter presenter, Func<bool> serviceScreenUp, IEventStore events,
         IAppOpenAdsSdk? sdk, IAppStateNotifier? appState)
     {
-        engine.Services.Register(sdk ?? new SimulatedAppOpenAdsSdk(engine, settings, presenter, events));
+        engine.Services.Register(sdk ?? new DesktopAppOpenAdsSdk(engine, settings, presenter, events));
         engine.Services.Register(appState ?? new DesktopAppStateNotifier(engine, serviceScreenUp, events));
     }
 }

@@ -8,5 +8,5 @@ public static class AttributionInstaller
 {
     /// <summary>Registers <paramref name="replacement"/>, or the service that records into <paramref name="events"/>.</summary>
     public static void Install(EngineContext engine, IEventStore events, double responseSeconds, IAttributionService? replacement) =>
-        engine.Services.Register(replacement ?? new RecordingAttributionService(engine, events, responseSeconds));
+        engine.Services.Register(replacement ?? new DesktopAttributionService(engine, events, responseSeconds));
 }

@@ -20,7 +20,7 @@ public static class NotificationsInstaller
     public static void Install(EngineContext engine, string contentRoot, IDeviceClock? clock, ILocalNotificationService? replacement)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var wallClock = clock ?? new SystemDeviceClock();
+        var wallClock = clock ?? new DesktopDeviceClock();
         engine.Services.Register(wallClock);
         engine.Services.Register(replacement ?? CreateDesktop(engine, contentRoot, wallClock));
     }

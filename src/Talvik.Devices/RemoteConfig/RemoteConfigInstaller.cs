@@ -8,5 +8,5 @@ public static class RemoteConfigInstaller
 {
     /// <summary>Registers <paramref name="replacement"/>, or the service that fetches the "remote" values of <paramref name="valuesPath"/>.</summary>
     public static void Install(EngineContext engine, string valuesPath, RemoteConfigTimings timings, IEventStore events, IRemoteConfigService? replacement) =>
-        engine.Services.Register(replacement ?? new LocalRemoteConfigService(engine, valuesPath, timings, events));
+        engine.Services.Register(replacement ?? new DesktopRemoteConfigService(engine, valuesPath, timings, events));
 }

@@ -8,5 +8,5 @@ public static class ReviewInstaller
 {
     /// <summary>Registers <paramref name="replacement"/>, or the service that shows the review sheet through <paramref name="presenter"/>.</summary>
     public static void Install(EngineContext engine, IReviewPresenter presenter, IEventStore events, double requestSeconds, IReviewService? replacement) =>
-        engine.Services.Register(replacement ?? new ReviewSheetService(engine, presenter, events, requestSeconds));
+        engine.Services.Register(replacement ?? new DesktopReviewService(engine, presenter, events, requestSeconds));
 }

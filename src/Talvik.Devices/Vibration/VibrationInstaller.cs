@@ -7,5 +7,5 @@ public static class VibrationInstaller
 {
     /// <summary>Registers <paramref name="replacement"/>, or a motor that logs each request, since a desktop has none of its own.</summary>
     public static void Install(EngineContext engine, IVibrationService? replacement) =>
-        engine.Services.Register(replacement ?? new LoggingVibrationService(engine.Log));
+        engine.Services.Register(replacement ?? new DesktopVibrationService(engine.Log));
 }

@@ -3,13 +3,13 @@ using Talvik.Engine.Events;
 namespace Talvik.Devices.AppOpenAds;
 
 /// <summary>An ad of the simulated app-open network: shown at most once, silent once destroyed.</summary>
-internal sealed class SimulatedAppOpenAd : IAppOpenAd
+internal sealed class DesktopAppOpenAd : IAppOpenAd
 {
-    private readonly SimulatedAppOpenAdsSdk sdk;
+    private readonly DesktopAppOpenAdsSdk sdk;
     private bool used;
     private bool destroyed;
 
-    public SimulatedAppOpenAd(SimulatedAppOpenAdsSdk sdk, string adUnitId)
+    public DesktopAppOpenAd(DesktopAppOpenAdsSdk sdk, string adUnitId)
     {
         this.sdk = sdk;
         AdUnitId = adUnitId;

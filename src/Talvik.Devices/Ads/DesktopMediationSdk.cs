@@ -13,7 +13,7 @@ namespace Talvik.Devices.Ads;
 /// play-testing profile says, a shown ad takes the screen and the focus until the player closes it, and
 /// every callback arrives on the main thread after the state change it reports.
 /// </summary>
-public sealed class SimulatedMediationSdk : IMediationSdk
+public sealed class DesktopMediationSdk : IMediationSdk
 {
     // A banner is 320 × 50 points on a screen this many points wide.
     private const float ScreenPoints = 360f;
@@ -31,7 +31,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     private bool bannerVisible;
     private bool bannerLoaded;
 
-    public SimulatedMediationSdk(EngineContext engine, AdsSettings settings, IAdPresenter presenter, IEventStore events)
+    public DesktopMediationSdk(EngineContext engine, AdsSettings settings, IAdPresenter presenter, IEventStore events)
     {
         this.engine = engine;
         this.settings = settings;

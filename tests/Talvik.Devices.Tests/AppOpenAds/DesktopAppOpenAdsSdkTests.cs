@@ -6,7 +6,7 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Devices.Tests.AppOpenAds;
 
-public sealed class SimulatedAppOpenAdsSdkTests
+public sealed class DesktopAppOpenAdsSdkTests
 {
     private const string Unit = "aop-pub-1111111111111111/1111111111111";
 
@@ -14,7 +14,7 @@ public sealed class SimulatedAppOpenAdsSdkTests
     private readonly RecordingPresenter presenter = new();
     private readonly List<string> heard = new();
 
-    private SimulatedAppOpenAdsSdk Create(AdsProfile profile, double displayFailureRate = 0) =>
+    private DesktopAppOpenAdsSdk Create(AdsProfile profile, double displayFailureRate = 0) =>
         new(engine, new AppOpenAdsSettings { Profile = profile, InitSeconds = 0.5, LoadSeconds = 1, DisplayFailureRate = displayFailureRate, RevenueMicros = 12_000, CurrencyCode = "EUR" }, presenter, new MemoryEventStore());
 
     private void Run(double seconds)
@@ -25,7 +25,7 @@ public sealed class SimulatedAppOpenAdsSdkTests
         }
     }
 
-    private IAppOpenAd? InitialiseAndLoad(SimulatedAppOpenAdsSdk sdk, out AppOpenAdError? error)
+    private IAppOpenAd? InitialiseAndLoad(DesktopAppOpenAdsSdk sdk, out AppOpenAdError? error)
     {
         sdk.Initialize(() => heard.Add("initialised"));
         Run(0.6);

@@ -8,7 +8,7 @@ namespace Talvik.Devices.Attribution;
 /// The desktop stand-in of the attribution service: events and revenue reports go into the event store,
 /// and a start is answered after a delay, once per start, as the service answers its launch request.
 /// </summary>
-public sealed class RecordingAttributionService : IAttributionService
+public sealed class DesktopAttributionService : IAttributionService
 {
     private const int DevKeyLength = 22;
 
@@ -17,7 +17,7 @@ public sealed class RecordingAttributionService : IAttributionService
     private readonly double responseSeconds;
     private bool initialised;
 
-    public RecordingAttributionService(EngineContext engine, IEventStore events, double responseSeconds)
+    public DesktopAttributionService(EngineContext engine, IEventStore events, double responseSeconds)
     {
         this.engine = engine;
         this.events = events;

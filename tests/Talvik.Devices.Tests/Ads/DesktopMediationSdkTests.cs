@@ -6,7 +6,7 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Devices.Tests.Ads;
 
-public sealed class SimulatedMediationSdkTests
+public sealed class DesktopMediationSdkTests
 {
     private sealed class NoScreen : IAdPresenter
     {
@@ -22,11 +22,11 @@ public sealed class SimulatedMediationSdkTests
         public void HideBanner() => Banner = null;
     }
 
-    private static (EngineContext, SimulatedMediationSdk, NoScreen) Create(AdsProfile profile, bool online = true)
+    private static (EngineContext, DesktopMediationSdk, NoScreen) Create(AdsProfile profile, bool online = true)
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, NetworkProbe = () => online });
         var screen = new NoScreen();
-        var sdk = new SimulatedMediationSdk(engine, new AdsSettings { Profile = profile, LoadSeconds = 1.5, InitSeconds = 1 }, screen, new MemoryEventStore());
+        var sdk = new DesktopMediationSdk(engine, new AdsSettings { Profile = profile, LoadSeconds = 1.5, InitSeconds = 1 }, screen, new MemoryEventStore());
         return (engine, sdk, screen);
     }
 
@@ -45,7 +45,7 @@ public sealed class SimulatedMediationSdkTests
     {
         var faults = new List<string>();
         var engine = new EngineContext(new EngineOptions { NetworkProbe = () => true, Log = new EngineLog { FaultSink = faults.Add } });
-        var sdk = new SimulatedMediationSdk(engine, new AdsSettings { Profile = AdsProfile.AlwaysFill, LoadSeconds = 1.5, InitSeconds = 1 }, new NoScreen(), new MemoryEventStore());
+        var sdk = new DesktopMediationSdk(engine, new AdsSettings { Profile = AdsProfile.AlwaysFill, LoadSeconds = 1.5, InitSeconds = 1 }, new NoScreen(), new MemoryEventStore());
         var heard = 0;
         sdk.Interstitial.Loaded.AddListener((_, _) => throw new InvalidOperationException("broken listener"));
         sdk.Interstitial.Loaded.AddListener((_, _) => heard++);

@@ -27,6 +27,6 @@ public static class LocalizationInstaller
             return;
         }
         engine.Services.RegisterLazy<ILocalizationService>(() =>
-            new LocalizationService(PhraseTable.LoadFolder(Path.Combine(contentRoot, PhraseFolder)), engine.Preferences, engine.Log));
+            new LocalizationService(PhraseTable.LoadFolder(Path.Combine(contentRoot, PhraseFolder)), engine.Preferences, engine.Log, rethrow: engine.RethrowComponentErrors));
     }
 }

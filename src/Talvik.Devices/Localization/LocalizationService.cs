@@ -26,11 +26,14 @@ public sealed class LocalizationService : ILocalizationService
 
     private readonly IPreferenceStore preferences;
     private readonly EngineLog log;
+    private readonly bool rethrow;
     private readonly Dictionary<string, string> tokens = new(StringComparer.Ordinal);
 
-    public LocalizationService(PhraseTable phrases, IPreferenceStore preferences, EngineLog log, CultureInfo? systemCulture = null)
+    /// <param name="rethrow">Lets a failing listener of <see cref="LanguageChanged"/> escape instead of being logged, as an engine that rethrows component errors wants (tests).</param>
+    public LocalizationService(PhraseTable phrases, IPreferenceStore preferences, EngineLog log, CultureInfo? systemCulture = null, bool rethrow = false)
     {
         Phrases = phrases;
+        this.rethrow = rethrow;
         this.preferences = preferences;
         this.log = log;
         for (var i = 0; i < phrases.Issues.Count; i++)
@@ -66,7 +69,7 @@ public sealed class LocalizationService : ILocalizationService
         }
         CurrentLanguage = language;
         Store(language);
-        LanguageChanged.Invoke(language, log, rethrow: false);
+        LanguageChanged.Invoke(language, log, rethrow);
         return true;
     }
 

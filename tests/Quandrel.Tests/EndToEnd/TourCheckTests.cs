@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Quandrel.Tests.EndToEnd;
 
+[StartsFirst]
 public sealed class TourCheckTests
 {
     // The three window shapes are three processes, walked side by side: each is a long walk on one core.

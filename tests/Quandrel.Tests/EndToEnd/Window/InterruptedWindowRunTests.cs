@@ -7,6 +7,7 @@ namespace Quandrel.Tests.EndToEnd.Window;
 /// with what was played, its stores are closed, and it says it was interrupted, as does a report on it.
 /// The window run keeps the game's own pace, so there is time to stop it mid-level.
 /// </summary>
+[StartsFirst]
 public sealed class InterruptedWindowRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quandrel-interrupted-").FullName;

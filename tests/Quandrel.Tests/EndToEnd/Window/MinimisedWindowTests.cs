@@ -6,6 +6,7 @@ using Talvik.Testing;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>The game in a window on a desktop with a window manager and a notification server.</summary>
+[StartsFirst]
 public sealed partial class MinimisedWindowTests : IDisposable
 {
     private const string Packages = "xvfb dbus-daemon openbox dunst xdotool x11-utils";

@@ -6,6 +6,7 @@ using Talvik.Testing;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>A session played in a window with keys and a window switch, replayed without one.</summary>
+[StartsFirst]
 public sealed class WindowSessionReplayTests : IDisposable
 {
     private const string Packages = "xvfb dbus-daemon openbox dunst xdotool x11-utils";

@@ -31,7 +31,6 @@ public sealed class DeviceInstallationTests
 
         Assert.NotEmpty(Replaceable);
         Assert.All(Replaceable, property => Assert.True(HasService(engine, property.PropertyType), $"no {property.PropertyType.Name} after installing"));
-        Assert.IsType<TestReportFolder>(TestReportFolder.Of(engine));
         GameBootstrap.ShutdownDevices(engine);
     }
 

@@ -7,8 +7,11 @@ namespace Talvik.Story.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShippedLevelTests
 {
-    public sealed record LevelCase(string Path, int Stages, bool SavesHer, bool HasStory)
+    /// <param name="OtherWording">the fail clip, if any, whose option overrides the level's wording (a "Save him" in a level of "Save her")</param>
+    public sealed record LevelCase(string Path, int Stages, bool SavesHer, bool HasStory, string? OtherWording = null)
     {
+        public bool SavesHerAfter(string clip) => clip == OtherWording ? !SavesHer : SavesHer;
+
         public override string ToString() => Path;
     }
 
@@ -19,6 +22,10 @@ public sealed class ShippedLevelTests
         new("levels/level-3.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-4.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-5.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-11.json", 3, SavesHer: true, HasStory: true),
+        new("levels/level-12.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-14.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-15.json", 3, SavesHer: true, HasStory: false, OtherWording: "stage-3-cream"),
     };
 
     private static GameplayRig Start(LevelCase c)
@@ -111,7 +118,7 @@ public sealed class ShippedLevelTests
                 var name = wrong[k].clipControl!.GameObject.Name;
                 rig.Choose(name, thenRun: 6f);
                 Assert.True(rig.Gameplay.gameStatus == GameStatus.Lose, $"{name} did not lose");
-                Assert.Contains($"Lose({c.SavesHer})", rig.Events);
+                Assert.Contains($"Lose({c.SavesHerAfter(name)})", rig.Events);
                 // A continue after a video (on the first stage, a retry) replays the stage's last intro.
                 Signals.Get<StartLastIntroCurrentStageEvent>().Dispatch();
                 WaitForOptions(rig);

@@ -111,7 +111,35 @@ def head(character, expression, look):
     if look.get("dust"):
         for cx, cy, r in ((30, 30, 6), (74, 22, 5), (86, 62, 4), (40, 86, 4)):
             layers.append((circle(cx, cy, r), WHITE))
+    if look.get("bobble-hat"):
+        # the bobble stands above the head, so the picture is 20 taller, as Nana's is
+        return w, h + 20, shifted(layers + bobble_hat(look), 0, 20)
     return w, h, layers
+
+
+def bobble_hat(look):
+    """A knitted hat pulled down to the brows: a dome with ribs, a turned-up band and a big bobble."""
+    dome = intersect(circle(55, 44, 44), lambda x, y: y - 40)
+    band = capsule_box(55, 40, 50, 9, 9)
+    layers = outlined(circle(55, -4, 12), look["bobble"])
+    layers += outlined(dome, look["bobble-hat"])
+    for cx in (33, 55, 77):
+        layers.append((intersect(inset(dome, OUTLINE_WIDTH), capsule_box(cx, 20, 2, 20, 2)), look["bobble-hat-rib"]))
+    layers += outlined(band, look["hat-band"])
+    for cx in range(15, 100, 12):
+        layers.append((capsule_box(cx, 40, 1.6, 4, 1.6), look["hat-band-rib"]))
+    return layers
+
+
+def fur_hat(look):
+    """A round fur hat over the bun, its fur drawn as little tufts along the rim."""
+    hat = capsule_box(55, 12, 42, 24, 20)
+    layers = outlined(hat, look["fur-hat"])
+    for cx, cy in ((30, 4), (48, -2), (68, 0), (84, 8), (40, 20), (62, 16), (78, 26), (24, 26)):
+        layers.append((arc(cx, cy, 5, 3, 200, 340), look["fur-shade"]))
+    rim = capsule_box(55, 32, 46, 7, 7)
+    layers += outlined(rim, look["fur-shade"])
+    return layers
 
 
 def nana_head(expression, look):
@@ -129,6 +157,8 @@ def nana_head(expression, look):
                       + mouth(expression), 5, 8)
     if look.get("hat"):
         layers += party_hat(look)
+    if look.get("fur-hat"):
+        layers += fur_hat(look)
     return 110, 130, shifted(layers, 0, 20)
 
 
@@ -155,6 +185,15 @@ def torso(look):
     layers = outlined(shape, look["shirt"])
     if look.get("apron"):
         layers.append((intersect(inset(shape, OUTLINE_WIDTH), capsule_box(48, 72, 30, 44, 12)), look["apron"]))
+    if look.get("quilt"):
+        # a puffy coat: stitched bands across and a zip down the front
+        for cy in (40, 64, 88):
+            layers.append((intersect(inset(shape, OUTLINE_WIDTH), capsule_box(48, cy, 44, 1.8, 1.8)), look["quilt"]))
+        layers.append((capsule_box(48, 64, 1.8, 46, 1.8), look["quilt"]))
+    if look.get("scarf-end"):
+        # the scarf's loose end hangs down over the coat
+        layers += outlined(capsule_box(30, 36, 9, 22, 8), look["scarf"])
+        layers.append((capsule_box(30, 52, 7, 1.6, 1.6), look["scarf-end"]))
     if look.get("scarf"):
         layers += outlined(capsule_box(48, 14, 40, 12, 12), look["scarf"])
     else:
@@ -174,22 +213,37 @@ def torso(look):
 def shin(look):
     leg = capsule_box(19, 38, 15, 36, 12)
     shoe = capsule_box(28, 86, 24, 11, 11)
+    if look.get("boot-cuff"):
+        # a snow boot up the calf, with a fur cuff at its top
+        shoe = union(shoe, capsule_box(20, 70, 15, 20, 8))
     layers = outlined(union(leg, shoe), look["trousers"])
     layers.append((inset(shoe, OUTLINE_WIDTH), look["shoes"]))
+    if look.get("boot-cuff"):
+        layers += outlined(capsule_box(20, 52, 17, 7, 7), look["boot-cuff"])
     return 56, 100, layers
 
 
 def forearm(look):
     arm = union(capsule_box(15, 32, 11, 30, 10), circle(15, 64, 13))
-    layers = outlined(arm, look.get("face", SKIN))
-    layers.append((intersect(inset(arm, OUTLINE_WIDTH), capsule_box(15, 16, 12, 16, 4)), look["shirt"]))
+    layers = outlined(arm, look.get("mittens", look.get("face", SKIN)))
+    sleeve = 26 if look.get("mittens") else 16
+    layers.append((intersect(inset(arm, OUTLINE_WIDTH), capsule_box(15, sleeve, 12, sleeve, 4)), look["shirt"]))
+    if look.get("cuff"):
+        layers.append((intersect(inset(arm, OUTLINE_WIDTH), capsule_box(15, 2 * sleeve - 4, 12, 4, 2)), look["cuff"]))
     return 30, 80, layers
+
+
+def upper_arm(look):
+    w, h, layers = rig.upper_arm(look["shirt"])
+    if look.get("quilt"):
+        layers.append((capsule_box(17, 40, 11, 1.8, 1.8), look["quilt"]))
+    return w, h, layers
 
 
 PARTS = {
     "torso": torso,
     "hips": lambda look: skirt(look) if look.get("skirt") else rig.hips(look["trousers"]),
-    "upperArm": lambda look: rig.upper_arm(look["shirt"]),
+    "upperArm": lambda look: upper_arm(look),
     "forearm": forearm,
     "thigh": lambda look: rig.thigh(look["trousers"]),
     "shin": shin,
@@ -197,9 +251,11 @@ PARTS = {
 }
 EXPRESSIONS = {"head": "calm", "head-blink": "blink", "head-happy": "happy", "head-scared": "scared"}
 OFFSETS = dict(rig.OFFSETS, **{name: (0, 46) for name in EXPRESSIONS})
-# Where a character's parts of another size sit: Nana's taller head keeps its face where the others'
-# is, and her skirt hangs from the hips over the thighs.
-CHARACTER_OFFSETS = {"nana": dict({name: (0, 56) for name in EXPRESSIONS}, hips=(0, -34))}
+HEAD_HEIGHT = 110
+# Where a character's parts of another size sit: Nana's skirt hangs from the hips over the thighs. A head
+# drawn taller than the others (Nana's bun, a bobble hat) has its extra room above, so it is raised by
+# half of it and its face stays where the others' is.
+CHARACTER_OFFSETS = {"nana": {"hips": (0, -34)}}
 
 CHARACTERS = {
     "mira": {
@@ -228,6 +284,20 @@ CHARACTERS = {
 }
 # Nana's party look is her cardigan with a paper hat on.
 CHARACTERS["nana"]["party"] = dict(CHARACTERS["nana"]["cardigan"], hat=PALETTE["coral"], **{"hat-dots": PALETTE["sun"]})
+# Winter in the mountains: Mira in a puffy teal coat, snow trousers, boots and mittens, with her red
+# scarf and a red bobble hat; Nana in a long plum coat with fur trims, a fur hat, gloves and boots.
+CHARACTERS["mira"]["winter"] = {
+    "hair": PALETTE["earth-shade"], "accent": PALETTE["berry"], "scarf": PALETTE["berry"],
+    "scarf-end": PALETTE["berry-shade"], "shirt": PALETTE["teal"], "quilt": PALETTE["teal-shade"],
+    "trousers": PALETTE["dusk"], "shoes": PALETTE["earth-shade"], "boot-cuff": PALETTE["paper"],
+    "mittens": PALETTE["berry"], "cuff": PALETTE["teal-light"], "bobble-hat": PALETTE["berry"],
+    "bobble-hat-rib": PALETTE["berry-shade"], "hat-band": PALETTE["paper"], "hat-band-rib": PALETTE["paper-deep"], "bobble": PALETTE["white"]}
+CHARACTERS["nana"]["winter"] = {
+    "hair": PALETTE["lilac-light"], "hair-shade": PALETTE["lilac"], "shirt": PALETTE["dusk"],
+    "scarf": PALETTE["paper-shade"], "buttons": (56, 78), "pocket": PALETTE["dusk-light"],
+    "skirt": PALETTE["dusk"], "skirt-hem": PALETTE["paper-shade"], "trousers": PALETTE["ink-soft"],
+    "shoes": PALETTE["berry-shade"], "boot-cuff": PALETTE["paper-shade"], "mittens": PALETTE["berry-shade"],
+    "cuff": PALETTE["paper-shade"], "fur-hat": PALETTE["paper-shade"], "fur-shade": PALETTE["paper-deep"]}
 
 
 # --- animations ---------------------------------------------------------------------------------
@@ -351,6 +421,8 @@ def build(name, looks):
             file = f"{part}{suffix}.png"
             rig.write_png(os.path.join(part_dir, file), w, h, rows)
             x, y = CHARACTER_OFFSETS.get(name, {}).get(part, OFFSETS[part])
+            if part in EXPRESSIONS:
+                y += (h - HEAD_HEIGHT) // 2
             entry = {"image": f"{image_root}/{file}", "width": w, "height": h}
             if x:
                 entry["x"] = x

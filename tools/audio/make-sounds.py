@@ -126,6 +126,15 @@ def write_ogg(name, samples):
                 os.remove(leftover)
 
 
+def jingle(shakes, seed, volume=0.3):
+    """A sleigh bell shaken a few times: bright bell partials over a shimmer of noise."""
+    parts, offsets = [], []
+    for k in range(shakes):
+        parts += [tone(2637 + 392 * (k % 3), 0.09, volume, "sine", 0.001, 0.08), noise(0.06, volume * 0.6, seed + k, 0.7)]
+        offsets += [0.055 * k, 0.055 * k]
+    return mix(*parts, offsets=offsets)
+
+
 def music(melody, bass, beat, bars_repeat=2):
     lead = notes(melody, beat, 0.22, "triangle")
     low = notes(bass, beat, 0.28, "sine")
@@ -189,6 +198,21 @@ def build():
     write("squish", mix(noise(0.3, 0.7, 23, 0.12), sweep(160, 90, 0.3, 0.4, 0.2), sweep(900, 500, 0.12, 0.15, 0.08),
                         offsets=[0.0, 0.0, 0.18]))
     write("plop", mix(sweep(700, 180, 0.12, 0.7, 0.06), noise(0.2, 0.4, 24, 0.25), offsets=[0.0, 0.05]))
+    # Chapter three's frozen lake and mountain hut: ice groaning under a foot, a skate's swish, the
+    # kettle's whistle, the cable car's bell, the stove's crackle and snow hissing on hot iron.
+    write("ice-creak", mix(tone(130, 0.8, 0.3, "square", 0.08, 0.3, 0.09), sweep(220, 120, 0.8, 0.2, 0.3),
+                           *[sweep(1400, 500, 0.05, 0.35, 0.03) for _ in range(3)],
+                           offsets=[0.0, 0.0, 0.12, 0.41, 0.63]))
+    write("skate", mix(noise(0.4, 0.7, 31, 0.6), sweep(2200, 1300, 0.35, 0.08, 0.2)))
+    write("kettle", mix(sweep(900, 1900, 0.5, 0.25, 0.05), tone(1900, 1.1, 0.35, "sine", 0.05, 0.3, 0.012),
+                        noise(1.6, 0.12, 32, 0.7), offsets=[0.0, 0.5, 0.0]))
+    write("cable-bell", mix(tone(784, 1.2, 0.4, "sine", 0.002, 1.1), tone(1568, 0.6, 0.12, "sine", 0.002, 0.55),
+                            tone(988, 1.2, 0.4, "sine", 0.002, 1.1), tone(1976, 0.6, 0.12, "sine", 0.002, 0.55),
+                            offsets=[0.0, 0.0, 0.4, 0.4]))
+    write("crackle", mix(noise(1.2, 0.25, 33, 0.04),
+                         *[noise(0.03, 0.7, 34 + k, 0.6) for k in range(9)],
+                         offsets=[0.0, 0.05, 0.21, 0.3, 0.46, 0.58, 0.71, 0.83, 0.95, 1.08]))
+    write("sizzle", mix(noise(0.9, 0.6, 43, 0.9), sweep(600, 200, 0.5, 0.15, 0.3)))
     # Calm menu loop in C major, and a livelier story loop in A minor; both loop seamlessly on the bar.
     write("music-menu", music(
         [(72, 1), (76, 1), (79, 1), (76, 1), (77, 1), (74, 1), (71, 2),
@@ -236,6 +260,24 @@ def build():
         [(67, 1), (71, 1), (74, 1), (71, 1), (72, 1), (76, 1), (74, 2),
          (71, 1), (69, 1), (67, 1), (69, 1), (71, 1), (69, 1), (67, 2)],
         [(43, 2), (50, 2), (48, 2), (50, 2), (43, 2), (45, 2), (50, 2), (43, 2)], 0.27))
+    # Chapter three, the snowy mountain: footsteps in snow, a sleigh bell, and a winter waltz in D major
+    # with a bell shaken on the first beat of every other bar.
+    write("crunch", mix(*[noise(0.05, 0.7, 30 + k, 0.6) for k in range(5)], tone(80, 0.15, 0.3, "sine", 0.002, 0.12),
+                        offsets=[0.0, 0.03, 0.07, 0.1, 0.14, 0.0]))
+    write("jingle", jingle(8, 40))
+    # The village's animals: a robin's chirp and a cat's meow.
+    write("tweet", mix(*[sweep(2400, 4200, 0.07, 0.4, 0.03) for _ in range(3)], offsets=[0.0, 0.11, 0.22]))
+    write("meow", mix(tone(620, 0.5, 0.4, "triangle", 0.06, 0.25, 0.05), sweep(500, 800, 0.2, 0.2, 0.1),
+                      sweep(800, 420, 0.3, 0.25, 0.2), offsets=[0.0, 0.0, 0.2]))
+    waltz = music(
+        [(66, 2), (69, 1), (74, 2), (73, 1), (71, 1), (69, 1), (67, 1), (66, 3),
+         (64, 2), (66, 1), (67, 2), (71, 1), (69, 1), (67, 1), (64, 1), (62, 3),
+         (66, 2), (69, 1), (74, 2), (76, 1), (78, 1), (76, 1), (74, 1), (71, 3),
+         (73, 2), (71, 1), (69, 2), (66, 1), (64, 1), (66, 1), (64, 1), (62, 3)],
+        [(38, 3), (38, 3), (43, 3), (38, 3), (45, 3), (43, 3), (45, 3), (38, 3),
+         (38, 3), (38, 3), (43, 3), (43, 3), (45, 3), (38, 3), (45, 3), (38, 3)], 0.3, 1)
+    bells = mix(*[jingle(3, 50 + k, 0.12) for k in range(8)], offsets=[1.8 * k for k in range(8)])
+    write_ogg("music-mountain", (mix(waltz, bells) + [0.0] * len(waltz))[:len(waltz)] * 2)
 
 
 if __name__ == "__main__":

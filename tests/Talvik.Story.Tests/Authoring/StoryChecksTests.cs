@@ -79,6 +79,10 @@ public sealed class StoryChecksTests
     [InlineData("level-3")]
     [InlineData("level-4")]
     [InlineData("level-5")]
+    [InlineData("level-11")]
+    [InlineData("level-12")]
+    [InlineData("level-14")]
+    [InlineData("level-15")]
     public void The_shipped_stories_are_clean(string name)
     {
         var build = LevelBuilder.Build(Content, Path.Combine(Content, "stories", name + ".story"), new StoryAssets(Content));

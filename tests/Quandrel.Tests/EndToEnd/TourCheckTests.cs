@@ -1,25 +1,30 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using Quandrel.Tour.Check;
+using Talvik.Story;
 
 namespace Quandrel.Tests.EndToEnd;
 
 [StartsFirst]
 public sealed class TourCheckTests
 {
-    // The three window shapes are three processes, walked side by side: each is a long walk on one core.
+    // What the check walks by default, each window shape at each text size, as one process apiece walked
+    // side by side: each walk is long, and on one core.
     [Fact]
     public async Task Every_screen_in_every_language_and_text_size_lays_out_without_a_fault_in_each_window_shape()
     {
-        string[] windows = ["1080x1920", "450x975", "1920x1080"];
-        var folders = windows.Select(_ => Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName).ToArray();
+        var walks = TourCheck.Shapes.SelectMany(shape => DisplaySettings.TextSizes.Select(size => (Window: $"{shape.Width}x{shape.Height}", Size: size))).ToArray();
+        var folders = walks.Select(_ => Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName).ToArray();
         try
         {
-            var results = await Task.WhenAll(windows.Select((window, i) => Task.Run(() => QuandrelProcess.Run("tour", folders[i], "--check", "--size", window))));
+            var results = await Task.WhenAll(walks.Select((walk, i) => Task.Run(() =>
+                QuandrelProcess.Run("tour", folders[i], "--check", "--size", walk.Window, "--text-size", walk.Size.ToString(CultureInfo.InvariantCulture)))));
 
-            for (var i = 0; i < windows.Length; i++)
+            for (var i = 0; i < walks.Length; i++)
             {
-                var result = results[i];
-                Assert.True(result.ExitCode == 0, $"{windows[i]}: exit {result.ExitCode}:\n{result.Output}{result.Error}");
-                Assert.Equal($"{windows[i]}: no findings", $"{windows[i]}: {result.Output.Trim()}");
+                var (result, walk) = (results[i], $"{walks[i].Window} at {walks[i].Size}%");
+                Assert.True(result.ExitCode == 0, $"{walk}: exit {result.ExitCode}:\n{result.Output}{result.Error}");
+                Assert.Equal($"{walk}: no findings", $"{walk}: {result.Output.Trim()}");
                 Assert.Equal("no findings\n", File.ReadAllText(Path.Combine(folders[i], "check.txt")));
             }
         }

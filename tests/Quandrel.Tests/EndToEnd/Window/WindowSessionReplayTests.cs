@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Quandrel.Tests.Sessions;
+using Talvik.Devices.EventStore;
+using Talvik.Engine.Storage;
 using Talvik.Testing;
 
 namespace Quandrel.Tests.EndToEnd.Window;
@@ -38,8 +40,8 @@ public sealed class WindowSessionReplayTests : IDisposable
             }
             desktop.Run("xdotool", "windowminimize", "--sync", window);
             DesktopSession.WaitUntil(() => desktop.Run("xprop", "-id", window, "WM_STATE").Contains("Iconic", StringComparison.Ordinal), "the window to be minimised");
-            // The game sees the window's state once per frame: it stays minimised for many of them.
-            Thread.Sleep(1000);
+            // Restored only once the game has heard of it: it records the app going to the background.
+            DesktopSession.WaitUntil(() => WentToTheBackground(recorded), "the game to hear that its window is minimised", seconds: 60);
             desktop.Run("xdotool", "windowactivate", window);
             desktop.Run("xdotool", "mousemove", "--window", window, "225", "800", "click", "1");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the recorded game did not end");
@@ -55,6 +57,25 @@ public sealed class WindowSessionReplayTests : IDisposable
         Assert.True(replay.ExitCode == 0, replay.Error);
         Assert.Equal(EventRows(desktop, recorded), EventRows(desktop, replayed));
         Assert.Equal(File.ReadAllBytes(windowCapture), File.ReadAllBytes(replayCapture));
+    }
+
+    // Read from the game's event store while it runs (the store flushes a few seconds of game time apart).
+    private static bool WentToTheBackground(string data)
+    {
+        var path = Path.Combine(data, SqliteEventStore.FileName);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            using var store = SqliteEventStore.OpenToRead(path);
+            return store.Read(new EventQuery { Name = "app_state_changed" }).Any(e => e.Parameters.Contains("background", StringComparison.Ordinal));
+        }
+        catch (PreferenceStoreException)
+        {
+            return false;
+        }
     }
 
     private static List<string> EventRows(DesktopSession desktop, string data)

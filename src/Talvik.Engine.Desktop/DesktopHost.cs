@@ -1,4 +1,5 @@
-using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Internal.Window;
+
 
 namespace Talvik.Engine.Desktop;
 

@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Image = Talvik.Engine.UI.Image;
 using Talvik.Engine.Content;
-using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Internal.Atlases;
+using Talvik.Engine.Desktop.Internal.Drawing;
+using Talvik.Engine.Desktop.Internal.Fonts;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Skeletal;
 using Talvik.Engine.UI;
@@ -12,7 +14,7 @@ namespace Talvik.Engine.Desktop;
 /// <summary>
 /// Draws the engine's finished frame in the window: the world through the main camera, then every
 /// canvas of the interface in its sorting order, inside the game area of the window (see
-/// <see cref="Internal.GameViewport"/>), with plain bars beside it when the window is wider. It only
+/// <see cref="Internal.Drawing.GameViewport"/>), with plain bars beside it when the window is wider. It only
 /// reads the draw lists that the engine built at the end of its frame; it never changes game state.
 /// </summary>
 public sealed class DesktopRenderer : IDisposable

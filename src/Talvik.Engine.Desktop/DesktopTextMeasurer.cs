@@ -1,5 +1,6 @@
 using Talvik.Engine.Content;
-using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Internal.Drawing;
+using Talvik.Engine.Desktop.Internal.Fonts;
 using Talvik.Engine.UI;
 
 namespace Talvik.Engine.Desktop;

@@ -17,5 +17,5 @@ public sealed class NoDisplayException : Exception
     }
 
     /// <summary>True when no display is named at all, as on a machine without a desktop session.</summary>
-    public bool NoneNamed => Message == Internal.DisplayProbe.NoDisplay;
+    public bool NoneNamed => Message == Internal.Display.DisplayProbe.NoDisplay;
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Internal.Drawing;
 using Talvik.Engine.UI;
 
 namespace Talvik.Engine.Desktop;

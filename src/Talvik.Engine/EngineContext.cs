@@ -1,6 +1,5 @@
 using Talvik.Engine.Platform;
 using Talvik.Engine.Routines;
-using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
 using Talvik.Engine.Timing;
 
@@ -39,7 +38,6 @@ public sealed class EngineContext
         RethrowComponentErrors = options.RethrowComponentErrors;
         DataFolder = options.DataFolder;
         Clock = new GameClock();
-        Scene = new SceneGraph(this);
         Routines = new RoutineScheduler(Clock, Log, () => RethrowComponentErrors);
         DelayedCalls = new DelayedCallScheduler(Clock, Log, () => RethrowComponentErrors);
         MainThread = new MainThreadQueue(Log, () => Clock.UnscaledTimeAsDouble);
@@ -70,7 +68,11 @@ public sealed class EngineContext
 
     public GameClock Clock { get; }
 
-    public SceneGraph Scene { get; }
+    /// <summary>
+    /// The scene's part of each frame, attached when the scene is first asked for (<c>engine.Scene</c>,
+    /// an extension of the scene's own folder): until then a frame has no objects to run.
+    /// </summary>
+    internal IFrameStages? SceneStages { get; private set; }
 
     public RoutineScheduler Routines { get; }
 
@@ -102,6 +104,15 @@ public sealed class EngineContext
 
     /// <summary>When true, exceptions thrown by components escape instead of being logged.</summary>
     public bool RethrowComponentErrors { get; set; }
+
+    internal void AttachScene(IFrameStages scene)
+    {
+        if (SceneStages is not null)
+        {
+            throw new InvalidOperationException("This engine already has a scene.");
+        }
+        SceneStages = scene;
+    }
 
     /// <summary>Makes this engine the one returned by <see cref="Current"/>.</summary>
     public void MakeCurrent() => current = this;
@@ -183,8 +194,8 @@ public sealed class EngineContext
             Clock.InFixedStep = true;
             try
             {
-                Scene.RunPendingStarts();
-                Scene.RunFixedUpdates();
+                SceneStages?.RunPendingStarts();
+                SceneStages?.RunFixedUpdates();
                 TickPhase(FramePhase.FixedStep);
             }
             finally
@@ -193,15 +204,15 @@ public sealed class EngineContext
             }
         }
 
-        Scene.RunPendingStarts();
-        Scene.RunUpdates();
+        SceneStages?.RunPendingStarts();
+        SceneStages?.RunUpdates();
         Routines.Tick();
         DelayedCalls.Tick();
         TickPhase(FramePhase.Tweens);
         TickPhase(FramePhase.Animation);
         TickPhase(FramePhase.Late);
-        Scene.RunLateDestruction();
-        Scene.RunPendingSceneLoad();
+        SceneStages?.RunLateDestruction();
+        SceneStages?.RunPendingSceneLoad();
     }
 
     private void TickPhase(FramePhase phase)

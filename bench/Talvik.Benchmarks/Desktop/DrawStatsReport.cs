@@ -1,4 +1,5 @@
-using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Internal.Drawing;
+
 
 namespace Talvik.Benchmarks.Desktop;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Internal.Drawing;
 
 namespace Talvik.Benchmarks.Desktop;
 

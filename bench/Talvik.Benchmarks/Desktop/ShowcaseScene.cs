@@ -1,7 +1,7 @@
 using System.Numerics;
+using Talvik.Engine.Desktop.Internal.Drawing;
 using Talvik.Engine;
 using Talvik.Engine.Desktop;
-using Talvik.Engine.Desktop.Internal;
 using Talvik.Engine.Desktop.Text;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Rendering;

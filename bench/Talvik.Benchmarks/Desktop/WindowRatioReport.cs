@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Talvik.Engine.Desktop.Internal;
+using Talvik.Engine.Desktop.Internal.Drawing;
 
 namespace Talvik.Benchmarks.Desktop;
 

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Talvik.Engine;
 using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Benchmarks.Engine;
 

@@ -1,4 +1,5 @@
 using Talvik.Engine.Content.Internal;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Engine.Content;
 

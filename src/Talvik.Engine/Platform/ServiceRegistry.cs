@@ -53,6 +53,19 @@ public sealed class ServiceRegistry
         services[typeof(T)] = service;
     }
 
+    /// <summary>
+    /// Removes <paramref name="service"/> as the <typeparamref name="T"/>, if it is the one registered: a
+    /// scene object that offers itself under an interface while it lives takes itself back when it goes,
+    /// without taking away one that replaced it.
+    /// </summary>
+    public void Remove<T>(T service) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var registered) && ReferenceEquals(registered, service))
+        {
+            services.Remove(typeof(T));
+        }
+    }
+
     /// <summary>The <typeparamref name="T"/> of this engine.</summary>
     /// <exception cref="InvalidOperationException">None is registered: the host forgot to install it.</exception>
     public T Get<T>() where T : class =>

@@ -1,3 +1,5 @@
+using Talvik.Engine.Scene;
+
 namespace Talvik.Engine.Rendering;
 
 /// <summary>

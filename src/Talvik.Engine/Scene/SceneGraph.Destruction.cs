@@ -4,7 +4,7 @@ namespace Talvik.Engine.Scene;
 public sealed partial class SceneGraph
 {
     /// <summary>Applies the destructions requested during the frame.</summary>
-    internal void RunLateDestruction()
+    void IFrameStages.RunLateDestruction()
     {
         // Destroy hooks may request more destructions; they are applied in this same pass.
         for (var i = 0; i < pendingDestroys.Count; i++)
@@ -24,7 +24,7 @@ public sealed partial class SceneGraph
     }
 
     /// <summary>Carries out a scene load requested during the frame; the frame calls it after the destructions.</summary>
-    internal void RunPendingSceneLoad()
+    void IFrameStages.RunPendingSceneLoad()
     {
         if (pendingSceneLoad is { } scene)
         {

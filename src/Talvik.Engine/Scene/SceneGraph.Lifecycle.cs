@@ -162,7 +162,7 @@ public sealed partial class SceneGraph
     /// Runs the start hook of every component enabled since the last call, including those that start
     /// hooks enable: the updates that follow must find every enabled component started.
     /// </summary>
-    internal void RunPendingStarts()
+    void IFrameStages.RunPendingStarts()
     {
         for (var i = 0; i < pendingStarts.Count; i++)
         {
@@ -178,9 +178,9 @@ public sealed partial class SceneGraph
         pendingStarts.Clear();
     }
 
-    internal void RunFixedUpdates() => Walk(fixedUpdates, isFixed: true);
+    void IFrameStages.RunFixedUpdates() => Walk(fixedUpdates, isFixed: true);
 
-    internal void RunUpdates() => Walk(updates, isFixed: false);
+    void IFrameStages.RunUpdates() => Walk(updates, isFixed: false);
 
     private void Walk(UpdateList list, bool isFixed)
     {

@@ -6,7 +6,7 @@ namespace Talvik.Engine.Scene;
 /// The roots of the scene, the lifecycle bookkeeping of every component, the update lists and the queue
 /// of destructions applied at the end of the frame.
 /// </summary>
-public sealed partial class SceneGraph
+public sealed partial class SceneGraph : IFrameStages
 {
     private readonly EngineContext engine;
     // Registration is kept linear for scenes with many roots: membership is a flag on the object, removal
@@ -22,7 +22,11 @@ public sealed partial class SceneGraph
     private readonly Stack<List<GameObject>> spareLists = new();
     private string? pendingSceneLoad;
 
-    internal SceneGraph(EngineContext engine) => this.engine = engine;
+    internal SceneGraph(EngineContext engine)
+    {
+        this.engine = engine;
+        engine.AttachScene(this);
+    }
 
     /// <summary>Builds scenes by name for <see cref="LoadScene"/>.</summary>
     public ISceneBuilder? SceneBuilder { get; set; }

@@ -15,6 +15,7 @@ using Talvik.Devices.Review;
 using Talvik.Devices.Vibration;
 using Talvik.Engine;
 using Talvik.Engine.Content;
+using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
 
 namespace Talvik.Story;

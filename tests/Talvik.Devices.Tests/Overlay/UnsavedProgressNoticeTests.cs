@@ -2,6 +2,7 @@ using System.Globalization;
 using Talvik.Devices.Localization;
 using Talvik.Devices.Overlay;
 using Talvik.Devices.Tests.Localization;
+using Talvik.Engine.Scene;
 using Talvik.Engine;
 using Talvik.Engine.Storage;
 using Talvik.Engine.UI;

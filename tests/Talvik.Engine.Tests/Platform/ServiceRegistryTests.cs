@@ -64,6 +64,24 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
+    public void Removing_takes_away_only_the_service_that_is_registered()
+    {
+        var services = new ServiceRegistry();
+        var first = new Greeter("first");
+        var second = new Greeter("second");
+        services.Register<IGreeter>(first);
+        services.Replace<IGreeter>(second);
+
+        services.Remove<IGreeter>(first);
+        Assert.Same(second, services.Find<IGreeter>());
+
+        services.Remove<IGreeter>(second);
+        Assert.Null(services.Find<IGreeter>());
+        services.Register<IGreeter>(first);
+        Assert.Same(first, services.Find<IGreeter>());
+    }
+
+    [Fact]
     public void A_lazy_service_is_made_once_on_first_use()
     {
         var services = new ServiceRegistry();

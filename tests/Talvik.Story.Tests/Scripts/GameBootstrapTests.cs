@@ -1,3 +1,4 @@
+using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
 
 namespace Talvik.Story.Tests.Scripts;

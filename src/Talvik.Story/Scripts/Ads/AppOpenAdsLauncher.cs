@@ -36,7 +36,7 @@ public sealed class AppOpenAdsLauncher : Component
     private DateTime Now => Engine.Services.Get<IAppOpenAdsSdk>().Clock.Now;
 
     // With no menu there is no loading screen to wait for.
-    private static bool IsLoadingFinished => Menu.instance is not { } menu || menu.IsLoadingFinished;
+    private bool IsLoadingFinished => ILoadingScreen.Of(Engine) is not { } loading || loading.IsLoadingFinished;
 
     protected override void OnCreate() =>
         // Back-dated by one capping time, so the first app switch passes the capping test at once.
@@ -140,7 +140,7 @@ public sealed class AppOpenAdsLauncher : Component
         timeLastAoaShowing = Now;
         if (!IsLoadingFinished)
         {
-            Menu.instance!.TerminateLoading();
+            ILoadingScreen.Of(Engine)?.TerminateLoading();
         }
     }
 

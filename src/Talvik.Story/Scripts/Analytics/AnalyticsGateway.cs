@@ -1,4 +1,5 @@
 using Talvik.Config;
+using Talvik.Core;
 using Talvik.Devices.Analytics;
 using Talvik.Engine;
 using Talvik.Story;

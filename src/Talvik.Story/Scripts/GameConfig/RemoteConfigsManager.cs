@@ -1,4 +1,4 @@
-using Talvik.Analytics;
+using Talvik.Core;
 using Talvik.Devices.RemoteConfig;
 using Talvik.Engine;
 

@@ -275,10 +275,10 @@ public sealed partial class ActionController
 
     private void OnActionFadeScene()
     {
-        Menu.instance?.FadeInPanel(1f);
+        IGameScreens.Of(Engine)?.FadeInPanel(1f);
         Invoke(nameof(InvokeOnFadeOut), SceneFadeOutDelay);
         Invoke(nameof(InvokeCallBack), timeAction);
     }
 
-    private void InvokeOnFadeOut() => Menu.instance?.FadeOutPanel();
+    private void InvokeOnFadeOut() => IGameScreens.Of(Engine)?.FadeOutPanel();
 }

@@ -93,7 +93,7 @@ public sealed class ClipController : Component
             case ClipType.ResetStage:
                 if (GameManager.Instance is { currentState: GameState.LevelIntro })
                 {
-                    Menu.instance?.OnShowMain();
+                    IGameScreens.Of(Engine)?.OnShowMain();
                 }
                 else
                 {
@@ -180,25 +180,25 @@ public sealed class ClipController : Component
         {
             return;
         }
-        if (!isFadeNextStage || Menu.instance is not { } menu)
+        if (!isFadeNextStage || IGameScreens.Of(Engine) is not { } screens)
         {
             ProcessNextStage();
             return;
         }
-        menu.FadeInPanel(1.0f);
-        TaskUtil.Schedule(this, FadeOutAndProcessNextStage, Menu.PanelFadeTime);
+        screens.FadeInPanel(1.0f);
+        TaskUtil.Schedule(this, FadeOutAndProcessNextStage, screens.PanelFadeTime);
     }
 
     private void FadeOutAndProcessNextStage()
     {
-        Menu.instance?.FadeOutPanel();
+        IGameScreens.Of(Engine)?.FadeOutPanel();
         ProcessNextStage();
     }
 
     private void ProcessNextStage()
     {
         nextStage?.OnStartStage();
-        Menu.instance?.OnShowGame();
+        IGameScreens.Of(Engine)?.OnShowGame();
         Signals.Get<StartAnimationEvent>().Dispatch();
     }
 

@@ -42,7 +42,7 @@ public sealed partial class GamePlayController
     {
         if (GameManager.Instance is { GameConfig.withClosingState: true })
         {
-            Menu.instance?.OpenStageWinPopup(nextStageId);
+            IGameScreens.Of(Engine)?.OpenStageWinPopup(nextStageId);
         }
         else
         {

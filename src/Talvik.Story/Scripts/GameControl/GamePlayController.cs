@@ -113,14 +113,14 @@ public sealed partial class GamePlayController : Component
             return;
         }
         gameStatus = GameStatus.Playing;
-        Menu.instance?.ToggleNoInternetPopup(false);
+        IGameScreens.Of(Engine)?.ToggleNoInternetPopup(false);
         ContinueProcessStageWon();
     }
 
     /// <summary>Replaces the current level with an instance of <paramref name="levelGoResource"/> and starts it.</summary>
     public void StartLevelWithGameObject(TemplateData levelGoResource, int levelId)
     {
-        Menu.instance?.HideAllUI();
+        IGameScreens.Of(Engine)?.HideAllUI();
         RemoveLevel();
         var root = levelGoResource.Instantiate(Engine, transParentLevel);
         SoundController.instance?.PlayBgCustomEpisode();
@@ -142,7 +142,7 @@ public sealed partial class GamePlayController : Component
             return;
         }
         SetGamePlayState();
-        Menu.instance?.OnShowGame();
+        IGameScreens.Of(Engine)?.OnShowGame();
         currentLevel.StartPlayLevel();
     }
 
@@ -155,7 +155,7 @@ public sealed partial class GamePlayController : Component
         }
         SetGamePlayState();
         isPlayingStory = currentLevel.storyActionClip is not null;
-        Menu.instance?.ShowStorySkip(isPlayingStory);
+        IGameScreens.Of(Engine)?.ShowStorySkip(isPlayingStory);
         currentLevel.StartStoryAction();
     }
 
@@ -210,7 +210,7 @@ public sealed partial class GamePlayController : Component
     {
         gameStatus = GameStatus.CheckInternet;
         timeCounter = 0;
-        Menu.instance?.ToggleNoInternetPopup(true);
+        IGameScreens.Of(Engine)?.ToggleNoInternetPopup(true);
     }
 
     public void SetNextStageId(int nextId) => nextStageId = nextId;
@@ -235,7 +235,7 @@ public sealed partial class GamePlayController : Component
     {
         if (AssetLoadManager.Instance is not { } loader || !loader.LoadLevelPrefab(levelId))
         {
-            Menu.instance?.comingSoonPopup?.OnOpen();
+            IGameScreens.Of(Engine)?.OpenComingSoonPopup();
         }
     }
 
@@ -290,7 +290,7 @@ public sealed partial class GamePlayController : Component
     private void EndStory()
     {
         isPlayingStory = false;
-        Menu.instance?.ShowStorySkip(false);
+        IGameScreens.Of(Engine)?.ShowStorySkip(false);
     }
 
     private void RemoveLevel()
@@ -316,7 +316,7 @@ public sealed partial class GamePlayController : Component
         gameStatus = GameStatus.Win;
         if (LevelManager.instance?.CurrentLevel is { } level)
         {
-            Menu.instance?.OpenWinPopup(level.id);
+            IGameScreens.Of(Engine)?.OpenWinPopup(level.id);
             UpdateLevelData(manager, level);
         }
         Signals.Get<StopAnimationEvent>().Dispatch();
@@ -352,15 +352,15 @@ public sealed partial class GamePlayController : Component
         }
         gameStatus = GameStatus.Lose;
         manager.HandleUserFailCountChange();
-        if (Menu.instance?.failPopup is { } failPopup)
+        if (IGameScreens.Of(Engine) is { } screens)
         {
             if (currentLevel is null || currentLevel.currentStageId <= 0)
             {
-                failPopup.OnOpen();
+                screens.OpenFailPopup();
             }
             else
             {
-                failPopup.OnOpenContinue(isSaveHer);
+                screens.OpenFailPopupToContinue(isSaveHer);
             }
         }
         Signals.Get<StopAnimationEvent>().Dispatch();

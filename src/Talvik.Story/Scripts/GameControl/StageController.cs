@@ -82,5 +82,5 @@ public sealed class StageController : Component
     }
 
     /// <summary>Opens the options popup with this stage's options.</summary>
-    public void OnShowItemButtonEndIntro() => Menu.instance?.selectStagePopup?.OnInitListItemButton(lstChooseItem);
+    public void OnShowItemButtonEndIntro() => IGameScreens.Of(Engine)?.ShowOptions(lstChooseItem);
 }

@@ -83,7 +83,7 @@ public sealed class LevelManager : Component
         }
         currentLevel = found;
         found.inProgress = true;
-        Menu.instance?.SetForceInitLevelPopup();
+        ILevelListScreen.Of(Engine)?.SetForceInitLevelPopup();
         var manager = GameManager.Instance!;
         manager.levelData.Current = levelId;
         manager.SaveLevelData();

@@ -8,8 +8,8 @@ namespace Talvik.Story;
 
 /// <summary>
 /// The hub of the user interface, reachable from everywhere as <see cref="instance"/>. It owns every
-/// screen and popup of the game scene; gameplay code calls it to change screens and it never decides
-/// gameplay itself.
+/// screen and popup of the game scene; the game flow and the story playback below it call it back only
+/// through <see cref="IGameScreens"/> (the menu calls them), and it never decides gameplay itself.
 /// </summary>
 public sealed partial class Menu : Component
 {
@@ -65,6 +65,7 @@ public sealed partial class Menu : Component
     protected override void OnCreate()
     {
         instance = this;
+        OfferScreens();
         hasPlayed = false;
         isLoadingFinished = false;
         availableLevelPrefab = null;
@@ -121,6 +122,7 @@ public sealed partial class Menu : Component
         {
             instance = null;
         }
+        WithdrawScreens();
     }
 
     private void StartScheduled()

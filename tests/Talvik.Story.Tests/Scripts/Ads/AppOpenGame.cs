@@ -3,6 +3,7 @@ using Talvik.Devices.Ads;
 using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.Overlay;
 using Talvik.Core;
+using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
 
 namespace Talvik.Story.Tests.Scripts.Ads;

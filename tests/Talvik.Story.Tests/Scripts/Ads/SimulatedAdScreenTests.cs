@@ -4,6 +4,7 @@ using Talvik.Core;
 using Talvik.Devices.Ads;
 using Talvik.Devices.Overlay;
 using Talvik.Engine.Input;
+using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.Ads;

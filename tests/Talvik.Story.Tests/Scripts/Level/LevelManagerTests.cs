@@ -1,4 +1,5 @@
 using Talvik.Config;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Level;
 

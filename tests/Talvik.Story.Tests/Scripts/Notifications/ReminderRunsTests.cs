@@ -1,4 +1,5 @@
 using Talvik.Devices.Notifications;
+using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
 using Talvik.Notifications;
 

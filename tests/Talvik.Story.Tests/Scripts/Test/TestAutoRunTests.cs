@@ -1,4 +1,5 @@
 using Talvik.Core;
+using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Test;
 

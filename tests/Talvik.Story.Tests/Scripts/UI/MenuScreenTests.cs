@@ -1,4 +1,5 @@
 using System.Numerics;
+using Talvik.Ads;
 using Talvik.Core;
 using Talvik.Devices.Localization;
 using Talvik.Engine.Scene;
@@ -14,6 +15,21 @@ public sealed class MenuScreenTests : IDisposable
     public MenuScreenTests() => f.Frames(2);
 
     public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void The_menu_offers_the_flow_its_screens_while_it_lives_and_takes_them_back_when_destroyed()
+    {
+        Assert.Same(f.Menu, IGameScreens.Of(f.Engine));
+        Assert.Same(f.Menu, ILoadingScreen.Of(f.Engine));
+        Assert.Same(f.Menu, ILevelListScreen.Of(f.Engine));
+
+        f.Menu.GameObject.Destroy();
+        f.Frames(1);
+
+        Assert.Null(IGameScreens.Of(f.Engine));
+        Assert.Null(ILoadingScreen.Of(f.Engine));
+        Assert.Null(ILevelListScreen.Of(f.Engine));
+    }
 
     [Theory]
     [InlineData(1, 180f)]

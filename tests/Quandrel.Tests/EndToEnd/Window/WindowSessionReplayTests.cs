@@ -33,6 +33,8 @@ public sealed class WindowSessionReplayTests : IDisposable
             _ = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();
             var window = desktop.Run("xdotool", "search", "--sync", "--name", "^Quandrel$").Split('\n')[0].Trim();
+            // The keys go to the window once it is up and has the focus, not while it is still being mapped.
+            desktop.Run("xdotool", "windowactivate", "--sync", window);
             foreach (var key in new[] { "Return", "1", "Return", "2" })
             {
                 desktop.Run("xdotool", "key", "--window", window, key);

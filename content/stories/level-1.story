@@ -12,8 +12,8 @@ object cloud-1 in clouds picture art/story-demo/prop-cloud.png at 0 0 order -18
 object cloud-2 in clouds picture art/story-demo/prop-cloud.png at 10.8 -1.2 scale 0.7 order -18
 object hills picture art/story-demo/landscape-1.png at 0 2.5 order -10
 object ground picture art/story-demo/ground.png at 0 -4 order -9
-object ground-low picture art/story-demo/ground.png at 0 -8 order -9
-object ground-deep picture art/story-demo/ground.png at 0 -12 order -9
+# In front of the path, down to the bottom of the frame: the flowerbed and the duck pond's edge.
+object flowerbed picture art/stories/park/flowerbed.png at 0 -9.9 order 1
 object tree picture art/story-demo/prop-tree.png at 2.4 0.4 order -5
 object kite picture art/stories/park/kite.png at -2.4 1.6 order 4
 object ladder picture art/stories/park/ladder.png at 1.4 -1.1 order 5 hidden
@@ -114,25 +114,31 @@ stage 1
     & ball jump -3.8 -3.6 height 1 in 0.6
 
 stage 2
-  # On the way home with the kite, a brook crosses the path.
+  # On the way home, the kite she got back flying over her, a brook crosses the path.
   intro
-    show brook
-    & hide kite tree ladder trampoline ball plank balloon blanket goose bread whistle
+    show brook kite
+    & hide tree ladder trampoline ball plank balloon blanket goose bread whistle
     & balloon place -2.7 0.4
     & mira place -4.8 -3.5
+    & kite place -5 1.2 turn 0
     mira walk -1.4 -3.5 in 1
+    & kite move -2 1.8 in 1 ease OutSine
     & sound audio/step.wav repeat 4 for 1
     mira anim scared for 0.6
+    & kite turn 12 in 0.6
     mira anim idle
   again
     hide plank balloon
     & balloon place -2.7 0.4
     & mira place -1.4 -3.5
+    & kite place -2 1.8 turn 12
     mira anim idle for 0.3
   option plank picture art/stories/options/plank.png pass
     plank show
     sound audio/thud.wav
     mira walk 3.6 -3.5 in 1.4
+    & kite move 2.8 2.2 in 1.4 ease InOutSine
+    & kite turn -8 in 1.4
     & sound audio/step.wav repeat 5 for 1.4
     mira anim happy once
     sound audio/success.wav
@@ -141,10 +147,13 @@ stage 2
     sound audio/pop.wav
     balloon move 0.6 4.4 in 1.4 ease InOutSine
     & mira move 0.9 0.5 in 1.4 ease InOutSine
+    & kite move 0.2 3 in 1.4 ease InOutSine
     & mira anim happy for 1.4
     balloon hide
     & sound audio/pop.wav
     mira move 1 -3.9 in 0.5 ease InQuad
+    & kite move 2.2 -3.2 in 0.8 ease InQuad
+    & kite turn 70 in 0.8
     sound audio/splash.wav
     & mira anim fall once
     & vibrate
@@ -152,12 +161,14 @@ stage 2
 stage 3
   # The picnic blanket, and a goose sitting on it.
   intro
-    show blanket goose
-    & hide kite tree ladder trampoline ball brook plank balloon bread whistle
+    show blanket goose kite
+    & hide tree ladder trampoline ball brook plank balloon bread whistle
     & goose place 2.4 -2.4
     & bread place -2.3 -1.4
     & mira place -4.8 -3.5
+    & kite place -5 1.2 turn 0
     mira walk -1.8 -3.5 in 1
+    & kite move -2.6 2 in 1 ease OutSine
     sound audio/honk.wav
     & goose jump 2.4 -2.4 height 0.5 in 0.4
     mira anim scared for 0.6
@@ -167,6 +178,7 @@ stage 3
     & bread place -2.3 -1.4
     & goose place 2.4 -2.4
     & mira place -1.8 -3.5
+    & kite place -2.6 2 turn 0
     mira anim idle for 0.3
   option bread picture art/stories/options/bread.png pass
     bread show
@@ -174,8 +186,11 @@ stage 3
     goose move 6.8 -2.4 in 1.2 ease InQuad
     & sound audio/honk.wav
     mira walk 1.8 -3.5 in 1.2
+    & kite move 1 3 in 1.2 ease InOutSine
     mira anim happy for 1.4
+    & kite turn -15 in 0.7
     & sound audio/sparkle.wav
+  # The goose chases her along the path; she trips, and the kite comes down on top of her.
   option whistle picture art/stories/options/whistle.png fail
     whistle show
     sound audio/tick.wav repeat 3 for 0.6
@@ -183,5 +198,9 @@ stage 3
     & shake 0.4 0.2 for 0.2 times 3
     & goose jump -0.6 -2.4 height 1.5 in 0.6
     mira anim scared for 0.4
-    mira walk -7 -3.5 in 0.8 speed 2
-    & goose move -3 -2.4 in 0.9
+    mira walk -3.2 -3.5 in 0.5 speed 2
+    & goose move -0.8 -2.4 in 0.6
+    mira anim fall once
+    & sound audio/thud.wav
+    & kite move -2.8 -2.2 in 0.7 ease InQuad
+    & kite turn 60 in 0.7

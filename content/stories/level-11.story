@@ -29,7 +29,9 @@ object wish picture art/stories/mountain/wish-fire.png at 2.9 1.9 scale 0.8 orde
 object snowman picture art/stories/mountain/snowman.png at -0.4 -3.5 scale 0.85 order 6 hidden
 object head picture art/stories/mountain/snowman-head.png at -0.4 -0.55 scale 0.85 order 7 hidden
 object robin picture art/stories/mountain/robin.png at 5 4 scale 0.7 order 8 hidden
-object carrot picture art/stories/mountain/carrot.png at -1.9 -1.9 scale 0.5 order 12 hidden
+object carrot picture art/stories/mountain/carrot.png at -1.9 -1.9 scale 0.6 order 12 hidden
+# A twinkle on the snowman's face where its nose should be.
+object glint picture art/stories/mountain/glint.png at -0.25 -0.6 scale 0.5 order 8 hidden
 object fish picture art/stories/sea/fish.png at -1.9 -1.9 scale 0.4 order 12 hidden
 object pepper picture art/stories/mountain/pepper.png at -1.9 -1.8 scale 0.5 order 12 hidden
 object pepper-cloud picture art/stories/mountain/pepper-cloud.png at -0.3 -0.4 scale 0.8 order 13 hidden
@@ -87,7 +89,7 @@ stage 1
   # The door is snowed in up to its handle.
   setup
     show drift
-    & hide door-open glow smoke woodpile puddle ice heap puff shovel dryer horn sledge logs skis wish snowman head robin carrot fish pepper pepper-cloud cat
+    & hide door-open glow smoke woodpile puddle ice heap puff shovel dryer horn sledge logs skis wish snowman head robin carrot fish pepper pepper-cloud cat glint
     & mira skin winter
     & nana skin winter
     & mira place 0.2 -3.5
@@ -165,6 +167,7 @@ stage 1
     & dryer jump -1.2 -3.2 height 1.4 in 0.6
     & sound audio/thud.wav
     nana anim scared for 0.8
+    nana anim idle
   option horn picture art/stories/options/alphorn.png fail
     horn show
     & sound audio/pop.wav
@@ -175,18 +178,19 @@ stage 1
     & heap place 0.8 3 scale 0.9
     heap move 0.2 -3.5 in 0.5 ease InQuad
     & sound audio/whoosh.wav
-    mira anim scared for 1
+    mira anim fall once
     & horn jump 2.6 -3.2 height 0.6 in 0.4
     & heap scale 1.15 in 0.2 ease OutBack
     & sound audio/thud.wav
-    & nana anim scared for 1
+    & nana anim scared for 0.8
+    nana anim idle
 
 stage 2
   # The door is open, but the house is cold: Nana shivers and thinks of a fire; the woodpile is down
   # the lane.
   setup
     show door-open woodpile
-    & hide drift glow smoke puddle ice heap puff shovel dryer horn sledge logs skis wish snowman head robin carrot fish pepper pepper-cloud cat
+    & hide drift glow smoke puddle ice heap puff shovel dryer horn sledge logs skis wish snowman head robin carrot fish pepper pepper-cloud cat glint
     & mira skin winter
     & nana skin winter
     & mira place -1.6 -3.5
@@ -207,6 +211,7 @@ stage 2
     nana anim idle
   again
     wish show
+    & mira anim idle
     & nana anim scared for 0.6
     & sound audio/whoosh.wav
   option sledge picture art/stories/options/sledge.png pass fade
@@ -246,12 +251,13 @@ stage 2
     & sound audio/thud.wav
     nana anim scared for 0.8
     & skis hide
+    nana anim idle
 
 stage 3
   # The stove is lit. In the yard stands a snowman with no nose, and a robin comes to look.
   setup
     show door-open glow smoke snowman head sledge
-    & hide drift woodpile puddle ice heap puff shovel dryer horn logs skis wish robin carrot fish pepper pepper-cloud cat
+    & hide drift woodpile puddle ice heap puff shovel dryer horn logs skis wish robin carrot fish pepper pepper-cloud cat glint
     & mira skin winter
     & nana skin winter
     & mira place -2.4 -3.5
@@ -274,16 +280,22 @@ stage 3
     robin moveby 0.25 -0.5 in 0.2
     & sound audio/tick.wav
     robin moveby -0.25 0.5 in 0.2
-    mira anim idle for 0.3
+    glint show
+    & glint scale 0.2
+    glint scale 0.5 in 0.3 ease OutBack
+    & sound audio/sparkle.wav
   again
     robin show
     & robin place -0.3 0
+    & glint show
+    & glint place -0.25 -0.6 scale 0.5
     & sound audio/tweet.wav
     & mira anim idle for 0.5
   option carrot picture art/stories/options/carrot.png pass
     carrot show
     & sound audio/pop.wav
     carrot jump 0.1 -0.65 height 1 in 0.5
+    & glint hide
     & robin moveby 0 0.6 in 0.25
     robin move 0.35 -0.5 in 0.3
     & sound audio/sparkle.wav
@@ -296,6 +308,7 @@ stage 3
     fish show
     & sound audio/pop.wav
     fish jump 0.15 -0.65 height 1 in 0.5
+    & glint hide
     cat show
     & sound audio/meow.wav
     cat jump -0.2 -0.2 height 2.5 in 0.6
@@ -321,6 +334,7 @@ stage 3
     & pepper-cloud scale 0.9 in 0.5
     pepper turn 0 in 0.12
     head moveby 0 0.2 in 0.3 ease OutQuad
+    & glint hide
     & sound audio/sneeze.wav
     head jump -2.4 1.2 height 2 in 0.6
     & pepper-cloud hide
@@ -331,5 +345,8 @@ stage 3
     & puff show
     & puff place -2.4 0.1 scale 0.7
     & sound audio/splat.wav
-    & mira anim scared for 1.2
+    & mira anim scared for 0.4
+    mira anim fall once
+    & puff move -3 -1.2 in 0.35 ease InQuad
+    & head move -1.7 -3.2 in 0.35
     robin hide

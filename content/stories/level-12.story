@@ -23,7 +23,7 @@ object tray in dash picture art/stories/mountain/tray.png at 0 0.1 scale 0.5 ord
 object pan in dash picture art/stories/mountain/pan.png at 0.2 0.2 scale 0.5 order 11 hidden
 object board in dash picture art/stories/mountain/snowboard.png at 0 0.05 scale 0.5 order 11 hidden
 character mira rig props/mira.json in dash at 2.3 -3.5
-object deep picture art/stories/mountain/snow-heap.png at 1.3 -3.9 scale 0.8 order 12 hidden
+object deep picture art/stories/mountain/snow-heap.png at 1.3 -4.2 scale 0.85 order 12 hidden
 object heap picture art/stories/mountain/snow-heap.png at 3.5 1.8 scale 0.9 order 13 hidden
 object puff picture art/stories/mountain/snow-puff.png at 2.6 -3 scale 0.6 order 13 hidden
 object shoes picture art/stories/mountain/snowshoes.png at 1.3 -3.15 scale 0.6 order 11 hidden
@@ -61,7 +61,7 @@ stage 1
     & mira place 2.3 -3.5
     & ride place 3 -3.5
     & nana place 1 0
-    & deep place 1.3 -3.9 scale 0.8
+    & deep place 1.3 -4.2 scale 0.85
     & shoes place 1.3 -3.15
     & skates place 1.3 -3.0
     & pogo place 1.8 -2.6
@@ -78,6 +78,7 @@ stage 1
     deep show
     & mira place 1.3 -4.1
     & mira anim idle for 0.4
+    & nana anim idle
     & sound audio/crunch.wav
   option shoes picture art/stories/options/snowshoes.png pass fade
     mira move 1.3 -3.19 in 0.4 ease OutQuad
@@ -113,19 +114,22 @@ stage 1
     & skates jump 4.9 -3.3 height 1.2 in 0.6
     & sound audio/thud.wav
     & shake 0.1 0.1 for 0.3
-    & nana anim scared for 1
+    & nana anim scared for 0.8
+    nana anim idle
   option pogo picture art/stories/options/pogo.png fail
     pogo show
     & sound audio/pop.wav
     mira jump 1.3 -4.1 height 1.6 in 0.6
     & pogo jump 1.8 -2.6 height 1.6 in 0.6
     & sound audio/boing.wav
-    mira move 1.3 -4.7 in 0.3 ease InQuad
+    mira move 1.3 -5 in 0.3 ease InQuad
     & pogo move 1.8 -3.2 in 0.3 ease InQuad
-    & deep scale 1 in 0.3
+    & deep move 1.3 -5.1 in 0.3 ease InQuad
+    & deep scale 1.15 in 0.3
     & sound audio/thud.wav
-    mira anim scared for 1
-    & nana anim scared for 1
+    mira anim fall once
+    & nana anim scared for 0.8
+    nana anim idle
 
 stage 2
   # At the top Nana takes her seat on the sledge, and off it runs, straight for the big pine.
@@ -153,6 +157,7 @@ stage 2
     & ride turn -38 in 0.4
   again
     nana anim fall once
+    & mira anim idle
     & ride place 0.11 -2.44 turn -38
     & sound audio/whoosh.wav
   option brolly picture art/stories/options/umbrella.png pass fade
@@ -186,6 +191,7 @@ stage 2
     & sound audio/whoosh.wav
     heap scale 1.1 in 0.2 ease OutBack
     & sound audio/splat.wav
+    mira anim idle
   option balloon picture art/stories/options/balloon.png fail
     balloon show
     & sound audio/pop.wav
@@ -201,6 +207,7 @@ stage 2
     & puff place 2.6 -3 scale 0.9
     & sound audio/splat.wav
     & shake 0.1 0.2 for 0.3
+    mira anim idle
 
 stage 3
   # Nana waves from the foot of the slope; Mira is still at the top and has no sledge.
@@ -272,4 +279,5 @@ stage 3
     & shake 0.1 0.1 for 0.3
     & sound audio/thud.wav
     & puff show
-    nana anim scared for 1
+    nana anim scared for 0.8
+    nana anim idle

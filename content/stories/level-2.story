@@ -5,6 +5,13 @@ camera 9.6 color #21172A
 saves him
 
 object sky picture art/stories/sea/night-sky.png scale 1.2 order -20
+# The storm of stage 3: a darker sky, heavy clouds over the lamp room and rain driven by the wind.
+object storm-sky picture art/stories/sea/storm-sky.png scale 1.2 order -19 hidden
+object cloud-a picture art/stories/sea/storm-cloud.png at -2.6 6.6 order -2 hidden
+object cloud-b picture art/stories/sea/storm-cloud.png at 3 5.9 scale 0.8 order -2 hidden flip
+object rain at 0 0 hidden
+object rain-1 in rain picture art/stories/sea/rain.png at 0 0 scale 1.2 order 15
+object rain-2 in rain picture art/stories/sea/rain.png at 0 23.04 scale 1.2 order 15
 object waves at 0 -5.2
 object wave-1 in waves picture art/stories/sea/sea.png at 0 0 order -8
 object wave-2 in waves picture art/stories/sea/sea.png at 10.8 0 order -8
@@ -12,6 +19,10 @@ object swell at 0 -9.6
 object swell-1 in swell picture art/stories/sea/sea.png at 0 0 order -7
 object swell-2 in swell picture art/stories/sea/sea.png at 10.8 0 order -7
 object lighthouse picture art/stories/sea/lighthouse.png at 1.8 1.3 order -4
+# The ledge in front of the lighthouse that Tobin stands on (its top is his walking line, y -3.1), and
+# the sea floor under the swell, which fills the bottom of the frame.
+object ledge picture art/stories/sea/keeper-rock.png at -0.7 -3.72 order -5
+object seabed picture art/stories/sea/seabed.png at 0 -8.75 order -6
 object glow picture art/stories/sea/lamp-glow.png at 1.8 3.8 order -3 hidden
 object boat picture art/stories/sea/boat.png at -4 -2.8 order -6
 object gull picture art/stories/sea/gull.png at -1.4 4.6 order 8 hidden
@@ -33,6 +44,9 @@ start
   stop deep
   rearm deep
   deep: swell scroll 10.8 in 9 forever
+  stop downpour
+  rearm downpour
+  downpour: rain scrolly 23.04 in 1.4 forever
   music audio/music-sea.ogg volume 0.6
 
 # The scene is put in its first pose before the menu and its tap come up.
@@ -45,8 +59,8 @@ stage 1
   # The gull sits on the lamp room with the key in its beak.
   intro
     show gull key
-    & hide glow fish net bell jar candle horn mirror
-    & tobin place -4.8 -3.1
+    & hide glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain
+    & tobin place 1.8 -3.1
     & tobin skin keeper
     & gull place -1.4 4.6
     & key place -1.1 4.1 scale 0.6
@@ -89,7 +103,7 @@ stage 1
 stage 2
   # With the key he is up in the lamp room, but the lamp is dark and a boat is coming.
   intro
-    hide gull key glow fish net bell jar candle horn mirror
+    hide gull key glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain
     & tobin skin keeper
     & candle fade 1 in 0
     & jar place -0.3 -1.6 scale 0.7
@@ -114,20 +128,26 @@ stage 2
     & sound audio/sparkle.wav
     boat move -6.5 -2.8 in 1.4 ease InOutSine
     & tobin anim happy for 1.4
+  # A gust blows the candle out, the boat runs onto the rock, and the bump knocks Tobin off his feet.
   option candle picture art/stories/options/candle.png fail
     candle show
     sound audio/whoosh.wav
     & candle fade 0.3 in 0.4
+    & tobin anim scared for 0.8
     boat move 0.2 -2.8 in 0.8 ease InQuad
     sound audio/thud.wav
     & shake 0.5 0.5 for 0.2 times 3
-    & tobin anim scared for 1.2
+    & tobin anim fall once
 
 stage 3
-  # A storm: Tobin puts his raincoat on, and the boat is lost in the rain behind the beam.
+  # A storm: the sky darkens, clouds roll over the lamp, the rain comes sideways; Tobin puts his
+  # raincoat on, and the boat is lost in the rain behind the beam.
   intro
-    show glow
+    show glow storm-sky cloud-a cloud-b rain
     & hide gull key fish net bell jar candle horn mirror
+    & storm-sky fade 0 in 0
+    & cloud-a place -8 6.6
+    & cloud-b place 8.4 5.9 scale 0.8
     & tobin skin keeper
     & glow place 1.8 3.8
     & horn place -0.2 -1.4 scale 0.8
@@ -137,12 +157,20 @@ stage 3
     & tobin place -0.8 -3.1
     fadescene for 0.6
     & sound audio/whoosh.wav
+    & storm-sky fade 1 in 0.8
+    & cloud-a move -2.6 6.6 in 0.8 ease OutSine
+    & cloud-b move 3 5.9 in 0.8 ease OutSine
     tobin skin raincoat
     shake 0.2 0.1 for 0.4 times 2
     & tobin anim scared for 0.8
+    & sound audio/whoosh.wav
     tobin anim idle
   again
-    hide horn mirror bell
+    show storm-sky cloud-a cloud-b rain
+    & storm-sky fade 1 in 0
+    & cloud-a place -2.6 6.6
+    & cloud-b place 3 5.9 scale 0.8
+    & hide horn mirror bell
     & horn place -0.2 -1.4 scale 0.8
     & bell place -0.3 -1.4 scale 0.7
     & mirror place -0.3 -1.4 scale 0.7

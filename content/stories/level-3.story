@@ -7,6 +7,8 @@ saves her
 object room picture art/stories/bakery/room.png at 0 2.1 order -20
 object door picture art/stories/bakery/door.png at -4.1 -0.7 order -10
 object oven picture art/stories/bakery/oven.png at 2.6 -0.9 order -5
+# The shop counter in the foreground, its top just under the floor Mira walks on, down to the bottom of the frame.
+object counter picture art/stories/bakery/counter.png at 0 -8.05 order 13
 object fire picture art/stories/bakery/fire.png at 2.6 -1.4 scale 0.2 order -4 hidden
 object sack picture art/stories/bakery/flour-sack.png at -1 -1.9 order 2 hidden
 object mouse picture art/stories/bakery/mouse.png at -1 -0.2 scale 0.8 order 1 hidden
@@ -116,8 +118,11 @@ stage 2
     fadescene for 0.6
     mira skin floury
     & mouse jump 1.8 0.8 height 1 in 0.5
-    mira anim scared for 1.2
+    mira anim scared for 0.6
     & sound audio/honk.wav
+    # White from head to toe, she sits down in the flour.
+    mira anim fall once
+    & sound audio/thud.wav
 
 stage 3
   # The party cake is ready, and far too heavy to carry to the door.

@@ -24,6 +24,7 @@ public sealed class ShippedLevelTests
         new("levels/level-5.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-11.json", 3, SavesHer: true, HasStory: true),
         new("levels/level-12.json", 3, SavesHer: true, HasStory: false),
+        new("levels/level-13.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-14.json", 3, SavesHer: true, HasStory: false),
         new("levels/level-15.json", 3, SavesHer: true, HasStory: false, OtherWording: "stage-3-cream"),
     };

@@ -265,8 +265,9 @@ def build():
     write("crunch", mix(*[noise(0.05, 0.7, 30 + k, 0.6) for k in range(5)], tone(80, 0.15, 0.3, "sine", 0.002, 0.12),
                         offsets=[0.0, 0.03, 0.07, 0.1, 0.14, 0.0]))
     write("jingle", jingle(8, 40))
-    # The village's animals: a robin's chirp and a cat's meow.
+    # The village's animals: a robin's chirp, a goat's bleat and a cat's meow.
     write("tweet", mix(*[sweep(2400, 4200, 0.07, 0.4, 0.03) for _ in range(3)], offsets=[0.0, 0.11, 0.22]))
+    write("baa", mix(tone(330, 0.55, 0.4, "square", 0.04, 0.2, 0.12), noise(0.5, 0.1, 60, 0.2)))
     write("meow", mix(tone(620, 0.5, 0.4, "triangle", 0.06, 0.25, 0.05), sweep(500, 800, 0.2, 0.2, 0.1),
                       sweep(800, 420, 0.3, 0.25, 0.2), offsets=[0.0, 0.0, 0.2]))
     waltz = music(

@@ -43,13 +43,18 @@ internal sealed class TourGuide : Component
     /// <summary>Optional screens left out because the level never reached their scene, as lines for the player of the tour.</summary>
     public List<string> Skipped { get; } = new();
 
-    /// <summary>Plans the walk: every screen in every language, the loading screen first, while the game is still loading.</summary>
-    public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera)
+    /// <summary>
+    /// Plans the walk: every screen in every language, the loading screen first, while the game is still
+    /// loading; with <paramref name="stageRows"/> also the option row of every stage of every level, in
+    /// the languages <see cref="TourScreens.RowLanguages"/> picks.
+    /// </summary>
+    public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera, bool stageRows = false)
     {
         camera = tourCamera;
-        foreach (var screen in TourScreens.All.Concat(TourScreens.OtherLevels(TourStage.ShippedLevels())))
+        var rowLanguages = TourScreens.RowLanguages(languageNames);
+        foreach (var screen in TourScreens.All.Concat(TourScreens.Levels(TourStage.ShippedLevels(), stageRows)))
         {
-            foreach (var language in languageNames)
+            foreach (var language in screen.Stage is null ? languageNames : rowLanguages)
             {
                 plan.Add((language, screen));
             }
@@ -172,6 +177,18 @@ internal sealed class TourGuide : Component
 
     private void NextScreen()
     {
+        // The level is up now, so the rows of stages it does not have can go; when the stop after them
+        // needs another scene, the walk prepares it first, with nothing to picture in between.
+        while (step + 1 < plan.Count && plan[step + 1].Screen.Stage >= stage!.StageCount && plan[step + 1].Screen.Level == stage.LevelId)
+        {
+            plan.RemoveAt(step + 1);
+        }
+        if (step + 1 < plan.Count && step >= 0 && (plan[step + 1].Screen.Scene != scene || plan[step + 1].Screen.Level != sceneLevel))
+        {
+            captureAsked = true;
+            settle = 0f;
+            return;
+        }
         step++;
         if (step >= plan.Count)
         {

@@ -1,4 +1,5 @@
 using Talvik.Core;
+using Talvik.Devices.Localization;
 using Talvik.Engine.Scene;
 using Talvik.Story;
 
@@ -31,13 +32,41 @@ internal static class TourScreens
         new("settings-language", TourScene.Menu, ShowLanguages, 0.6f),
     };
 
-    /// <summary>The main menu of each further level the game ships (level ids 1 to <paramref name="levelCount"/> - 1), over that level's own picture.</summary>
-    public static IEnumerable<TourScreen> OtherLevels(int levelCount)
+    /// <summary>
+    /// Level by level (ids 0 to <paramref name="levelCount"/> - 1): the main menu of each further level,
+    /// over that level's own picture, and with <paramref name="stageRows"/> the option row of each of its
+    /// stages (the first level's first row is <c>option-row</c> already). A level has at most
+    /// <see cref="LevelTemplateChecker.MaxStageId"/> + 1 stages; the walk drops the rows it lacks.
+    /// </summary>
+    public static IEnumerable<TourScreen> Levels(int levelCount, bool stageRows)
     {
-        for (var level = 1; level < levelCount; level++)
+        for (var level = 0; level < levelCount; level++)
         {
-            yield return new TourScreen($"main-menu-level-{level + 1}", TourScene.Menu, stage => ShowMain(stage, returning: true), 2.0f, level, Optional: true);
+            if (level > 0)
+            {
+                yield return new TourScreen($"main-menu-level-{level + 1}", TourScene.Menu, stage => ShowMain(stage, returning: true), 2.0f, level, Optional: true);
+            }
+            for (var index = level == 0 ? 1 : 0; stageRows && index <= LevelTemplateChecker.MaxStageId; index++)
+            {
+                var stageIndex = index;
+                yield return new TourScreen($"option-row-level-{level + 1}-stage-{stageIndex + 1}", TourScene.Options, stage => ShowStageRow(stage, stageIndex), 0.6f, level, Stage: stageIndex);
+            }
         }
+    }
+
+    /// <summary>
+    /// The languages a stage's row is worth looking at in: the row holds pictures only and the bar above
+    /// it digits, the same in every language, so the first language asked stands for all that read left
+    /// to right, and the first right-to-left one asked (if any) for those that mirror the bar.
+    /// </summary>
+    public static IReadOnlyList<string> RowLanguages(IReadOnlyList<string> languageNames)
+    {
+        var rows = new List<string> { languageNames[0] };
+        if (languageNames.FirstOrDefault(name => Languages.Find(name)?.IsRightToLeft == true) is { } mirrored && mirrored != languageNames[0])
+        {
+            rows.Add(mirrored);
+        }
+        return rows;
     }
 
     private static void ShowLoading(TourStage stage)
@@ -51,6 +80,14 @@ internal static class TourScreens
 
     // The stage has put its options up; the layer above the level shows again after any popup hid it.
     private static void ShowOptions(TourStage stage) => stage.Menu.UIGamePlay.SetShown(true);
+
+    // Puts up the stage's row over the level as its intro's end would, so every row of the level is seen
+    // without playing the stages in between (a row's layout depends on its options alone).
+    private static void ShowStageRow(TourStage stage, int stageIndex)
+    {
+        ShowOptions(stage);
+        stage.OpenRow(stageIndex);
+    }
 
     private static void ShowNoAds(TourStage stage)
     {

@@ -46,6 +46,31 @@ internal sealed class TourStage
     /// <summary>The id of the level being played, or -1 before one has loaded.</summary>
     public int LevelId => GamePlayController.instance?.currentLevel?.LevelId ?? -1;
 
+    /// <summary>The stages of the level being played, none before one has loaded.</summary>
+    public int StageCount => GamePlayController.instance?.currentLevel?.lstStageController.Count ?? 0;
+
+    /// <summary>
+    /// Opens the row of options of the level's stage at <paramref name="stageIndex"/> (in the level's
+    /// order), as the end of its intro does, under the progress bar as a player has it there: built in
+    /// the language now shown (a bar built in another reads the wrong way round), the stages before it won.
+    /// </summary>
+    public void OpenRow(int stageIndex)
+    {
+        if (GamePlayController.instance?.currentLevel is not { } level)
+        {
+            return;
+        }
+        Signals.Get<ShowProgressBarEvent>().Dispatch(Menu.progressBarItems.Count, level.LevelId);
+        foreach (var cell in Menu.progressBarItems)
+        {
+            if (cell.id < stageIndex)
+            {
+                cell.OnChangeValue(ProgressBarItemType.Pass);
+            }
+        }
+        level.lstStageController[stageIndex].OnShowItemButtonEndIntro();
+    }
+
     /// <summary>Levels the game ships: ids from 0 up to the first it has no document for.</summary>
     public static int ShippedLevels()
     {

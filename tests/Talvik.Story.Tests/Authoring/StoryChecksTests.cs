@@ -58,6 +58,10 @@ public sealed class StoryChecksTests
         { "    ball move 2 1 in 0.4\n", "    ball move 9 1 in 0.4\n", "stories/checked.story:21: warning: 'ball' ends option 'ball' mostly outside the visible game area (at 9 1; the area runs 5.4 either side and 9.6 up and down)" },
         { "options/ball.png fail", "options/plank.png fail", "stories/checked.story:20: warning: option 'ball' shows the same picture as option 'plank' (line 17): a player cannot tell them apart" },
         { "    & mira anim fall once", "    & mira anim happy once", "stories/checked.story:23: warning: the fail option 'ball' ends with 'mira' happy: a loss should read as one (scared, fall)" },
+        // Happy on the second track, over the fall.
+        { "    & mira anim fall once", "    & mira anim fall once and happy", "stories/checked.story:23: warning: the fail option 'ball' ends with 'mira' happy: a loss should read as one (scared, fall)" },
+        // Written above the fall, but it waits a second and so comes last.
+        { "    & mira anim fall once", "    & mira anim happy once after 1\n    & mira anim fall once", "stories/checked.story:23: warning: the fail option 'ball' ends with 'mira' happy: a loss should read as one (scared, fall)" },
         { "    sound audio/tick.wav\n", "    wait 0.2\n", "stories/checked.story:6: warning: stage 1 plays no sound" },
         { "    mira anim scared for 0.8\n", "    mira anim scared for 5.99\n", "stories/checked.story:12: warning: the first option row comes up 6.01 s after the level starts (level intro 0 s, stage 1's intro 6.01 s); keep it to 6 s" },
     };
@@ -73,6 +77,22 @@ public sealed class StoryChecksTests
         Assert.True(findings.Exists(f => f.ToString() == finding), string.Join("\n", findings));
     }
 
+    [Fact]
+    public void A_fail_that_gives_no_pose_leaves_the_character_as_the_intro_did()
+    {
+        var happyIntro = Clean.Replace("    mira anim scared for 0.8\n", "    mira anim happy for 0.8\n");
+
+        Assert.Equal(
+            ["stories/checked.story:20: warning: the fail option 'ball' leaves 'mira' happy from line 13: a loss should read as one (scared, fall)"],
+            Check(happyIntro.Replace("    & mira anim fall once", "")).Select(f => f.ToString()));
+        // The fall that ends the fail is what a player sees last, whatever the intro was.
+        Assert.Empty(Check(happyIntro));
+    }
+
+    [Fact]
+    public void A_happy_line_that_starts_before_the_fall_it_is_written_after_is_no_finding() =>
+        Assert.Empty(Check(Clean.Replace("    & mira anim fall once", "    & mira anim fall once after 0.5\n    & mira anim happy once")));
+
     [Theory]
     [InlineData("level-1")]
     [InlineData("level-2")]
@@ -81,6 +101,7 @@ public sealed class StoryChecksTests
     [InlineData("level-5")]
     [InlineData("level-11")]
     [InlineData("level-12")]
+    [InlineData("level-13")]
     [InlineData("level-14")]
     [InlineData("level-15")]
     public void The_shipped_stories_are_clean(string name)

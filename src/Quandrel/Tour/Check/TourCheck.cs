@@ -26,13 +26,15 @@ internal static class TourCheck
         {
             foreach (var textSize in textSizes)
             {
-                findings.AddRange(Walk(contentFolder, outputFolder, languages, width, height, textSize, leftOut));
+                // The rows of every stage are walked once per window shape, at the largest text size asked:
+                // the only texts over them are the bar's numbers, which only grow with the text size.
+                findings.AddRange(Walk(contentFolder, outputFolder, languages, width, height, textSize, textSize == textSizes.Max(), leftOut));
             }
         }
         return findings;
     }
 
-    private static List<LayoutFinding> Walk(string contentFolder, string outputFolder, IReadOnlyList<string> languages, int width, int height, int textSize, ISet<string> leftOut)
+    private static List<LayoutFinding> Walk(string contentFolder, string outputFolder, IReadOnlyList<string> languages, int width, int height, int textSize, bool stageRows, ISet<string> leftOut)
     {
         var engine = TourSession.Open(contentFolder, outputFolder, textSize);
         try
@@ -42,7 +44,7 @@ internal static class TourCheck
             using var frame = new SoftwareFrame(engine, contentFolder, width, height, Math.Min(0.5f, 360f / gameWidth));
             var camera = new CheckCamera(engine, frame, textSize, $"{width}x{height}");
             var guide = new Talvik.Engine.Scene.GameObject(engine, "Tour").AddComponent<TourGuide>();
-            guide.Begin(languages, camera);
+            guide.Begin(languages, camera, stageRows);
             for (var frames = 0; !engine.Application.QuitRequested; frames++)
             {
                 if (frames >= MaxFrames)

@@ -55,6 +55,12 @@ internal sealed class StepEffect
     /// <summary>The animation a character takes by this step (<c>anim</c>, or the one a <c>walk</c> plays), or null.</summary>
     public string? Pose => Kind is "Anim" or "MoveCombo" ? (string?)fields["nameAnim"] : null;
 
+    /// <summary>The animation an <c>anim</c> step adds on the second track (<c>and NAME</c>), or null.</summary>
+    public string? SecondPose => Kind == "Anim" && (bool?)fields["HaveAnimTrack1"] == true ? (string?)fields["nameAnimTrack1"] : null;
+
+    /// <summary>Seconds the step waits before it begins (<c>after</c>).</summary>
+    public float Delay => Number("timeDelay");
+
     public Vector3 To => Vector("valueVectorTo");
 
     public Vector3 To2 => Vector("valueVectorTo2");
@@ -79,7 +85,7 @@ internal sealed class StepEffect
             var speed = fields.ContainsKey("timeScaleAnim") ? Number("timeScaleAnim") : 1f;
             length = speed > 0 ? animation / speed : animation;
         }
-        return Number("timeDelay") + length;
+        return Delay + length;
     }
 
     /// <summary>The steps of a block as the game will play them; steps that do not compile are left out.</summary>

@@ -9,7 +9,7 @@ namespace Talvik.Story.Authoring.Checks;
 /// <item>what an option's clip changes, what plays next puts back (<see cref="PutBackCheck"/>);</item>
 /// <item>every object a clip shows is in sight at the clip's end (<see cref="VisibleAreaCheck"/>);</item>
 /// <item>no two options of a level show the same picture;</item>
-/// <item>no fail clip leaves a character in its <c>happy</c> pose;</item>
+/// <item>no fail clip leaves a character in its <c>happy</c> pose (<see cref="HappyLossCheck"/>);</item>
 /// <item>every stage plays a sound;</item>
 /// <item>the first option row comes up at most <see cref="FirstOptionsSeconds"/> after the level starts.</item>
 /// </list>
@@ -19,15 +19,13 @@ public static class StoryChecks
     /// <summary>The longest a player waits, from the level's start to its first option row (a tap not counted).</summary>
     public const float FirstOptionsSeconds = 6f;
 
-    public const string HappyPose = "happy";
-
     public static List<StoryProblem> Check(StoryLevel level, StoryAssets assets)
     {
         var story = new CheckedStory(level, assets);
         PutBackCheck.Run(story);
         VisibleAreaCheck.Run(story);
         DistinctPictures(story);
-        NoHappyLoss(story);
+        HappyLossCheck.Run(story);
         StageSounds(story);
         FirstOptions(story);
         story.Warnings.Sort((a, b) => a.Line.CompareTo(b.Line));
@@ -48,36 +46,6 @@ public static class StoryChecks
                 else
                 {
                     seen[option.Picture] = option;
-                }
-            }
-        }
-    }
-
-    private static void NoHappyLoss(CheckedStory story)
-    {
-        foreach (var stage in story.Stages)
-        {
-            for (var o = 0; o < stage.Options.Count; o++)
-            {
-                var option = stage.Stage.Options[o];
-                if (option.Pass)
-                {
-                    continue;
-                }
-                var last = new Dictionary<string, StepEffect>(StringComparer.Ordinal);
-                foreach (var step in stage.Options[o])
-                {
-                    if (step.Pose is not null && step.Targets.Count > 0)
-                    {
-                        last[step.Targets[0]] = step;
-                    }
-                }
-                foreach (var (id, step) in last)
-                {
-                    if (step.Pose == HappyPose)
-                    {
-                        story.Warn(step.Step.Line, $"the fail option '{option.Name}' ends with '{id}' {HappyPose}: a loss should read as one (scared, fall)");
-                    }
                 }
             }
         }

@@ -75,8 +75,9 @@ internal static class PlayerData
     /// <summary>
     /// Opens the store of <paramref name="dataFolder"/> for the game, setting a damaged file aside. The
     /// caller holds the folder (<see cref="HoldFolder"/>), so no other process sets the same file aside.
-    /// A store that cannot be written now stops the start; one whose disk refuses a save later (a full
-    /// disk) lets the game play on from memory, trying again at each save, while the game tells the player.
+    /// A store that cannot be written now stops the start; from then on it saves off the game's thread, and
+    /// a disk that refuses a save later (a full disk) lets the game play on from memory, trying again at each
+    /// save, while the game tells the player.
     /// </summary>
     /// <exception cref="FailureException">The store cannot be opened or cannot be written.</exception>
     public static SqlitePreferenceStore OpenStoreForGame(string dataFolder, EngineLog log) =>
@@ -86,7 +87,7 @@ internal static class PlayerData
             try
             {
                 store.EnsureWritable();
-                store.KeepChangesWhenSavingFails(log);
+                store.SaveInBackground(log);
                 return store;
             }
             catch

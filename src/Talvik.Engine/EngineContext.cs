@@ -47,6 +47,8 @@ public sealed class EngineContext
         Application = new ApplicationState(Log, () => RethrowComponentErrors);
         Network = new NetworkReachability(() => Clock.UnscaledTimeAsDouble, options.NetworkProbe);
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        // A store that saves off the frame tells of a failed save through the queue, so the game hears at once.
+        (Preferences as ISaveState)?.ReportThrough(MainThread.Post);
         systemsByPhase = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < systemsByPhase.Length; i++)
         {

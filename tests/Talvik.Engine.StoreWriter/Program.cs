@@ -1,10 +1,13 @@
+using Talvik.Engine;
 using Talvik.Engine.Storage;
 
-// Usage: once PATH   writes one value of each kind, prints "written" and waits to be killed.
-//        loop PATH   writes "counter" = 1, 2, 3, ... printing each value once its write has returned.
+// Usage: once PATH              writes one value of each kind, prints "written" and waits to be killed.
+//        loop PATH              writes "counter" = 1, 2, 3, ... printing each value once its write has returned.
+//        background-loop PATH   the same through the game's background saving, printing every eighth value
+//                               once the store has acknowledged it, with later writes still on their way.
 if (args.Length != 2)
 {
-    Console.Error.WriteLine("usage: (once|loop) PATH");
+    Console.Error.WriteLine("usage: (once|loop|background-loop) PATH");
     return 2;
 }
 
@@ -23,6 +26,18 @@ switch (args[0])
             store.SetInt("counter", i);
             store.SetString("payload", new string('x', 64 + i % 512));
             Console.WriteLine(i);
+        }
+    case "background-loop":
+        store.SaveInBackground(new EngineLog());
+        for (var i = 1; ; i++)
+        {
+            store.SetInt("counter", i);
+            store.SetString("payload", new string('x', 64 + i % 512));
+            if (i % 8 == 0)
+            {
+                store.WaitUntilSaved();
+                Console.WriteLine(i);
+            }
         }
     default:
         return 2;

@@ -3,7 +3,10 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests;
 
-/// <summary>The option row fits its cards to its width: a row of four shows them smaller, with the gap kept.</summary>
+/// <summary>
+/// The option row fits its cards to its width (a row of four shows them smaller, with the gap kept), and
+/// uses the buttons of its earlier openings again, each as fresh as one just built.
+/// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class OptionRowTests
 {
@@ -42,5 +45,41 @@ public sealed class OptionRowTests
 
         Assert.Equal(1f, popup.FitRow(3));
         Assert.Equal(36f, layout.Spacing, 3);
+    }
+
+    [Fact]
+    public void A_reopened_row_uses_its_buttons_again_fresh_in_the_shown_order_and_stands_the_spare_ones_down()
+    {
+        var rig = new GameplayRig();
+        rig.PlayToLastStage();
+        var built = rig.Popup.lstItemChoose.ToList();
+        var options = built.Select(static b => b.chooseItem!).ToList();
+        Assert.True(built.Count >= 3, "the fixture's last stage offers three options");
+        // Leave a mark, a dimmed press and a chosen grow on them, as a played stage does.
+        rig.Press(built[0]);
+        built[1].OnChooseFail();
+        built[2].Test_ActiveItem();
+
+        rig.Popup.OnInitListItemButton([options[2], options[0]]);
+        rig.Run(0.1f);
+
+        var row = rig.Popup.GameObject.Transform;
+        Assert.Equal(built.Count, row.ChildCount);
+        // The row shuffles what it is given; the buttons follow the shuffled order.
+        Assert.Equal(new HashSet<ChooseItem> { options[2], options[0] }, rig.Popup.lstItemChoose.Select(static b => b.chooseItem!).ToHashSet());
+        Assert.All(rig.Popup.lstItemChoose, b => Assert.Contains(b, built));
+        var shown = Enumerable.Range(0, row.ChildCount).Select(i => row.GetChild(i).GameObject).Where(static o => o.ActiveSelf).ToList();
+        Assert.Equal(rig.Popup.lstItemChoose.Select(static b => b.GameObject), shown);
+        foreach (var button in rig.Popup.lstItemChoose)
+        {
+            Assert.Equal((false, false, false, true), (button.maskBlur!.ActiveSelf, button.FailCollect!.ActiveSelf, button.SuccessCollect!.ActiveSelf, button.highLightObject!.ActiveSelf));
+            Assert.Equal(rig.Popup.itemButton!.Transform.LocalScale * rig.Popup.FitRow(2), button.GameObject.Transform.LocalScale);
+            Assert.Equal(button.GameObject.Transform.LocalScale, button.originalScale);
+            Assert.False(button.isTweening);
+        }
+
+        // The buttons still answer: a tap chooses the option it now shows.
+        rig.Choose(options[2].clipControl!.GameObject.Name);
+        Assert.Contains(rig.Events, static e => e.StartsWith("StartNextStage", StringComparison.Ordinal) || e.Contains("Lose", StringComparison.Ordinal));
     }
 }

@@ -1,8 +1,6 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
-using Quandrel.Autoplay;
 using Quandrel.Tests.EndToEnd;
-using Talvik.Engine;
 using Talvik.Engine.Content;
 using Talvik.Story;
 
@@ -12,42 +10,48 @@ namespace Talvik.Benchmarks.Autoplay;
 /// <c>autoplay-allocations</c>: plays the headless play-through once to warm up, then again frame by
 /// frame, and lists every frame that allocated on the game's thread (its number, level, stage and bytes),
 /// then the kinds of object allocated most, as the runtime samples them (about one sample per 100 KB).
-/// A frame in which a level is made counts as that level's start.
+/// The first frame counts as the start-up (it holds the engine, the scene and the services being built),
+/// a frame in which a level is made as that level's start; the target is no byte in any other frame.
+/// Both runs must win every level the content lists, or the report fails instead of printing.
 /// </summary>
 internal static class AutoplayAllocationReport
 {
+    private const string StartUp = "start-up";
+    private const string LevelStart = "level start";
+
     public static void Run()
     {
         var work = Path.Combine(Path.GetTempPath(), "quandrel-autoplay-allocations-" + Guid.NewGuid().ToString("N"));
         try
         {
             var content = AutoplayContent.Make(ContentFolder.Resolve(), Path.Combine(work, "content"));
-            Play(content, Path.Combine(work, "warm-up"), null);
-            var frames = new List<(long Frame, int Level, int Stage, long Bytes, bool LevelStart)>();
+            AutoplayRunBenchmark.PlayOnce(content, Path.Combine(work, "warm-up"));
+            var frames = new List<(long Frame, int Level, int Stage, long Bytes, string Kind)>();
             using var samples = new AllocationSamples();
             long frame = 0;
             var last = GC.GetAllocatedBytesForCurrentThread();
             LevelController? level = null;
-            Play(content, Path.Combine(work, "measured"), _ =>
+            AutoplayRunBenchmark.PlayOnce(content, Path.Combine(work, "measured"), _ =>
             {
                 frame++;
                 var now = GC.GetAllocatedBytesForCurrentThread();
                 var current = GamePlayController.instance?.currentLevel;
-                var start = current != level;
+                var kind = frame == 1 ? StartUp : current != level ? LevelStart : "";
                 level = current;
                 if (now > last)
                 {
                     var tool = TestAutoRun.instance;
-                    frames.Add((frame, (tool?.currentLevelId ?? -1) + 1, (tool?.stageController?.id ?? -1) + 1, now - last, start));
+                    frames.Add((frame, (tool?.currentLevelId ?? -1) + 1, (tool?.stageController?.id ?? -1) + 1, now - last, kind));
                 }
                 last = GC.GetAllocatedBytesForCurrentThread();
             });
-            var outside = frames.Where(static f => !f.LevelStart).ToList();
+            var outside = frames.Where(static f => f.Kind.Length == 0).ToList();
+            var starts = frames.Where(static f => f.Kind == LevelStart).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{frame} frames; {frames.Count} allocated: {outside.Count} outside level starts ({outside.Sum(static f => f.Bytes)} B), {frames.Count - outside.Count} level starts ({frames.Where(static f => f.LevelStart).Sum(static f => f.Bytes)} B)"));
+                $"{frame} frames over {PlayThroughCheck.ListedLevels(content)} levels, all won; {frames.Count} allocated: {outside.Count} outside the start-up and level starts ({outside.Sum(static f => f.Bytes)} B), {starts.Count} level starts ({starts.Sum(static f => f.Bytes)} B), start-up {frames.Where(static f => f.Kind == StartUp).Sum(static f => f.Bytes)} B"));
             foreach (var f in frames)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame}: level {f.Level}, stage {f.Stage}: {f.Bytes} B{(f.LevelStart ? " (level start)" : "")}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {f.Frame}: level {f.Level}, stage {f.Stage}: {f.Bytes} B{(f.Kind.Length > 0 ? $" ({f.Kind})" : "")}"));
             }
             Console.WriteLine("most allocated kinds (sampled):");
             foreach (var (type, bytes) in samples.Top(15))
@@ -61,16 +65,6 @@ internal static class AutoplayAllocationReport
         }
     }
 
-    private static void Play(string content, string report, Action<EngineContext>? afterEachFrame)
-    {
-        GameStatics.ResetAll();
-        var settings = new AutoplaySettings { ReportFolder = report, ContentDirectory = content, AfterEachFrame = afterEachFrame };
-        var outcome = AutoplayRun.Run(settings, new AutoplayProgress(TextWriter.Null, terminal: false));
-        if (!outcome.Won)
-        {
-            throw new InvalidOperationException($"the play-through stuck on level {outcome.Level}, stage {outcome.Stage}");
-        }
-    }
 
     // The runtime's allocation samples: an event roughly every 100 KB allocated, naming the kind that crossed it.
     private sealed class AllocationSamples : EventListener

@@ -8,9 +8,10 @@ namespace Talvik.Benchmarks.Autoplay;
 
 /// <summary>
 /// One whole headless play-through over every level the test scene lists (the story fixtures while the
-/// game ships none), start-up included: engine, content, services, the data folder's stores. The target
-/// is at least 500 seconds of game time per wall second; <c>autoplay-throughput</c> prints that figure
-/// and the peak memory, which BenchmarkDotNet does not.
+/// game ships none), start-up included: engine, content, services, the data folder's stores; a run that
+/// does not win every listed level fails the benchmark. The target is at least 500 seconds of game time
+/// per wall second; <c>autoplay-throughput</c> prints that figure and the peak memory, which
+/// BenchmarkDotNet does not.
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayRunBenchmark
@@ -33,10 +34,12 @@ public class AutoplayRunBenchmark
     public double PlayThrough() => PlayOnce(content, Path.Combine(work, "run-" + run++)).GameSeconds;
 
     /// <summary>One run in a fresh report and data folder; the game's statics start clean, as in a new process.</summary>
-    internal static AutoplayOutcome PlayOnce(string content, string report)
+    /// <exception cref="InvalidOperationException">The run did not win every level the content lists.</exception>
+    internal static AutoplayOutcome PlayOnce(string content, string report, Action<Talvik.Engine.EngineContext>? afterEachFrame = null)
     {
         GameStatics.ResetAll();
-        var outcome = AutoplayRun.Run(new AutoplaySettings { ReportFolder = report, ContentDirectory = content }, new AutoplayProgress(TextWriter.Null, terminal: false));
-        return outcome.Won ? outcome : throw new InvalidOperationException($"the play-through stuck on level {outcome.Level}, stage {outcome.Stage}");
+        var outcome = AutoplayRun.Run(new AutoplaySettings { ReportFolder = report, ContentDirectory = content, AfterEachFrame = afterEachFrame },
+            new AutoplayProgress(TextWriter.Null, terminal: false));
+        return PlayThroughCheck.Won(outcome, PlayThroughCheck.ListedLevels(content));
     }
 }

@@ -68,6 +68,11 @@ internal static class WindowRatioReport
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var count = blocks * BlockFrames;
+        // Both loops must have drawn the same, and something: a ratio over empty or unequal frames says nothing.
+        if (total.OurQuads == 0 || total.OurQuads != total.BareQuads)
+        {
+            throw new InvalidOperationException($"run {run}: our frames sent {total.OurQuads} quads and the bare ones {total.BareQuads}; the comparison is void");
+        }
         Console.WriteLine(
             $"run {run}: ours {total.Ours / count:F3} ms/frame (engine step {total.Step / count:F3}), bare {total.Bare / count:F3} ms/frame, " +
             $"ratio {total.Ours / total.Bare:F3}, overhead {(total.Ours - total.Bare) / count:F3} ms/frame; {(double)total.OurQuads / count:F1} quads/frame ours, " +

@@ -88,5 +88,9 @@ internal sealed class RecordingRig : IDisposable
         public void Flush()
         {
         }
+
+        public void FlushAndWait()
+        {
+        }
     }
 }

@@ -35,16 +35,31 @@ internal static class StoryFramesReport
         }
     }
 
+    private const int CopyRuns = 9;
+
     private static void Measure(string? contentFolder, string label)
     {
         using var run = new StoryLevelRun(Level, contentFolder);
         Play(run, measure: null);
-        // One more copy of the level, warm, as a level start makes it on the frame it begins.
-        var copyWatch = Stopwatch.StartNew();
-        var copy = run.Template.Instantiate(run.Engine, null);
-        var instantiate = copyWatch.Elapsed.TotalMilliseconds;
-        copy.Destroy();
-        run.Director.Run(1);
+        // More copies of the level, warm, as a level start makes it on the frame it begins: one copy's time
+        // is at the mercy of a collection or the machine's other work, so the median of several is the
+        // figure, with the slowest and the collections that fell inside the copies beside it.
+        var copies = new List<double>();
+        var collections = GC.CollectionCount(0);
+        for (var i = 0; i < CopyRuns; i++)
+        {
+            var copyWatch = Stopwatch.StartNew();
+            var copy = run.Template.Instantiate(run.Engine, null);
+            copies.Add(copyWatch.Elapsed.TotalMilliseconds);
+            if (copy.Transform.ChildCount == 0)
+            {
+                throw new InvalidOperationException($"the copy of {Level} has no objects under its root");
+            }
+            copy.Destroy();
+            run.Director.Run(1);
+        }
+        collections = GC.CollectionCount(0) - collections;
+        copies.Sort();
         var times = new List<double>();
         var allocating = 0;
         long allocated = 0;
@@ -59,7 +74,7 @@ internal static class StoryFramesReport
         });
         times.Sort();
         double At(double q) => times[Math.Min(times.Count - 1, (int)Math.Ceiling(q * times.Count) - 1)];
-        Console.WriteLine($"{Level}{label}: {times.Count} frames; per frame p50 {At(0.5):F3} ms, p99 {At(0.99):F3} ms, max {times[^1]:F3} ms; a copy of the level made in {instantiate:F1} ms");
+        Console.WriteLine($"{Level}{label}: {times.Count} frames; per frame p50 {At(0.5):F3} ms, p99 {At(0.99):F3} ms, max {times[^1]:F3} ms; a copy of the level made in {copies[CopyRuns / 2]:F1} ms (median of {CopyRuns}, slowest {copies[^1]:F1} ms, {collections} collections among them)");
         Console.WriteLine($"  frames that allocated: {allocating} of {times.Count} ({allocated} B in all, {(double)allocated / times.Count:F1} B per frame on average)");
         // The same engine with the level gone: what the game manager and the device stand-ins take on their own.
         run.Director.Level!.GameObject.Destroy();

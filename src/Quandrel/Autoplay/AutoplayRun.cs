@@ -38,7 +38,9 @@ internal static class AutoplayRun
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = settings.ReportFolder });
+            // Disposed before the outcome is returned, so every report is on disk for whoever reads it next.
+            using var reportFolder = new TestReportFolder(settings.ReportFolder, writeInBackground: true);
+            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = reportFolder });
             OpenTestScene(engine);
             var monitor = Prepare(engine, settings, progress);
             var loading = 0.0;

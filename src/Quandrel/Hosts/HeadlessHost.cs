@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Talvik.Engine;
 using Talvik.Engine.Rendering;
+using Talvik.Engine.UI;
 
 namespace Quandrel.Hosts;
 
@@ -13,8 +14,12 @@ internal static class HeadlessHost
     /// <summary>One simulated frame: the desktop's 60 frames per second.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Nothing is drawn without a window, so the engine need not gather what would be.</summary>
-    public static void SkipDrawing(EngineContext engine) => engine.GetSystem<RenderingSystem>().BuildsDrawList = false;
+    /// <summary>Nothing is drawn without a window, so the engine need not gather what would be, in the world or the interface.</summary>
+    public static void SkipDrawing(EngineContext engine)
+    {
+        engine.GetSystem<RenderingSystem>().BuildsDrawList = false;
+        engine.GetSystem<UILayoutSystem>().BuildsDrawList = false;
+    }
 
     /// <summary>Runs frames until <paramref name="maxFrames"/> are done or the game asks to quit.</summary>
     /// <param name="notice">Told, on one line, that a run without a frame limit goes on until interrupted.</param>

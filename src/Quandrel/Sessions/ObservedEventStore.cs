@@ -13,5 +13,7 @@ internal sealed class ObservedEventStore(IEventStore inner, Action<string, strin
 
     public void Flush() => inner.Flush();
 
+    public void FlushAndWait() => inner.FlushAndWait();
+
     public void Dispose() => (inner as IDisposable)?.Dispose();
 }

@@ -34,7 +34,7 @@ internal static class TourSession
         try
         {
             GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = outputFolder });
+            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = new TestReportFolder(outputFolder) });
             GameBootstrap.OpenScene(engine);
         }
         catch

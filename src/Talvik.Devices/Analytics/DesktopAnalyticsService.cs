@@ -90,7 +90,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService
             .Add("type", error.GetType().FullName ?? error.GetType().Name)
             .Add("message", error.Message)
             .Build());
-        events.Flush();
+        events.FlushAndWait();
     }
 
     private void Record(string name, EventParameters parameters)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -5,15 +6,24 @@ using System.Text.Json;
 namespace Talvik.Devices.EventStore;
 
 /// <summary>Builds the JSON object of an event's parameters, keeping the order in which they are added.</summary>
+/// <remarks>
+/// Events are recorded during play (an ad that loads, a level that ends), so the writer and its buffer
+/// are kept per thread and used again: only the finished text is new. A builder made while another is
+/// open on the same thread gets a writer of its own.
+/// </remarks>
 public sealed class EventParameters
 {
-    private readonly MemoryStream buffer = new();
-    private readonly Utf8JsonWriter writer;
+    [ThreadStatic]
+    private static Scratch? spare;
+
+    private readonly Scratch scratch;
+    private bool built;
 
     public EventParameters()
     {
-        writer = new Utf8JsonWriter(buffer);
-        writer.WriteStartObject();
+        scratch = spare ?? new Scratch();
+        spare = null;
+        scratch.Writer.WriteStartObject();
     }
 
     /// <summary>The empty object.</summary>
@@ -21,7 +31,7 @@ public sealed class EventParameters
 
     public EventParameters Add(string name, string value)
     {
-        writer.WriteString(name, value);
+        Writer.WriteString(name, value);
         return this;
     }
 
@@ -30,32 +40,57 @@ public sealed class EventParameters
         // NOTE: JSON has no NaN or infinity; such a value is kept as its text so the record still loads.
         if (double.IsFinite(value))
         {
-            writer.WriteNumber(name, value);
+            Writer.WriteNumber(name, value);
         }
         else
         {
-            writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
+            Writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
         }
         return this;
     }
 
     public EventParameters Add(string name, long value)
     {
-        writer.WriteNumber(name, value);
+        Writer.WriteNumber(name, value);
         return this;
     }
 
     public EventParameters Add(string name, bool value)
     {
-        writer.WriteBoolean(name, value);
+        Writer.WriteBoolean(name, value);
         return this;
     }
 
     /// <summary>Closes the object and returns its text; the builder is spent afterwards.</summary>
     public string Build()
     {
+        var writer = Writer;
         writer.WriteEndObject();
         writer.Flush();
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        var text = Encoding.UTF8.GetString(scratch.Buffer.WrittenSpan);
+        built = true;
+        scratch.Reset();
+        spare = scratch;
+        return text;
+    }
+
+    private Utf8JsonWriter Writer => built ? throw new InvalidOperationException("The parameters were built already.") : scratch.Writer;
+
+    private sealed class Scratch
+    {
+        public Scratch()
+        {
+            Writer = new Utf8JsonWriter(Buffer);
+        }
+
+        public ArrayBufferWriter<byte> Buffer { get; } = new(256);
+
+        public Utf8JsonWriter Writer { get; }
+
+        public void Reset()
+        {
+            Buffer.ResetWrittenCount();
+            Writer.Reset(Buffer);
+        }
     }
 }

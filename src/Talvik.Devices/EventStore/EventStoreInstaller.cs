@@ -33,7 +33,9 @@ public static class EventStoreInstaller
         }
         try
         {
-            return SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log, redactor: redactor);
+            var store = SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log, redactor: redactor);
+            store.ReportThrough(engine.MainThread.Post);
+            return store;
         }
         catch (Exception error) when (error is PreferenceStoreException or IOException or UnauthorizedAccessException)
         {

@@ -13,4 +13,8 @@ public sealed class MemoryEventStore : IEventStore
     public void Flush()
     {
     }
+
+    public void FlushAndWait()
+    {
+    }
 }

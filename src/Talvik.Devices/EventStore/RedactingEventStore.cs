@@ -8,5 +8,7 @@ public sealed class RedactingEventStore(IEventStore inner, Redactor redactor) : 
 
     public void Flush() => inner.Flush();
 
+    public void FlushAndWait() => inner.FlushAndWait();
+
     public void Dispose() => (inner as IDisposable)?.Dispose();
 }

@@ -7,11 +7,13 @@ using Talvik.Engine.Storage;
 namespace Talvik.Devices.EventStore;
 
 /// <summary>
-/// The event store on disk, <c>events.db</c> in the data folder. Events are collected in memory and written
-/// in batches, each batch one transaction (WAL, <c>synchronous=FULL</c>), so a killed process loses at most
-/// the batch it had not yet written and never leaves half a batch. A write that fails (a full disk) keeps
-/// the batch in memory for the next try and is reported once; events still unwritten at the end are
-/// reported as lost. The store keeps only the newest events (<see cref="EventStoreLimits"/>).
+/// The event store on disk, <c>events.db</c> in the data folder. Events are collected in memory and handed
+/// in batches to a thread of the store's own, which writes each hand-over as one transaction (WAL,
+/// <c>synchronous=FULL</c>), so a frame never waits for the disk, a killed process loses at most the events
+/// not yet written and never leaves half a batch. A write that fails (a full disk) keeps the events in
+/// memory for the next hand-over and is reported once; events still unwritten when the store closes (which
+/// waits for the writer) are reported as lost. The store keeps only the newest events
+/// (<see cref="EventStoreLimits"/>).
 /// </summary>
 public sealed class SqliteEventStore : IEventStore, IDisposable
 {
@@ -35,12 +37,16 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
     private readonly string path;
     private readonly EngineLog log;
     private readonly EventStoreLimits limits;
-    private readonly List<(DateTime At, string Service, string Name, string Parameters)> pending = new();
+    private readonly WriterReports reports = new();
+    // Recorded on the game's thread and not yet handed over; handed over and not yet written (guarded by
+    // the lock on itself); being written now (the writer's alone).
+    private readonly List<PendingEvent> recorded = new(BatchSize);
+    private readonly List<PendingEvent> handed = new(BatchSize);
+    private readonly List<PendingEvent> writing = new(BatchSize);
+    private BackgroundWriter? writer;
+    // The writer's: the reason of the failure it is in, if any, and whether dropping was told.
     private string? failure;
     private bool dropReported;
-    // After a failed write the next try waits for another batch (or the periodic flush), so a store that
-    // refuses does not cost a try at every event.
-    private int flushAt = BatchSize;
 
     private SqliteEventStore(SqliteConnection connection, string path, EngineLog log, EventStoreLimits limits)
     {
@@ -71,7 +77,7 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
             {
                 store.RedactStored(redactor);
             }
-            return store;
+            return store.StartWriting();
         }
         catch (SqliteException error)
         {
@@ -90,22 +96,16 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
     public static SqliteEventStore OpenToRead(string path) =>
         new(StoreFile.Open(path, Layout, pooling: false, inspectOnly: true), path, new EngineLog { Enabled = false }, EventStoreLimits.Default);
 
-    /// <summary>Number of events recorded and not yet written.</summary>
-    public int PendingCount => pending.Count;
+    /// <summary>
+    /// Has the writer tell of a failed or recovered write through <paramref name="toGameThread"/> (the
+    /// engine's main-thread queue); without it, the store tells at its next call.
+    /// </summary>
+    public void ReportThrough(Action<Action> toGameThread) => reports.DeliverThrough(toGameThread);
 
     public void Record(string service, string name, string parameters)
     {
-        if (pending.Count >= MaxPending)
-        {
-            pending.RemoveAt(0);
-            if (!dropReported)
-            {
-                dropReported = true;
-                log.Fault($"The event store '{path}' has taken no events for a long while ({failure}); the oldest unwritten events are being dropped.");
-            }
-        }
-        pending.Add((DateTime.UtcNow, service, name, parameters));
-        if (pending.Count >= flushAt)
+        recorded.Add(new PendingEvent(DateTime.UtcNow, service, name, parameters));
+        if (recorded.Count >= BatchSize)
         {
             Flush();
         }
@@ -113,66 +113,35 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
 
     public void Flush()
     {
-        if (pending.Count == 0)
+        reports.Deliver();
+        if (recorded.Count == 0 || writer is null)
         {
             return;
         }
-        try
+        lock (handed)
         {
-            using (var transaction = connection.BeginTransaction(deferred: false))
-            {
-                using var command = connection.CreateCommand();
-                command.Transaction = transaction;
-                command.CommandText = "INSERT INTO events (recorded_at, service, name, parameters) VALUES ($at, $service, $name, $parameters);";
-                var at = command.Parameters.Add("$at", SqliteType.Text);
-                var service = command.Parameters.Add("$service", SqliteType.Text);
-                var name = command.Parameters.Add("$name", SqliteType.Text);
-                var parameters = command.Parameters.Add("$parameters", SqliteType.Text);
-                foreach (var item in pending)
-                {
-                    at.Value = item.At.ToString("O", CultureInfo.InvariantCulture);
-                    service.Value = item.Service;
-                    name.Value = item.Name;
-                    parameters.Value = item.Parameters;
-                    command.ExecuteNonQuery();
-                }
-                transaction.Commit();
-            }
-            pending.Clear();
-            flushAt = BatchSize;
-            if (failure is not null)
-            {
-                failure = null;
-                dropReported = false;
-                log.Info($"The event store '{path}' takes events again.");
-            }
+            handed.AddRange(recorded);
         }
-        catch (SqliteException error)
-        {
-            flushAt = Math.Min(pending.Count, MaxPending - BatchSize) + BatchSize;
-            if (failure is null)
-            {
-                failure = error.Message;
-                log.Fault($"Recorded events could not be written to the event store '{path}' ({error.Message}); they are kept in memory and written when it takes them again.");
-            }
-            return;
-        }
-        try
-        {
-            Trim(byAge: false);
-        }
-        catch (SqliteException)
-        {
-            // The events are written; what is past the limits goes at the next flush that can delete.
-        }
+        recorded.Clear();
+        writer.Wake();
     }
 
-    /// <summary>The written events that match <paramref name="query"/>, oldest first.</summary>
+    public void FlushAndWait()
+    {
+        Flush();
+        writer?.WaitUntilWritten();
+        reports.Deliver();
+    }
+
+    /// <summary>The written events that match <paramref name="query"/>, oldest first, once what was handed to the writer is written.</summary>
     /// <param name="problem">Told, in one line each, about every row that cannot be read and is left out.</param>
     /// <exception cref="PreferenceStoreException">The file cannot be read (it is damaged).</exception>
     public IReadOnlyList<StoredEvent> Read(EventQuery query, Action<string>? problem = null)
     {
+        writer?.WaitUntilWritten();
+        reports.Deliver();
         var events = new List<StoredEvent>();
+        Monitor.Enter(connection);
         try
         {
             using var command = connection.CreateCommand();
@@ -203,20 +172,132 @@ public sealed class SqliteEventStore : IEventStore, IDisposable
         {
             throw new PreferenceStoreException($"The event store '{path}' cannot be read: {error.Message}", error);
         }
+        finally
+        {
+            Monitor.Exit(connection);
+        }
         return events;
     }
 
-    /// <summary>Writes what is pending (events that still cannot be written are reported as lost) and closes the file.</summary>
+    /// <summary>Writes what is pending, waiting for the writer (events that still cannot be written are reported as lost), and closes the file.</summary>
     public void Dispose()
     {
-        Flush();
-        if (pending.Count > 0)
+        if (writer is not null)
         {
-            log.Fault($"{pending.Count} recorded events could not be written to the event store '{path}' and are lost ({failure}).");
-            pending.Clear();
+            try
+            {
+                FlushAndWait();
+            }
+            finally
+            {
+                writer.Dispose();
+            }
+            int lost;
+            lock (handed)
+            {
+                lost = handed.Count;
+                handed.Clear();
+            }
+            if (lost > 0)
+            {
+                log.Fault($"{lost} recorded events could not be written to the event store '{path}' and are lost ({failure}).");
+            }
         }
         connection.Dispose();
     }
+
+    // A store opened to record gets its writer once the file is ready; one opened to read never writes.
+    private SqliteEventStore StartWriting()
+    {
+        writer = new BackgroundWriter("event store writer", WriteHanded);
+        return this;
+    }
+
+    // The writer's thread: everything handed over in one transaction; on a refusal the events go back,
+    // oldest first, for the next hand-over to try again, and past MaxPending the oldest are dropped.
+    private void WriteHanded()
+    {
+        lock (handed)
+        {
+            writing.AddRange(handed);
+            handed.Clear();
+        }
+        if (writing.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            lock (connection)
+            {
+                Insert(writing);
+            }
+        }
+        catch (SqliteException error)
+        {
+            int dropped;
+            lock (handed)
+            {
+                handed.InsertRange(0, writing);
+                dropped = Math.Max(0, handed.Count - MaxPending);
+                handed.RemoveRange(0, dropped);
+            }
+            writing.Clear();
+            if (failure is null)
+            {
+                failure = error.Message;
+                reports.Add(() => log.Fault($"Recorded events could not be written to the event store '{path}' ({error.Message}); they are kept in memory and written when it takes them again."));
+            }
+            if (dropped > 0 && !dropReported)
+            {
+                dropReported = true;
+                var reason = failure;
+                reports.Add(() => log.Fault($"The event store '{path}' has taken no events for a long while ({reason}); the oldest unwritten events are being dropped."));
+            }
+            return;
+        }
+        writing.Clear();
+        if (failure is not null)
+        {
+            failure = null;
+            dropReported = false;
+            reports.Add(() => log.Info($"The event store '{path}' takes events again."));
+        }
+        try
+        {
+            lock (connection)
+            {
+                Trim(byAge: false);
+            }
+        }
+        catch (SqliteException)
+        {
+            // The events are written; what is past the limits goes at the next write that can delete.
+        }
+    }
+
+    private void Insert(List<PendingEvent> events)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO events (recorded_at, service, name, parameters) VALUES ($at, $service, $name, $parameters);";
+        var at = command.Parameters.Add("$at", SqliteType.Text);
+        var service = command.Parameters.Add("$service", SqliteType.Text);
+        var name = command.Parameters.Add("$name", SqliteType.Text);
+        var parameters = command.Parameters.Add("$parameters", SqliteType.Text);
+        foreach (var item in events)
+        {
+            at.Value = item.At.ToString("O", CultureInfo.InvariantCulture);
+            service.Value = item.Service;
+            name.Value = item.Name;
+            parameters.Value = item.Parameters;
+            command.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    private readonly record struct PendingEvent(DateTime At, string Service, string Name, string Parameters);
 
     // One transaction rewrites every row whose name or parameters hold an identifier; the old texts are
     // overwritten on disk too, not merely freed.

@@ -50,7 +50,8 @@ public sealed class UnsavedProgressNotice
         }
     }
 
-    // The store tells from whichever call saved; the strip changes at the next drained main-thread action.
+    // The store tells on the game's thread, from inside whichever call noticed; the strip changes at the
+    // next drained main-thread action, outside that call.
     private void Refresh() => engine.MainThread.Post(() =>
     {
         if (store.HasUnsavedChanges)

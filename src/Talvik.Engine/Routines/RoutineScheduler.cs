@@ -1,3 +1,4 @@
+using Talvik.Engine.Routines.Internal;
 using Talvik.Engine.Timing;
 
 namespace Talvik.Engine.Routines;
@@ -16,6 +17,7 @@ public sealed class RoutineScheduler
     private int used;
     private readonly Stack<int> free = new();
     private readonly Stack<List<IEnumerator<Wait>>> spareStacks = new();
+    private readonly Stack<CallAfterWait> spareCalls = new();
 
     internal RoutineScheduler(GameClock clock, EngineLog log, Func<bool> rethrow)
     {
@@ -60,6 +62,18 @@ public sealed class RoutineScheduler
         Advance(index);
         return handle;
     }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="wait"/> is over, hosted by <paramref name="host"/>
+    /// like any routine (a component's <c>StartCall</c>); it allocates nothing once the game has warmed up.
+    /// </summary>
+    internal RoutineHandle StartCall(IRoutineHost host, Wait wait, Action action) =>
+        Start(host, CallAfterWait.Take(spareCalls, wait, action));
+
+    /// <summary>As <see cref="StartCall(IRoutineHost, Wait, Action)"/>, calling <paramref name="callback"/> with <paramref name="state"/>.</summary>
+    internal RoutineHandle StartCall<T>(IRoutineHost host, Wait wait, T state, Action<T> callback)
+        where T : class =>
+        Start(host, CallAfterWait.Take(spareCalls, wait, state, callback));
 
     /// <summary>Stops a routine; a stale or empty handle does nothing.</summary>
     public void Stop(RoutineHandle handle)

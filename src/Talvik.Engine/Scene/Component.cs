@@ -132,6 +132,19 @@ public abstract class Component : EngineObject, IRoutineHost
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="wait"/> is over: a routine of one wait and one
+    /// call, with the same rules as <see cref="StartRoutine"/>, that allocates nothing once warm.
+    /// </summary>
+    public RoutineHandle StartCall(Wait wait, Action action) => Engine.Routines.StartCall(this, wait, action);
+
+    /// <summary>
+    /// As <see cref="StartCall(Wait, Action)"/>, calling <paramref name="callback"/> with
+    /// <paramref name="state"/>: with a static lambda, the call allocates no delegate either.
+    /// </summary>
+    public RoutineHandle StartCall<T>(Wait wait, T state, Action<T> callback)
+        where T : class => Engine.Routines.StartCall(this, wait, state, callback);
+
     /// <summary>Stops a routine started on this component; a stale handle does nothing.</summary>
     public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
 

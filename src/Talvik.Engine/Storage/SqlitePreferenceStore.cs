@@ -1,17 +1,23 @@
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
+using Talvik.Engine.Storage.Internal;
 
 namespace Talvik.Engine.Storage;
 
 /// <summary>
-/// Preferences in a SQLite file. Each write is its own immediate transaction in WAL mode with
-/// <c>synchronous=FULL</c>, so a value is on disk when the setter returns and a killed process never
-/// leaves a half-written file. Values are read through an in-memory copy loaded at open.
+/// Preferences in a SQLite file. Each save is one immediate transaction in WAL mode with
+/// <c>synchronous=FULL</c>, so a killed process never leaves a half-written file. Values are read through
+/// an in-memory copy loaded at open.
 /// </summary>
 /// <remarks>
-/// A save that fails throws <see cref="PreferenceStoreException"/>, unless the game has asked to play on
-/// (<see cref="KeepChangesWhenSavingFails"/>): then the change holds in memory, every later save tries
-/// again to write all such changes, and <see cref="ISaveState"/> tells whether any is waiting.
+/// As opened, a setter saves before it returns and a save that fails throws
+/// <see cref="PreferenceStoreException"/>, changing nothing: the support commands must say that nothing
+/// was saved. The game asks for <see cref="SaveInBackground"/>: a change then holds in memory at once and
+/// a thread of its own writes it, so a frame never waits for the disk; changes made while a save is on its
+/// way go together in the next one, and a kill keeps some earlier state whole. A value is on disk once
+/// <see cref="WaitUntilSaved"/> has returned after it was set, and closing the store waits for every
+/// change. A save that fails keeps its changes for the next one, and <see cref="ISaveState"/> tells the
+/// game, on its own thread, whether any is waiting.
 /// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDisposable
 {
@@ -27,17 +33,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
 
     private readonly SqliteConnection connection;
     private readonly MemoryPreferenceStore cache = new();
-    // Keys whose value in the cache has not reached the disk, and whether a delete of everything has not.
-    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
-    private bool unsavedDeleteAll;
-    private EngineLog? playOnLog;
+    private readonly WriterReports reports = new();
+    // Changes not yet handed to a save (guarded by the lock on itself), and those the writer's thread is
+    // saving now (that thread's alone).
+    private readonly PreferenceChanges waiting = new();
+    private readonly PreferenceChanges saving = new();
+    private BackgroundWriter? writer;
+    private EngineLog? log;
+    // The writer's view of the disk, and the game thread's, which follows it through the reports.
+    private bool writerFailing;
+    private bool unsaved;
+    private string? lastFailure;
 
     private SqlitePreferenceStore(SqliteConnection connection)
     {
         this.connection = connection;
     }
 
-    public bool HasUnsavedChanges => unsavedDeleteAll || unsaved.Count > 0;
+    public bool HasUnsavedChanges => unsaved;
 
     public event Action? SaveStateChanged;
 
@@ -70,14 +83,43 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
         StoreFile.OpenOrSetAside(path, Layout, log, "the game starts with fresh settings", () => Open(path, pooling, log));
 
     /// <summary>
-    /// From now on a save that fails keeps the change in memory rather than throwing: the game plays on,
-    /// tries again at each save, and says once in <paramref name="log"/> when saving stops and starts again.
+    /// From now on changes are saved by a thread of the store's own and a save that fails keeps them in
+    /// memory rather than throwing: the game plays on, the next save tries them again, and
+    /// <paramref name="log"/> hears once when saving stops and once when it starts again.
     /// </summary>
-    public void KeepChangesWhenSavingFails(EngineLog log) => playOnLog = log;
+    public void SaveInBackground(EngineLog log)
+    {
+        if (writer is not null)
+        {
+            return;
+        }
+        this.log = log;
+        writer = new BackgroundWriter("preference store writer", SaveWaiting);
+    }
+
+    public void ReportThrough(Action<Action> toGameThread) => reports.DeliverThrough(toGameThread);
+
+    /// <summary>
+    /// Returns once every change made before the call is on disk, or its save has failed and been told;
+    /// at once for a store that saves as it is changed.
+    /// </summary>
+    public void WaitUntilSaved()
+    {
+        writer?.WaitUntilWritten();
+        reports.Deliver();
+    }
 
     /// <summary>Checks that a value can be saved now: the file is writable and no other program holds its write lock.</summary>
     /// <exception cref="PreferenceStoreException">Nothing could be saved.</exception>
     public void EnsureWritable()
+    {
+        lock (connection)
+        {
+            EnsureWritableNow();
+        }
+    }
+
+    private void EnsureWritableNow()
     {
         if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
         {
@@ -97,9 +139,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
     /// <summary>Lets the file grow to <paramref name="pages"/> pages at most, so a test meets a full disk.</summary>
     internal void LimitPages(int pages)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = $"PRAGMA max_page_count = {pages};";
-        command.ExecuteNonQuery();
+        lock (connection)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = $"PRAGMA max_page_count = {pages};";
+            command.ExecuteNonQuery();
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0) => cache.GetInt(key, defaultValue);
@@ -122,23 +167,40 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
 
     public IReadOnlyList<PreferenceEntry> Entries() => cache.Entries();
 
-    /// <summary>Tries once more to save what is waiting (a change lost now is told in one line), then closes the file.</summary>
+    /// <summary>Waits for the changes on their way to the disk, tries once more to save any that a failed save kept (a change lost now is told in one line), then closes the file.</summary>
     public void Dispose()
     {
-        if (HasUnsavedChanges && playOnLog is { } log)
+        if (writer is { } background)
         {
             try
             {
-                InTransaction(_ => { });
-                unsaved.Clear();
-                unsavedDeleteAll = false;
+                WaitUntilSaved();
+                if (HasWaiting())
+                {
+                    // What a failed save kept gets one more try before the file closes.
+                    background.Wake();
+                    WaitUntilSaved();
+                }
             }
-            catch (PreferenceStoreException error)
+            finally
             {
-                log.Fault($"The last changes to the settings and progress could not be saved in '{connection.DataSource}' and are lost: {error.Reason}");
+                background.Dispose();
+                writer = null;
+            }
+            if (HasWaiting())
+            {
+                log?.Fault($"The last changes to the settings and progress could not be saved in '{connection.DataSource}' and are lost: {lastFailure}");
             }
         }
         connection.Dispose();
+    }
+
+    private bool HasWaiting()
+    {
+        lock (waiting)
+        {
+            return !waiting.IsEmpty;
+        }
     }
 
     private void Put(PreferenceEntry entry)
@@ -147,43 +209,79 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
         Change(entry.Key, entry);
     }
 
-    // One change: a key set (entry) or deleted (no entry), or everything deleted (no key). It is written
-    // with every change still waiting for the disk, in one transaction.
+    // One change: a key set (entry) or deleted (no entry), or everything deleted (no key).
     private void Change(string? key, PreferenceEntry? entry)
     {
+        if (writer is { } background)
+        {
+            reports.Deliver();
+            Apply(key, entry);
+            lock (waiting)
+            {
+                waiting.Add(key, entry);
+            }
+            background.Wake();
+            return;
+        }
+        var change = new PreferenceChanges();
+        change.Add(key, entry);
+        Save(change);
+        // The cache changes only after the commit, so a refused save never shows a value that is not stored.
+        Apply(key, entry);
+    }
+
+    // The writer's thread: saves every change waiting, or puts them back under the newer ones when the
+    // disk refuses, for the next save to try again.
+    private void SaveWaiting()
+    {
+        lock (waiting)
+        {
+            saving.Absorb(waiting);
+        }
+        if (saving.IsEmpty)
+        {
+            return;
+        }
         try
         {
-            InTransaction(command => WriteRow(command, key, entry));
+            Save(saving);
         }
-        catch (PreferenceStoreException error) when (playOnLog is { } log)
+        catch (PreferenceStoreException error)
         {
-            var wasSaving = !HasUnsavedChanges;
-            Apply(key, entry);
-            if (key is null)
+            lock (waiting)
             {
-                unsaved.Clear();
-                unsavedDeleteAll = true;
+                saving.Absorb(waiting);
+                waiting.Absorb(saving);
+                lastFailure = error.Reason;
             }
-            else
+            if (!writerFailing)
             {
-                unsaved.Add(key);
-            }
-            if (wasSaving)
-            {
-                log.Fault($"{error.Message} The game plays on and tries again at each save.");
-                SaveStateChanged?.Invoke();
+                writerFailing = true;
+                reports.Add(() => Told(true, $"{error.Message} The game plays on and tries again at each save."));
             }
             return;
         }
-        // The cache changes only after the commit, so a failed write never shows a value that is not stored.
-        Apply(key, entry);
-        if (HasUnsavedChanges)
+        saving.Clear();
+        if (writerFailing)
         {
-            unsaved.Clear();
-            unsavedDeleteAll = false;
-            playOnLog?.Info($"Progress is saved in '{connection.DataSource}' again.");
-            SaveStateChanged?.Invoke();
+            writerFailing = false;
+            reports.Add(() => Told(false, $"Progress is saved in '{connection.DataSource}' again."));
         }
+    }
+
+    // On the game's thread: a save failed (or worked again after failing).
+    private void Told(bool failing, string text)
+    {
+        if (failing)
+        {
+            log?.Fault(text);
+        }
+        else
+        {
+            log?.Info(text);
+        }
+        unsaved = failing;
+        SaveStateChanged?.Invoke();
     }
 
     private void Apply(string? key, PreferenceEntry? entry)
@@ -202,51 +300,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveState, IDispo
         }
     }
 
-    // Writes the changes waiting for the disk, then runs the new one.
-    private void InTransaction(Action<SqliteCommand> work)
+    private void Save(PreferenceChanges changes)
     {
-        try
+        lock (connection)
         {
-            using var transaction = connection.BeginTransaction(deferred: false);
-            using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            if (unsavedDeleteAll)
+            try
             {
-                WriteRow(command, null, null);
+                using var transaction = connection.BeginTransaction(deferred: false);
+                using var command = connection.CreateCommand();
+                command.Transaction = transaction;
+                changes.WriteTo(command);
+                transaction.Commit();
             }
-            foreach (var key in unsaved)
+            catch (SqliteException error)
             {
-                WriteRow(command, key, cache.Find(key));
+                throw PreferenceStoreException.CannotSave(connection.DataSource, error);
             }
-            work(command);
-            transaction.Commit();
         }
-        catch (SqliteException error)
-        {
-            throw PreferenceStoreException.CannotSave(connection.DataSource, error);
-        }
-    }
-
-    private static void WriteRow(SqliteCommand command, string? key, PreferenceEntry? entry)
-    {
-        command.Parameters.Clear();
-        if (key is null)
-        {
-            command.CommandText = "DELETE FROM preferences;";
-        }
-        else if (entry is { } value)
-        {
-            command.CommandText = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-            command.Parameters.AddWithValue("$key", value.Key);
-            command.Parameters.AddWithValue("$kind", (int)value.Kind);
-            command.Parameters.AddWithValue("$value", value.Value);
-        }
-        else
-        {
-            command.CommandText = "DELETE FROM preferences WHERE key = $key;";
-            command.Parameters.AddWithValue("$key", key);
-        }
-        command.ExecuteNonQuery();
     }
 
     // A row that a foreign program or a hand edit left without a key, kind or value is left out with one

@@ -94,16 +94,27 @@ public sealed class RectTransform : Component
     /// <summary>Width and height of <see cref="Rect"/>.</summary>
     public Vector2 Size => isCanvasRoot ? canvasSize : ParentSize() * (anchorMax - anchorMin) + sizeDelta;
 
+    // The parent's own rect, as last found; see ParentRect.
+    private RectTransform? parentRect;
+
     /// <summary>The nearest ancestor's rect transform, or null.</summary>
     public RectTransform? ParentRect
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            // Sizes are worked out from the parent's, up the tree, many times a pass; the rect nearly always
+            // sits on the parent itself, and that answer holds while the parent and its rect are the same.
+            var parent = Transform.Parent;
+            if (parent is not null && parentRect is { } known && ReferenceEquals(known.Transform, parent) && known.IsAlive())
+            {
+                return known;
+            }
+            for (var t = parent; t is not null; t = t.Parent)
             {
                 var rect = t.GameObject.GetComponent<RectTransform>();
                 if (rect is not null)
                 {
+                    parentRect = ReferenceEquals(t, parent) ? rect : null;
                     return rect;
                 }
             }

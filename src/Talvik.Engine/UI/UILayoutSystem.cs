@@ -20,6 +20,7 @@ public sealed class UILayoutSystem : IEngineSystem, IEngineSystemFactory<UILayou
     private readonly List<Canvas> canvases = new();
     private readonly List<UIDrawItem> items = new();
     private int sequence;
+    private bool drawing;
 
     private UILayoutSystem(EngineContext engine) => this.engine = engine;
 
@@ -34,16 +35,28 @@ public sealed class UILayoutSystem : IEngineSystem, IEngineSystemFactory<UILayou
     /// <summary>The interface's graphics back to front, as of the last pass.</summary>
     public IReadOnlyList<UIDrawItem> DrawList => items;
 
+    /// <summary>
+    /// Whether the pass at the end of each frame builds the draw list (by default it does). A host that
+    /// draws nothing, such as a headless play-through, turns it off: the layout still runs every frame,
+    /// since the game reads what it places, but gathering and sorting the graphics is left to
+    /// <see cref="Refresh"/>, which the pointer's hit test calls. Turned off, the list is empty between
+    /// those calls.
+    /// </summary>
+    public bool BuildsDrawList { get; set; } = true;
+
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     public static UILayoutSystem Create(EngineContext engine) => new(engine);
 
-    public void Tick() => Refresh();
+    public void Tick() => Run(BuildsDrawList);
 
     /// <summary>Runs the layout pass and rebuilds the draw list now.</summary>
-    public void Refresh()
+    public void Refresh() => Run(drawList: true);
+
+    private void Run(bool drawList)
     {
+        drawing = drawList;
         items.Clear();
         sequence = 0;
         var screen = engine.Screen;
@@ -59,7 +72,10 @@ public sealed class UILayoutSystem : IEngineSystem, IEngineSystemFactory<UILayou
             var state = new WalkState(canvas, canvas.SortingOrder, i, 1f, true, false, default);
             Walk(canvas.GameObject, canvas, state);
         }
-        items.Sort(UIDrawItemComparer.Comparison);
+        if (drawing)
+        {
+            items.Sort(UIDrawItemComparer.Comparison);
+        }
     }
 
     internal void AddCanvas(Canvas canvas) => canvases.Add(canvas);
@@ -114,6 +130,11 @@ public sealed class UILayoutSystem : IEngineSystem, IEngineSystemFactory<UILayou
         {
             switch (components[i])
             {
+                case Text { IsActiveAndEnabled: true } text when !drawing:
+                    text.UpdateLayout(TextMeasurer);
+                    break;
+                case Graphic or ParticleSystem when !drawing:
+                    break;
                 case Image { IsActiveAndEnabled: true } image:
                     AddGraphic(image, image.GetDrawRect(), state);
                     break;

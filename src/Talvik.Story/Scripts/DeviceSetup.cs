@@ -75,6 +75,10 @@ public sealed record DeviceSetup
     /// </summary>
     public ILocalNotificationService? Notifications { get; init; }
 
-    /// <summary>The folder the test build's tools write their reports into; unset is <c>Build/</c> under the working folder.</summary>
-    public string? TestReportFolder { get; init; }
+    /// <summary>
+    /// The folder the test build's tools write their reports into, which the caller keeps and disposes of
+    /// (a folder that writes in the background writes what still waits then); unset is <c>Build/</c> under
+    /// the working folder.
+    /// </summary>
+    public ITestReportFolder? TestReportFolder { get; init; }
 }

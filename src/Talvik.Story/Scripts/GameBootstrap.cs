@@ -72,10 +72,7 @@ public static class GameBootstrap
         AttributionInstaller.Install(engine, events, timings.AttributionResponseSeconds, setup.Attribution);
         ReviewInstaller.Install(engine, overlay, events, timings.ReviewRequestSeconds, setup.Review);
         NotificationsInstaller.Install(engine, content, setup.Clock, setup.Notifications);
-        if (setup.TestReportFolder is { } reports)
-        {
-            engine.Services.Register<ITestReportFolder>(new TestReportFolder(reports));
-        }
+        engine.Services.Register(setup.TestReportFolder ?? TestReportFolder.InBuildFolder());
     }
 
     /// <summary>
@@ -104,7 +101,7 @@ public static class GameBootstrap
         (engine.Services.Find<ILocalNotificationService>() as IDisposable)?.Dispose();
         if (engine.Services.Find<IEventStore>() is { } events)
         {
-            events.Flush();
+            events.FlushAndWait();
             (events as IDisposable)?.Dispose();
         }
     }

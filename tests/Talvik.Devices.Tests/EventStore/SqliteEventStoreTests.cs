@@ -190,6 +190,35 @@ public sealed class SqliteEventStoreTests : IDisposable
         Assert.StartsWith($"100 recorded events could not be written to the event store '{StorePath}' and are lost", faults[1]);
     }
 
+    // The writer's thread meets the refusal, the game's thread hears of it, and the events kept from the
+    // refused write go to the disk before the later ones once the file takes them again.
+    [Fact]
+    public void Events_refused_once_are_written_in_their_order_with_the_later_ones()
+    {
+        var infos = new List<string>();
+        using var store = SqliteEventStore.Open(StorePath, new EngineLog { FaultSink = faults.Add, Sink = (_, text) => infos.Add(text) }, pooling: false);
+        using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False;Default Timeout=0"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE;";
+            hold.ExecuteNonQuery();
+            for (var i = 0; i < SqliteEventStore.BatchSize + 3; i++)
+            {
+                store.Record("ads", $"event-{i}", EventParameters.None);
+            }
+            store.FlushAndWait();
+            Assert.Single(faults);
+        }
+        store.Record("ads", "after", EventParameters.None);
+        store.FlushAndWait();
+
+        var names = store.Read(new EventQuery()).Select(static e => e.Name).ToList();
+        Assert.Equal(Enumerable.Range(0, SqliteEventStore.BatchSize + 3).Select(static i => $"event-{i}").Append("after"), names);
+        Assert.Single(faults);
+        Assert.Contains(infos, static line => line.EndsWith("takes events again.", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_kill_during_a_stream_of_batches_keeps_every_written_batch_whole()
     {

@@ -60,6 +60,11 @@ public sealed class UnsavedProgressNoticeTests
             SaveStateChanged?.Invoke();
         }
 
+        // It tells on the calling thread, which is the game's here.
+        public void ReportThrough(Action<Action> toGameThread)
+        {
+        }
+
         public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
 
         public float GetFloat(string key, float defaultValue = 0f) => values.GetFloat(key, defaultValue);

@@ -116,6 +116,20 @@ public sealed class RoutineTests
                 }
             };
         }, ["r@1", "r@2", "r@3", "r:stopped@3"]),
+        ["a call after seconds"] = (host => host.StartCall(Wait.Seconds(0.25), () => Mark(host.Engine, "call")), ["call@4"]),
+        ["a call on the next frame"] = (host => host.StartCall(Wait.NextFrame, () => Mark(host.Engine, "call")), ["call@2"]),
+        ["a call given its host as state"] = (host => host.StartCall(Wait.Seconds(0.15), host, static h => Mark(h.Engine, "call")), ["call@3"]),
+        ["a call whose host is deactivated never runs"] = (host =>
+        {
+            host.StartCall(Wait.Seconds(0.25), () => Mark(host.Engine, "call"));
+            host.WhenUpdate = h =>
+            {
+                if (h.Engine.Clock.FrameCount == 3)
+                {
+                    h.GameObject.SetActive(false);
+                }
+            };
+        }, []),
         ["stopped by its handle"] = (host =>
         {
             var handle = host.StartRoutine(Endless(host.Engine, "r"));
@@ -204,5 +218,31 @@ public sealed class RoutineTests
             yield return Wait.NextFrame;
             throw new InvalidOperationException("broken routine");
         }
+    }
+
+    // The calls' routines are used again: a stopped one and a finished one must never run their old
+    // action for a new call, and an old handle must not reach the call that took its place.
+    [Fact]
+    public void Calls_used_again_run_only_their_own_action_and_old_handles_stop_nothing()
+    {
+        var engine = TestEngine.Create();
+        var host = new GameObject(engine, "host").AddComponent<Probe>();
+        var ran = new List<string>();
+        var stopped = host.StartCall(Wait.Seconds(1), () => ran.Add("stopped"));
+        host.StopRoutine(stopped);
+        host.StartCall(Wait.NextFrame, () => ran.Add("first"));
+        engine.Step(0.1);
+        engine.Step(0.1);
+
+        var second = host.StartCall(Wait.NextFrame, () => ran.Add("second"));
+        host.StopRoutine(stopped);
+        var third = host.StartCall(Wait.Seconds(0.15), () => ran.Add("third"));
+        engine.Step(0.1);
+        engine.Step(0.1);
+        engine.Step(0.1);
+
+        Assert.Equal(["first", "second", "third"], ran);
+        Assert.False(engine.Routines.IsRunning(second) || engine.Routines.IsRunning(third));
+        Assert.Equal(0, engine.Routines.ActiveCount);
     }
 }

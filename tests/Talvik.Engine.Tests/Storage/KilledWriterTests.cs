@@ -29,13 +29,17 @@ public sealed class KilledWriterTests : IDisposable
         AssertIntact(path);
     }
 
-    [Fact]
-    public void A_kill_in_the_middle_of_a_stream_of_writes_loses_no_acknowledged_write()
+    // Saving as each set returns, and saving in the background as the game does, where the kill also
+    // finds writes queued behind the one on its way.
+    [Theory]
+    [InlineData("loop")]
+    [InlineData("background-loop")]
+    public void A_kill_in_the_middle_of_a_stream_of_writes_loses_no_acknowledged_write(string mode)
     {
         var path = folder.File(SqlitePreferenceStore.FileName);
 
         // The child keeps writing while it is killed, so the kill lands inside some write.
-        var lastAcknowledged = int.Parse(RunAndKill("loop", path, line => int.Parse(line) >= 25));
+        var lastAcknowledged = int.Parse(RunAndKill(mode, path, line => int.Parse(line) >= 25));
 
         using var store = SqlitePreferenceStore.Open(path, pooling: false);
         var counter = store.GetInt("counter");

@@ -8,7 +8,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly List<IDisposable> opened = new();
 
-    public static TheoryData<string> Stores => new() { "memory", "sqlite" };
+    public static TheoryData<string> Stores => new() { "memory", "sqlite", "sqlite saving in background" };
 
     public void Dispose()
     {
@@ -43,6 +43,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         { "memory", "int" }, { "memory", "float" }, { "memory", "text" },
         { "sqlite", "int" }, { "sqlite", "float" }, { "sqlite", "text" },
+        { "sqlite saving in background", "int" }, { "sqlite saving in background", "float" }, { "sqlite saving in background", "text" },
     };
 
     [Theory]
@@ -96,12 +97,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("a"));
     }
 
-    [Fact]
-    public void Sqlite_values_and_deletions_survive_reopening()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sqlite_values_and_deletions_survive_reopening(bool inBackground)
     {
         var path = folder.File(SqlitePreferenceStore.FileName);
         using (var store = SqlitePreferenceStore.Open(path, pooling: false))
         {
+            if (inBackground)
+            {
+                store.SaveInBackground(new EngineLog());
+            }
             store.SetInt("int", 12);
             store.SetFloat("float", -3.5f);
             store.SetString("text", "kept");
@@ -157,6 +164,10 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         var store = SqlitePreferenceStore.Open(folder.File(SqlitePreferenceStore.FileName), pooling: false);
         opened.Add(store);
+        if (kind == "sqlite saving in background")
+        {
+            store.SaveInBackground(new EngineLog());
+        }
         return store;
     }
 }

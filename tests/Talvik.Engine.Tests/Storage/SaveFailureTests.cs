@@ -3,21 +3,8 @@ using Talvik.Engine.Storage;
 namespace Talvik.Engine.Tests.Storage;
 
 /// <summary>What a save that the disk refuses does to the preference store, strict or playing on.</summary>
-public sealed class SaveFailureTests : IDisposable
+public sealed class SaveFailureTests : PreferenceFileFixture
 {
-    private readonly TempFolder folder = new();
-    private readonly List<string> faults = new();
-
-    public void Dispose()
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Dispose();
-    }
-
-    private string Path => folder.File(SqlitePreferenceStore.FileName);
-
-    private EngineLog Log => new() { FaultSink = faults.Add, Sink = static (_, _) => { } };
-
     private static string Big(char c) => new(c, 20_000);
 
     // The support commands must say that nothing was saved.
@@ -41,15 +28,18 @@ public sealed class SaveFailureTests : IDisposable
     public void Playing_on_keeps_changes_in_memory_says_so_once_and_writes_them_all_when_there_is_room()
     {
         var store = SqlitePreferenceStore.Open(Path, pooling: false);
-        store.KeepChangesWhenSavingFails(Log);
+        store.SaveInBackground(Log);
         store.SetString("gone", "soon");
+        store.WaitUntilSaved();
         var changes = 0;
         store.SaveStateChanged += () => changes++;
         store.LimitPages(3);
 
         store.SetString("first", Big('a'));
+        store.WaitUntilSaved();
         store.SetString("second", Big('b'));
         store.DeleteKey("gone");
+        store.WaitUntilSaved();
 
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal((Big('a'), Big('b'), false), (store.GetString("first"), store.GetString("second"), store.HasKey("gone")));
@@ -72,11 +62,14 @@ public sealed class SaveFailureTests : IDisposable
     public void Changes_that_never_found_room_are_told_lost_when_the_store_closes()
     {
         var store = SqlitePreferenceStore.Open(Path, pooling: false);
-        store.KeepChangesWhenSavingFails(Log);
+        store.SaveInBackground(Log);
         store.SetString("saved", "yes");
+        store.WaitUntilSaved();
         store.LimitPages(3);
         store.SetString("unsaved", Big('c'));
 
+        store.Dispose();
+        // A second close has nothing more to try or to tell.
         store.Dispose();
 
         Assert.Equal(2, faults.Count);

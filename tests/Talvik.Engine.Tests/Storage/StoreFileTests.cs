@@ -4,21 +4,8 @@ using Talvik.Engine.Storage;
 namespace Talvik.Engine.Tests.Storage;
 
 /// <summary>What opening a store file makes of the files a player's machine can hold in its place.</summary>
-public sealed class StoreFileTests : IDisposable
+public sealed class StoreFileTests : PreferenceFileFixture
 {
-    private readonly TempFolder folder = new();
-    private readonly List<string> faults = new();
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        folder.Dispose();
-    }
-
-    private string Path => folder.File(SqlitePreferenceStore.FileName);
-
-    private EngineLog Log => new() { FaultSink = faults.Add, Sink = static (_, _) => { } };
-
     // How each file comes about, and the words of its one line.
     public static TheoryData<string, string> NotUsable => new()
     {

@@ -54,6 +54,26 @@ public sealed class PointerEventTests
         Assert.True(expected.SequenceEqual(a.Log.Concat(b.Log)), $"{name}: {string.Join(", ", a.Log.Concat(b.Log))}");
     }
 
+    // A host that draws nothing keeps the layout and leaves the graphics to the hit test.
+    [Fact]
+    public void Without_a_draw_list_each_frame_the_layout_still_places_and_a_tap_finds_its_button()
+    {
+        var ui = new UIFixture(1080, 1920);
+        ui.Layout.BuildsDrawList = false;
+        var button = UIFixture.AddBox(ui.CanvasObject, "button", Vector2.Zero, new(300f, 200f));
+        var recorder = button.GameObject.AddComponent<Recorder>();
+        ui.Step();
+
+        Assert.Empty(ui.Layout.DrawList);
+        button.RectTransform.GetWorldCorners(out var bottomLeft, out _, out var topRight, out _);
+        Assert.Equal((new Vector2(390f, 860f), new Vector2(690f, 1060f)), (bottomLeft, topRight));
+
+        button.RectTransform.AnchoredPosition = new Vector2(0f, 440f);
+        ui.Frame(OnOther, press: true, release: true);
+
+        Assert.Equal(["down button", "up button", "click button"], recorder.Log);
+    }
+
     [Fact]
     public void Events_bubble_from_a_child_graphic_to_the_nearest_handler()
     {

@@ -34,6 +34,34 @@ public sealed class RectTransformTests
         AssertNear(c.TopRight, tr);
     }
 
+    // The parent's rect is remembered between passes: moving the child, or a parent's rect going, must
+    // show at once in the child's size.
+    [Fact]
+    public void A_child_sized_by_its_parent_follows_a_new_parent_and_a_parent_rect_that_goes()
+    {
+        var ui = new UIFixture(1080, 1920);
+        var wide = UIFixture.AddRect(ui.CanvasObject, "wide", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(400f, 100f));
+        var narrow = UIFixture.AddRect(ui.CanvasObject, "narrow", new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(200f, 100f));
+        var child = UIFixture.AddRect(wide.GameObject, "child", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        ui.Step();
+        Assert.Equal(new Vector2(400f, 100f), child.Size);
+
+        child.Transform.SetParent(narrow.Transform);
+        Assert.Equal(new Vector2(200f, 100f), child.Size);
+
+        // A plain object in between: the child's size comes from the nearest rect above it.
+        var plain = new Talvik.Engine.Scene.GameObject(ui.Engine, "plain");
+        plain.Transform.SetParent(wide.Transform);
+        child.Transform.SetParent(plain.Transform);
+        Assert.Equal(new Vector2(400f, 100f), child.Size);
+        child.Transform.SetParent(narrow.Transform);
+        Assert.Same(narrow, child.ParentRect);
+        narrow.Destroy();
+        ui.Step();
+        Assert.Same(ui.CanvasObject.GetComponent<RectTransform>(), child.ParentRect);
+        Assert.Equal(new Vector2(1080f, 1920f), child.Size);
+    }
+
     [Fact]
     public void A_child_is_placed_inside_its_parent_and_follows_a_resize()
     {

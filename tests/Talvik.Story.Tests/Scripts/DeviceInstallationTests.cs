@@ -38,7 +38,7 @@ public sealed class DeviceInstallationTests
     public void A_service_the_setup_gives_is_the_one_installed()
     {
         var engine = new EngineContext(new EngineOptions());
-        var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve(), TestReportFolder = Path.Combine(Path.GetTempPath(), "quandrel-reports") };
+        var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve() };
         var given = new Dictionary<Type, object>();
         foreach (var property in Replaceable)
         {
@@ -57,7 +57,6 @@ public sealed class DeviceInstallationTests
         var events = engine.Services.Get<IEventStore>();
         events.Record("test", "recorded", EventParameters.None);
         Assert.Equal("recorded", Assert.Single(((MemoryEventStore)given[typeof(IEventStore)]).Events).Name);
-        Assert.Equal(Path.Combine(Path.GetTempPath(), "quandrel-reports"), TestReportFolder.Of(engine).Path);
     }
 
     [Fact]

@@ -83,12 +83,12 @@ public sealed class ClipController : Component
                 {
                     sound.PlaySfxFromList(success, 1.3f);
                 }
-                TaskUtil.Schedule(this, InvokeOnSuccess, OutcomeDelay);
+                TaskUtil.Schedule(this, static clip => clip.InvokeOnSuccess(), OutcomeDelay);
                 break;
             case ClipType.Fail:
                 Signals.Get<ChangeProgressBarEvent>().Dispatch(ProgressBarItemType.Fail);
                 Signals.Get<ChooseFailItem>().Dispatch(id);
-                TaskUtil.Schedule(this, InvokeOnFail, OutcomeDelay);
+                TaskUtil.Schedule(this, static clip => clip.InvokeOnFail(), OutcomeDelay);
                 break;
             case ClipType.ResetStage:
                 if (GameManager.Instance is { currentState: GameState.LevelIntro })
@@ -186,7 +186,7 @@ public sealed class ClipController : Component
             return;
         }
         screens.FadeInPanel(1.0f);
-        TaskUtil.Schedule(this, FadeOutAndProcessNextStage, screens.PanelFadeTime);
+        TaskUtil.Schedule(this, static clip => clip.FadeOutAndProcessNextStage(), screens.PanelFadeTime);
     }
 
     private void FadeOutAndProcessNextStage()

@@ -13,10 +13,18 @@ public static class TaskUtil
     /// The call belongs to <paramref name="host"/>: if the host's object is deactivated or destroyed
     /// first, it never happens. The handle stops it early.
     /// </summary>
-    public static RoutineHandle Schedule(Component host, Action action, float delay) => host.StartRoutine(CallAfter(action, delay));
+    public static RoutineHandle Schedule(Component host, Action action, float delay) => host.StartCall(Wait.Seconds(delay), action);
+
+    /// <summary>
+    /// As <see cref="Schedule(Component, Action, float)"/>, calling <paramref name="action"/> with the host:
+    /// given a static lambda (<c>static clip => clip.InvokeOnSuccess()</c>) it allocates nothing, for the
+    /// calls made at every clip.
+    /// </summary>
+    public static RoutineHandle Schedule<T>(T host, Action<T> action, float delay)
+        where T : Component => host.StartCall(Wait.Seconds(delay), host, action);
 
     /// <summary>Calls <paramref name="action"/> once on the next frame, hosted by <paramref name="host"/> like <see cref="Schedule"/>.</summary>
-    public static RoutineHandle RunInNextFrame(Component host, Action action) => host.StartRoutine(CallNextFrame(action));
+    public static RoutineHandle RunInNextFrame(Component host, Action action) => host.StartCall(Wait.NextFrame, action);
 
     /// <summary>
     /// A routine (not started; the caller starts it on a host of its choice) that fades
@@ -58,17 +66,5 @@ public static class TaskUtil
             }
         }
         return text[(lastColon + 1)..];
-    }
-
-    private static IEnumerator<Wait> CallAfter(Action action, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        action();
-    }
-
-    private static IEnumerator<Wait> CallNextFrame(Action action)
-    {
-        yield return Wait.NextFrame;
-        action();
     }
 }

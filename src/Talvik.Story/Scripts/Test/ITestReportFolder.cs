@@ -7,9 +7,9 @@ public interface ITestReportFolder
 {
     string Path { get; }
 
-    /// <summary>
-    /// Replaces <paramref name="fileName"/> in the folder with <paramref name="text"/>, all at once. A file
-    /// that cannot be written is reported in the log and the run goes on: a report is never worth the game.
-    /// </summary>
-    bool Write(EngineContext engine, string fileName, string text);
+    /// <summary>Replaces <paramref name="fileName"/> in the folder with <paramref name="text"/>, all at once; a failure is logged, never thrown.</summary>
+    void Write(EngineContext engine, string fileName, string text);
+
+    /// <summary>Adds <paramref name="row"/> to <paramref name="fileName"/>, which starts with <paramref name="header"/> and holds every row added so far.</summary>
+    void AddRow(EngineContext engine, string fileName, string header, string row);
 }

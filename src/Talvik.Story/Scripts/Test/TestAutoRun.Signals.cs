@@ -208,11 +208,11 @@ public sealed partial class TestAutoRun
         onClipStarted = false;
     }
 
-    private void ScheduleChoice() => TaskUtil.Schedule(this, () =>
+    private void ScheduleChoice() => TaskUtil.Schedule(this, static tool =>
     {
-        if (listStageClipIndex.Count > 0)
+        if (tool.listStageClipIndex.Count > 0)
         {
-            TaskUtil.Schedule(this, ChooseNextOption, SettleDelay);
+            TaskUtil.Schedule(tool, static later => later.ChooseNextOption(), SettleDelay);
         }
     }, ChoiceDelay);
 
@@ -240,7 +240,7 @@ public sealed partial class TestAutoRun
         strWrite += strStage + "\n";
         strStage = "";
         Progress();
-        TaskUtil.Schedule(this, AfterLevelWin, ResultDelay);
+        TaskUtil.Schedule(this, static tool => tool.AfterLevelWin(), ResultDelay);
     }
 
     private void AfterLevelWin()

@@ -77,7 +77,17 @@ public sealed partial class TestAutoRun : Component
     public string strStage = "";
 
     /// <summary>The sound report so far.</summary>
-    public string strSound = "";
+    /// <remarks>
+    /// Every stage start adds a line per sound node in memory, so the report is kept in a builder: adding
+    /// to one long text would copy all of it at each line, more with every level played.
+    /// </remarks>
+    public string strSound
+    {
+        get => soundReport.ToString();
+        set => soundReport.Clear().Append(value);
+    }
+
+    private readonly System.Text.StringBuilder soundReport = new();
 
     public float timeToolStart;
     public float timeClipPlay;
@@ -228,7 +238,7 @@ public sealed partial class TestAutoRun : Component
             var node = soundNodes[i];
             if (node.actionType is ActionType.SoundIfExist or ActionType.SoundRepeat or ActionType.PlaySoundBg && node.audioClip is { } clip)
             {
-                strSound += number + " , " + clip.Name + "\n";
+                soundReport.Append(number).Append(" , ").Append(clip.Name).Append('\n');
             }
         }
     }

@@ -140,13 +140,15 @@ public sealed class TestTimer : Component
         // The story intro belongs to the level, not to a stage.
         var stage = type == ClipType.StoryAction || stageController is null ? "" : stageController.id.ToString(CultureInfo.InvariantCulture);
         var duration = seconds.ToString("F2", CultureInfo.InvariantCulture);
-        rows.Append(CultureInfo.InvariantCulture, $"{level},{stage},{clipId},{type},{duration}\n");
+        var row = string.Create(CultureInfo.InvariantCulture, $"{level},{stage},{clipId},{type},{duration}\n");
+        rows.Append(row);
         LastMeasurement = $"{level} {stage} {type} {duration} s";
         if (overlayText is not null)
         {
             overlayText.Value = LastMeasurement;
         }
-        TestReportFolder.Of(Engine).Write(Engine, FileName, rows.ToString());
+        // Only the new row goes to the folder, which keeps the report and rewrites the file whole.
+        TestReportFolder.Of(Engine).AddRow(Engine, FileName, Header, row);
     }
 
     private static bool IsTestApp() => GameManager.Instance is { isTestApp: true };

@@ -28,6 +28,10 @@ public sealed partial class ChooseStagePopup : Popup
 
     public List<ItemChooseButton> lstItemChoose = new();
 
+    // Every button built from each prototype so far, shown or standing down.
+    private readonly List<ItemChooseButton> builtButtons = new();
+    private readonly List<ItemChooseButton> builtRewardedButtons = new();
+
     /// <summary>Position of the rewarded option in the shown order, or −1.</summary>
     public int rewardedOptionId = -1;
 
@@ -64,10 +68,7 @@ public sealed partial class ChooseStagePopup : Popup
         isClick = false;
         var transform = GameObject.Transform;
         Menu.instance?.GetComponent<UIKeyboardNavigation>()?.ForgetFocusIn(transform);
-        for (var i = transform.ChildCount - 1; i >= 0; i--)
-        {
-            transform.GetChild(i).GameObject.Destroy();
-        }
+        StandDownButtons(transform);
         if (!Utils.IsTestAutoRun)
         {
             Utils.Shuffle(lstItem);
@@ -76,8 +77,9 @@ public sealed partial class ChooseStagePopup : Popup
         {
             ChooseRewardedOption(lstItem);
         }
-        lstItemChoose = new List<ItemChooseButton>(lstItem.Count);
+        lstItemChoose.Clear();
         var cardScale = FitRow(lstItem.Count);
+        var (plainUsed, rewardedUsed) = (0, 0);
         for (var i = 0; i < lstItem.Count; i++)
         {
             var option = lstItem[i];
@@ -88,18 +90,19 @@ public sealed partial class ChooseStagePopup : Popup
                 Engine.Log.Fault($"ChooseStagePopup '{GameObject.Name}' has no {(isRewarded ? "rewarded " : "")}button template; option {i} is not shown.");
                 continue;
             }
-            var buttonObject = TemplateData.Clone(prototype, transform);
-            buttonObject.Transform.LocalScale *= cardScale;
-            buttonObject.SetActive(true);
-            var button = buttonObject.GetComponent<ItemChooseButton>();
+            var button = TakeButton(prototype, isRewarded ? builtRewardedButtons : builtButtons, ref isRewarded ? ref rewardedUsed : ref plainUsed, transform);
             if (button is null)
             {
-                Engine.Log.Fault($"The option button template '{prototype.Name}' has no ItemChooseButton.");
                 continue;
             }
+            // The shown order is the children's order; the buttons standing down keep out of the layout.
+            button.GameObject.Transform.SetAsLastSibling();
+            button.GameObject.Transform.LocalScale = prototype.Transform.LocalScale * cardScale;
+            button.GameObject.SetActive(true);
             button.chooseItem = option;
             button.ID = option.clipControl?.id ?? i;
             button.currentPopup = this;
+            button.Prepare();
             if (isRewarded && option.clipControl is { } clip && clipRewardedController is { } rewarded)
             {
                 clip.eventStartCall.RemoveAllListeners();
@@ -107,6 +110,64 @@ public sealed partial class ChooseStagePopup : Popup
             }
             lstItemChoose.Add(button);
         }
+    }
+
+    // The buttons of earlier openings stand down to be used again, since building a button from its
+    // template costs tens of kilobytes at every opening; anything else under the row goes.
+    private void StandDownButtons(Transform row)
+    {
+        builtButtons.RemoveAll(static button => !button.GameObject.IsAlive());
+        builtRewardedButtons.RemoveAll(static button => !button.GameObject.IsAlive());
+        for (var i = row.ChildCount - 1; i >= 0; i--)
+        {
+            var child = row.GetChild(i).GameObject;
+            if (IsBuilt(child))
+            {
+                child.SetActive(false);
+            }
+            else
+            {
+                child.Destroy();
+            }
+        }
+    }
+
+    private bool IsBuilt(GameObject child)
+    {
+        foreach (var button in builtButtons)
+        {
+            if (button.GameObject == child)
+            {
+                return true;
+            }
+        }
+        foreach (var button in builtRewardedButtons)
+        {
+            if (button.GameObject == child)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The next button standing down from <paramref name="built"/>, or a new one from the prototype.
+    private ItemChooseButton? TakeButton(GameObject prototype, List<ItemChooseButton> built, ref int used, Transform row)
+    {
+        if (used < built.Count)
+        {
+            return built[used++];
+        }
+        var buttonObject = TemplateData.Clone(prototype, row);
+        if (buttonObject.GetComponent<ItemChooseButton>() is not { } button)
+        {
+            Engine.Log.Fault($"The option button template '{prototype.Name}' has no ItemChooseButton.");
+            buttonObject.Destroy();
+            return null;
+        }
+        built.Add(button);
+        used++;
+        return button;
     }
 
     /// <summary>
@@ -211,6 +272,6 @@ public sealed partial class ChooseStagePopup : Popup
             }
             break;
         }
-        TaskUtil.Schedule(this, OnClose, CloseAfterMarkDelay);
+        TaskUtil.Schedule(this, static row => row.OnClose(), CloseAfterMarkDelay);
     }
 }

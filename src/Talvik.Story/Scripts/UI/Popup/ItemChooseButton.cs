@@ -42,8 +42,16 @@ public sealed class ItemChooseButton : Component, IPointerDownHandler, IPointerU
     private static readonly Action<ItemChooseButton> EndTween = static button => button.isTweening = false;
     private static readonly Action<ItemChooseButton> EndChooseTween = static button => button.FinishChoose();
 
-    protected override void OnStart()
+    protected override void OnStart() => Prepare();
+
+    /// <summary>
+    /// Makes the button fresh for its option, as built: no mark or dimming, the highlight on, the option's
+    /// picture, the present scale as its own and no tween left on it. The row calls it for a button it
+    /// uses again.
+    /// </summary>
+    internal void Prepare()
     {
+        this.Tweens().KillTweensOf(GameObject.Transform);
         SetShown(maskBlur, false);
         SetShown(FailCollect, false);
         SetShown(SuccessCollect, false);

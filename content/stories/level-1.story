@@ -26,6 +26,7 @@ object blanket picture art/stories/park/blanket.png at 2.4 -3.3 order 2 hidden
 object goose picture art/stories/park/goose.png at 2.4 -2.4 order 6 hidden
 object bread picture art/stories/park/bread.png at -2.3 -1.4 order 12 hidden
 object whistle picture art/stories/park/whistle.png at -2.4 -0.8 order 12 hidden
+object ring picture art/stories/park/swim-ring.png at -2.6 -0.6 scale 0.6 order 12 hidden
 character mira rig props/mira.json at -3 -3.5 scale 1.2
 
 # Every start and restart: the park music, and the clouds drifting (stopped and re-armed first, so a
@@ -39,7 +40,7 @@ start
 # Before the first tap: Mira waits with her kite up in the breeze.
 waiting
   show kite tree
-  & hide ladder trampoline ball brook plank balloon blanket goose bread whistle
+  & hide ladder trampoline ball brook plank balloon blanket goose bread whistle ring
   & mira place -3 -3.5
   & kite place -2.4 1.6 turn 0
   kite moveby 0 0.4 in 1 ease InOutSine
@@ -63,7 +64,7 @@ stage 1
   # The kite hangs in the tree; Mira stands below, worried.
   intro
     show kite tree
-    & hide ladder trampoline ball brook plank balloon blanket goose bread whistle
+    & hide ladder trampoline ball brook plank balloon blanket goose bread whistle ring
     & mira place -1.6 -3.5
     & kite place 2.6 2.8 turn 30
     & ball place -2.4 -1.2
@@ -117,8 +118,9 @@ stage 2
   # On the way home, the kite she got back flying over her, a brook crosses the path.
   intro
     show brook kite
-    & hide tree ladder trampoline ball plank balloon blanket goose bread whistle
+    & hide tree ladder trampoline ball plank balloon blanket goose bread whistle ring
     & balloon place -2.7 0.4
+    & ring place -2.6 -0.6 scale 0.6
     & mira place -4.8 -3.5
     & kite place -5 1.2 turn 0
     mira walk -1.4 -3.5 in 1
@@ -128,8 +130,9 @@ stage 2
     & kite turn 12 in 0.6
     mira anim idle
   again
-    hide plank balloon
+    hide plank balloon ring
     & balloon place -2.7 0.4
+    & ring place -2.6 -0.6 scale 0.6
     & mira place -1.4 -3.5
     & kite place -2 1.8 turn 12
     mira anim idle for 0.3
@@ -142,6 +145,19 @@ stage 2
     & sound audio/step.wav repeat 5 for 1.4
     mira anim happy once
     sound audio/success.wav
+  # She puts the swim ring on and jumps in; the brook is only ankle deep, and she sits down in it, stuck.
+  option ring picture art/stories/options/swim-ring.png fail
+    ring show
+    sound audio/pop.wav
+    ring move -1.4 -2.2 in 0.4 ease OutQuad
+    mira jump 1.2 -3.7 height 1.4 in 0.7
+    & ring jump 1.2 -2.4 height 1.4 in 0.7
+    & kite move 0.4 2.2 in 0.7 ease InOutSine
+    & sound audio/jump.wav
+    sound audio/splash.wav
+    & mira anim fall once
+    & ring move 1.2 -3.5 in 0.3 ease InQuad
+    & vibrate
   option balloon picture art/stories/options/balloon.png fail
     balloon show
     sound audio/pop.wav
@@ -162,7 +178,7 @@ stage 3
   # The picnic blanket, and a goose sitting on it.
   intro
     show blanket goose kite
-    & hide tree ladder trampoline ball brook plank balloon bread whistle
+    & hide tree ladder trampoline ball brook plank balloon bread whistle ring
     & goose place 2.4 -2.4
     & bread place -2.3 -1.4
     & mira place -4.8 -3.5

@@ -29,6 +29,9 @@ object gull picture art/stories/sea/gull.png at -1.4 4.6 order 8 hidden
 object key picture art/stories/sea/key.png at -1.1 4.1 scale 0.6 order 9 hidden
 object fish picture art/stories/sea/fish.png at -0.4 -1.6 scale 0.8 order 12 hidden
 object net picture art/stories/sea/net.png at -0.2 -1.2 order 12 hidden
+object ladder picture art/stories/park/ladder.png at -0.2 -0.7 order 9 hidden
+object torch picture art/stories/sea/torch.png at -0.3 -1.7 scale 0.6 order 12 hidden
+object plonk picture art/stories/harbour/splash.png at 1.3 -3.3 scale 0.5 order 11 hidden
 object bell picture art/stories/sea/bell.png at -0.3 -1.4 scale 0.7 order 12 hidden
 object jar picture art/stories/sea/firefly-jar.png at -0.3 -1.6 scale 0.7 order 12 hidden
 object candle picture art/stories/sea/candle.png at -0.3 -1.7 scale 0.8 order 12 hidden
@@ -59,8 +62,9 @@ stage 1
   # The gull sits on the lamp room with the key in its beak.
   intro
     show gull key
-    & hide glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain
+    & hide glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain ladder torch plonk
     & tobin place 1.8 -3.1
+    & ladder place -0.2 -0.7
     & tobin skin keeper
     & gull place -1.4 4.6
     & key place -1.1 4.1 scale 0.6
@@ -73,7 +77,8 @@ stage 1
     tobin anim scared for 0.6
     tobin anim idle
   again
-    hide fish net
+    hide fish net ladder
+    & ladder place -0.2 -0.7
     & gull place -1.4 4.6
     & key place -1.1 4.1 scale 0.6
     & net place -0.2 -1.2
@@ -90,6 +95,19 @@ stage 1
     sound audio/coin.wav
     gull move 6 6 in 1 ease InQuad
     & tobin anim happy once
+  # The ladder is far too short for the lighthouse: the gull only hops higher, and the ladder tips over.
+  option ladder picture art/stories/options/ladder.png fail
+    ladder show
+    sound audio/pop.wav
+    tobin move -0.3 -1.8 in 0.7
+    & sound audio/step.wav repeat 3 for 0.7
+    gull jump -1.4 5.4 height 0.4 in 0.3
+    & key move -1.1 4.9 in 0.3
+    & sound audio/honk.wav
+    ladder turn 35 in 0.5 ease InQuad
+    & tobin move -1.8 -3.1 in 0.5 ease InQuad
+    sound audio/thud.wav
+    & tobin anim fall once
   option net picture art/stories/options/net.png fail
     net show
     net move -0.2 2.4 in 0.4
@@ -103,9 +121,11 @@ stage 1
 stage 2
   # With the key he is up in the lamp room, but the lamp is dark and a boat is coming.
   intro
-    hide gull key glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain
+    hide gull key glow fish net bell jar candle horn mirror storm-sky cloud-a cloud-b rain ladder torch plonk
     & tobin skin keeper
     & candle fade 1 in 0
+    & torch fade 1 in 0
+    & torch place -0.3 -1.7 scale 0.6
     & jar place -0.3 -1.6 scale 0.7
     & boat place -4 -2.8
     & tobin place -0.8 -3.1
@@ -114,8 +134,10 @@ stage 2
     sound audio/tick.wav repeat 3 for 0.6
     tobin anim idle
   again
-    hide jar candle
+    hide jar candle torch plonk
     & candle fade 1 in 0
+    & torch fade 1 in 0
+    & torch place -0.3 -1.7 scale 0.6
     & jar place -0.3 -1.6 scale 0.7
     & boat place -2.2 -2.8
     & tobin place -0.8 -3.1
@@ -128,6 +150,21 @@ stage 2
     & sound audio/sparkle.wav
     boat move -6.5 -2.8 in 1.4 ease InOutSine
     & tobin anim happy for 1.4
+  # The torch's battery is flat: it flickers and dies, slips from his hand into the sea, and he sits
+  # down hard on the rock.
+  option torch picture art/stories/options/torch.png fail
+    torch show
+    sound audio/click.wav
+    torch fade 0.3 in 0.3
+    sound audio/click.wav repeat 2 for 0.4
+    & torch turn 25 in 0.4
+    torch jump 1.2 -4.4 height 1 in 0.6
+    & tobin anim scared for 0.6
+    sound audio/plop.wav
+    & torch fade 0 in 0.3
+    & plonk show
+    tobin anim fall once
+    & sound audio/thud.wav
   # A gust blows the candle out, the boat runs onto the rock, and the bump knocks Tobin off his feet.
   option candle picture art/stories/options/candle.png fail
     candle show
@@ -144,7 +181,7 @@ stage 3
   # raincoat on, and the boat is lost in the rain behind the beam.
   intro
     show glow storm-sky cloud-a cloud-b rain
-    & hide gull key fish net bell jar candle horn mirror
+    & hide gull key fish net bell jar candle horn mirror ladder torch plonk
     & storm-sky fade 0 in 0
     & cloud-a place -8 6.6
     & cloud-b place 8.4 5.9 scale 0.8
@@ -156,7 +193,7 @@ stage 3
     & boat place -4 -3.2
     & tobin place -0.8 -3.1
     fadescene for 0.6
-    & sound audio/whoosh.wav
+    & sound audio/storm.wav
     & storm-sky fade 1 in 0.8
     & cloud-a move -2.6 6.6 in 0.8 ease OutSine
     & cloud-b move 3 5.9 in 0.8 ease OutSine

@@ -19,6 +19,9 @@ object cheese picture art/stories/bakery/cheese.png at 0.8 -3.2 scale 0.6 order 
 object broom picture art/stories/bakery/broom.png at 0.4 -1.8 order 12 hidden
 object trolley picture art/stories/bakery/trolley.png at 1.4 -3.3 order 3 hidden
 object balloon picture art/stories/park/balloon.png at 1.4 2 order 3 hidden
+object can picture art/stories/town/watering-can.png at 0.8 -1.6 scale 0.6 order 12 hidden
+object steam picture art/story-demo/prop-cloud.png at 2.6 -0.6 scale 0.2 order 14 hidden
+object bag picture art/stories/town/paper-bag.png at 1.4 -0.6 scale 0.8 order 5 hidden
 character mira rig props/mira.json at -1 -3.5 scale 1.2
 
 start
@@ -34,8 +37,11 @@ intro
 stage 1
   # The oven is cold, and the bread will not bake.
   intro
-    hide fire sack mouse cake bellows cone cheese broom trolley balloon
+    hide fire sack mouse cake bellows cone cheese broom trolley balloon can steam bag
     & cone fade 1 in 0
+    & can place 0.8 -1.6 scale 0.6 turn 0
+    & steam place 2.6 -0.6 scale 0.2
+    & steam fade 1 in 0
     & cone place 0.6 -1.6 scale 0.7
     & bellows place 0.8 -1.8 scale 0.8
     & zoom 0 in 0.1
@@ -46,8 +52,11 @@ stage 1
     & mira anim scared for 0.8
     mira anim idle
   again
-    hide fire bellows cone
+    hide fire bellows cone can steam
     & cone fade 1 in 0
+    & can place 0.8 -1.6 scale 0.6 turn 0
+    & steam place 2.6 -0.6 scale 0.2
+    & steam fade 1 in 0
     & cone place 0.6 -1.6 scale 0.7
     & bellows place 0.8 -1.8 scale 0.8
     & zoom 0 in 0.1
@@ -67,6 +76,20 @@ stage 1
     mira anim happy for 1.2
     & sound audio/sparkle.wav
     zoom 0 in 0.4
+  # Water on the cold oven: the last embers hiss, a cloud of steam and ash puffs out, and she sits down.
+  option can picture art/stories/options/watering-can.png fail
+    can show
+    can move 1.8 -1.2 in 0.5 ease OutQuad
+    can turn 35 in 0.3
+    & sound audio/gurgle.wav
+    steam show
+    & sound audio/whoosh.wav
+    & steam scale 1 in 0.5 ease OutQuad
+    & steam move 1.2 -1.6 in 0.5 ease OutQuad
+    & shake 0.3 0.2 for 0.3
+    mira anim fall once
+    & sound audio/thud.wav
+    & steam fade 0.5 in 0.8
   option cone picture art/stories/options/ice-cream.png fail
     cone show
     cone move 2.6 -1.3 in 0.6 ease OutQuad
@@ -80,7 +103,7 @@ stage 2
   # A mouse pops out of the flour sack.
   intro
     show fire sack mouse
-    & hide cake bellows cone cheese broom trolley balloon
+    & hide cake bellows cone cheese broom trolley balloon can steam bag
     & fire place 2.6 -1.4 scale 0.9
     & mouse place -1 -0.2 scale 0.8
     & cheese place 0.8 -3.2 scale 0.6
@@ -128,9 +151,11 @@ stage 3
   # The party cake is ready, and far too heavy to carry to the door.
   intro
     show fire cake
-    & hide sack mouse bellows cone cheese broom trolley balloon
+    & hide sack mouse bellows cone cheese broom trolley balloon can steam bag
     & fire place 2.6 -1.4 scale 0.9
     & trolley place 1.4 -3.3
+    & bag place 1.4 -0.6 scale 0.8
+    & bag order 5
     & balloon place 1.4 2
     & cake place 1.4 -1.4
     & mira skin baker
@@ -139,8 +164,10 @@ stage 3
     & sound audio/thud.wav
     mira anim idle
   again
-    hide trolley balloon
+    hide trolley balloon bag
     & trolley place 1.4 -3.3
+    & bag place 1.4 -0.6 scale 0.8
+    & bag order 5
     & balloon place 1.4 2
     & cake place 1.4 -1.4
     & mira skin baker
@@ -154,6 +181,23 @@ stage 3
     & mira walk -2.2 -3.5 in 1.6
     mira anim happy for 1.4
     & sound audio/sparkle.wav
+  # The cake goes up into a paper bag to carry it, and drops straight out of its bottom; the torn bag
+  # flies up and lands over Mira's head.
+  option bag picture art/stories/options/paper-bag.png fail
+    bag show
+    sound audio/pop.wav
+    cake move 1.4 0.6 in 0.4 ease OutQuad
+    & bag move 1.4 -0.2 in 0.4 ease OutQuad
+    cake move 0.4 0.6 in 0.6 ease InOutSine
+    & bag move 0.4 -0.2 in 0.6 ease InOutSine
+    bag order 11
+    cake move 0.4 -1.4 in 0.3 ease InQuad
+    sound audio/thud.wav
+    & shake 0.3 0.3 for 0.2
+    & bag jump -1.05 -0.15 height 1.2 in 0.5
+    & bag scale 0.5 in 0.5
+    & mira anim scared for 1
+    & sound audio/squish.wav
   option balloons picture art/stories/options/balloon.png fail
     balloon show
     cake move 1.4 3.2 in 1.2 ease InOutSine

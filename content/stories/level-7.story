@@ -18,6 +18,8 @@ object gull-2 in gulls picture art/stories/sea/gull.png at -4 -0.8 scale 0.4 ord
 object lighthouse picture art/stories/sea/lighthouse.png at -3.6 0.28 scale 0.75 order -12
 object chest picture art/stories/island/chest.png at 1 -4.6 scale 0.6 order 14 hidden
 object shore picture art/stories/island/shore.png at 0 -6.5 order 15
+# On the rock face below the path: a rock pool with its crab and starfish, and the keeper's rope.
+object rock-pool picture art/stories/island/rock-pool.png at -1.3 -6.9 order 16
 object mark picture art/stories/island/x-mark.png at 1 -3.1 scale 1.3 order 16 hidden
 object castle picture art/stories/island/sandcastle.png at 1 -3.15 scale 0.1 order 16 hidden
 # The near water: two see-through tiles rolling on in front of what floats or swims (the shore stands

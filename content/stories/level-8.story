@@ -14,6 +14,8 @@ object cloud-1 in clouds picture art/story-demo/prop-cloud.png at -1.2 0 scale 0
 object cloud-2 in clouds picture art/story-demo/prop-cloud.png at 7.2 -0.9 scale 0.5 order -19
 object lighthouse picture art/stories/sea/lighthouse.png at -3.6 0.28 scale 0.75 order -12
 object shore picture art/stories/island/shore.png at 0 -6.5 order 15
+# On the rock face below the path: a rock pool with its crab and starfish, and the keeper's rope.
+object rock-pool picture art/stories/island/rock-pool.png at -1.3 -6.9 order 16
 # The near water, two see-through tiles rolling on in front of whatever floats or swims.
 object water at 0 -8.2
 object water-1 in water picture art/stories/harbour/water.png at 0 0 order 14

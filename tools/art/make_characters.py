@@ -323,17 +323,22 @@ def story_animations(character):
         },
         "slots": face((0, "head-happy")),
     }
+    # A fright, not a cheer: elbows down and hands up beside the face, knees bent, shaking. Arms thrown
+    # straight up read as joy in a still picture, and a loss must never look like a win.
     scared = {
         "duration": 0.8,
         "bones": {
+            "hips": {"translate": [key(0, y=-14), key(0.8, y=-14)]},
             "torso": rotate((0, 0), (0.1, 4), (0.2, -4), (0.3, 4), (0.4, -4), (0.5, 4), (0.6, -4), (0.7, 4), (0.8, 0)),
-            "upperArmL": rotate((0, -160), (0.8, -160)),
-            "upperArmR": rotate((0, 160), (0.8, 160)),
-            "forearmL": rotate((0, -30), (0.4, -40), (0.8, -30)),
-            "forearmR": rotate((0, 30), (0.4, 40), (0.8, 30)),
+            "upperArmL": rotate((0, -45), (0.8, -45)),
+            "upperArmR": rotate((0, 45), (0.8, 45)),
+            "forearmL": rotate((0, -115), (0.4, -125), (0.8, -115)),
+            "forearmR": rotate((0, 115), (0.4, 125), (0.8, 115)),
             "head": rotate((0, 0), (0.4, 6), (0.8, 0)),
-            "thighL": rotate((0, 8), (0.8, 8)),
-            "thighR": rotate((0, -8), (0.8, -8)),
+            "thighL": rotate((0, 12), (0.8, 12)),
+            "thighR": rotate((0, -12), (0.8, -12)),
+            "shinL": rotate((0, -14), (0.8, -14)),
+            "shinR": rotate((0, 14), (0.8, 14)),
         },
         "slots": face((0, "head-scared")),
     }

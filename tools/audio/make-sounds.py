@@ -188,6 +188,9 @@ def build():
     write("ding", mix(tone(1318, 0.5, 0.45, "sine", 0.002, 0.45), tone(2637, 0.25, 0.15, "sine", 0.002, 0.22)))
     write("splash", mix(noise(0.5, 0.9, 6, 0.35), sweep(500, 160, 0.2, 0.3, 0.15)))
     write("honk", mix(tone(180, 0.5, 0.5, "square", 0.02, 0.1, 0.02), tone(90, 0.5, 0.3, "square", 0.02, 0.1)))
+    # Level 2's storm: rain hissing on the sea, and a low roll of thunder under it.
+    write("storm", mix(noise(1.6, 0.5, 31, 0.6), noise(1.4, 0.9, 32, 0.02), sweep(90, 40, 1.2, 0.35, 0.8),
+                       offsets=[0.0, 0.15, 0.2]))
     # Chapter two's harbour: a sleeping seal, its bark and sneeze, bubbles, a squelchy sponge, a plop.
     write("snore", mix(mix(noise(0.7, 0.5, 21, 0.04), tone(70, 0.7, 0.35, "square", 0.3, 0.3, 0.04)),
                        sweep(600, 300, 0.35, 0.15, 0.25), offsets=[0.0, 0.75]))

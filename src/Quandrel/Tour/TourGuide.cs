@@ -46,15 +46,14 @@ internal sealed class TourGuide : Component
     /// <summary>
     /// Plans the walk: every screen in every language, the loading screen first, while the game is still
     /// loading; with <paramref name="stageRows"/> also the option row of every stage of every level, in
-    /// the languages <see cref="TourScreens.RowLanguages"/> picks.
+    /// the languages <see cref="TourScreens.LanguagesOf"/> picks.
     /// </summary>
     public void Begin(IReadOnlyList<string> languageNames, ITourCamera tourCamera, bool stageRows = false)
     {
         camera = tourCamera;
-        var rowLanguages = TourScreens.RowLanguages(languageNames);
         foreach (var screen in TourScreens.All.Concat(TourScreens.Levels(TourStage.ShippedLevels(), stageRows)))
         {
-            foreach (var language in screen.Stage is null ? languageNames : rowLanguages)
+            foreach (var language in TourScreens.LanguagesOf(screen, languageNames))
             {
                 plan.Add((language, screen));
             }
@@ -142,6 +141,7 @@ internal sealed class TourGuide : Component
         {
             TourScene.Options => stage!.OptionsAreUp,
             TourScene.Menu => stage!.LevelId == sceneLevel && stage.MenuIsUp,
+            TourScene.Level => stage!.LevelId == sceneLevel && stage.LevelIsUp,
             _ => true,
         };
         if (!reached && sceneTime < SceneTimeoutSeconds)
@@ -172,7 +172,8 @@ internal sealed class TourGuide : Component
                 : $"level {sceneLevel + 1} never came back to its main menu within {SceneTimeoutSeconds:0} s");
         }
         sceneSettling = true;
-        settle = SceneSettleSeconds;
+        // Over a level just up, nothing of the interface is coming in: the screen puts up all it shows.
+        settle = scene == TourScene.Level ? 0f : SceneSettleSeconds;
     }
 
     private void NextScreen()

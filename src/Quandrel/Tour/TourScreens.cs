@@ -49,20 +49,26 @@ internal static class TourScreens
             for (var index = level == 0 ? 1 : 0; stageRows && index <= LevelTemplateChecker.MaxStageId; index++)
             {
                 var stageIndex = index;
-                yield return new TourScreen($"option-row-level-{level + 1}-stage-{stageIndex + 1}", TourScene.Options, stage => ShowStageRow(stage, stageIndex), 0.6f, level, Stage: stageIndex);
+                yield return new TourScreen($"option-row-level-{level + 1}-stage-{stageIndex + 1}", TourScene.Level, stage => ShowStageRow(stage, stageIndex), 0.6f, level, Stage: stageIndex);
             }
         }
     }
 
     /// <summary>
-    /// The languages a stage's row is worth looking at in: the row holds pictures only and the bar above
-    /// it digits, the same in every language, so the first language asked stands for all that read left
-    /// to right, and the first right-to-left one asked (if any) for those that mirror the bar.
+    /// The languages a screen is worth looking at in. A stage's row holds pictures only and the bar above
+    /// it digits, the same in every language: the first language asked stands for all, and a level's
+    /// first row is also seen in the first right-to-left one asked (if any), which mirrors the level's
+    /// bar; a mirror moves no card, so the level's other rows need no second look. Every other screen is
+    /// seen in every language asked.
     /// </summary>
-    public static IReadOnlyList<string> RowLanguages(IReadOnlyList<string> languageNames)
+    public static IReadOnlyList<string> LanguagesOf(TourScreen screen, IReadOnlyList<string> languageNames)
     {
+        if (screen.Stage is not { } stageIndex)
+        {
+            return languageNames;
+        }
         var rows = new List<string> { languageNames[0] };
-        if (languageNames.FirstOrDefault(name => Languages.Find(name)?.IsRightToLeft == true) is { } mirrored && mirrored != languageNames[0])
+        if (stageIndex == 0 && languageNames.FirstOrDefault(name => Languages.Find(name)?.IsRightToLeft == true) is { } mirrored && mirrored != languageNames[0])
         {
             rows.Add(mirrored);
         }
@@ -81,8 +87,9 @@ internal static class TourScreens
     // The stage has put its options up; the layer above the level shows again after any popup hid it.
     private static void ShowOptions(TourStage stage) => stage.Menu.UIGamePlay.SetShown(true);
 
-    // Puts up the stage's row over the level as its intro's end would, so every row of the level is seen
-    // without playing the stages in between (a row's layout depends on its options alone).
+    // Puts up the stage's row over the level as its intro's end would, as soon as the level is up, so
+    // every row of every level is seen without playing its story or its stages: a row's layout depends
+    // on its options alone, and the row holds no text whose contrast the scene behind could spoil.
     private static void ShowStageRow(TourStage stage, int stageIndex)
     {
         ShowOptions(stage);

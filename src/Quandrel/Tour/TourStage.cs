@@ -51,8 +51,8 @@ internal sealed class TourStage
 
     /// <summary>
     /// Opens the row of options of the level's stage at <paramref name="stageIndex"/> (in the level's
-    /// order), as the end of its intro does, under the progress bar as a player has it there: built in
-    /// the language now shown (a bar built in another reads the wrong way round), the stages before it won.
+    /// order), as the end of its intro does, under the progress bar as a player has it there: built
+    /// afresh, the stages before it won.
     /// </summary>
     public void OpenRow(int stageIndex)
     {

@@ -72,19 +72,29 @@ public sealed class ServiceRegistry
         Find<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered; the host installs the device services at start-up.");
 
     /// <summary>The <typeparamref name="T"/> of this engine, or null when none is registered.</summary>
-    public T? Find<T>() where T : class => services.TryGetValue(typeof(T), out var service)
-        ? service is Lazy<T> lazy ? lazy.Value : (T)service
-        : null;
+    /// <exception cref="InvalidOperationException"><typeparamref name="T"/> is not an interface: nothing is ever registered under a class.</exception>
+    public T? Find<T>() where T : class
+    {
+        RequireInterface<T>();
+        return services.TryGetValue(typeof(T), out var service)
+            ? service is Lazy<T> lazy ? lazy.Value : (T)service
+            : null;
+    }
 
     /// <summary>True when a <typeparamref name="T"/> is registered.</summary>
-    public bool Has<T>() where T : class => services.ContainsKey(typeof(T));
+    /// <exception cref="InvalidOperationException"><typeparamref name="T"/> is not an interface.</exception>
+    public bool Has<T>() where T : class
+    {
+        RequireInterface<T>();
+        return services.ContainsKey(typeof(T));
+    }
 
     private static void RequireInterface<T>()
     {
         if (!typeof(T).IsInterface)
         {
             throw new InvalidOperationException(
-                $"A service is registered under the interface it stands for, not under the class {typeof(T).Name}: name the interface, as in Register<IService>(…).");
+                $"A service is registered and asked for under the interface it stands for, not under the class {typeof(T).Name}: name the interface, as in Register<IService>(…) and Get<IService>().");
         }
     }
 }

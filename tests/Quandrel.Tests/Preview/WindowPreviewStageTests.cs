@@ -74,10 +74,10 @@ public sealed class WindowPreviewStageTests
             using var stage = new WindowPreviewStage(engine, "levels/level-2.json", optionStage: 0, option: null);
             stage.Play(build.Document!, 0, (_, _) => { });
             Run(engine, StoryDirector.WaitBeforeTap + 3);
-            // The game's own row, with the stage's two cards.
+            // The game's own row, with the stage's three cards.
             var row = PreviewOptionRow.Row!;
             Assert.True(row.isShow);
-            Assert.Equal(2, row.lstItemChoose.Count);
+            Assert.Equal(3, row.lstItemChoose.Count);
             Assert.StartsWith("stage 1 of 3", stage.Hint);
 
             Card(row, ClipType.Fail).Choose();
@@ -110,8 +110,9 @@ public sealed class WindowPreviewStageTests
         }
     }
 
+    // The first card of its kind in the row (a stage may have more than one wrong answer).
     private static ItemChooseButton Card(ChooseStagePopup row, ClipType type) =>
-        row.lstItemChoose.Single(card => card.chooseItem!.clipControl!.clipType == type && card.chooseItem.clipControl.GameObject.GetComponent<ClipRewardedController>() is null);
+        row.lstItemChoose.First(card => card.chooseItem!.clipControl!.clipType == type && card.chooseItem.clipControl.GameObject.GetComponent<ClipRewardedController>() is null);
 
     private static void Run(EngineContext engine, double seconds)
     {

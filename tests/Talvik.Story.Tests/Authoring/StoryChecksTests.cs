@@ -93,17 +93,19 @@ public sealed class StoryChecksTests
     public void A_happy_line_that_starts_before_the_fall_it_is_written_after_is_no_finding() =>
         Assert.Empty(Check(Clean.Replace("    & mira anim fall once", "    & mira anim fall once after 0.5\n    & mira anim happy once")));
 
+    // Every story the game ships, so a level added later is held to the checks without being listed here.
+    public static TheoryData<string> ShippedStories()
+    {
+        var names = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(Path.Combine(Content, "stories"), "*.story").Order(StringComparer.Ordinal))
+        {
+            names.Add(Path.GetFileNameWithoutExtension(path));
+        }
+        return names;
+    }
+
     [Theory]
-    [InlineData("level-1")]
-    [InlineData("level-2")]
-    [InlineData("level-3")]
-    [InlineData("level-4")]
-    [InlineData("level-5")]
-    [InlineData("level-11")]
-    [InlineData("level-12")]
-    [InlineData("level-13")]
-    [InlineData("level-14")]
-    [InlineData("level-15")]
+    [MemberData(nameof(ShippedStories))]
     public void The_shipped_stories_are_clean(string name)
     {
         var build = LevelBuilder.Build(Content, Path.Combine(Content, "stories", name + ".story"), new StoryAssets(Content));

@@ -26,13 +26,19 @@ internal static class TourCheck
         {
             foreach (var textSize in textSizes)
             {
-                // The rows of every stage are walked once per window shape, at the largest text size asked:
-                // the only texts over them are the bar's numbers, which only grow with the text size.
-                findings.AddRange(Walk(contentFolder, outputFolder, languages, width, height, textSize, textSize == textSizes.Max(), leftOut));
+                findings.AddRange(Walk(contentFolder, outputFolder, languages, width, height, textSize, WalksStageRows(width, height, textSize, textSizes), leftOut));
             }
         }
         return findings;
     }
+
+    /// <summary>
+    /// Whether a walk also looks at the row of every stage: once per window, at the largest text size
+    /// asked (the only texts over the rows are the bar's digits, which only grow with the text size), and
+    /// not in a window wider than 9:16, whose game area is the same 9:16 column a 1080x1920 window shows.
+    /// </summary>
+    public static bool WalksStageRows(int width, int height, int textSize, IReadOnlyList<int> textSizes) =>
+        textSize == textSizes.Max() && width * 16 <= height * 9;
 
     private static List<LayoutFinding> Walk(string contentFolder, string outputFolder, IReadOnlyList<string> languages, int width, int height, int textSize, bool stageRows, ISet<string> leftOut)
     {

@@ -23,6 +23,10 @@ public sealed partial class Menu
 
     private TemplateData? progressCellTemplate;
 
+    // What the bar was last built for: the level, and the reading direction of the language then chosen.
+    private int progressBarLevelId;
+    private bool progressBarRightToLeft;
+
     /// <summary>How far from the centre the end markers stand for a bar of <paramref name="count"/> cells.</summary>
     public static float ProgressMarkerOffset(int count) => count switch
     {
@@ -46,6 +50,8 @@ public sealed partial class Menu
         // A right-to-left reader follows the bar from the right: the first stage's cell comes last in the row
         // and the level being played stands at the right end.
         var rightToLeft = Engine.Services.Get<ILocalizationService>().IsRightToLeft;
+        progressBarLevelId = levelId;
+        progressBarRightToLeft = rightToLeft;
         if (progressBarPrefab.IsAlive())
         {
             progressCellTemplate ??= TemplateData.Capture(progressBarPrefab);
@@ -77,6 +83,25 @@ public sealed partial class Menu
         {
             var levelCount = GameManager.Instance?.GameConfig.levelCount ?? 0;
             CurrentLevelText.Value = levelId + 2 > levelCount ? "-" : (levelId + 2).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // A bar built while the other reading direction was chosen (the language changed in the settings
+    // during a level) reads the wrong way round: it is built again, each stage keeping its look.
+    private void OnLanguageChangedForProgressBar(LanguageInfo language)
+    {
+        if (progressBarItems.Count == 0 || language.IsRightToLeft == progressBarRightToLeft)
+        {
+            return;
+        }
+        var looks = progressBarItems.ToDictionary(item => item.id, item => item.Look);
+        OnShowProgressBar(looks.Count, progressBarLevelId);
+        foreach (var item in progressBarItems)
+        {
+            if (looks.TryGetValue(item.id, out var look) && look != ProgressBarItemType.Normal)
+            {
+                item.OnChangeValue(look);
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using Talvik.Config;
 using Talvik.Core;
+using Talvik.Devices.Localization;
 using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 using Talvik.Engine.UI;
@@ -49,6 +50,8 @@ public sealed partial class Menu : Component
     private LevelPrefabLoadedEvent? levelPrefabLoadedEvent;
     private ShowProgressBarEvent? showProgressBarEvent;
     private ChangeProgressBarEvent? changeProgressBarEvent;
+    private ILocalizationService? localization;
+    private Action<LanguageInfo>? onLanguageChanged;
 
     /// <summary>True from the first switch to the gameplay layer on: the main menu then shows the level label.</summary>
     public bool hasPlayed;
@@ -87,6 +90,9 @@ public sealed partial class Menu : Component
         levelPrefabLoadedEvent.AddListener(OnLevelPrefabLoaded);
         showProgressBarEvent.AddListener(OnShowProgressBar);
         changeProgressBarEvent.AddListener(OnChangeProgressBar);
+        localization = Engine.Services.Get<ILocalizationService>();
+        onLanguageChanged ??= OnLanguageChangedForProgressBar;
+        localization.LanguageChanged.AddListener(onLanguageChanged);
     }
 
     protected override void OnDisable()
@@ -98,6 +104,10 @@ public sealed partial class Menu : Component
         levelPrefabLoadedEvent?.RemoveListener(OnLevelPrefabLoaded);
         showProgressBarEvent?.RemoveListener(OnShowProgressBar);
         changeProgressBarEvent?.RemoveListener(OnChangeProgressBar);
+        if (localization is not null && onLanguageChanged is not null)
+        {
+            localization.LanguageChanged.RemoveListener(onLanguageChanged);
+        }
     }
 
     protected override void OnStart()

@@ -19,17 +19,16 @@ public sealed class ContactSheetTests
         var run = WindowRun.QuandrelOn(server.Display, null, "contact-sheet", "level-2", "--out", sheet, "--content-dir", ExecutableRun.ContentFolder);
 
         Assert.True(run.ExitCode == 0 && File.Exists(sheet), $"exit {run.ExitCode}: {run.Error}{run.Output}");
-        Assert.Contains("3 stages, 14 pictures", run.Output);
+        Assert.Contains("3 stages, 16 pictures", run.Output);
         var image = Raylib.LoadImage(sheet);
         try
         {
-            // The overview, then three rows; the widest (the storm, with its rewarded bell) holds the intro,
-            // three outcomes and the again.
+            // The overview, then three rows of three options each: the intro, three outcomes and the again.
             Assert.Equal(Gap + 4 * (CellHeight + Gap), image.Height);
             var cellWidth = (image.Width - Gap) / 5 - Gap;
             Assert.InRange(cellWidth, CellHeight / 3, CellHeight);
             Color At(int row, int cell, int x, int y) => Raylib.GetImageColor(image, Gap + cell * (cellWidth + Gap) + x, Gap + row * (CellHeight + Gap) + y);
-            // Stage 1's fish is right (a green mark), its net wrong (a red one).
+            // Stage 1's fish is right (a green mark), its ladder wrong (a red one).
             var pass = At(1, 1, 2, 10);
             var fail = At(1, 2, 2, 10);
             Assert.True(pass.G > 150 && pass.R < 180, $"#{pass.R:X2}{pass.G:X2}{pass.B:X2} is not the pass mark");

@@ -85,6 +85,24 @@ public sealed class MenuScreenTests : IDisposable
         Assert.Equal(2, firstCell.id);
     }
 
+    [Fact]
+    public void A_bar_built_before_arabic_is_chosen_turns_round_and_keeps_each_stage_s_look()
+    {
+        Signals.Get<ShowProgressBarEvent>().Dispatch(3, 0);
+        var level = new GameObject(f.Engine, "level").AddComponent<LevelController>();
+        GamePlayController.instance!.currentLevel = level;
+        Signals.Get<ChangeProgressBarEvent>().Dispatch(ProgressBarItemType.Pass);
+
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("Arabic");
+        f.Frames(1);
+
+        Assert.Equal(320f, Marker(f.Menu.goLastLevel).X);
+        Assert.Equal(3, f.Menu.progressBarParentTransform!.ChildCount);
+        Assert.Equal(2, f.Menu.progressBarParentTransform.GetChild(0).GetComponent<ProgressBarItem>()!.id);
+        Assert.Equal(new[] { ProgressBarItemType.Pass, ProgressBarItemType.Normal, ProgressBarItemType.Normal },
+            f.Menu.progressBarItems.OrderBy(item => item.id).Select(item => item.Look));
+    }
+
     [Theory]
     [InlineData(0.7f, false)]
     [InlineData(0.8f, true)]

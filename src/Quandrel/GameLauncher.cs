@@ -43,24 +43,27 @@ internal static class GameLauncher
         engine.Application.IsTestBuild = options.TestBuild;
         // The installation's id is made at the first start, before any service asks for it.
         _ = engine.DeviceId;
-        engine.MakeCurrent();
         using var quit = QuitSignals.Install(engine);
         var recorder = playback is null ? SessionRecorder.TryStart(engine, dataFolder, contentFolder, options, seed) : null;
         // Declared after the store, so the record is closed (with the records the run ended with) before it.
         using ISessionLink? session = (ISessionLink?)playback ?? recorder;
+        GameSession? game = null;
         try
         {
-            GameBootstrap.InstallContent(engine, contentFolder);
-            session?.Attach(engine);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup
+            game = Open(engine, new GameSessionSetup
             {
-                ContentRoot = contentFolder,
-                AdsProfile = options.AdsProfile,
-                RemoteValuesFile = options.RemoteConfigFile is { } remote ? Path.GetFullPath(remote) : null,
-                Clock = options.FakeClockStart is { } clockStart ? new FakeDeviceClock(engine, clockStart) : session?.Clock,
-                WrapEventStore = session is null ? null : session.Observe,
+                ContentFolder = contentFolder,
+                ContentInstalled = session is null ? null : session.Attach,
+                Devices = engine => new DeviceSetup
+                {
+                    ContentRoot = contentFolder,
+                    AdsProfile = options.AdsProfile,
+                    RemoteValuesFile = options.RemoteConfigFile is { } remote ? Path.GetFullPath(remote) : null,
+                    Clock = options.FakeClockStart is { } clockStart ? new FakeDeviceClock(engine, clockStart) : session?.Clock,
+                    WrapEventStore = session is null ? null : session.Observe,
+                },
+                Scene = SceneName(options.Scene) ?? GameBootstrap.GameSceneName,
             });
-            OpenScene(engine, SceneName(options.Scene) ?? GameBootstrap.GameSceneName);
             if (playback is not null)
             {
                 ReplayHost.Run(engine, playback, options, contentFolder);
@@ -87,8 +90,7 @@ internal static class GameLauncher
         }
         finally
         {
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
+            game?.Dispose();
         }
     }
 
@@ -131,16 +133,16 @@ internal static class GameLauncher
     // A scene that cannot be built is content trouble, not a crash. The content layer has already logged
     // every problem once; the closing line says how many there were and points to the command that
     // lists them.
-    private static void OpenScene(EngineContext engine, string scene)
+    private static GameSession Open(EngineContext engine, GameSessionSetup setup)
     {
         try
         {
-            GameBootstrap.OpenScene(engine, scene);
+            return GameSession.Open(engine, setup);
         }
         catch (ContentException error)
         {
             var count = error.Problems.Count == 1 ? "1 problem" : $"{error.Problems.Count} problems";
-            throw new FailureException($"the scene '{scene}' cannot be opened: {count} (listed above; validate-content lists every problem)");
+            throw new FailureException($"the scene '{setup.Scene}' cannot be opened: {count} (listed above; validate-content lists every problem)");
         }
     }
 }

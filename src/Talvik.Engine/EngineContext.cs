@@ -24,7 +24,12 @@ namespace Talvik.Engine;
 /// </remarks>
 public sealed class EngineContext
 {
-    private static EngineContext? current;
+    // NOTE: "current" belongs to the flow of execution that made it current (async-local), not to the
+    // process: two engines can run side by side in one process, each host seeing its own (the game's
+    // tests run sessions in parallel), and an async test that resumes on another thread still sees its
+    // engine. Work a frame hands to the thread pool inherits the engine but must not use it: the engine
+    // is main-thread only.
+    private static readonly AsyncLocal<EngineContext?> current = new();
 
     private readonly Dictionary<Type, IEngineSystem> systemsByType = new();
     private readonly List<IEngineSystem>[] systemsByPhase;
@@ -57,14 +62,14 @@ public sealed class EngineContext
     }
 
     /// <summary>
-    /// The engine that the game's static helpers use. The host (or a test) sets it with
-    /// <see cref="MakeCurrent"/>; in the engine only the static shortcuts kept for game code (such as
-    /// <see cref="Rendering.Camera.Main"/>) read it, never a system or a component.
+    /// The engine that the game's static helpers use, in the flow of execution that made it current. The
+    /// host (or a test) sets it with <see cref="MakeCurrent"/>; in the engine only the static shortcuts
+    /// kept for game code (such as <see cref="Rendering.Camera.Main"/>) read it, never a system or a component.
     /// </summary>
-    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
+    public static EngineContext Current => current.Value ?? throw new InvalidOperationException("No engine is running.");
 
-    /// <summary>True when an engine has been made current.</summary>
-    public static bool HasCurrent => current is not null;
+    /// <summary>True when an engine has been made current in this flow of execution.</summary>
+    public static bool HasCurrent => current.Value is not null;
 
     public EngineLog Log { get; }
 
@@ -116,15 +121,15 @@ public sealed class EngineContext
         SceneStages = scene;
     }
 
-    /// <summary>Makes this engine the one returned by <see cref="Current"/>.</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>Makes this engine the one returned by <see cref="Current"/> in this flow of execution.</summary>
+    public void MakeCurrent() => current.Value = this;
 
     /// <summary>Clears <see cref="Current"/> if it is this engine.</summary>
     public void ReleaseCurrent()
     {
-        if (current == this)
+        if (current.Value == this)
         {
-            current = null;
+            current.Value = null;
         }
     }
 

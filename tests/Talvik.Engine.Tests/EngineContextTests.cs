@@ -150,12 +150,36 @@ public sealed class EngineContextTests
     {
         var engine = TestEngine.Create();
         var other = TestEngine.Create();
-        // The only test in this assembly that touches the current engine.
         engine.MakeCurrent();
         other.ReleaseCurrent();
         Assert.Same(engine, EngineContext.Current);
         engine.ReleaseCurrent();
         Assert.False(EngineContext.HasCurrent);
         Assert.Throws<InvalidOperationException>(() => EngineContext.Current);
+    }
+
+    [Fact]
+    public async Task Two_flows_of_execution_each_keep_their_own_current_engine()
+    {
+        using var bothCurrent = new Barrier(2);
+        (EngineContext Made, EngineContext Seen) Run()
+        {
+            var engine = TestEngine.Create();
+            engine.MakeCurrent();
+            // Both engines are current at the same moment, each in its own flow.
+            bothCurrent.SignalAndWait(TimeSpan.FromSeconds(10));
+            var seen = EngineContext.Current;
+            bothCurrent.SignalAndWait(TimeSpan.FromSeconds(10));
+            engine.ReleaseCurrent();
+            return (engine, seen);
+        }
+
+        var results = await Task.WhenAll(
+            Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning),
+            Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning));
+
+        Assert.All(results, result => Assert.Same(result.Made, result.Seen));
+        Assert.NotSame(results[0].Made, results[1].Made);
+        Assert.False(EngineContext.HasCurrent);
     }
 }

@@ -6,7 +6,6 @@ using Talvik.Engine.UI;
 namespace Talvik.Story.Tests;
 
 /// <summary>The first level as a new player meets it: the real game scene, its shipped levels, and taps on what the screen shows.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FirstLevelPlayThroughTests : IDisposable, IInputSource
 {
     private readonly ScreensFixture f = new(withLevels: false);

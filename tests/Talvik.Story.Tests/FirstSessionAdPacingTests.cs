@@ -10,7 +10,6 @@ namespace Talvik.Story.Tests;
 /// network: levels played with the keys, one wrong choice on each stage of a first play, the continue
 /// offer left to run out, every interstitial closed as soon as it may be. The pacing must be fair.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FirstSessionAdPacingTests : IDisposable
 {
     private const double Dt = 1.0 / 30.0;

@@ -1,4 +1,3 @@
-using Talvik.Core;
 using Talvik.Devices.Notifications;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -6,12 +5,15 @@ using Talvik.Engine.Storage;
 
 namespace Talvik.Story.Tests;
 
-/// <summary>A current engine with a clean signal hub and no game manager, released again on dispose.</summary>
+/// <summary>
+/// A game session of its own (a fresh signal hub, no game manager) in a current engine with the content of
+/// <c>content</c> (the shipped content by default) and the device stand-ins, closed again on dispose.
+/// </summary>
 internal sealed class GameHarness : IDisposable
 {
-    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, Func<DeviceSetup, DeviceSetup>? devices = null, string? dataFolder = null, Func<EngineContext, IDeviceClock>? clock = null)
+    public GameHarness(IPreferenceStore? store = null, int randomSeed = 1, Func<DeviceSetup, DeviceSetup>? devices = null, string? dataFolder = null,
+        Func<EngineContext, IDeviceClock>? clock = null, string? content = null, bool loadsInNextFrame = true)
     {
-        ResetStatics();
         Store = store ?? new MemoryPreferenceStore();
         var log = new EngineLog { Sink = (level, text) => Lines.Add($"{level}: {text}"), FaultSink = Faults.Add };
         Engine = new EngineContext(new EngineOptions
@@ -23,12 +25,26 @@ internal sealed class GameHarness : IDisposable
             RandomSeed = randomSeed,
             DataFolder = dataFolder,
         });
-        Engine.MakeCurrent();
-        var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve(), EventStore = Events, Clock = clock?.Invoke(Engine) };
-        GameBootstrap.InstallDevices(Engine, devices?.Invoke(setup) ?? setup);
+        Session = GameSession.Open(Engine, new GameSessionSetup
+        {
+            ContentFolder = content ?? ContentFolder.Resolve(),
+            // Whatever else the machine runs (other tests side by side), a level document read off the main
+            // thread arrives in the frame after it was asked for, so a test sees the same frames each run;
+            // the loader's own tests keep the loads as the game has them, arriving when the thread is done.
+            ContentInstalled = loadsInNextFrame ? engine => engine.GetSystem<ContentSystem>().LoadPacer = new NextFrameLoads() : null,
+            Devices = engine =>
+            {
+                var setup = new DeviceSetup { ContentRoot = ContentFolder.Resolve(), EventStore = Events, Clock = clock?.Invoke(engine) };
+                return devices?.Invoke(setup) ?? setup;
+            },
+        });
     }
 
     public EngineContext Engine { get; }
+
+    public GameSession Session { get; }
+
+    public ContentSystem Content => Session.Content;
 
     public IPreferenceStore Store { get; }
 
@@ -43,11 +59,7 @@ internal sealed class GameHarness : IDisposable
 
     public GameManager StartGame(int frames = 0)
     {
-        if (Engine.FindSystem<ContentSystem>() is null)
-        {
-            GameBootstrap.InstallContent(Engine, ContentFolder.Resolve());
-        }
-        GameBootstrap.OpenScene(Engine);
+        Session.OpenScene();
         RunFrames(frames);
         return GameManager.Instance!;
     }
@@ -60,11 +72,10 @@ internal sealed class GameHarness : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Engine.ReleaseCurrent();
-        ResetStatics();
-    }
+    public void Dispose() => Session.Dispose();
 
-    private static void ResetStatics() => GameStatics.ResetAll();
+    private sealed class NextFrameLoads : ILoadCompletionPacer
+    {
+        public bool CompletesNow(string path, Task work) => true;
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Talvik.Ads;
 using Talvik.Core;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -22,17 +21,18 @@ internal sealed class GameplayRig : IDisposable
 
     private static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    private readonly GameHarness harness = new();
+    private readonly GameHarness harness;
     private readonly ScriptedInput input;
 
     /// <summary>The fixture level by default; a shipped level with the content folder and its path.</summary>
     public GameplayRig(string? contentFolder = null, string level = FixtureLevel)
     {
+        harness = new GameHarness(content: contentFolder ?? FixtureContent);
         Engine.Screen.SetSize(1080, 1920);
         input = new ScriptedInput(Engine, Dt);
-        Content = GameBootstrap.InstallContent(Engine, contentFolder ?? FixtureContent);
+        Content = harness.Content;
         Ads = new FakeAdManager();
-        AdManagerFactory.adManager = Ads;
+        harness.Session.AdManager = Ads;
 
         var managerObject = new GameObject(Engine, "GameManager");
         managerObject.SetActive(false);

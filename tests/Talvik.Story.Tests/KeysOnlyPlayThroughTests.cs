@@ -6,7 +6,6 @@ namespace Talvik.Story.Tests;
 /// Level 1 of the real game scene played as a new player at a desk would: with the keyboard alone, or with
 /// a gamepad alone, from the launch to the next level. No pointer is ever used.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class KeysOnlyPlayThroughTests : IDisposable
 {
     private readonly ScreensFixture f = new(withLevels: false);

@@ -7,7 +7,6 @@ namespace Talvik.Story.Tests;
 /// The option row fits its cards to its width (a row of four shows them smaller, with the gap kept), and
 /// uses the buttons of its earlier openings again, each as fresh as one just built.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OptionRowTests
 {
     private static (ChooseStagePopup Popup, HorizontalLayoutGroup Layout) GameSizedRow()

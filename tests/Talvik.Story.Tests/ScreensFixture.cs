@@ -1,4 +1,3 @@
-using Talvik.Ads;
 using Talvik.Engine;
 using Talvik.Engine.Audio;
 using Talvik.Engine.Content;
@@ -21,12 +20,11 @@ internal sealed class ScreensFixture : IDisposable
 
     public ScreensFixture(bool withLevels = true)
     {
-        harness = new GameHarness(devices: setup => setup with { Review = Review });
-        AdManagerFactory.adManager = Ads;
+        harness = new GameHarness(devices: setup => setup with { Review = Review }, content: CombinedContent.Value);
+        harness.Session.AdManager = Ads;
         Engine.GetSystem<AudioSystem>().Backend = Audio;
         Keys = new ScriptedInput(Engine);
-        GameBootstrap.InstallContent(Engine, CombinedContent.Value);
-        GameBootstrap.OpenScene(Engine);
+        harness.Session.OpenScene();
         if (withLevels)
         {
             AssetLoadManager.Instance!.levelAssetReferences = new List<TemplateReference?>

@@ -4,7 +4,6 @@ using Talvik.Engine.Content;
 namespace Talvik.Story.Tests;
 
 /// <summary>The shipped levels played through the gameplay flow: each can be won, each wrong answer loses, each continue offers the options again.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShippedLevelTests
 {
     /// <param name="OtherWording">the fail clip, if any, whose option overrides the level's wording (a "Save him" in a level of "Save her")</param>

@@ -33,11 +33,10 @@ public class AutoplayRunBenchmark
     [Benchmark]
     public double PlayThrough() => PlayOnce(content, Path.Combine(work, "run-" + run++)).GameSeconds;
 
-    /// <summary>One run in a fresh report and data folder; the game's statics start clean, as in a new process.</summary>
+    /// <summary>One run in a fresh report and data folder, in a game session of its own, as in a new process.</summary>
     /// <exception cref="InvalidOperationException">The run did not win every level the content lists.</exception>
     internal static AutoplayOutcome PlayOnce(string content, string report, Action<Talvik.Engine.EngineContext>? afterEachFrame = null)
     {
-        GameStatics.ResetAll();
         var outcome = AutoplayRun.Run(new AutoplaySettings { ReportFolder = report, ContentDirectory = content, AfterEachFrame = afterEachFrame },
             new AutoplayProgress(TextWriter.Null, terminal: false));
         return PlayThroughCheck.Won(outcome, PlayThroughCheck.ListedLevels(content));

@@ -22,13 +22,15 @@ internal sealed class ShowcaseScene : IDisposable
     /// <summary>The window size the figures are taken at: the portrait phone shape.</summary>
     public static readonly PixelMapping Mapping = new(540, 1170, 540, 1170);
 
-    private ShowcaseScene(EngineContext engine, DesktopRenderer renderer)
+    private readonly GameSession session;
+
+    private ShowcaseScene(GameSession session, DesktopRenderer renderer)
     {
-        Engine = engine;
+        this.session = session;
         Renderer = renderer;
     }
 
-    public EngineContext Engine { get; }
+    public EngineContext Engine => session.Engine;
 
     public DesktopRenderer Renderer { get; }
 
@@ -37,15 +39,12 @@ internal sealed class ShowcaseScene : IDisposable
         var content = FindContentFolder();
         var engine = new EngineContext(new EngineOptions { RandomSeed = 5 });
         engine.Screen.SetSize(Mapping.PixelWidth, Mapping.PixelHeight, Mapping.Dpi);
-        engine.MakeCurrent();
-        GameBootstrap.InstallContent(engine, content);
-        GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
-        GameBootstrap.OpenScene(engine, "showcase");
+        var session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = content, Scene = "showcase" });
         var renderer = new DesktopRenderer(engine, content, TextShaper.ToVisual, backend);
         engine.GetSystem<UILayoutSystem>().TextMeasurer = renderer.TextMeasurer;
         AddSprites(engine, extraSprites);
         AddInterfaceElements(engine, extraInterfaceElements);
-        return new ShowcaseScene(engine, renderer);
+        return new ShowcaseScene(session, renderer);
     }
 
     /// <summary>Interface elements with a graphic (images and labels) in the scene.</summary>
@@ -75,7 +74,7 @@ internal sealed class ShowcaseScene : IDisposable
     public void Dispose()
     {
         Renderer.Dispose();
-        Engine.ReleaseCurrent();
+        session.Dispose();
     }
 
     private static int CountGraphics(Transform transform)

@@ -16,6 +16,7 @@ public class StoryDemoFramesBenchmark
     private const int Frames = 3000;
 
     private EngineContext engine = null!;
+    private GameSession session = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -23,10 +24,7 @@ public class StoryDemoFramesBenchmark
         var content = ContentFolder.Resolve();
         engine = new EngineContext(new EngineOptions { RandomSeed = 5 });
         engine.Screen.SetSize(540, 1170);
-        engine.MakeCurrent();
-        GameBootstrap.InstallContent(engine, content);
-        GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
-        GameBootstrap.OpenScene(engine, "story-demo");
+        session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = content, Scene = "story-demo" });
         for (var i = 0; i < 1200; i++)
         {
             engine.Step(1.0 / 60);
@@ -34,7 +32,7 @@ public class StoryDemoFramesBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.ReleaseCurrent();
+    public void Cleanup() => session.Dispose();
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public void Frame()

@@ -20,16 +20,15 @@ public class CoverFadeBenchmark
     private const int FramesPerFade = 20;
 
     private EngineContext engine = null!;
+    private GameSession session = null!;
     private Menu menu = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
         var content = ContentFolder.Resolve();
         engine = new EngineContext(new EngineOptions { RandomSeed = 1, NetworkProbe = static () => true });
-        engine.MakeCurrent();
-        GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
+        session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = content });
         menu = new GameObject(engine, "Menu").AddComponent<Menu>();
         var cover = new GameObject(engine, "Cover");
         cover.AddComponent<Image>().Color = Color.Black;
@@ -40,11 +39,7 @@ public class CoverFadeBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        engine.ReleaseCurrent();
-        GameStatics.ResetAll();
-    }
+    public void Cleanup() => session.Dispose();
 
     [Benchmark(Baseline = true)]
     public void FramesAlone()

@@ -16,16 +16,14 @@ namespace Talvik.Benchmarks.Screens;
 public class MenuFrameBenchmark
 {
     private EngineContext engine = null!;
+    private GameSession session = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         var content = ContentFolder.Resolve();
         engine = new EngineContext(new EngineOptions { RandomSeed = 1, Preferences = new MemoryPreferenceStore() });
-        engine.MakeCurrent();
-        GameBootstrap.InstallContent(engine, content);
-        GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
-        GameBootstrap.OpenScene(engine);
+        session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = content, Scene = GameBootstrap.GameSceneName });
         Step(0.1);
         var menu = Menu.instance!;
         menu.TerminateLoading();
@@ -38,11 +36,7 @@ public class MenuFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        engine.ReleaseCurrent();
-        GameStatics.ResetAll();
-    }
+    public void Cleanup() => session.Dispose();
 
     [Benchmark(OperationsPerInvoke = 6)]
     public void Frame()

@@ -17,17 +17,16 @@ namespace Talvik.Benchmarks.Story;
 public class GameplayFrameBenchmark
 {
     private EngineContext engine = null!;
+    private GameSession session = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
         var content = Path.Combine(FindRepository(), "tests", "Talvik.Story.Tests", "Fixtures", "content");
         engine = new EngineContext(new EngineOptions { RandomSeed = 1, NetworkProbe = static () => true });
-        engine.MakeCurrent();
         engine.Screen.SetSize(1080, 1920);
-        GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
-        var contentSystem = GameBootstrap.InstallContent(engine, content);
+        session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = content });
+        var contentSystem = session.Content;
 
         var managerObject = new GameObject(engine, "GameManager");
         managerObject.SetActive(false);
@@ -66,11 +65,7 @@ public class GameplayFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        engine.ReleaseCurrent();
-        GameStatics.ResetAll();
-    }
+    public void Cleanup() => session.Dispose();
 
     [Benchmark(OperationsPerInvoke = 6)]
     public void Frame()

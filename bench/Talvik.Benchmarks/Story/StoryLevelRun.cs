@@ -8,16 +8,15 @@ namespace Talvik.Benchmarks.Story;
 /// <summary>A shipped level on a headless engine with the game's content and device stand-ins, played by a <see cref="StoryDirector"/>.</summary>
 internal sealed class StoryLevelRun : IDisposable
 {
+    private readonly GameSession session;
+
     /// <param name="levelPath">The level's document, a content path.</param>
     /// <param name="contentFolder">The content folder; null for the game's own.</param>
     public StoryLevelRun(string levelPath, string? contentFolder = null)
     {
-        GameStatics.ResetAll();
         Engine = new EngineContext(new EngineOptions { RandomSeed = 1, NetworkProbe = static () => true });
-        Engine.MakeCurrent();
-        var folder = contentFolder ?? ContentFolder.Resolve();
-        Content = GameBootstrap.InstallContent(Engine, folder);
-        GameBootstrap.InstallDevices(Engine, new DeviceSetup { ContentRoot = folder });
+        session = GameSession.Open(Engine, new GameSessionSetup { ContentFolder = contentFolder ?? ContentFolder.Resolve() });
+        Content = session.Content;
         Template = Content.LoadTemplateOrThrow(levelPath, out _);
         Director = new StoryDirector(Engine, Template);
     }
@@ -33,8 +32,6 @@ internal sealed class StoryLevelRun : IDisposable
     public void Dispose()
     {
         Director.Dispose();
-        GameBootstrap.ShutdownDevices(Engine);
-        Engine.ReleaseCurrent();
-        GameStatics.ResetAll();
+        session.Dispose();
     }
 }

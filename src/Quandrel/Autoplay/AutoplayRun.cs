@@ -33,48 +33,43 @@ internal static class AutoplayRun
         var engine = new EngineContext(new EngineOptions { DataFolder = dataFolder, Preferences = store, Log = log, RandomSeed = RandomSeed });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = true;
-        engine.MakeCurrent();
+        // Disposed after the session and before the outcome is returned, so every report is on disk for
+        // whoever reads it next.
+        using var reportFolder = new TestReportFolder(settings.ReportFolder, writeInBackground: true);
         using var quit = QuitSignals.Install(engine);
-        try
+        using var game = OpenTestScene(engine, contentFolder, reportFolder);
+        var monitor = Prepare(engine, settings, progress);
+        var loading = 0.0;
+        if (settings.Window)
         {
-            GameBootstrap.InstallContent(engine, contentFolder);
-            // Disposed before the outcome is returned, so every report is on disk for whoever reads it next.
-            using var reportFolder = new TestReportFolder(settings.ReportFolder, writeInBackground: true);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = reportFolder });
-            OpenTestScene(engine);
-            var monitor = Prepare(engine, settings, progress);
-            var loading = 0.0;
-            if (settings.Window)
-            {
-                RunWindow(engine, contentFolder);
-            }
-            else
-            {
-                loading = RunHeadless(engine, settings.AfterEachFrame);
-            }
-            var outcome = monitor.Outcome is null && quit.Received ? monitor.Interrupt() : monitor.Outcome;
-            if (outcome is null)
-            {
-                throw new FailureException("the play-through was closed before it ended");
-            }
-            if (outcome.Interrupted)
-            {
-                AutoplayInterruption.Write(settings.ReportFolder, string.Create(CultureInfo.InvariantCulture, $"interrupted on {outcome.Where} after {outcome.GameSeconds:F1} s of game time"));
-            }
-            return outcome with { LoadingWallSeconds = loading };
+            RunWindow(engine, contentFolder);
         }
-        finally
+        else
         {
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
+            loading = RunHeadless(engine, settings.AfterEachFrame);
         }
+        var outcome = monitor.Outcome is null && quit.Received ? monitor.Interrupt() : monitor.Outcome;
+        if (outcome is null)
+        {
+            throw new FailureException("the play-through was closed before it ended");
+        }
+        if (outcome.Interrupted)
+        {
+            AutoplayInterruption.Write(settings.ReportFolder, string.Create(CultureInfo.InvariantCulture, $"interrupted on {outcome.Where} after {outcome.GameSeconds:F1} s of game time"));
+        }
+        return outcome with { LoadingWallSeconds = loading };
     }
 
-    private static void OpenTestScene(EngineContext engine)
+    private static GameSession OpenTestScene(EngineContext engine, string contentFolder, ITestReportFolder reports)
     {
         try
         {
-            GameBootstrap.OpenScene(engine, TestAutoRun.SceneName);
+            return GameSession.Open(engine, new GameSessionSetup
+            {
+                ContentFolder = contentFolder,
+                Devices = _ => new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = reports },
+                Scene = TestAutoRun.SceneName,
+            });
         }
         catch (ContentException error)
         {

@@ -2,7 +2,6 @@ using System.CommandLine;
 using Quandrel.CommandLine;
 using Quandrel.Sheet;
 using Talvik.Engine;
-using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
 using Talvik.Engine.Storage;
 using Talvik.Story;
@@ -97,60 +96,50 @@ internal sealed class ContactSheetCommand : IQuandrelCommand
     private static List<IReadOnlyList<string>> Capture(string contentFolder, LevelBuild build, string scratch)
     {
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1 });
-        engine.MakeCurrent();
-        try
+        using var session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = contentFolder });
+        var template = session.Content.LoadTemplateOrThrow(build.Output, out _);
+        var story = StoryParser.Parse(build.Source, File.ReadAllText(Path.Combine(contentFolder, build.Source)), new List<StoryProblem>());
+        using var director = new StoryDirector(engine, template);
+        using var window = OpenWindow(engine, contentFolder);
+        var rows = new List<IReadOnlyList<string>>();
+        var stages = director.StartLevel().lstStageController.Count;
+        director.Stop();
+        using (SheetOverlay.Page(engine, FlowOverview.Text(story, build.Source)))
         {
-            GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            var template = engine.GetSystem<ContentSystem>().LoadTemplateOrThrow(build.Output, out _);
-            var story = StoryParser.Parse(build.Source, File.ReadAllText(Path.Combine(contentFolder, build.Source)), new List<StoryProblem>());
-            using var director = new StoryDirector(engine, template);
-            using var window = OpenWindow(engine, contentFolder);
-            var rows = new List<IReadOnlyList<string>>();
-            var stages = director.StartLevel().lstStageController.Count;
-            director.Stop();
-            using (SheetOverlay.Page(engine, FlowOverview.Text(story, build.Source)))
-            {
-                rows.Add([Draw(window, Path.Combine(scratch, "overview.png"))]);
-            }
-            for (var stage = 0; stage < stages; stage++)
-            {
-                var written = story.Stages[stage];
-                var row = new List<string>();
-                director.PlayStageIntro(stage);
-                row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-intro.png"), $"Stage {stage + 1} · intro", SheetOverlay.Plain, null));
-                var options = director.Stage(stage).lstChooseItem.Count;
-                var lost = -1;
-                for (var option = 0; option < options; option++)
-                {
-                    var choice = written.Options[option];
-                    lost = lost < 0 && !choice.Pass ? option : lost;
-                    director.PlayStageIntro(stage);
-                    director.PlayOption(stage, option);
-                    // A moment more, so a fall or a cheer has reached its pose.
-                    director.Run(0.4);
-                    var (mark, verdict) = choice.Rewarded ? (SheetOverlay.Rewarded, "PASS, rewarded") : choice.Pass ? (SheetOverlay.Pass, "PASS") : (SheetOverlay.Fail, "FAIL");
-                    row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-option-{option}.png"),
-                        $"Stage {stage + 1} · {option + 1} {choice.Name} · {verdict}", mark, choice.Picture));
-                }
-                // The last intro as a continue plays it: after the first wrong answer, when there is one.
-                director.PlayStageIntro(stage);
-                if (lost >= 0)
-                {
-                    director.PlayOption(stage, lost);
-                }
-                director.PlayAgain(stage);
-                row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-again.png"),
-                    $"Stage {stage + 1} · again{(lost >= 0 ? $" after {written.Options[lost].Name}" : "")}", SheetOverlay.Plain, null));
-                rows.Add(row);
-            }
-            return rows;
+            rows.Add([Draw(window, Path.Combine(scratch, "overview.png"))]);
         }
-        finally
+        for (var stage = 0; stage < stages; stage++)
         {
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
+            var written = story.Stages[stage];
+            var row = new List<string>();
+            director.PlayStageIntro(stage);
+            row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-intro.png"), $"Stage {stage + 1} · intro", SheetOverlay.Plain, null));
+            var options = director.Stage(stage).lstChooseItem.Count;
+            var lost = -1;
+            for (var option = 0; option < options; option++)
+            {
+                var choice = written.Options[option];
+                lost = lost < 0 && !choice.Pass ? option : lost;
+                director.PlayStageIntro(stage);
+                director.PlayOption(stage, option);
+                // A moment more, so a fall or a cheer has reached its pose.
+                director.Run(0.4);
+                var (mark, verdict) = choice.Rewarded ? (SheetOverlay.Rewarded, "PASS, rewarded") : choice.Pass ? (SheetOverlay.Pass, "PASS") : (SheetOverlay.Fail, "FAIL");
+                row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-option-{option}.png"),
+                    $"Stage {stage + 1} · {option + 1} {choice.Name} · {verdict}", mark, choice.Picture));
+            }
+            // The last intro as a continue plays it: after the first wrong answer, when there is one.
+            director.PlayStageIntro(stage);
+            if (lost >= 0)
+            {
+                director.PlayOption(stage, lost);
+            }
+            director.PlayAgain(stage);
+            row.Add(Labelled(engine, window, Path.Combine(scratch, $"stage-{stage}-again.png"),
+                $"Stage {stage + 1} · again{(lost >= 0 ? $" after {written.Options[lost].Name}" : "")}", SheetOverlay.Plain, null));
+            rows.Add(row);
         }
+        return rows;
     }
 
     private static string Labelled(EngineContext engine, DesktopCaptureSession window, string path, string caption, Talvik.Engine.Mathematics.Color mark, string? picture)

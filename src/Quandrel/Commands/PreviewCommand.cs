@@ -4,7 +4,6 @@ using System.Globalization;
 using Quandrel.CommandLine;
 using Quandrel.Preview;
 using Talvik.Engine;
-using Talvik.Engine.Content;
 using Talvik.Engine.Desktop;
 using Talvik.Engine.Input;
 using Talvik.Engine.Storage;
@@ -48,15 +47,13 @@ internal sealed class PreviewCommand : IQuandrelCommand
         LevelBuild Compile() => LevelBuilder.Build(contentFolder, source, new StoryAssets(contentFolder));
 
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1 });
-        engine.MakeCurrent();
         // Ctrl+C and SIGTERM end the preview as Esc does.
         using var quit = QuitSignals.Install(engine);
+        using var session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = contentFolder });
         WindowPreviewStage? window = null;
         try
         {
-            GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder });
-            var content = engine.GetSystem<ContentSystem>();
+            var content = session.Content;
             window = new WindowPreviewStage(engine, $"{LevelBuilder.LevelFolder}/{name}.json", stage - 1, option - 1);
             var reloader = new StoryReloader(new DiskFileStamps(), source, Compile, content.Assets.GetFullPath, window, new ArtBuildDrawings(contentFolder));
             reloader.Start(stage - 1);
@@ -82,8 +79,6 @@ internal sealed class PreviewCommand : IQuandrelCommand
         finally
         {
             window?.Dispose();
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
         }
     }
 

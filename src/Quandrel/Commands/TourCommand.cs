@@ -66,7 +66,8 @@ internal sealed class TourCommand : IQuandrelCommand
     public static int Run(string folder, IReadOnlyList<string> languages, (int Width, int Height) size, int textSize, string contentFolder, TextWriter output)
     {
         Directory.CreateDirectory(folder);
-        var engine = TourSession.Open(contentFolder, folder, textSize);
+        using var session = TourSession.Open(contentFolder, folder, textSize);
+        var engine = session.Engine;
         try
         {
             var camera = new PictureCamera(engine, folder);
@@ -95,10 +96,6 @@ internal sealed class TourCommand : IQuandrelCommand
         catch (NoDisplayException error)
         {
             throw WindowAdvice.NoWindow(error, headlessToo: false);
-        }
-        finally
-        {
-            TourSession.Close(engine);
         }
     }
 

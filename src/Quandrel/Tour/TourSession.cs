@@ -14,12 +14,10 @@ internal static class TourSession
     /// <summary>
     /// Opens the game scene for a walk; the test build's own reports (the clip timer's <c>clips.csv</c>)
     /// go to <paramref name="outputFolder"/>, so the walk writes nothing outside the folder it was given.
+    /// The check walks several sessions in one process, each in an engine of its own.
     /// </summary>
-    public static EngineContext Open(string contentFolder, string outputFolder, int textSizePercent)
+    public static GameSession Open(string contentFolder, string outputFolder, int textSizePercent)
     {
-        // The check walks several sessions in one process; the game's singletons and signal hub must
-        // not carry one session's objects into the next.
-        GameStatics.ResetAll();
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt(DisplaySettings.TextSizeKey, textSizePercent);
         var engine = new EngineContext(new EngineOptions
@@ -30,24 +28,11 @@ internal static class TourSession
         });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = true;
-        engine.MakeCurrent();
-        try
+        return GameSession.Open(engine, new GameSessionSetup
         {
-            GameBootstrap.InstallContent(engine, contentFolder);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = new TestReportFolder(outputFolder) });
-            GameBootstrap.OpenScene(engine);
-        }
-        catch
-        {
-            Close(engine);
-            throw;
-        }
-        return engine;
-    }
-
-    public static void Close(EngineContext engine)
-    {
-        GameBootstrap.ShutdownDevices(engine);
-        engine.ReleaseCurrent();
+            ContentFolder = contentFolder,
+            Devices = _ => new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = new TestReportFolder(outputFolder) },
+            Scene = GameBootstrap.GameSceneName,
+        });
     }
 }

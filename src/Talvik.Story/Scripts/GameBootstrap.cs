@@ -20,7 +20,7 @@ using Talvik.Engine.Skeletal;
 
 namespace Talvik.Story;
 
-/// <summary>Prepares an engine for the game's content and opens the game scene.</summary>
+/// <summary>The steps of the game's start-up that <see cref="GameSession.Open"/> runs: the content layer and the device services.</summary>
 public static class GameBootstrap
 {
     /// <summary>Name of the game scene document, <c>scenes/game.json</c>.</summary>
@@ -40,16 +40,17 @@ public static class GameBootstrap
     /// <summary>
     /// Registers every device service the game reaches through <see cref="EngineContext.Services"/>, each
     /// through the installer of its folder: the stand-ins of <paramref name="setup"/> or the desktop ones,
-    /// with the settings of the content folder read once and handed to the services that use them. The
-    /// launcher, the test harnesses, the benchmarks and the play-through all install through here, so none
-    /// of them can miss a service; what one of them needs of its own is an option of <see cref="DeviceSetup"/>.
+    /// with the settings of the content folder read once and handed to the services that use them. Only
+    /// <see cref="GameSession.Open"/> calls it, so no host (the launcher, the test harnesses, the benchmarks,
+    /// the play-through) can miss a service; what one of them needs of its own is an option of
+    /// <see cref="DeviceSetup"/>.
     /// </summary>
     /// <remarks>
     /// NOTE: what a service shows (a full-screen ad, the banner, the review sheet, a toast) is engine UI on
     /// a top-most canvas that the service creates in the scene, never a host-only overlay: headless tests
     /// can find and tap it, and captures show it.
     /// </remarks>
-    public static void InstallDevices(EngineContext engine, DeviceSetup setup)
+    internal static void InstallDevices(EngineContext engine, DeviceSetup setup)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(setup);
@@ -94,9 +95,9 @@ public static class GameBootstrap
 
     /// <summary>
     /// Writes what the services still hold (the event store's last batch) and closes their files, so the
-    /// store's journal files are gone after a clean quit; the launcher calls it at quit.
+    /// store's journal files are gone after a clean quit; <see cref="GameSession.Dispose"/> calls it.
     /// </summary>
-    public static void ShutdownDevices(EngineContext engine)
+    internal static void ShutdownDevices(EngineContext engine)
     {
         (engine.Services.Find<ILocalNotificationService>() as IDisposable)?.Dispose();
         if (engine.Services.Find<IEventStore>() is { } events)
@@ -120,19 +121,5 @@ public static class GameBootstrap
     {
         SkeletonDataLoader.Register(assets);
         GameConfigDocument.Register(assets);
-    }
-
-    /// <summary>
-    /// Builds scene <paramref name="sceneName"/> in <paramref name="engine"/>, which must be the current
-    /// engine, since the game's static helpers reach it through <see cref="EngineContext.Current"/>.
-    /// </summary>
-    /// <exception cref="ContentException">The scene document is missing or has problems (all listed).</exception>
-    public static void OpenScene(EngineContext engine, string sceneName = GameSceneName)
-    {
-        if (!EngineContext.HasCurrent || EngineContext.Current != engine)
-        {
-            throw new InvalidOperationException("The game scene can only be built in the current engine; call engine.MakeCurrent() first.");
-        }
-        engine.Scene.LoadSceneImmediately(sceneName);
     }
 }

@@ -14,7 +14,7 @@ using Talvik.Engine.UI;
 namespace Talvik.Story;
 
 /// <summary>
-/// The first of the game's own logic to run, on a persistent object that lives for the whole process.
+/// The first of the game's own logic to run, on a persistent object that lives for the whole session.
 /// It owns the session-wide state: the configuration, the user and progress records, the session
 /// phase, the time of the last interstitial and the level camera size. Classes that are not
 /// components run their delayed work on it.
@@ -22,7 +22,7 @@ namespace Talvik.Story;
 public sealed class GameManager : Component
 {
     /// <summary>The single instance, or null before the game scene is built.</summary>
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => GameSession.Current.GameManager;
 
     [Authored]
     public GameConfig gameConfig = new();
@@ -154,17 +154,15 @@ public sealed class GameManager : Component
     public float GetLoadingTime() =>
         IsFirstOpen() ? RemoteConfigsManager.Instance.GetLoadingTime() : RemoteConfigsManager.Instance.GetLongLoadingTime();
 
-    /// <summary>Forgets the instance, so each test builds its own game scene.</summary>
-    internal static void ResetForTests() => Instance = null;
-
     private bool MakeSingleton()
     {
-        if (Instance.IsAlive() && Instance != this)
+        var session = GameSession.Of(Engine);
+        if (session.GameManager.IsAlive() && session.GameManager != this)
         {
             GameObject.Destroy();
             return false;
         }
-        Instance = this;
+        session.GameManager = this;
         Engine.Scene.MarkPersistent(GameObject);
         return true;
     }

@@ -66,16 +66,16 @@ public static class Utils
     public const int FirstOpenAppLevelId = -100;
 
     /// <summary>The automatic play-through is running: options keep their order and the test win and lose signals go out.</summary>
-    public static bool IsTestAutoRun;
+    public static ref bool IsTestAutoRun => ref GameSession.Current.Tests.IsTestAutoRun;
 
     /// <summary>The clip timer is running.</summary>
-    public static bool IsTestTimer;
+    public static ref bool IsTestTimer => ref GameSession.Current.Tests.IsTestTimer;
 
     /// <summary>One level or stage repeats: no next-stage signal is sent.</summary>
-    public static bool IsTestRepeat;
+    public static ref bool IsTestRepeat => ref GameSession.Current.Tests.IsTestRepeat;
 
     /// <summary>The story is replayed even when it was watched.</summary>
-    public static bool IsTestRepeatStoryIntro;
+    public static ref bool IsTestRepeatStoryIntro => ref GameSession.Current.Tests.IsTestRepeatStoryIntro;
 
     /// <summary>Screen width ÷ screen height in pixels.</summary>
     public static float GetCurrentScreenAspect()

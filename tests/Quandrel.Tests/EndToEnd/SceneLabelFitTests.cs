@@ -12,7 +12,6 @@ namespace Quandrel.Tests.EndToEnd;
 /// Every translated label of the game scene, in every language and at every text size, set with the
 /// window's own font metrics (no window needed): it fits its box and no word is cut inside.
 /// </summary>
-[Collection(InProcessGameCollection.Name)]
 public sealed class SceneLabelFitTests
 {
     [Fact]
@@ -22,14 +21,10 @@ public sealed class SceneLabelFitTests
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), Log = new EngineLog(), RandomSeed = 1 });
         engine.Screen.SetSize(1080, 2340);
         engine.Application.IsTestBuild = true;
-        engine.MakeCurrent();
         using var measurer = DesktopTextMeasurer.Load(content, engine.Log);
         var faults = new List<string>();
-        try
+        using (GameSession.Open(engine, new GameSessionSetup { ContentFolder = content, Scene = GameBootstrap.GameSceneName }))
         {
-            GameBootstrap.InstallContent(engine, content);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
-            GameBootstrap.OpenScene(engine);
             var layout = engine.GetSystem<UILayoutSystem>();
             layout.TextMeasurer = measurer;
             engine.Step(1.0 / 60.0);
@@ -70,11 +65,6 @@ public sealed class SceneLabelFitTests
                     }
                 }
             }
-        }
-        finally
-        {
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }

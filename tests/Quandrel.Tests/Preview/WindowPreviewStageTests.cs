@@ -1,7 +1,6 @@
 using Quandrel.Preview;
 using Quandrel.Tests.EndToEnd;
 using Talvik.Engine;
-using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Storage;
 using Talvik.Story;
@@ -10,7 +9,6 @@ using Talvik.Story.Authoring;
 namespace Quandrel.Tests.Preview;
 
 /// <summary>The preview's level in a headless engine, from the shipped first story compiled in memory.</summary>
-[Collection(InProcessGameCollection.Name)]
 public sealed class WindowPreviewStageTests
 {
     private const string LevelPath = "levels/level-1.json";
@@ -23,11 +21,9 @@ public sealed class WindowPreviewStageTests
         var build = LevelBuilder.Build(content, Path.Combine(content, "stories", "level-1.story"), new StoryAssets(content));
         Assert.NotNull(build.Document);
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1, RethrowComponentErrors = true });
-        engine.MakeCurrent();
-        try
+        using (var session = GameSession.Open(engine, new GameSessionSetup { ContentFolder = content }))
         {
-            var loader = GameBootstrap.InstallContent(engine, content);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
+            var loader = session.Content;
             var released = new List<string>();
             loader.Assets.AssetReleased += released.Add;
             using var stage = new WindowPreviewStage(engine, LevelPath, optionStage: 1, option: 0);
@@ -52,11 +48,6 @@ public sealed class WindowPreviewStageTests
             Assert.Equal(1, stage.CurrentStage);
             Assert.True(loader.IsTemplateLoaded(LevelPath));
         }
-        finally
-        {
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
-        }
     }
 
     [Fact]
@@ -65,11 +56,8 @@ public sealed class WindowPreviewStageTests
         var content = ExecutableRun.ContentFolder;
         var build = LevelBuilder.Build(content, Path.Combine(content, "stories", "level-2.story"), new StoryAssets(content));
         var engine = new EngineContext(new EngineOptions { Preferences = new MemoryPreferenceStore(), RandomSeed = 1, RethrowComponentErrors = true });
-        engine.MakeCurrent();
-        try
+        using (GameSession.Open(engine, new GameSessionSetup { ContentFolder = content }))
         {
-            GameBootstrap.InstallContent(engine, content);
-            GameBootstrap.InstallDevices(engine, new DeviceSetup { ContentRoot = content });
             var input = new Talvik.Engine.Input.ScriptedInput(engine, StoryDirector.FrameSeconds);
             using var stage = new WindowPreviewStage(engine, "levels/level-2.json", optionStage: 0, option: null);
             stage.Play(build.Document!, 0, (_, _) => { });
@@ -102,11 +90,6 @@ public sealed class WindowPreviewStageTests
             input.PressLetter('p').Frame();
             Run(engine, StoryDirector.WaitBeforeTap + 0.5);
             Assert.Equal(2, stage.CurrentStage);
-        }
-        finally
-        {
-            GameBootstrap.ShutdownDevices(engine);
-            engine.ReleaseCurrent();
         }
     }
 

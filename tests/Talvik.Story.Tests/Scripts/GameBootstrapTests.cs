@@ -4,7 +4,6 @@ using Talvik.Engine.Storage;
 namespace Talvik.Story.Tests.Scripts;
 
 /// <summary>The game's first start and later starts, on the stores the executable uses.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameBootstrapTests : IDisposable
 {
     private const string FreshUser = """{"failCount":0,"appOpenCount":0,"firstOpen":true}""";
@@ -75,17 +74,6 @@ public sealed class GameBootstrapTests : IDisposable
 
         Assert.Equal(FreshUser, texts.User);
         Assert.Equal("""{"LastProcessing":5,"Current":0,"LastWin":-1,"Count":40,"maxStageIndex":0,"playedStageIndex":0}""", texts.Levels);
-    }
-
-    [Fact]
-    public void The_scene_can_only_be_built_in_the_current_engine()
-    {
-        using var harness = new GameHarness();
-        var other = new Talvik.Engine.EngineContext();
-
-        Assert.Throws<InvalidOperationException>(() => GameBootstrap.OpenScene(other));
-        Assert.Null(GameManager.Instance);
-        Assert.Equal(0, other.Scene.RootCount);
     }
 
     /// <summary>Runs one session on the store file, then reads the records back from a reopened store.</summary>

@@ -5,7 +5,6 @@ using Talvik.Engine.TweenShortcuts;
 
 namespace Talvik.Story.Tests.Scripts;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameManagerTests
 {
     private const string FreshUser = """{"failCount":0,"appOpenCount":0,"firstOpen":true}""";
@@ -36,7 +35,7 @@ public sealed class GameManagerTests
         var savedText = harness.Store.GetString("Data");
 
         harness.Engine.Application.IsTestBuild = true;
-        GameBootstrap.OpenScene(harness.Engine);
+        harness.Session.OpenScene();
         harness.RunFrames(1);
 
         Assert.Same(first, GameManager.Instance);

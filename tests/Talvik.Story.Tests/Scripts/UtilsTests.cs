@@ -2,7 +2,6 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class UtilsTests
 {
     [Theory]

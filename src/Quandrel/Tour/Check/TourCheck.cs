@@ -42,35 +42,29 @@ internal static class TourCheck
 
     private static List<LayoutFinding> Walk(string contentFolder, string outputFolder, IReadOnlyList<string> languages, int width, int height, int textSize, bool stageRows, ISet<string> leftOut)
     {
-        var engine = TourSession.Open(contentFolder, outputFolder, textSize);
-        try
+        using var session = TourSession.Open(contentFolder, outputFolder, textSize);
+        var engine = session.Engine;
+        // About 360 raster pixels across the game: plenty to tell what lies behind a line of text.
+        var gameWidth = Math.Min(width, height * 9 / 16);
+        using var frame = new SoftwareFrame(engine, contentFolder, width, height, Math.Min(0.5f, 360f / gameWidth));
+        var camera = new CheckCamera(engine, frame, textSize, $"{width}x{height}");
+        var guide = new Talvik.Engine.Scene.GameObject(engine, "Tour").AddComponent<TourGuide>();
+        guide.Begin(languages, camera, stageRows);
+        for (var frames = 0; !engine.Application.QuitRequested; frames++)
         {
-            // About 360 raster pixels across the game: plenty to tell what lies behind a line of text.
-            var gameWidth = Math.Min(width, height * 9 / 16);
-            using var frame = new SoftwareFrame(engine, contentFolder, width, height, Math.Min(0.5f, 360f / gameWidth));
-            var camera = new CheckCamera(engine, frame, textSize, $"{width}x{height}");
-            var guide = new Talvik.Engine.Scene.GameObject(engine, "Tour").AddComponent<TourGuide>();
-            guide.Begin(languages, camera, stageRows);
-            for (var frames = 0; !engine.Application.QuitRequested; frames++)
+            if (frames >= MaxFrames)
             {
-                if (frames >= MaxFrames)
-                {
-                    throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, did not end; it stopped after {camera.Stops} screens.");
-                }
-                engine.Step(FrameSeconds);
-                camera.Flush();
+                throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, did not end; it stopped after {camera.Stops} screens.");
             }
-            if (guide.Unreached.Count > 0)
-            {
-                // Screens over the wrong scene would be checked for faults a player never meets.
-                throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, could not set its scene: {string.Join("; ", guide.Unreached)}.");
-            }
-            leftOut.UnionWith(guide.Skipped);
-            return camera.Findings;
+            engine.Step(FrameSeconds);
+            camera.Flush();
         }
-        finally
+        if (guide.Unreached.Count > 0)
         {
-            TourSession.Close(engine);
+            // Screens over the wrong scene would be checked for faults a player never meets.
+            throw new InvalidOperationException($"The tour at {width}x{height}, text size {textSize}%, could not set its scene: {string.Join("; ", guide.Unreached)}.");
         }
+        leftOut.UnionWith(guide.Skipped);
+        return camera.Findings;
     }
 }

@@ -21,7 +21,6 @@ public sealed class AppOpenAdsManager : IAoaManager
 
     private AppOpenAdLoadedEvent? aoaLoadedEvent;
     private AppOpenAdDismissedEvent? aoaDismissedEvent;
-    private static AppOpenAdsManager? instance;
     private IAppOpenAd? appOpenAd;
     private bool isShowingAppOpenAd;
     private DateTime aoaLoadedTime;
@@ -33,7 +32,7 @@ public sealed class AppOpenAdsManager : IAoaManager
     }
 
     /// <summary>The single instance, created (not initialised) on first use.</summary>
-    public static AppOpenAdsManager Instance => instance ??= new AppOpenAdsManager();
+    public static AppOpenAdsManager Instance => GameSession.Current.AppOpenAdsManager ??= new AppOpenAdsManager();
 
     /// <summary>The app-open ad units to try, in order: a setting of the service identifiers.</summary>
     public static IReadOnlyList<string> AoaUnitIds => EngineContext.Current.Services.Get<IAppManifest>().AppOpen.AdUnitIds;
@@ -89,9 +88,6 @@ public sealed class AppOpenAdsManager : IAoaManager
         ad.Paid.AddListener(HandleAdPaid);
         ad.Show();
     }
-
-    /// <summary>Forgets the instance, so each test starts from an idle manager.</summary>
-    internal static void ResetForTests() => instance = null;
 
     private static void AddTestDevices(AppOpenRequestConfiguration configuration)
     {

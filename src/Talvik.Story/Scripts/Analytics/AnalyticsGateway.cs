@@ -9,10 +9,8 @@ namespace Talvik.Analytics;
 /// <summary>Starts the analytics service, which also carries crash reporting, and tells the game when it is usable.</summary>
 public static class AnalyticsGateway
 {
-    private static string? deviceUniqueIdentifier;
-
-    /// <summary>The platform's unique identifier of the device, read once.</summary>
-    public static string DeviceUniqueIdentifier => deviceUniqueIdentifier ??= EngineContext.Current.DeviceId;
+    /// <summary>The platform's unique identifier of the device (the engine reads it once).</summary>
+    public static string DeviceUniqueIdentifier => EngineContext.Current.DeviceId;
 
     public static void InitializeAnalytics(bool isProductionMode)
     {
@@ -36,8 +34,6 @@ public static class AnalyticsGateway
             }
         });
     }
-
-    internal static void ResetForTests() => deviceUniqueIdentifier = null;
 
     private static IAnalyticsService Service => EngineContext.Current.Services.Get<IAnalyticsService>();
 

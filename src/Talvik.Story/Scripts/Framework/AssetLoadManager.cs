@@ -29,19 +29,20 @@ public sealed class AssetLoadManager : Component
     private TemplateLoadHandle? levelLoadOpHandle;
 
     /// <summary>The single loader.</summary>
-    public static AssetLoadManager? Instance { get; private set; }
+    public static AssetLoadManager? Instance => GameSession.Current.AssetLoadManager;
 
     /// <summary>Raised on the main thread with the level id and the reasons when a level template cannot be loaded.</summary>
     public event Action<int, string>? LevelPrefabLoadFailed;
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive() && Instance != this)
+        var session = GameSession.Of(Engine);
+        if (session.AssetLoadManager.IsAlive() && session.AssetLoadManager != this)
         {
             GameObject.Destroy();
             return;
         }
-        Instance = this;
+        session.AssetLoadManager = this;
         currentLevelId = -1;
     }
 
@@ -49,9 +50,9 @@ public sealed class AssetLoadManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (GameSession.Of(Engine).AssetLoadManager == this)
         {
-            Instance = null;
+            GameSession.Of(Engine).AssetLoadManager = null;
         }
     }
 
@@ -102,8 +103,6 @@ public sealed class AssetLoadManager : Component
 
     public int GetCurrentLevelId() => currentLevelId;
 
-    /// <summary>Forgets the instance, so each test builds its own loader.</summary>
-    internal static void ResetForTests() => Instance = null;
 
     private void OnLevelLoadCompleted(TemplateLoadHandle handle)
     {

@@ -18,13 +18,13 @@ public sealed class SoundController : Component
     public const float DefaultTrackVolume = 0.7f;
 
     /// <summary>The single instance.</summary>
-    public static SoundController? instance;
+    public static SoundController? instance => GameSession.Current.SoundController;
 
     /// <summary>Sound effects on; read from the settings when the controller is created.</summary>
-    public static bool IsSound { get; private set; }
+    public static bool IsSound => GameSession.Current.IsSound;
 
     /// <summary>Music on; read from the settings when the controller is created.</summary>
-    public static bool IsMusic { get; private set; }
+    public static bool IsMusic => GameSession.Current.IsMusic;
 
     [Authored] public AudioSource? bgSoundSource;
 
@@ -52,19 +52,20 @@ public sealed class SoundController : Component
     // the switches never lag behind what the player stored.
     protected override void OnCreate()
     {
-        if (instance.IsAlive() && instance != this)
+        var session = GameSession.Of(Engine);
+        if (session.SoundController.IsAlive() && session.SoundController != this)
         {
             GameObject.Destroy();
         }
         else
         {
-            instance = this;
+            session.SoundController = this;
             Engine.Scene.MarkPersistent(GameObject);
         }
         // Music keeps playing while the window is in the background.
         Engine.Application.RunInBackground = true;
-        IsMusic = SectionSettings.MusicEnable;
-        IsSound = SectionSettings.SoundEnable;
+        session.IsMusic = SectionSettings.MusicEnable;
+        session.IsSound = SectionSettings.SoundEnable;
     }
 
     protected override void OnEnable()
@@ -83,9 +84,9 @@ public sealed class SoundController : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.Of(Engine).SoundController == this)
         {
-            instance = null;
+            GameSession.Of(Engine).SoundController = null;
         }
     }
 
@@ -172,12 +173,12 @@ public sealed class SoundController : Component
     }
 
     /// <summary>Sets the sound switch. Effects already playing finish; while off no new effect starts.</summary>
-    public void TurnSound(bool on) => IsSound = on;
+    public void TurnSound(bool on) => GameSession.Of(Engine).IsSound = on;
 
     /// <summary>Sets the music switch: off stops the music, on plays the current (or first) track.</summary>
     public void TurnMusicBackGround(bool on)
     {
-        IsMusic = on;
+        GameSession.Of(Engine).IsMusic = on;
         if (!bgSoundSource.IsAlive())
         {
             return;
@@ -260,13 +261,5 @@ public sealed class SoundController : Component
             bgSoundSource.Volume = volume;
             yield return Wait.RealSeconds(clip.Length);
         }
-    }
-
-    /// <summary>Forgets the instance and the switches, so each test builds its own controller.</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        IsSound = false;
-        IsMusic = false;
     }
 }

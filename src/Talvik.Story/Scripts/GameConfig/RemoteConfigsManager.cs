@@ -1,5 +1,6 @@
 using Talvik.Core;
 using Talvik.Devices.RemoteConfig;
+using Talvik.Story;
 using Talvik.Engine;
 
 namespace Talvik.Config;
@@ -32,8 +33,6 @@ public sealed class RemoteConfigsManager
     public const float LoadingTimeValue = 2.8f;
     public const float LongLoadingTimeValue = 6.8f;
 
-    private static RemoteConfigsManager? instance;
-
     private int rateLevel = AndroidRateLevelValue;
     private int startIntersTime = AndroidTimeStartIntersValue;
     private int stepIntersTime = AndroidTimeStepIntersValue;
@@ -47,9 +46,7 @@ public sealed class RemoteConfigsManager
     }
 
     /// <summary>The single instance, created with the built-in defaults on first use.</summary>
-    public static RemoteConfigsManager Instance => instance ??= new RemoteConfigsManager();
-
-    internal static void ResetForTests() => instance = null;
+    public static RemoteConfigsManager Instance => GameSession.Current.RemoteConfigsManager ??= new RemoteConfigsManager();
 
     /// <summary>
     /// Registers the ten defaults and starts the chain: fetch, then activate when the fetch succeeded, then

@@ -21,7 +21,7 @@ public sealed partial class GamePlayController : Component
     /// <summary>Seconds between two connectivity polls while a won stage waits.</summary>
     public const float IntervalTimeCheckConnection = 4.0f;
 
-    public static GamePlayController? instance;
+    public static GamePlayController? instance => GameSession.Current.GamePlayController;
 
     /// <summary>Parent of the current level instance.</summary>
     [Authored] public Transform? transParentLevel;
@@ -53,15 +53,15 @@ public sealed partial class GamePlayController : Component
 
     protected override void OnCreate()
     {
-        instance ??= this;
+        GameSession.Of(Engine).GamePlayController ??= this;
         freeStageCounter = FreeStageNum;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.Of(Engine).GamePlayController == this)
         {
-            instance = null;
+            GameSession.Of(Engine).GamePlayController = null;
         }
     }
 
@@ -228,8 +228,6 @@ public sealed partial class GamePlayController : Component
         }
     }
 
-    /// <summary>Forgets the instance, so each test builds its own controller.</summary>
-    internal static void ResetForTests() => instance = null;
 
     private void SelectLevel(int levelId)
     {

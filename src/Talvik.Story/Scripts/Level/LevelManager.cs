@@ -10,7 +10,7 @@ namespace Talvik.Story;
 public sealed class LevelManager : Component
 {
     /// <summary>The catalogue, set before its first frame.</summary>
-    public static LevelManager? instance;
+    public static LevelManager? instance => GameSession.Current.LevelManager;
 
     /// <summary>Test switch: unlock every level.</summary>
     [Authored]
@@ -25,15 +25,15 @@ public sealed class LevelManager : Component
 
     protected override void OnStart()
     {
-        instance = this;
+        GameSession.Of(Engine).LevelManager = this;
         Load();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.Of(Engine).LevelManager == this)
         {
-            instance = null;
+            GameSession.Of(Engine).LevelManager = null;
         }
     }
 
@@ -92,8 +92,6 @@ public sealed class LevelManager : Component
     /// <summary>Unlocks the first entry with <paramref name="levelId"/>.</summary>
     public void UnlockLevel(int levelId) => Find(levelId)?.Unlock();
 
-    /// <summary>Forgets the instance, so each test builds its own catalogue.</summary>
-    internal static void ResetForTests() => instance = null;
 
     private Level? Find(int levelId)
     {

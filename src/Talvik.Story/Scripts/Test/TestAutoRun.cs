@@ -30,7 +30,7 @@ public sealed partial class TestAutoRun : Component
     /// <summary>Name of the test scene that the next-stage button reloads.</summary>
     public const string SceneName = "TestAutoRun";
 
-    public static TestAutoRun? instance;
+    public static TestAutoRun? instance => GameSession.Current.TestAutoRun;
 
     /// <summary>Run the tool at all.</summary>
     [Authored] public bool onEnableTest;
@@ -127,13 +127,13 @@ public sealed partial class TestAutoRun : Component
 
     public TestAutoRun() => flow = new TestFlowListener(OnClipStart, OnClipEnd, OnStageStart, OnNextStage);
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => GameSession.Of(Engine).TestAutoRun = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.Of(Engine).TestAutoRun == this)
         {
-            instance = null;
+            GameSession.Of(Engine).TestAutoRun = null;
         }
     }
 
@@ -213,16 +213,6 @@ public sealed partial class TestAutoRun : Component
 
     /// <summary>Writes the sound report to <c>sounds.csv</c> in the report folder.</summary>
     public void WriteSound() => TestReportFolder.Of(Engine).Write(Engine, SoundFileName, strSound);
-
-    /// <summary>Forgets the instance and the carried values, so each test starts from a fresh process's state.</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        TestAutoRunData.ResetForTests();
-        Utils.IsTestAutoRun = false;
-        Utils.IsTestRepeat = false;
-        Utils.IsTestRepeatStoryIntro = false;
-    }
 
     // Two decimals with a point whatever the machine's language: a decimal comma would split the cell.
     private static string Seconds(float value) => value.ToString("F2", CultureInfo.InvariantCulture);

@@ -18,6 +18,9 @@ public sealed class TestCaptureScreen : Component
 
     [Authored] public LevelManager? levelManager;
 
+    /// <summary>The folder captures go into; unset is <see cref="FolderName"/> under the working folder at the time of the capture.</summary>
+    public string? captureFolder;
+
     /// <summary>The last file name chosen, without its suffix.</summary>
     public string fileName = "";
 
@@ -41,7 +44,7 @@ public sealed class TestCaptureScreen : Component
     public void OnCaptureClick()
     {
         var levelNumber = ((levelManager ?? LevelManager.instance)?.CurrentLevel?.id ?? 0) + 1;
-        var folder = Path.Combine(Directory.GetCurrentDirectory(), FolderName);
+        var folder = captureFolder ?? Path.Combine(Directory.GetCurrentDirectory(), FolderName);
         var screen = Engine.Screen;
         var stem = string.Create(CultureInfo.InvariantCulture, $"{levelNumber}-{screen.Width}x{screen.Height}");
         var baseName = Path.Combine(folder, stem);

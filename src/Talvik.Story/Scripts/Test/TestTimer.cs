@@ -20,7 +20,7 @@ public sealed class TestTimer : Component
     /// <summary>Header of <see cref="FileName"/>.</summary>
     public const string Header = "level,stage,clip,type,seconds\n";
 
-    public static TestTimer? instance;
+    public static TestTimer? instance => GameSession.Current.TestTimer;
 
     public LevelController? levelController;
     public StageController? stageController;
@@ -48,13 +48,13 @@ public sealed class TestTimer : Component
     /// <summary>The latest measurement, as the overlay shows it ("" before the first).</summary>
     public string LastMeasurement { get; private set; } = "";
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => GameSession.Of(Engine).TestTimer = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.Of(Engine).TestTimer == this)
         {
-            instance = null;
+            GameSession.Of(Engine).TestTimer = null;
         }
     }
 
@@ -84,13 +84,6 @@ public sealed class TestTimer : Component
     }
 
     protected override void OnDisable() => signals.Stop();
-
-    /// <summary>Forgets the instance and switches the timer's flag off again.</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        Utils.IsTestTimer = false;
-    }
 
     private void OnStageStart(StageController stage)
     {

@@ -15,7 +15,7 @@ namespace Talvik.Story;
 public sealed partial class Menu : Component
 {
     /// <summary>The single menu, set when the component is created.</summary>
-    public static Menu? instance;
+    public static Menu? instance => GameSession.Current.Menu;
 
     [Authored] public CanvasScaler? canvasScaler;
     [Authored] public GameObject? UIMenu;
@@ -67,7 +67,7 @@ public sealed partial class Menu : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        GameSession.Of(Engine).Menu = this;
         OfferScreens();
         hasPlayed = false;
         isLoadingFinished = false;
@@ -128,9 +128,9 @@ public sealed partial class Menu : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (GameSession.Of(Engine).Menu == this)
         {
-            instance = null;
+            GameSession.Of(Engine).Menu = null;
         }
         WithdrawScreens();
     }
@@ -145,6 +145,4 @@ public sealed partial class Menu : Component
         PlaceOptionRow(SectionSettings.OptionPosY);
     }
 
-    /// <summary>Forgets the instance, so each test builds its own menu.</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -6,7 +6,6 @@ using Talvik.Devices.Region;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AppOpenAdsLauncherTests
 {
     // The simulated networks start, fill and hand over an app-open ad within a few seconds; the loading

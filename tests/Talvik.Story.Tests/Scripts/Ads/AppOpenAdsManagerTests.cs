@@ -6,7 +6,6 @@ using Talvik.Engine;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AppOpenAdsManagerTests
 {
     private static readonly AppOpenIdentifiers ThreeUnits = new(

@@ -4,7 +4,6 @@ using Talvik.Engine.Content;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class IdentifierRedactionTests
 {
     // A returning player's start: the app-open ad over the loading screen, then the banner and the menu,

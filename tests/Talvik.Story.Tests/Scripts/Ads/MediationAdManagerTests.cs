@@ -4,7 +4,6 @@ using Talvik.Devices.Ads;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MediationAdManagerTests
 {
     private readonly FakeMediationSdk sdk = new();

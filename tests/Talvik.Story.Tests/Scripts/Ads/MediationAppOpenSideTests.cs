@@ -5,7 +5,6 @@ using Talvik.Devices.Ads;
 namespace Talvik.Story.Tests.Scripts.Ads;
 
 /// <summary>The mediation manager's app-open side, which the launcher never selects but which must still work.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MediationAppOpenSideTests
 {
     private readonly FakeMediationSdk sdk = new();

@@ -3,7 +3,6 @@ using Talvik.Engine.Platform;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedAdsAvailableTests
 {
     [Fact]

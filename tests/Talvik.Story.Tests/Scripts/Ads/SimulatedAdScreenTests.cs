@@ -9,7 +9,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SimulatedAdScreenTests
 {
     private static GameHarness Loaded(out AAdManager ads, out IServiceScreens overlay, out List<string> log)

@@ -4,7 +4,6 @@ using Talvik.Engine.Storage;
 
 namespace Talvik.Story.Tests.Scripts.Analytics;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameAnalyticsTests
 {
     private static List<string> Recorded(GameHarness harness, int from = 0)

@@ -2,7 +2,6 @@ using Talvik.Core;
 
 namespace Talvik.Story.Tests.Scripts.Core;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class VexLoggerTests
 {
     [Fact]

@@ -5,13 +5,12 @@ using Talvik.Engine.Scene;
 namespace Talvik.Story.Tests.Scripts.Framework;
 
 /// <summary>Requests that overtake one still loading, as quick taps in the level list make them.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AssetLoadManagerOvertakeTests : IDisposable
 {
     private static readonly string[] Documents = { "level-0", "level-1", "level-2" };
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quandrel-overtake-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHarness harness = new();
+    private readonly GameHarness harness;
     private readonly ContentSystem content;
     private readonly AssetLoadManager loader;
     private readonly List<string?> templatesAtSignal = new();
@@ -24,8 +23,9 @@ public sealed class AssetLoadManagerOvertakeTests : IDisposable
             File.WriteAllText(Path.Combine(folder, "levels", name + ".json"), $$"""{ "objects": [ { "id": "root", "name": "{{name}}" } ] }""");
         }
         File.WriteAllText(Path.Combine(folder, "levels", "broken.json"), """{ "objects": [ { "id": "root", "components": [ { "type": "NoSuchComponent" } ] } ] }""");
+        harness = new GameHarness(content: folder, loadsInNextFrame: false);
         harness.Engine.RethrowComponentErrors = false;
-        content = GameBootstrap.InstallContent(harness.Engine, folder);
+        content = harness.Content;
         var root = GameObject.CreateDetached(harness.Engine, "AssetLoadManager");
         loader = root.AddComponent<AssetLoadManager>();
         loader.levelAssetReferences = new List<TemplateReference?>

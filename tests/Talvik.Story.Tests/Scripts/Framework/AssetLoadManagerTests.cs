@@ -4,12 +4,11 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Framework;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AssetLoadManagerTests : IDisposable
 {
     private static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    private readonly GameHarness harness = new();
+    private readonly GameHarness harness = new(content: FixtureContent, loadsInNextFrame: false);
     private readonly ContentSystem content;
     private readonly AssetLoadManager loader;
     private int loadedEvents;
@@ -17,7 +16,7 @@ public sealed class AssetLoadManagerTests : IDisposable
     public AssetLoadManagerTests()
     {
         harness.Engine.RethrowComponentErrors = false;
-        content = GameBootstrap.InstallContent(harness.Engine, FixtureContent);
+        content = harness.Content;
         var root = GameObject.CreateDetached(harness.Engine, "AssetLoadManager");
         loader = root.AddComponent<AssetLoadManager>();
         // Level 2 has no template yet; levels 3 and 5 share a broken document.

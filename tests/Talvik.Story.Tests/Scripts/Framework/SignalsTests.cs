@@ -3,7 +3,6 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Framework;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SignalsTests
 {
     /// <summary>Subscribes when enabled and unsubscribes when disabled, the way every game component does.</summary>

@@ -3,7 +3,6 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Framework;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoundControllerTests : IDisposable
 {
     private readonly StoryFixture f = new();

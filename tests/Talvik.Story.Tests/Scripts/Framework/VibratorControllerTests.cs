@@ -1,7 +1,6 @@
 using Talvik.Devices.Vibration;
 namespace Talvik.Story.Tests.Scripts.Framework;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class VibratorControllerTests : IDisposable
 {
     private readonly StoryFixture f = new();

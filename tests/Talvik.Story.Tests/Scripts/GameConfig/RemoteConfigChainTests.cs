@@ -3,7 +3,6 @@ using Talvik.Engine.Storage;
 
 namespace Talvik.Story.Tests.Scripts;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RemoteConfigChainTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("remote-").FullName;

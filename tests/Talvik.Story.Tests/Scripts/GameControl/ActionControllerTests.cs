@@ -5,7 +5,6 @@ using Talvik.Engine.Tweening;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ActionControllerTests : IDisposable
 {
     private const float Dt = StoryFixture.Dt;

@@ -4,7 +4,6 @@ using Talvik.Engine.Tweening;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class BackgroundLoopTests : IDisposable
 {
     private readonly StoryFixture f = new();

@@ -5,7 +5,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelFlowTests : IDisposable
 {
     private readonly GameplayRig rig = new();

@@ -1,6 +1,5 @@
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedOptionTests : IDisposable
 {
     private const string Rewarded = "Rewarded pass 2";

@@ -4,7 +4,6 @@ using Talvik.Engine.Skeletal;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SceneHelperTests : IDisposable
 {
     private readonly StoryFixture f = new();

@@ -4,7 +4,6 @@ using Talvik.Core;
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
 /// <summary>What comes between a won stage and the next: the connectivity wait and the interstitial.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StageWonTests : IDisposable
 {
     private readonly GameplayRig rig = new();

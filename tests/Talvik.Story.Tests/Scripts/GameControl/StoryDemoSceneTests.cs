@@ -1,4 +1,3 @@
-using Talvik.Engine.Content;
 using Talvik.Engine.Rendering;
 using Talvik.Engine.Scene;
 using Talvik.Engine.Skeletal;
@@ -6,7 +5,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StoryDemoSceneTests : IDisposable
 {
     private readonly StoryFixture f = new();
@@ -16,8 +14,7 @@ public sealed class StoryDemoSceneTests : IDisposable
     [Fact]
     public void The_demo_plays_its_whole_chain_and_starts_it_again()
     {
-        GameBootstrap.InstallContent(f.Engine, ContentFolder.Resolve());
-        GameBootstrap.OpenScene(f.Engine, "story-demo");
+        f.Harness.Session.OpenScene("story-demo");
 
         var nodes = new List<ActionController>();
         f.Engine.Scene.FindComponents(nodes, includeInactive: true);

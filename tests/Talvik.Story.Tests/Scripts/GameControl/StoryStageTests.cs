@@ -2,7 +2,6 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.GameControl;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StoryStageTests : IDisposable
 {
     private readonly GameplayRig rig = new();

@@ -3,7 +3,6 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelManagerTests
 {
     public sealed record Case(string Name, string StoredLevels, int LevelCount, bool UnlockAll, string ExpectedRecord, int Entries, int Unlocked, int Passed)

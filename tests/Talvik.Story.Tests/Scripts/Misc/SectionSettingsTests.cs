@@ -3,7 +3,6 @@ using Talvik.Engine.Storage;
 
 namespace Talvik.Story.Tests.Scripts.Misc;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SectionSettingsTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Talvik.Notifications;
 
 namespace Talvik.Story.Tests.Scripts.Notifications;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LocalNotificationsManagerTests : IDisposable
 {
     private static readonly DateTime Start = new(2027, 3, 1, 12, 0, 0, DateTimeKind.Local);

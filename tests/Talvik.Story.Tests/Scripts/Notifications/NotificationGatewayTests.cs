@@ -7,7 +7,6 @@ using Talvik.Notifications;
 
 namespace Talvik.Story.Tests.Scripts.Notifications;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class NotificationGatewayTests : IDisposable
 {
     private static readonly DateTime Start = new(2027, 3, 1, 12, 0, 0, DateTimeKind.Local);

@@ -6,7 +6,6 @@ using Talvik.Notifications;
 namespace Talvik.Story.Tests.Scripts.Notifications;
 
 /// <summary>The game started, closed and started again on a wall clock moved past the first reminder.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ReminderRunsTests : IDisposable
 {
     private static readonly DateTime FirstStart = new(2027, 3, 1, 12, 0, 0, DateTimeKind.Local);

@@ -4,7 +4,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.Review;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ReviewClientTests
 {
     [Theory]

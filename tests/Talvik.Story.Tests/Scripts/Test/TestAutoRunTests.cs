@@ -3,7 +3,6 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Test;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TestAutoRunTests
 {
     [Fact]

@@ -3,17 +3,15 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.Test;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TestCaptureScreenTests : IDisposable
 {
-    private readonly string previousFolder = Directory.GetCurrentDirectory();
     private readonly string workFolder = Path.Combine(Path.GetTempPath(), $"capture-{Guid.NewGuid():N}");
 
-    public TestCaptureScreenTests()
-    {
-        Directory.CreateDirectory(workFolder);
-        Directory.SetCurrentDirectory(workFolder);
-    }
+    // The captures go to a folder of the test's own; the process's working folder is shared by the tests
+    // that run side by side.
+    public TestCaptureScreenTests() => Directory.CreateDirectory(workFolder);
+
+    private string BuildFolder => Path.Combine(workFolder, TestCaptureScreen.FolderName);
 
     [Fact]
     public void NamesCapturesAfterTheLevelAndScreenSizeAndNeverOverwritesOne()
@@ -24,6 +22,7 @@ public sealed class TestCaptureScreenTests : IDisposable
         rig.Levels.UpdateCurrentLevel(2);
         var capture = new GameObject(rig.Engine, "Capture").AddComponent<TestCaptureScreen>();
         capture.levelManager = rig.Levels;
+        capture.captureFolder = BuildFolder;
         var written = new List<string>();
         capture.Captured += (path, ok) => written.Add($"{Path.GetFileName(path)} {ok}");
         Assert.False(Directory.Exists(Path.Combine(workFolder, "Build")));
@@ -52,7 +51,9 @@ public sealed class TestCaptureScreenTests : IDisposable
         rig.Engine.GetSystem<ScreenCapture>().Capturer = new FileCapturer();
         var keys = new FunctionKeyInput();
         rig.Engine.GetSystem<Talvik.Engine.Input.InputSystem>().Source = keys;
-        new GameObject(rig.Engine, "Capture").AddComponent<TestCaptureScreen>().levelManager = rig.Levels;
+        var capture = new GameObject(rig.Engine, "Capture").AddComponent<TestCaptureScreen>();
+        capture.levelManager = rig.Levels;
+        capture.captureFolder = BuildFolder;
         rig.Run(0.04f);
 
         keys.Press(TestCaptureScreen.CaptureKey);
@@ -63,11 +64,7 @@ public sealed class TestCaptureScreenTests : IDisposable
         Assert.Equal(expected, Directory.Exists(folder) ? Array.ConvertAll(Directory.GetFiles(folder), p => Path.GetFileName(p)!) : []);
     }
 
-    public void Dispose()
-    {
-        Directory.SetCurrentDirectory(previousFolder);
-        Directory.Delete(workFolder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(workFolder, recursive: true);
 
     private sealed class FileCapturer : IScreenCapturer
     {

@@ -5,7 +5,6 @@ using Talvik.Engine.Scene;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FailPopupTests : IDisposable
 {
     private const float BannerTime = 2f;

@@ -1,6 +1,5 @@
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class KeyboardNavigationTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -4,7 +4,6 @@ using Talvik.Devices.Localization;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelListAndSettingsTests : IDisposable
 {
     private readonly ScreensFixture f = new();

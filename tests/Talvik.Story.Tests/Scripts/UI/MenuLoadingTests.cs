@@ -5,7 +5,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuLoadingTests : IDisposable
 {
     private const float LoadingTime = 2.8f;

@@ -7,7 +7,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuScreenTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -6,7 +6,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ParticleSnowTests : IDisposable
 {
     private readonly StoryFixture f = new();

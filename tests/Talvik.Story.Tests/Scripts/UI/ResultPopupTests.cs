@@ -3,7 +3,6 @@ using Talvik.Core;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ResultPopupTests : IDisposable
 {
     private readonly ScreensFixture f = new();

@@ -5,7 +5,6 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Story.Tests.Scripts.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class WidgetTests : IDisposable
 {
     private readonly ScreensFixture f = new();

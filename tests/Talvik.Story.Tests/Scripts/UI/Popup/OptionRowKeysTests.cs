@@ -1,6 +1,5 @@
 namespace Talvik.Story.Tests.Scripts.UI.Popup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class OptionRowKeysTests : IDisposable
 {
     private readonly GameplayRig rig = new();

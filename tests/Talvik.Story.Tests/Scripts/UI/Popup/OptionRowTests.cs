@@ -4,7 +4,6 @@ using System.Numerics;
 namespace Talvik.Story.Tests.Scripts.UI.Popup;
 
 /// <summary>The option row: order, rewarded option, presses and clicks, marks and closing.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OptionRowTests : IDisposable
 {
     private readonly GameplayRig rig = new();

@@ -44,6 +44,13 @@ public sealed class DesktopHostOptions
     public Func<bool>? Stepper { get; init; }
 
     /// <summary>
+    /// When set, only the frames a capture waits for are drawn, and the window keeps showing the last of
+    /// them: a walk that pictures screens on the simulated clock never looks at the frames between its
+    /// pictures, and drawing them (on a software renderer above all) is most of its time.
+    /// </summary>
+    public bool DrawsOnlyCaptures { get; init; }
+
+    /// <summary>
     /// When set, the window opens at this size in window units instead of the size fitted to the monitor
     /// (scripted runs that must picture a given screen size).
     /// </summary>

@@ -35,7 +35,7 @@ public sealed class FirstSessionAdPacingTests : IDisposable
         var shown = new List<double>();
         double? level1Won = null;
         var engine = harness.Engine;
-        var overlay = engine.Services.Get<OverlayPresenter>();
+        var overlay = engine.Services.Get<IServiceScreens>();
         var wall = 0.0;
         var seen = 0;
         for (var next = 0.0; wall < SessionSeconds; wall += Dt)
@@ -71,7 +71,7 @@ public sealed class FirstSessionAdPacingTests : IDisposable
     }
 
     // One thing a player does with the keys; true when something was pressed.
-    private bool Act(OverlayPresenter overlay)
+    private bool Act(IServiceScreens overlay)
     {
         if (overlay.CurrentAd is { } ad)
         {

@@ -1,11 +1,13 @@
 using Talvik.Devices.Notifications;
+using Talvik.Engine;
+using Talvik.Engine.Events;
 
 namespace Talvik.Story.Tests;
 
 /// <summary>A desktop notification list that records the ids it is asked to show and to close.</summary>
 internal sealed class RecordingDesktopNotifier(bool available) : IDesktopNotifier
 {
-    public event Action<int>? Closed;
+    public EngineEvent<int> Closed { get; } = new("a desktop close");
 
     public List<int> Shown { get; } = new();
 
@@ -18,5 +20,5 @@ internal sealed class RecordingDesktopNotifier(bool available) : IDesktopNotifie
     public void Close(int notificationId) => ClosedByGame.Add(notificationId);
 
     /// <summary>The player dismisses notification <paramref name="id"/> on the desktop.</summary>
-    public void Dismiss(int id) => Closed?.Invoke(id);
+    public void Dismiss(int id) => Closed.Invoke(id, new EngineLog(), rethrow: true);
 }

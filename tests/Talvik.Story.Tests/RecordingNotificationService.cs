@@ -1,4 +1,6 @@
 using Talvik.Devices.Notifications;
+using Talvik.Engine;
+using Talvik.Engine.Events;
 
 namespace Talvik.Story.Tests;
 
@@ -12,7 +14,7 @@ internal sealed class RecordingNotificationService : ILocalNotificationService
     private readonly List<ScheduledNotification> scheduled = new();
     private int nextId = 100;
 
-    public event Action<ScheduledNotification>? NotificationReceived;
+    public EngineEvent<ScheduledNotification> NotificationReceived { get; } = new("a delivery");
 
     public List<string> Calls { get; } = new();
 
@@ -47,5 +49,5 @@ internal sealed class RecordingNotificationService : ILocalNotificationService
 
     public ScheduledNotification? GetLastNotificationIntent() => null;
 
-    public void Deliver(ScheduledNotification notification) => NotificationReceived?.Invoke(notification);
+    public void Deliver(ScheduledNotification notification) => NotificationReceived.Invoke(notification, new EngineLog(), rethrow: true);
 }

@@ -36,9 +36,8 @@ internal static class AutoplayRun
         // Disposed after the session and before the outcome is returned, so every report is on disk for
         // whoever reads it next.
         using var reportFolder = new TestReportFolder(settings.ReportFolder, writeInBackground: true);
-        engine.Services.Register(reportFolder);
         using var quit = QuitSignals.Install(engine);
-        using var game = OpenTestScene(engine, contentFolder);
+        using var game = OpenTestScene(engine, contentFolder, reportFolder);
         var monitor = Prepare(engine, settings, progress);
         var loading = 0.0;
         if (settings.Window)
@@ -61,11 +60,16 @@ internal static class AutoplayRun
         return outcome with { LoadingWallSeconds = loading };
     }
 
-    private static GameSession OpenTestScene(EngineContext engine, string contentFolder)
+    private static GameSession OpenTestScene(EngineContext engine, string contentFolder, ITestReportFolder reports)
     {
         try
         {
-            return GameSession.Open(engine, new GameSessionSetup { ContentFolder = contentFolder, Scene = TestAutoRun.SceneName });
+            return GameSession.Open(engine, new GameSessionSetup
+            {
+                ContentFolder = contentFolder,
+                Devices = _ => new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = reports },
+                Scene = TestAutoRun.SceneName,
+            });
         }
         catch (ContentException error)
         {

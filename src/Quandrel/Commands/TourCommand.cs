@@ -77,6 +77,7 @@ internal sealed class TourCommand : IQuandrelCommand
             {
                 Title = "Quandrel tour",
                 FixedFrameSeconds = FrameSeconds,
+                DrawsOnlyCaptures = true,
                 ContentFolder = contentFolder,
                 WindowSize = size,
             });

@@ -199,7 +199,7 @@ internal sealed class TourGuide : Component
         if (language != currentLanguage)
         {
             currentLanguage = language;
-            Engine.Services.Get<LocalizationService>().SetLanguage(language);
+            Engine.Services.Get<ILocalizationService>().SetLanguage(language);
         }
         if (screen.Scene != TourScene.Loading)
         {

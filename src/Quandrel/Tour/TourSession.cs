@@ -28,7 +28,11 @@ internal static class TourSession
         });
         engine.Application.Version = QuandrelApp.Version;
         engine.Application.IsTestBuild = true;
-        engine.Services.Register(new TestReportFolder(outputFolder));
-        return GameSession.Open(engine, new GameSessionSetup { ContentFolder = contentFolder, Scene = GameBootstrap.GameSceneName });
+        return GameSession.Open(engine, new GameSessionSetup
+        {
+            ContentFolder = contentFolder,
+            Devices = _ => new DeviceSetup { ContentRoot = contentFolder, TestReportFolder = new TestReportFolder(outputFolder) },
+            Scene = GameBootstrap.GameSceneName,
+        });
     }
 }

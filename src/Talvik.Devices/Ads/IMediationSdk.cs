@@ -1,3 +1,4 @@
+using Talvik.Engine.Events;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Talvik.Devices.Ads;
 public interface IMediationSdk
 {
     /// <summary>Raised once, when initialisation has completed.</summary>
-    event Action? Initialized;
+    EngineEvent Initialized { get; }
 
     MediationAdCallbacks Interstitial { get; }
 

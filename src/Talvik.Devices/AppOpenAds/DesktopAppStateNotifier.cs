@@ -1,5 +1,6 @@
 using Talvik.Devices.EventStore;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 
 namespace Talvik.Devices.AppOpenAds;
 
@@ -33,7 +34,7 @@ public sealed class DesktopAppStateNotifier : IAppStateNotifier, IDisposable
 
     public AppState State { get; private set; } = AppState.Foreground;
 
-    public event Action<AppState>? AppStateChanged;
+    public EngineEvent<AppState> AppStateChanged { get; } = new("an application state change");
 
     public void Dispose()
     {
@@ -63,6 +64,6 @@ public sealed class DesktopAppStateNotifier : IAppStateNotifier, IDisposable
         }
         State = state;
         events.Record(ServiceNames.Ads, "app_state_changed", new EventParameters().Add("state", state == AppState.Foreground ? "foreground" : "background").Build());
-        AppStateChanged?.Invoke(state);
+        AppStateChanged.Invoke(state, engine.Log, engine.RethrowComponentErrors);
     }
 }

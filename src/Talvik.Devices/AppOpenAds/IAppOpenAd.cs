@@ -1,21 +1,23 @@
+using Talvik.Engine.Events;
+
 namespace Talvik.Devices.AppOpenAds;
 
 /// <summary>One loaded app-open ad: it can be shown once, and tells what happens to it through its events.</summary>
 public interface IAppOpenAd
 {
     /// <summary>The ad's screen has come up.</summary>
-    event Action? Opened;
+    EngineEvent Opened { get; }
 
     /// <summary>The player closed the ad.</summary>
-    event Action? Closed;
+    EngineEvent Closed { get; }
 
     /// <summary>The ad could not be shown.</summary>
-    event Action<AppOpenAdError>? FailedToOpen;
+    EngineEvent<AppOpenAdError> FailedToOpen { get; }
 
-    event Action? ImpressionRecorded;
+    EngineEvent ImpressionRecorded { get; }
 
     /// <summary>The impression earned <see cref="AdValue"/>.</summary>
-    event Action<AdValue>? Paid;
+    EngineEvent<AdValue> Paid { get; }
 
     /// <summary>The ad unit it was loaded for.</summary>
     string AdUnitId { get; }

@@ -1,3 +1,5 @@
+using Talvik.Engine.Events;
+
 namespace Talvik.Devices.AppOpenAds;
 
 /// <summary>Reports, on the main thread, each change of the whole application between foreground and background.</summary>
@@ -5,5 +7,5 @@ public interface IAppStateNotifier
 {
     AppState State { get; }
 
-    event Action<AppState>? AppStateChanged;
+    EngineEvent<AppState> AppStateChanged { get; }
 }

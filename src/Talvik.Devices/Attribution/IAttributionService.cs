@@ -1,10 +1,12 @@
+using Talvik.Engine.Events;
+
 namespace Talvik.Devices.Attribution;
 
 /// <summary>The attribution service, with its ad-revenue reports.</summary>
 public interface IAttributionService
 {
     /// <summary>Raised on the main thread at each answer of the service to its start request, success or not.</summary>
-    event Action<bool>? RequestResponse;
+    EngineEvent<bool> RequestResponse { get; }
 
     void SetCustomerUserId(string userId);
 

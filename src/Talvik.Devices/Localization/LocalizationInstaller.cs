@@ -3,8 +3,8 @@ using Talvik.Engine;
 namespace Talvik.Devices.Localization;
 
 /// <summary>
-/// Puts a <see cref="LocalizationService"/> into an engine's service registry, where components find it with
-/// <c>Engine.Services.Get&lt;LocalizationService&gt;()</c>.
+/// Puts the localization into an engine's service registry, where components find it with
+/// <c>Engine.Services.Get&lt;ILocalizationService&gt;()</c>.
 /// </summary>
 public static class LocalizationInstaller
 {
@@ -12,24 +12,21 @@ public static class LocalizationInstaller
     public const string PhraseFolder = "localization";
 
     /// <summary>
-    /// Registers the service made from the phrase tables of <c>localization/</c> under
-    /// <paramref name="contentRoot"/>, keeping the language in the engine's preference store. The tables
-    /// are read, and the first-start language stored, when a label or the game first asks for a text.
+    /// Registers <paramref name="replacement"/>, or, when null, the service made from the phrase tables of
+    /// <c>localization/</c> under <paramref name="contentRoot"/>, keeping the language in the engine's
+    /// preference store. The tables are read, and the first-start language stored, when a label or the
+    /// game first asks for a text.
     /// </summary>
-    public static void InstallFromContent(EngineContext engine, string contentRoot)
+    public static void Install(EngineContext engine, string contentRoot, ILocalizationService? replacement)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(contentRoot);
-        engine.Services.RegisterLazy(() =>
-            new LocalizationService(PhraseTable.LoadFolder(Path.Combine(contentRoot, PhraseFolder)), engine.Preferences, engine.Log));
-    }
-
-    /// <summary>Registers <paramref name="service"/> as <paramref name="engine"/>'s localization.</summary>
-    public static LocalizationService Install(EngineContext engine, LocalizationService service)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(service);
-        engine.Services.Register(service);
-        return service;
+        if (replacement is not null)
+        {
+            engine.Services.Register(replacement);
+            return;
+        }
+        engine.Services.RegisterLazy<ILocalizationService>(() =>
+            new LocalizationService(PhraseTable.LoadFolder(Path.Combine(contentRoot, PhraseFolder)), engine.Preferences, engine.Log, rethrow: engine.RethrowComponentErrors));
     }
 }

@@ -7,9 +7,8 @@ using Talvik.Engine.Storage;
 namespace Talvik.Devices.Localization;
 
 /// <summary>
-/// The game's texts in the player's language: phrase lookup by key with a fallback text and
-/// <c>{Name}</c> token replacement, the current language (kept in the preference store under
-/// <see cref="LanguagePreferenceKey"/>), and a change event so every label can follow a switch at once.
+/// The game's texts from the phrase tables of the content folder, the current language kept in the
+/// preference store under <see cref="LanguagePreferenceKey"/>.
 /// </summary>
 /// <remarks>
 /// A lookup takes the current language's text; when that cell is empty it takes the English text; when
@@ -17,7 +16,7 @@ namespace Talvik.Devices.Localization;
 /// system culture's when it is one of the ten, otherwise English, and that choice is stored so that a
 /// later change of the system locale does not switch the game under the player.
 /// </remarks>
-public sealed class LocalizationService
+public sealed class LocalizationService : ILocalizationService
 {
     /// <summary>Preference key of the current language name.</summary>
     public const string LanguagePreferenceKey = "Localization.Language";
@@ -27,11 +26,14 @@ public sealed class LocalizationService
 
     private readonly IPreferenceStore preferences;
     private readonly EngineLog log;
+    private readonly bool rethrow;
     private readonly Dictionary<string, string> tokens = new(StringComparer.Ordinal);
 
-    public LocalizationService(PhraseTable phrases, IPreferenceStore preferences, EngineLog log, CultureInfo? systemCulture = null)
+    /// <param name="rethrow">Lets a failing listener of <see cref="LanguageChanged"/> escape instead of being logged, as an engine that rethrows component errors wants (tests).</param>
+    public LocalizationService(PhraseTable phrases, IPreferenceStore preferences, EngineLog log, CultureInfo? systemCulture = null, bool rethrow = false)
     {
         Phrases = phrases;
+        this.rethrow = rethrow;
         this.preferences = preferences;
         this.log = log;
         for (var i = 0; i < phrases.Issues.Count; i++)
@@ -41,27 +43,18 @@ public sealed class LocalizationService
         CurrentLanguage = ChooseStartLanguage(systemCulture ?? CultureInfo.CurrentUICulture);
     }
 
-    /// <summary>
-    /// Raised after the current language has changed, with the new language. Each label refreshes on its
-    /// own: a faulty listener is logged and must not leave the others in the old language.
-    /// </summary>
     public EngineEvent<LanguageInfo> LanguageChanged { get; } = new("a language change");
 
     public PhraseTable Phrases { get; }
 
     public LanguageInfo CurrentLanguage { get; private set; }
 
-    /// <summary>The current language's name as the game knows it ("English", "Arabic"...).</summary>
     public string CurrentLanguageName => CurrentLanguage.Name;
 
     public bool IsRightToLeft => CurrentLanguage.IsRightToLeft;
 
     public IReadOnlyList<LanguageInfo> Languages => Localization.Languages.All;
 
-    /// <summary>
-    /// Makes <paramref name="languageName"/> the current language everywhere and stores it. An unknown
-    /// name changes nothing and returns false; choosing the current language again raises no event.
-    /// </summary>
     public bool SetLanguage(string languageName)
     {
         var language = Localization.Languages.Find(languageName);
@@ -76,18 +69,12 @@ public sealed class LocalizationService
         }
         CurrentLanguage = language;
         Store(language);
-        LanguageChanged.Invoke(language, log, rethrow: false);
+        LanguageChanged.Invoke(language, log, rethrow);
         return true;
     }
 
-    /// <summary>The phrase <paramref name="key"/> in the current language, with tokens replaced.</summary>
     public string GetText(string key, string fallback) => GetText(key, fallback, ReadOnlySpan<PhraseToken>.Empty);
 
-    /// <summary>
-    /// The phrase <paramref name="key"/> in the current language, with <c>{Name}</c> placeholders replaced
-    /// by <paramref name="callTokens"/> first and by the tokens set with <see cref="SetToken"/> second.
-    /// A placeholder without a value stays as written.
-    /// </summary>
     public string GetText(string key, string fallback, ReadOnlySpan<PhraseToken> callTokens)
     {
         string text;
@@ -98,11 +85,9 @@ public sealed class LocalizationService
         return ReplaceTokens(text, callTokens);
     }
 
-    /// <summary>A language's name in that language, as the language list shows it.</summary>
     public string GetNativeName(LanguageInfo language) =>
         Phrases.TryGetText(NativeNameKey, language, out var name) ? name : language.Name;
 
-    /// <summary>Sets a value that every phrase's <c>{name}</c> placeholder takes.</summary>
     public void SetToken(string name, string value) => tokens[name] = value;
 
     private LanguageInfo ChooseStartLanguage(CultureInfo systemCulture)

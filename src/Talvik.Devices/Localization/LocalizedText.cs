@@ -7,7 +7,7 @@ namespace Talvik.Devices.Localization;
 /// <summary>
 /// Shows the phrase <see cref="Key"/> in the current language on the <see cref="Text"/> label of the same
 /// object, and shows it again in the new language whenever the language changes. The service comes from
-/// <c>engine.Services.Get&lt;LocalizationService&gt;()</c>.
+/// <c>engine.Services.Get&lt;ILocalizationService&gt;()</c>.
 /// </summary>
 /// <remarks>
 /// When the phrase is missing from the tables the label shows <see cref="Fallback"/>; an empty fallback
@@ -20,7 +20,7 @@ public sealed class LocalizedText : Component
     [Authored] private string fallback = string.Empty;
 
     private readonly Action<LanguageInfo> onLanguageChanged;
-    private LocalizationService? service;
+    private ILocalizationService? service;
     private string? authoredText;
 
     public LocalizedText() => onLanguageChanged = _ => Refresh();
@@ -54,13 +54,13 @@ public sealed class LocalizedText : Component
             return;
         }
         authoredText ??= label.Value;
-        var localization = service ?? Engine.Services.Get<LocalizationService>();
+        var localization = service ?? Engine.Services.Get<ILocalizationService>();
         label.Value = key.Length == 0 ? authoredText : localization.GetText(key, fallback.Length > 0 ? fallback : authoredText);
     }
 
     protected override void OnEnable()
     {
-        service = Engine.Services.Get<LocalizationService>();
+        service = Engine.Services.Get<ILocalizationService>();
         service.LanguageChanged.AddListener(onLanguageChanged);
         Refresh();
     }

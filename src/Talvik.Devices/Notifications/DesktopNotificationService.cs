@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 using Talvik.Engine.Platform;
 using Talvik.Engine.Storage;
 
@@ -57,11 +58,11 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
             LoadSchedule(table);
         }
         engine.Application.FocusChanged.AddListener(OnFocusChanged);
-        desktop.Closed += OnClosedOnDesktop;
+        desktop.Closed.AddListener(OnClosedOnDesktop);
         engine.MainThread.PostEvery(CheckSeconds, Check);
     }
 
-    public event Action<ScheduledNotification>? NotificationReceived;
+    public EngineEvent<ScheduledNotification> NotificationReceived { get; } = new("a notification delivered to the game");
 
     public IReadOnlyList<ScheduledNotification> Scheduled => SortedByFireTime();
 
@@ -154,10 +155,10 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
         CancelScheduled(entry.Id);
         displayed.Add(entry);
         var application = engine.Application;
-        if (application.IsFocused && !application.IsPaused && NotificationReceived is { } received)
+        if (application.IsFocused && !application.IsPaused && NotificationReceived.ListenerCount > 0)
         {
             engine.Log.Info($"Notification {entry.Id} \"{entry.Notification.Title}\" delivered to the game.");
-            received(entry);
+            NotificationReceived.Invoke(entry, engine.Log, engine.RethrowComponentErrors);
         }
         else if (desktop.IsAvailable)
         {
@@ -268,7 +269,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IDis
     /// <summary>Closes the schedule's connection to the store file and the session bus; the game calls it at quit.</summary>
     public void Dispose()
     {
-        desktop.Closed -= OnClosedOnDesktop;
+        desktop.Closed.RemoveListener(OnClosedOnDesktop);
         table?.Dispose();
         (desktop as IDisposable)?.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 using Tmds.DBus.Protocol;
 
 namespace Talvik.Devices.Notifications;
@@ -53,7 +54,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
 
     public bool IsAvailable => available;
 
-    public event Action<int>? Closed;
+    public EngineEvent<int> Closed { get; } = new("a notification closed on the desktop");
 
     public void Show(ScheduledNotification notification, string? iconPath)
     {
@@ -245,7 +246,7 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
             if (shown == serverId)
             {
                 onDesktop.Remove(id);
-                Closed?.Invoke(id);
+                Closed.Invoke(id, engine.Log, engine.RethrowComponentErrors);
                 return;
             }
         }

@@ -1,3 +1,5 @@
+using Talvik.Engine.Events;
+
 namespace Talvik.Devices.Notifications;
 
 /// <summary>
@@ -13,7 +15,7 @@ public interface IDesktopNotifier
     /// Raised on the main thread with the id of a notification shown here that the desktop closed on its
     /// own (the player dismissed it, or the desktop let it go); not for one closed through <see cref="Close"/>.
     /// </summary>
-    event Action<int>? Closed;
+    EngineEvent<int> Closed { get; }
 
     /// <summary>Shows <paramref name="notification"/>, with the picture at <paramref name="iconPath"/> when there is one.</summary>
     void Show(ScheduledNotification notification, string? iconPath);

@@ -1,3 +1,5 @@
+using Talvik.Engine.Events;
+
 namespace Talvik.Devices.Notifications;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Talvik.Devices.Notifications;
 public interface ILocalNotificationService
 {
     /// <summary>Raised when a notification comes due while the game listens and has the focus.</summary>
-    event Action<ScheduledNotification>? NotificationReceived;
+    EngineEvent<ScheduledNotification> NotificationReceived { get; }
 
     /// <summary>Registers <paramref name="channel"/>, or updates the channel with the same id.</summary>
     void RegisterChannel(NotificationChannelSettings channel);

@@ -31,7 +31,7 @@ public sealed class FullscreenAdView : Component
     private Text? countdown;
     private Button? closeButton;
     private Button? closeCross;
-    private LocalizationService? localization;
+    private ILocalizationService? localization;
     private readonly Action<LanguageInfo> onLanguageChanged;
     private int shownSeconds = -1;
     private CapturingInputSource? keys;
@@ -92,7 +92,7 @@ public sealed class FullscreenAdView : Component
         corner.AnchorMin = corner.AnchorMax = new Vector2(1f, 1f);
         corner.AnchoredPosition = new Vector2(-24f - 55f, -24f - 55f);
         closeCross.GameObject.SetActive(false);
-        localization = Engine.Services.Get<LocalizationService>();
+        localization = Engine.Services.Get<ILocalizationService>();
         localization.LanguageChanged.AddListener(onLanguageChanged);
         Refresh();
     }
@@ -142,7 +142,7 @@ public sealed class FullscreenAdView : Component
             return;
         }
         shownSeconds = left;
-        var localization = this.localization ?? Engine.Services.Get<LocalizationService>();
+        var localization = this.localization ?? Engine.Services.Get<ILocalizationService>();
         var leftText = left.ToString(CultureInfo.InvariantCulture);
         if (rewarded)
         {

@@ -16,7 +16,7 @@ namespace Talvik.Devices.Overlay;
 /// banner and the review sheet. While a full-screen ad or the sheet is up, the game's time stands still
 /// and the overlay takes every pointer event, as when another screen covers the game on a phone.
 /// </summary>
-public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
+public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter, IServiceScreens
 {
     /// <summary>Sorting order of the overlay canvases: above anything the game draws.</summary>
     public const int SortingOrder = 32000;
@@ -36,13 +36,10 @@ public sealed class OverlayPresenter : IAdPresenter, IReviewPresenter
 
     public OverlayPresenter(EngineContext engine) => this.engine = engine;
 
-    /// <summary>The full-screen ad on screen, or null.</summary>
     public FullscreenAdView? CurrentAd { get; private set; }
 
-    /// <summary>The banner's canvas while it is shown, or null.</summary>
     public Canvas? Banner => bannerCanvas;
 
-    /// <summary>The review sheet's canvas while it is up, or null.</summary>
     public Canvas? ReviewSheet { get; private set; }
 
     public void ShowFullscreen(AdFormat format, double seconds, Action<bool> closed)

@@ -1,6 +1,7 @@
 using Talvik.Devices.Ads;
 using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.Review;
+using Talvik.Devices.Manifest;
 using Talvik.Devices.Settings;
 using Talvik.Engine.Content;
 using Talvik.Engine.Scene;
@@ -41,8 +42,8 @@ public sealed class ServiceGallery : Component
             return;
         }
         sdk = Engine.Services.Get<IMediationSdk>();
-        identifiers = Engine.Services.Get<ServiceIdentifiers>();
-        sdk.Initialized += OnInitialized;
+        identifiers = Engine.Services.Get<IAppManifest>().Services;
+        sdk.Initialized.AddListener(OnInitialized);
         sdk.Initialize();
     }
 
@@ -84,7 +85,7 @@ public sealed class ServiceGallery : Component
     private void ShowAppOpenAd()
     {
         var appOpen = Engine.Services.Get<IAppOpenAdsSdk>();
-        var unit = Engine.Services.Get<AppOpenIdentifiers>().AdUnitIds[0];
+        var unit = Engine.Services.Get<IAppManifest>().AppOpen.AdUnitIds[0];
         void Load() => appOpen.Load(unit, new AppOpenAdRequest(), (ad, _) =>
         {
             if (ad is null)

@@ -38,15 +38,15 @@ public sealed class UnsavedProgressNotice
         store.SaveStateChanged += Refresh;
     }
 
-    /// <summary>True while the notice is on screen.</summary>
-    public bool IsShowing => root.IsAlive() && root.ActiveSelf;
-
-    /// <summary>Follows the engine's preference store when it can play on without saving; otherwise there is nothing to tell.</summary>
+    /// <summary>
+    /// Follows the engine's preference store when it can play on without saving; otherwise there is nothing
+    /// to tell. The store's subscription keeps the notice; tests find it by <see cref="ObjectName"/>.
+    /// </summary>
     public static void Install(EngineContext engine)
     {
         if (engine.Preferences is ISaveState store)
         {
-            engine.Services.Register(new UnsavedProgressNotice(engine, store));
+            _ = new UnsavedProgressNotice(engine, store);
         }
     }
 

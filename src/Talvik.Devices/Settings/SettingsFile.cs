@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Talvik.Engine;
 using Talvik.Engine.Platform;
 
 namespace Talvik.Devices.Settings;
@@ -20,6 +21,23 @@ public sealed class SettingsFile
     public string Path { get; }
 
     public JsonElement Root { get; }
+
+    /// <summary>
+    /// The settings <paramref name="load"/> reads, or, when they cannot be used, <paramref name="fallback"/>
+    /// with one line to <paramref name="log"/> naming <paramref name="what"/>, so the game still starts.
+    /// </summary>
+    public static T LoadOr<T>(EngineLog log, string what, Func<T> load, T fallback)
+    {
+        try
+        {
+            return load();
+        }
+        catch (SettingsException error)
+        {
+            log.Fault($"The {what} cannot be used ({error.Message}); built-in ones serve.");
+            return fallback;
+        }
+    }
 
     /// <exception cref="SettingsException">The file is missing, too large, not JSON or not an object.</exception>
     public static SettingsFile Load(string path)

@@ -6,15 +6,22 @@ namespace Talvik.Engine.Platform;
 /// post their callbacks through <see cref="MainThreadQueue"/>. The host registers them once at start-up;
 /// a test registers fakes the same way.
 /// </summary>
+/// <remarks>
+/// A service is registered under the interface it stands for, never under a class: the desktop stand-in,
+/// a fake and the real thing must be interchangeable, and <c>Register(new SomeService(…))</c> would
+/// otherwise file it under its own class, where nobody asking for the interface finds it. Settings are
+/// passed to the services that need them; they are not services.
+/// </remarks>
 public sealed class ServiceRegistry
 {
     private readonly Dictionary<Type, object> services = new();
 
     /// <summary>Registers <paramref name="service"/> as the <typeparamref name="T"/> of this engine.</summary>
-    /// <exception cref="InvalidOperationException">A <typeparamref name="T"/> is registered already.</exception>
+    /// <exception cref="InvalidOperationException">A <typeparamref name="T"/> is registered already, or <typeparamref name="T"/> is not an interface.</exception>
     public void Register<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
+        RequireInterface<T>();
         if (!services.TryAdd(typeof(T), service))
         {
             throw new InvalidOperationException($"A {typeof(T).Name} service is registered already.");
@@ -26,10 +33,11 @@ public sealed class ServiceRegistry
     /// for services whose start does work (reads tables, writes a first-start choice) that a run which
     /// never uses them should not pay for.
     /// </summary>
-    /// <exception cref="InvalidOperationException">A <typeparamref name="T"/> is registered already.</exception>
+    /// <exception cref="InvalidOperationException">A <typeparamref name="T"/> is registered already, or <typeparamref name="T"/> is not an interface.</exception>
     public void RegisterLazy<T>(Func<T> create) where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
+        RequireInterface<T>();
         if (!services.TryAdd(typeof(T), new Lazy<T>(create, LazyThreadSafetyMode.None)))
         {
             throw new InvalidOperationException($"A {typeof(T).Name} service is registered already.");
@@ -37,9 +45,11 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>Registers <paramref name="service"/> as the <typeparamref name="T"/>, replacing one registered before.</summary>
+    /// <exception cref="InvalidOperationException"><typeparamref name="T"/> is not an interface.</exception>
     public void Replace<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
+        RequireInterface<T>();
         services[typeof(T)] = service;
     }
 
@@ -62,10 +72,29 @@ public sealed class ServiceRegistry
         Find<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered; the host installs the device services at start-up.");
 
     /// <summary>The <typeparamref name="T"/> of this engine, or null when none is registered.</summary>
-    public T? Find<T>() where T : class => services.TryGetValue(typeof(T), out var service)
-        ? service is Lazy<T> lazy ? lazy.Value : (T)service
-        : null;
+    /// <exception cref="InvalidOperationException"><typeparamref name="T"/> is not an interface: nothing is ever registered under a class.</exception>
+    public T? Find<T>() where T : class
+    {
+        RequireInterface<T>();
+        return services.TryGetValue(typeof(T), out var service)
+            ? service is Lazy<T> lazy ? lazy.Value : (T)service
+            : null;
+    }
 
     /// <summary>True when a <typeparamref name="T"/> is registered.</summary>
-    public bool Has<T>() where T : class => services.ContainsKey(typeof(T));
+    /// <exception cref="InvalidOperationException"><typeparamref name="T"/> is not an interface.</exception>
+    public bool Has<T>() where T : class
+    {
+        RequireInterface<T>();
+        return services.ContainsKey(typeof(T));
+    }
+
+    private static void RequireInterface<T>()
+    {
+        if (!typeof(T).IsInterface)
+        {
+            throw new InvalidOperationException(
+                $"A service is registered and asked for under the interface it stands for, not under the class {typeof(T).Name}: name the interface, as in Register<IService>(…) and Get<IService>().");
+        }
+    }
 }

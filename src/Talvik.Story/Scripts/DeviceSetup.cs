@@ -22,7 +22,7 @@ public sealed record DeviceSetup
     public required string ContentRoot { get; init; }
 
     /// <summary>The phrases and language; unset reads the phrase tables of the content folder.</summary>
-    public LocalizationService? Localization { get; init; }
+    public ILocalizationService? Localization { get; init; }
 
     /// <summary>The vibration motor; unset logs each request, since a desktop has no motor of its own.</summary>
     public IVibrationService? Vibration { get; init; }
@@ -49,7 +49,7 @@ public sealed record DeviceSetup
     public IAppStateNotifier? AppStateNotifier { get; init; }
 
     /// <summary>The device's region; unset is the system locale's, or the "regionCode" of the app-open settings.</summary>
-    public DeviceRegion? Region { get; init; }
+    public IDeviceRegion? Region { get; init; }
 
     /// <summary>The remote configuration; unset reads the "remote" values from <see cref="RemoteValuesFile"/>.</summary>
     public IRemoteConfigService? RemoteConfig { get; init; }
@@ -65,6 +65,7 @@ public sealed record DeviceSetup
 
     /// <summary>The in-app review service; unset shows the review sheet over the game.</summary>
     public IReviewService? Review { get; init; }
+
     /// <summary>The wall clock reminders are scheduled and fired by; unset reads the system's time.</summary>
     public IDeviceClock? Clock { get; init; }
 
@@ -73,4 +74,11 @@ public sealed record DeviceSetup
     /// folder's preference store and shows what comes due outside the game on the desktop.
     /// </summary>
     public ILocalNotificationService? Notifications { get; init; }
+
+    /// <summary>
+    /// The folder the test build's tools write their reports into, which the caller keeps and disposes of
+    /// (a folder that writes in the background writes what still waits then); unset is <c>Build/</c> under
+    /// the working folder.
+    /// </summary>
+    public ITestReportFolder? TestReportFolder { get; init; }
 }

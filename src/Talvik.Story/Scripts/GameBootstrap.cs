@@ -1,15 +1,17 @@
 using Talvik.Config;
+using Talvik.Devices;
 using Talvik.Devices.Ads;
 using Talvik.Devices.Analytics;
 using Talvik.Devices.AppOpenAds;
 using Talvik.Devices.Attribution;
 using Talvik.Devices.EventStore;
 using Talvik.Devices.Localization;
+using Talvik.Devices.Manifest;
+using Talvik.Devices.Notifications;
 using Talvik.Devices.Overlay;
+using Talvik.Devices.Region;
 using Talvik.Devices.RemoteConfig;
 using Talvik.Devices.Review;
-using Talvik.Devices.Settings;
-using Talvik.Devices.Notifications;
 using Talvik.Devices.Vibration;
 using Talvik.Engine;
 using Talvik.Engine.Content;
@@ -24,9 +26,6 @@ public static class GameBootstrap
     /// <summary>Name of the game scene document, <c>scenes/game.json</c>.</summary>
     public const string GameSceneName = "game";
 
-    // Seconds of engine time between two writes of the event store's unfinished batch.
-    private const double EventFlushSeconds = 5.0;
-
     /// <summary>
     /// Installs the content layer rooted at <paramref name="contentRoot"/> with the game's component types
     /// and asset loaders.
@@ -39,9 +38,12 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Registers every device service the game reaches through <see cref="EngineContext.Services"/>: the
-    /// stand-ins of <paramref name="setup"/> or the desktop ones. Only <see cref="GameSession.Open"/> calls it,
-    /// so no host (the launcher, the test harnesses, the benchmarks, the play-through) can miss a service.
+    /// Registers every device service the game reaches through <see cref="EngineContext.Services"/>, each
+    /// through the installer of its folder: the stand-ins of <paramref name="setup"/> or the desktop ones,
+    /// with the settings of the content folder read once and handed to the services that use them. Only
+    /// <see cref="GameSession.Open"/> calls it, so no host (the launcher, the test harnesses, the benchmarks,
+    /// the play-through) can miss a service; what one of them needs of its own is an option of
+    /// <see cref="DeviceSetup"/>.
     /// </summary>
     /// <remarks>
     /// NOTE: what a service shows (a full-screen ad, the banner, the review sheet, a toast) is engine UI on
@@ -52,21 +54,26 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(setup);
-        if (setup.Localization is { } localization)
-        {
-            LocalizationInstaller.Install(engine, localization);
-        }
-        else
-        {
-            LocalizationInstaller.InstallFromContent(engine, setup.ContentRoot);
-        }
-        engine.Services.Register(setup.Vibration ?? new LoggingVibrationService(engine.Log));
-        UnsavedProgressNotice.Install(engine);
-        InstallOutsideServices(engine, setup);
-        var identity = setup.Notifications is null
-            ? LoadSettings(engine, "desktop identity", () => DesktopIdentity.Load(setup.ContentRoot), DesktopIdentity.None)
-            : DesktopIdentity.None;
-        NotificationServiceInstaller.Install(engine, setup.ContentRoot, setup.Clock, setup.Notifications, identity);
+        var content = setup.ContentRoot;
+        LocalizationInstaller.Install(engine, content, setup.Localization);
+        VibrationInstaller.Install(engine, setup.Vibration);
+        var overlay = OverlayInstaller.Install(engine);
+        var settings = DeviceSettings.Load(content, engine.Log, setup.AdsProfile, setup.AppOpenIdentifiers);
+        ManifestInstaller.Install(engine, settings.Identifiers, settings.AppOpenIdentifiers);
+        // Every service records through the redactor, so no identifier reaches the store in the clear.
+        var events = EventStoreInstaller.Install(engine, new Redactor(settings.Identifiers, settings.AppOpenIdentifiers), setup.EventStore, setup.WrapEventStore);
+        var timings = settings.Timings;
+        AdsInstaller.Install(engine, settings.Ads, overlay, events, setup.Mediation);
+        RegionInstaller.Install(engine, settings.AppOpenAds.RegionCode, setup.Region);
+        AppOpenAdsInstaller.Install(engine, settings.AppOpenAds, overlay, () => overlay.CurrentAd is not null || overlay.ReviewSheet is not null, events,
+            setup.AppOpenAds, setup.AppStateNotifier);
+        RemoteConfigInstaller.Install(engine, setup.RemoteValuesFile ?? Path.Combine(content, RemoteValuesFile.RelativePath),
+            new RemoteConfigTimings(timings.RemoteDefaultsSeconds, timings.RemoteFetchSeconds, timings.RemoteActivateSeconds), events, setup.RemoteConfig);
+        AnalyticsInstaller.Install(engine, events, timings.AnalyticsStartSeconds, setup.Analytics);
+        AttributionInstaller.Install(engine, events, timings.AttributionResponseSeconds, setup.Attribution);
+        ReviewInstaller.Install(engine, overlay, events, timings.ReviewRequestSeconds, setup.Review);
+        NotificationsInstaller.Install(engine, content, setup.Clock, setup.Notifications);
+        engine.Services.Register(setup.TestReportFolder ?? TestReportFolder.InBuildFolder());
     }
 
     /// <summary>
@@ -98,76 +105,6 @@ public static class GameBootstrap
             events.FlushAndWait();
             (events as IDisposable)?.Dispose();
         }
-    }
-
-    // The ad SDK, analytics, attribution, remote configuration and review, and the event store they record in.
-    private static void InstallOutsideServices(EngineContext engine, DeviceSetup setup)
-    {
-        var identifiers = LoadSettings(engine, "service identifiers", () => ServiceIdentifiers.Load(setup.ContentRoot), ServiceIdentifiers.None);
-        engine.Services.Register(identifiers);
-        var appOpenIdentifiers = setup.AppOpenIdentifiers ?? LoadSettings(engine, "app-open identifiers", () => AppOpenIdentifiers.Load(setup.ContentRoot), AppOpenIdentifiers.None);
-        // Every service records through the redactor, so no identifier reaches the store in the clear.
-        var redactor = new Redactor(identifiers, appOpenIdentifiers);
-        IEventStore redacting = new RedactingEventStore(setup.EventStore ?? OpenEventStore(engine, redactor), redactor);
-        var events = setup.WrapEventStore?.Invoke(redacting) ?? redacting;
-        engine.Services.Register(events);
-        FlushPeriodically(engine, events);
-        var timings = LoadSettings(engine, "service timings", () => ServiceTimings.Load(setup.ContentRoot), new ServiceTimings());
-        var overlay = new OverlayPresenter(engine);
-        engine.Services.Register(overlay);
-        var adsSettings = LoadAdsSettings(engine, setup);
-        engine.Services.Register(setup.Mediation ?? new SimulatedMediationSdk(engine, adsSettings, overlay, events));
-        AppOpenDeviceInstaller.Install(engine, setup, appOpenIdentifiers, adsSettings, overlay, events);
-        engine.Services.Register(setup.RemoteConfig ?? new LocalRemoteConfigService(engine,
-            setup.RemoteValuesFile ?? Path.Combine(setup.ContentRoot, Talvik.Devices.RemoteConfig.RemoteValuesFile.RelativePath),
-            new RemoteConfigTimings(timings.RemoteDefaultsSeconds, timings.RemoteFetchSeconds, timings.RemoteActivateSeconds), events));
-        engine.Services.Register(setup.Analytics ?? new RecordingAnalyticsService(engine, events, timings.AnalyticsStartSeconds));
-        engine.Services.Register(setup.Attribution ?? new RecordingAttributionService(engine, events, timings.AttributionResponseSeconds));
-        engine.Services.Register(setup.Review ?? new ReviewSheetService(engine, overlay, events, timings.ReviewRequestSeconds));
-    }
-
-    // A settings file that cannot be used is reported and the built-in settings serve, so the game still starts.
-    internal static T LoadSettings<T>(EngineContext engine, string what, Func<T> load, T fallback)
-    {
-        try
-        {
-            return load();
-        }
-        catch (SettingsException error)
-        {
-            engine.Log.Fault($"The {what} cannot be used ({error.Message}); built-in ones serve.");
-            return fallback;
-        }
-    }
-
-    private static IEventStore OpenEventStore(EngineContext engine, Redactor redactor)
-    {
-        if (engine.DataFolder is not { } folder)
-        {
-            return new MemoryEventStore();
-        }
-        try
-        {
-            var store = SqliteEventStore.OpenOrSetAside(Path.Combine(folder, SqliteEventStore.FileName), engine.Log, redactor: redactor);
-            store.ReportThrough(engine.MainThread.Post);
-            return store;
-        }
-        catch (Exception error) when (error is Talvik.Engine.Storage.PreferenceStoreException or IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Fault($"{error.Message.TrimEnd('.')}. This run's events are kept in memory only and are lost when it ends.");
-            return new MemoryEventStore();
-        }
-    }
-
-    // A batch that is not full yet still reaches the disk within a few seconds, so a killed game loses little.
-    private static void FlushPeriodically(EngineContext engine, IEventStore events) =>
-        engine.MainThread.PostEvery(EventFlushSeconds, events.Flush);
-
-    // The ad networks' settings with the play-testing profile the command line chose, shared by both networks.
-    private static AdsSettings LoadAdsSettings(EngineContext engine, DeviceSetup setup)
-    {
-        var settings = LoadSettings(engine, "ad settings", () => AdsSettings.Load(setup.ContentRoot), new AdsSettings());
-        return setup.AdsProfile is { } profile ? settings with { Profile = profile } : settings;
     }
 
     /// <summary>The component types game documents may name: the engine's, the device services' (localized labels) and the game's own.</summary>

@@ -3,6 +3,7 @@ using Talvik.Ads;
 using Talvik.Analytics;
 using Talvik.Config;
 using Talvik.Devices.Attribution;
+using Talvik.Devices.Manifest;
 using Talvik.Devices.Settings;
 using Talvik.Core;
 using Talvik.Engine.Content;
@@ -240,9 +241,9 @@ public sealed class GameManager : Component
     private void InitAttribution()
     {
         var attribution = Engine.Services.Get<IAttributionService>();
-        attribution.RequestResponse += AttributionOnRequestResponse;
+        attribution.RequestResponse.AddListener(AttributionOnRequestResponse);
         attribution.SetCustomerUserId(AnalyticsGateway.DeviceUniqueIdentifier);
-        attribution.Init(Engine.Services.Get<ServiceIdentifiers>().AttributionDevKey, Utils.AppleAppId);
+        attribution.Init(Engine.Services.Get<IAppManifest>().Services.AttributionDevKey, Utils.AppleAppId);
         attribution.Start();
     }
 

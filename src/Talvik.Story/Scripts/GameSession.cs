@@ -15,7 +15,7 @@ namespace Talvik.Story;
 /// <c>Menu.instance</c>, <c>GameManager.Instance</c> and the others read the session of the current
 /// engine, so two sessions in two engines live side by side in one process without meeting.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed class GameSession : IGameSession
 {
     private bool disposed;
 
@@ -71,7 +71,7 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The session of <paramref name="engine"/>.</summary>
     /// <exception cref="InvalidOperationException"><paramref name="engine"/> has no session.</exception>
-    public static GameSession Of(EngineContext engine) => engine.Services.Find<GameSession>()
+    public static GameSession Of(EngineContext engine) => engine.Services.Find<IGameSession>() as GameSession
         ?? throw new InvalidOperationException("This engine runs no game session; the host opens one with GameSession.Open.");
 
     /// <summary>
@@ -86,7 +86,7 @@ public sealed class GameSession : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(setup);
         var session = new GameSession(engine, GameBootstrap.InstallContent(engine, setup.ContentFolder));
-        engine.Services.Register(session);
+        engine.Services.Register<IGameSession>(session);
         engine.MakeCurrent();
         try
         {

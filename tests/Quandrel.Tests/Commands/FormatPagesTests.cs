@@ -1,12 +1,18 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Quandrel.CommandLine;
 using Quandrel.Commands;
 using Talvik.Engine.Content;
 using Talvik.Story;
+using Talvik.Story.Authoring;
 
 namespace Quandrel.Tests.Commands;
 
-/// <summary>The authors' pages say what the code does: the component reference is current, and the format page's examples load as the page says.</summary>
+/// <summary>
+/// The authors' pages say what the code does: the component reference is current, the format page's
+/// examples load as the page says, and the story page's examples are the shipped stories' lines, its
+/// commands parse and the names it gives the compiled steps are theirs.
+/// </summary>
 public sealed partial class FormatPagesTests
 {
     private static readonly string Content = Path.Combine(Repository.Root, "content");
@@ -62,6 +68,112 @@ public sealed partial class FormatPagesTests
         }
     }
 
+    // Each block of the story page says what it is: commands ("sh"), or an excerpt of a shipped story
+    // ("story excerpt NAME"), whose lines stand in stories/NAME.story in the same order, one after
+    // another except where "..." leaves lines out; the story itself must build.
+    [Fact]
+    public void Every_example_of_the_story_page_is_a_command_that_parses_or_an_excerpt_of_a_story_that_builds()
+    {
+        var blocks = FencedBlock().Matches(StoryPage()).ToList();
+        Assert.NotEmpty(blocks);
+        var excerpts = 0;
+        foreach (var block in blocks)
+        {
+            var kind = block.Groups["info"].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var lines = block.Groups["body"].Value.TrimEnd('\n').Split('\n');
+            switch (kind)
+            {
+                case ["sh"]:
+                    foreach (var line in lines)
+                    {
+                        AssertParses(line);
+                    }
+                    break;
+                case ["story", "excerpt", var name]:
+                    var source = Path.Combine(Content, LevelBuilder.StoryFolder, name + LevelBuilder.Extension);
+                    AssertExcerpt(lines, StoryLines(File.ReadAllText(source)), name);
+                    var build = LevelBuilder.Build(Content, source, new StoryAssets(Content));
+                    Assert.True(build.Problems.Count == 0, string.Join("\n", build.Problems));
+                    excerpts++;
+                    break;
+                default:
+                    Assert.Fail($"a block of content/stories/FORMAT.md is marked '{block.Groups["info"].Value}': mark it sh or story excerpt NAME");
+                    break;
+            }
+        }
+        Assert.True(excerpts > 0, "the story page shows no story");
+    }
+
+    // The page names a compiled step and the line it is named after; the shipped level has that step so named.
+    [Fact]
+    public void The_step_the_story_page_names_in_the_compiled_level_is_named_after_the_line_it_gives()
+    {
+        var claim = StepClaim().Match(StoryPage());
+        Assert.True(claim.Success, "the story page no longer names a compiled step");
+        var level = File.ReadAllText(Path.Combine(Content, LevelBuilder.LevelFolder, "level-1.json"));
+        var document = System.Text.Json.Nodes.JsonNode.Parse(level, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var names = new List<string?>();
+        Collect(document, claim.Groups["id"].Value, names);
+        Assert.Equal([claim.Groups["line"].Value], names);
+    }
+
+    private static string StoryPage() => File.ReadAllText(Path.Combine(Content, "stories", "FORMAT.md")).ReplaceLineEndings("\n");
+
+    private static void AssertParses(string line)
+    {
+        const string Prefix = "dotnet run --project src/Quandrel -- ";
+        Assert.StartsWith(Prefix, line);
+        var comment = line.IndexOf(" #", StringComparison.Ordinal);
+        var arguments = (comment < 0 ? line : line[..comment])[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var errors = QuandrelCommandLine.Root.Parse(arguments).Errors;
+        Assert.True(errors.Count == 0, $"'{line}': {string.Join("; ", errors.Select(e => e.Message))}");
+    }
+
+    // The story's statements as written, without its comments and blank lines.
+    private static List<string> StoryLines(string text) =>
+        text.ReplaceLineEndings("\n").Split('\n').Where(line => line.Trim().Length > 0 && !line.TrimStart().StartsWith("# ", StringComparison.Ordinal)).Select(line => line.TrimEnd()).ToList();
+
+    private static void AssertExcerpt(string[] excerpt, List<string> source, string name)
+    {
+        // An excerpt may begin anywhere in the story.
+        var at = -1;
+        var skipping = true;
+        foreach (var line in excerpt.Where(line => line.Trim().Length > 0))
+        {
+            if (line.Trim() == "...")
+            {
+                skipping = true;
+                continue;
+            }
+            var next = skipping ? source.IndexOf(line, at + 1) : at + 1 < source.Count && source[at + 1] == line ? at + 1 : -1;
+            Assert.True(next >= 0, $"stories/{name}.story has no '{line.Trim()}' {(skipping ? "after" : "right after")} '{(at < 0 ? "its start" : source[at].Trim())}'");
+            at = next;
+            skipping = false;
+        }
+    }
+
+    private static void Collect(System.Text.Json.Nodes.JsonNode? node, string id, List<string?> names)
+    {
+        if (node is System.Text.Json.Nodes.JsonObject item)
+        {
+            if (item["id"] is System.Text.Json.Nodes.JsonValue value && value.TryGetValue<string>(out var found) && found == id)
+            {
+                names.Add((string?)item["name"]);
+            }
+            foreach (var (_, child) in item)
+            {
+                Collect(child, id, names);
+            }
+        }
+        else if (node is System.Text.Json.Nodes.JsonArray list)
+        {
+            foreach (var child in list)
+            {
+                Collect(child, id, names);
+            }
+        }
+    }
+
     private static bool HasMethod(Type type, string name)
     {
         for (var t = type; t is not null; t = t.BaseType)
@@ -92,6 +204,12 @@ public sealed partial class FormatPagesTests
 
     [GeneratedRegex("```(?:json)?\\n(?<body>.*?)```", RegexOptions.Singleline)]
     private static partial Regex CodeBlock();
+
+    [GeneratedRegex("^```(?<info>[^\n]*)\n(?<body>.*?)^```", RegexOptions.Singleline | RegexOptions.Multiline)]
+    private static partial Regex FencedBlock();
+
+    [GeneratedRegex("`(?<id>stage-\\d+-[a-z]+-\\d+)` for the [a-z]+\\s+step of the [a-z]+, named after its line \\(`(?<line>[^`]+)`\\)")]
+    private static partial Regex StepClaim();
 
     [GeneratedRegex("\"asset\": \"(?<path>[^\"]+)\"")]
     private static partial Regex Picture();

@@ -6,6 +6,7 @@ namespace Quandrel.Tests.EndToEnd;
 /// The automatic play-through over every level the test scene lists, headless, as CI runs it: the
 /// shipped levels, or the play-through fixtures of the story tests where a test needs to break one.
 /// </summary>
+[StartsFirst]
 public sealed class AutoplayTests : IDisposable
 {
     private static readonly JsonDocumentOptions Relaxed = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };

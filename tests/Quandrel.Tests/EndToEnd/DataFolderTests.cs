@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Quandrel.Tests.EndToEnd;
 
 /// <summary>The data folder and its store under the conditions a player's machine produces: a second game, kills, signals, foreign or locked files.</summary>
+[StartsFirst]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "quandrel-data-" + Guid.NewGuid().ToString("N"));

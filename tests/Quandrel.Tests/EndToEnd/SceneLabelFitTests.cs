@@ -40,7 +40,7 @@ public sealed class SceneLabelFitTests
             var labels = new List<Text>();
             menu.GameObject.GetComponentsInChildren(labels);
             var videoCaption = menu.failPopup!.videoText!;
-            var localization = engine.Services.Get<LocalizationService>();
+            var localization = engine.Services.Get<ILocalizationService>();
             foreach (var language in Languages.All)
             {
                 localization.SetLanguage(language.Name);

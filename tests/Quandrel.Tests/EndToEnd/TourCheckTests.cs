@@ -1,27 +1,39 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using Quandrel.Tour.Check;
+using Talvik.Story;
 
 namespace Quandrel.Tests.EndToEnd;
 
+[StartsFirst]
 public sealed class TourCheckTests
 {
-    [Theory]
-    [InlineData("1080x1920")]
-    [InlineData("450x975")]
-    [InlineData("1920x1080")]
-    public void Every_screen_in_every_language_and_text_size_lays_out_without_a_fault(string window)
+    // What the check walks by default, each window shape at each text size, as one process apiece walked
+    // side by side: each walk is long, and on one core.
+    [Fact]
+    public async Task Every_screen_in_every_language_and_text_size_lays_out_without_a_fault_in_each_window_shape()
     {
-        var folder = Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName;
+        var walks = TourCheck.Shapes.SelectMany(shape => DisplaySettings.TextSizes.Select(size => (Window: $"{shape.Width}x{shape.Height}", Size: size))).ToArray();
+        var folders = walks.Select(_ => Directory.CreateTempSubdirectory("quandrel-tour-check-").FullName).ToArray();
         try
         {
-            var result = QuandrelProcess.Run("tour", folder, "--check", "--size", window);
+            var results = await Task.WhenAll(walks.Select((walk, i) => Task.Run(() =>
+                QuandrelProcess.Run("tour", folders[i], "--check", "--size", walk.Window, "--text-size", walk.Size.ToString(CultureInfo.InvariantCulture)))));
 
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}:\n{result.Output}{result.Error}");
-            Assert.Equal("no findings", result.Output.Trim());
-            Assert.Equal("no findings\n", File.ReadAllText(Path.Combine(folder, "check.txt")));
+            for (var i = 0; i < walks.Length; i++)
+            {
+                var (result, walk) = (results[i], $"{walks[i].Window} at {walks[i].Size}%");
+                Assert.True(result.ExitCode == 0, $"{walk}: exit {result.ExitCode}:\n{result.Output}{result.Error}");
+                Assert.Equal($"{walk}: no findings", $"{walk}: {result.Output.Trim()}");
+                Assert.Equal("no findings\n", File.ReadAllText(Path.Combine(folders[i], "check.txt")));
+            }
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            foreach (var folder in folders)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class DesktopAppStateNotifierTests
         var screenUp = false;
         using var notifier = new DesktopAppStateNotifier(engine, () => screenUp, new MemoryEventStore());
         var heard = new List<AppState>();
-        notifier.AppStateChanged += heard.Add;
+        notifier.AppStateChanged.AddListener(heard.Add);
 
         foreach (var step in steps)
         {
@@ -61,7 +61,7 @@ public sealed class DesktopAppStateNotifierTests
         var engine = new EngineContext(new EngineOptions());
         using var notifier = new DesktopAppStateNotifier(engine, () => false, new MemoryEventStore());
         var heard = new List<AppState>();
-        notifier.AppStateChanged += heard.Add;
+        notifier.AppStateChanged.AddListener(heard.Add);
 
         engine.Application.ReportFocus(false);
         Assert.Empty(heard);

@@ -16,7 +16,7 @@ public sealed class LocalizedTextTests
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true });
         var service = new LocalizationService(PhraseTable.Parse(("t.tsv", Tables)), new MemoryPreferenceStore(), engine.Log, CultureInfo.GetCultureInfo("en-US"));
-        LocalizationInstaller.Install(engine, service);
+        engine.Services.Register<ILocalizationService>(service);
         return (engine, service);
     }
 
@@ -85,11 +85,11 @@ public sealed class LocalizedTextTests
             var store = new MemoryPreferenceStore();
             store.SetString(LocalizationService.LanguagePreferenceKey, "Korean");
             var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, Preferences = store });
-            LocalizationInstaller.InstallFromContent(engine, root);
+            LocalizationInstaller.Install(engine, root, replacement: null);
 
             var (label, _) = AddLabel(engine, "PLAY", "play", "");
             Assert.Equal("플레이", label.Value);
-            engine.Services.Get<LocalizationService>().SetLanguage("French");
+            engine.Services.Get<ILocalizationService>().SetLanguage("French");
             Assert.Equal("Jouer", label.Value);
             Assert.Equal("French", store.GetString(LocalizationService.LanguagePreferenceKey));
         }

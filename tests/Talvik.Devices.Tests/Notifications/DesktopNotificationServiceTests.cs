@@ -1,6 +1,7 @@
 using Talvik.Devices.Notifications;
 using Talvik.Engine.Scene;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 using Talvik.Engine.Storage;
 
 namespace Talvik.Devices.Tests.Notifications;
@@ -32,7 +33,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
         service.RegisterChannel(Channel);
         if (listen)
         {
-            service.NotificationReceived += received.Add;
+            service.NotificationReceived.AddListener(received.Add);
         }
         return service;
     }
@@ -224,7 +225,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 
     private sealed class FakeDesktop(bool available) : IDesktopNotifier
     {
-        public event Action<int>? Closed;
+        public EngineEvent<int> Closed { get; } = new("a desktop close");
 
         public List<int> Shown { get; } = new();
 
@@ -236,6 +237,6 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 
         public void Close(int notificationId) => ClosedByGame.Add(notificationId);
 
-        public void DismissByPlayer(int id) => Closed?.Invoke(id);
+        public void DismissByPlayer(int id) => Closed.Invoke(id, new EngineLog(), rethrow: true);
     }
 }

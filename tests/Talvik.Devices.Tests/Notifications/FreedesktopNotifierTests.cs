@@ -56,7 +56,7 @@ public sealed class FreedesktopNotifierTests : IDisposable
         using var server = FakeNotificationServer.Start(bus.Address, "body");
         using var notifier = new FreedesktopNotifier(engine, "Game", "", bus.Address);
         var closed = new List<int>();
-        notifier.Closed += closed.Add;
+        notifier.Closed.AddListener(closed.Add);
         StepUntil(() => notifier.IsAvailable);
 
         notifier.Show(Entry(7, "Title", "a & b < c"), null);

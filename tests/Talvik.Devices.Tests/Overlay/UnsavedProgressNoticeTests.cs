@@ -16,24 +16,27 @@ public sealed class UnsavedProgressNoticeTests
     {
         var store = new RefusingStore();
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, Preferences = store });
-        var localization = LocalizationInstaller.Install(engine, new LocalizationService(
-            PhraseTable.LoadFolder(ShippedPhraseTablesTests.FindContentFolder("localization")), store, engine.Log, CultureInfo.GetCultureInfo("en")));
+        var localization = new LocalizationService(
+            PhraseTable.LoadFolder(ShippedPhraseTablesTests.FindContentFolder("localization")), store, engine.Log, CultureInfo.GetCultureInfo("en"));
+        engine.Services.Register<ILocalizationService>(localization);
         UnsavedProgressNotice.Install(engine);
-        var notice = engine.Services.Get<UnsavedProgressNotice>();
         engine.Step(0.02f);
-        Assert.False(notice.IsShowing);
+        Assert.False(IsShowing(engine));
 
         store.Refuse(true);
         engine.Step(0.02f);
-        Assert.True(notice.IsShowing);
+        Assert.True(IsShowing(engine));
         Assert.Equal("Your progress is not being saved. The game keeps trying.", Label(engine));
         localization.SetLanguage("French");
         Assert.Equal("Votre progression n'est pas enregistrée. Le jeu continue d'essayer.", Label(engine));
 
         store.Refuse(false);
         engine.Step(0.02f);
-        Assert.False(notice.IsShowing);
+        Assert.False(IsShowing(engine));
     }
+
+    private static bool IsShowing(EngineContext engine) =>
+        engine.Scene.FindComponent<Canvas>() is { } canvas && canvas.GameObject.Name == UnsavedProgressNotice.ObjectName;
 
     private static string Label(EngineContext engine)
     {

@@ -61,7 +61,7 @@ public sealed class ServiceIdentifiersTests : IDisposable
     {
         var identifiers = Load(Good);
         var events = new MemoryEventStore();
-        var analytics = new RecordingAnalyticsService(new EngineContext(), new RedactingEventStore(events, new Redactor(identifiers)), 0);
+        var analytics = new DesktopAnalyticsService(new EngineContext(), new RedactingEventStore(events, new Redactor(identifiers)), 0);
         analytics.SetAnalyticsCollectionEnabled(true);
 
         analytics.LogEvent("ad_impression", new AnalyticsParameter("ad_unit_name", identifiers.InterstitialAdUnitId), new AnalyticsParameter("value", 0.5));

@@ -22,7 +22,6 @@ public sealed class ServiceRegistryTests
 
         Assert.Equal("hello", services.Get<IGreeter>().Greet());
         Assert.True(services.Has<IGreeter>());
-        Assert.Null(services.Find<Greeter>());
     }
 
     [Fact]
@@ -37,6 +36,33 @@ public sealed class ServiceRegistryTests
 
         services.Replace<IGreeter>(new Greeter("fake"));
         Assert.Equal("fake", services.Get<IGreeter>().Greet());
+    }
+
+    // Type inference would otherwise file a service under its own class, where no caller of the interface
+    // finds it; each way in refuses a class, naming it, and registers nothing, and so does each way of
+    // asking, which would otherwise answer "none" for a service that is there under its interface.
+    [Fact]
+    public void A_service_offered_under_its_class_is_refused_by_every_way_in()
+    {
+        var services = new ServiceRegistry();
+        var greeter = new Greeter("hello");
+
+        Action[] attempts =
+        [
+            () => services.Register(greeter),
+            () => services.RegisterLazy(() => greeter),
+            () => services.Replace(greeter),
+            () => services.Get<Greeter>(),
+            () => services.Find<Greeter>(),
+            () => services.Has<Greeter>(),
+        ];
+
+        foreach (var attempt in attempts)
+        {
+            var error = Assert.Throws<InvalidOperationException>(attempt);
+            Assert.Contains($"not under the class {nameof(Greeter)}", error.Message, StringComparison.Ordinal);
+        }
+        Assert.False(services.Has<IGreeter>());
     }
 
     [Fact]

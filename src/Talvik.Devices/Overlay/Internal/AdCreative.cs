@@ -23,5 +23,5 @@ internal sealed record AdCreative(string Asset, LocalizedPhrase Product, Localiz
 /// <summary>A phrase key and the English text that serves when the tables lack it.</summary>
 internal sealed record LocalizedPhrase(string Key, string Fallback)
 {
-    public string In(LocalizationService localization) => localization.GetText(Key, Fallback);
+    public string In(ILocalizationService localization) => localization.GetText(Key, Fallback);
 }

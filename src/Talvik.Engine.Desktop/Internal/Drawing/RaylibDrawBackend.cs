@@ -105,6 +105,10 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
         if (texture.IsValid)
         {
             stalePages.Remove(texture);
+            // NOTE: quads batched earlier in the frame may still name it (a glyph atlas rebuilt mid-frame
+            // for a text's new letters): they are drawn first, or they would be drawn from whatever
+            // texture takes its id next, as garbled letters for a frame.
+            Rlgl.DrawRenderBatchActive();
             Rlgl.UnloadTexture(texture.Id);
         }
     }

@@ -123,6 +123,12 @@ internal sealed class DesktopWindow : IDisposable, IScreenCapturer
         }
         audio?.Update();
 
+        if (options.DrawsOnlyCaptures && captures.PendingCount == 0)
+        {
+            // Nothing is presented, so the window keeps its last picture; it still answers the desktop.
+            Raylib.PollInputEvents();
+            return true;
+        }
         Raylib.BeginDrawing();
         if (!minimised || captures.PendingCount > 0)
         {

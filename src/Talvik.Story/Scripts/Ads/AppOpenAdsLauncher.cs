@@ -73,14 +73,14 @@ public sealed class AppOpenAdsLauncher : Component
         }
         // Returns to the game are counted in every mode, even when no ad may show.
         appStateNotifier = Engine.Services.Get<IAppStateNotifier>();
-        appStateNotifier.AppStateChanged += OnAppStateChanged;
+        appStateNotifier.AppStateChanged.AddListener(OnAppStateChanged);
     }
 
     protected override void OnDestroy()
     {
         if (appStateNotifier is not null)
         {
-            appStateNotifier.AppStateChanged -= OnAppStateChanged;
+            appStateNotifier.AppStateChanged.RemoveListener(OnAppStateChanged);
         }
     }
 
@@ -95,7 +95,7 @@ public sealed class AppOpenAdsLauncher : Component
     {
         try
         {
-            var region = Engine.Services.Get<DeviceRegion>();
+            var region = Engine.Services.Get<IDeviceRegion>();
             if (region.ThreeLetterCode.ToUpperInvariant() == "RUS" || region.TwoLetterCode.ToUpperInvariant() == "RU")
             {
                 return AoaManagerIndex.Mediation;

@@ -2,6 +2,7 @@ using Talvik.Analytics;
 using Talvik.Config;
 using Talvik.Core;
 using Talvik.Devices.AppOpenAds;
+using Talvik.Devices.Manifest;
 using Talvik.Engine;
 using Talvik.Story;
 
@@ -34,7 +35,7 @@ public sealed class AppOpenAdsManager : IAoaManager
     public static AppOpenAdsManager Instance => GameSession.Current.AppOpenAdsManager ??= new AppOpenAdsManager();
 
     /// <summary>The app-open ad units to try, in order: a setting of the service identifiers.</summary>
-    public static IReadOnlyList<string> AoaUnitIds => EngineContext.Current.Services.Get<AppOpenIdentifiers>().AdUnitIds;
+    public static IReadOnlyList<string> AoaUnitIds => EngineContext.Current.Services.Get<IAppManifest>().AppOpen.AdUnitIds;
 
     private static IAppOpenAdsSdk Sdk => EngineContext.Current.Services.Get<IAppOpenAdsSdk>();
 
@@ -80,17 +81,17 @@ public sealed class AppOpenAdsManager : IAoaManager
         {
             return;
         }
-        ad.Closed += HandleAdClosed;
-        ad.Opened += HandleAdOpened;
-        ad.FailedToOpen += HandleAdFailedToOpen;
-        ad.ImpressionRecorded += HandleAdImpressionRecorded;
-        ad.Paid += HandleAdPaid;
+        ad.Closed.AddListener(HandleAdClosed);
+        ad.Opened.AddListener(HandleAdOpened);
+        ad.FailedToOpen.AddListener(HandleAdFailedToOpen);
+        ad.ImpressionRecorded.AddListener(HandleAdImpressionRecorded);
+        ad.Paid.AddListener(HandleAdPaid);
         ad.Show();
     }
 
     private static void AddTestDevices(AppOpenRequestConfiguration configuration)
     {
-        var identifiers = EngineContext.Current.Services.Get<AppOpenIdentifiers>();
+        var identifiers = EngineContext.Current.Services.Get<IAppManifest>().AppOpen;
         configuration.TestDeviceIds.Add(identifiers.EmulatorTestDeviceId);
         configuration.TestDeviceIds.Add(identifiers.PhysicalTestDeviceId);
     }

@@ -1,6 +1,7 @@
 using Talvik.Analytics;
 using Talvik.Core;
 using Talvik.Devices.Ads;
+using Talvik.Devices.Manifest;
 using Talvik.Devices.Settings;
 using Talvik.Engine;
 using Talvik.Engine.Mathematics;
@@ -52,42 +53,42 @@ public class MediationAdManager : AAdManager, IAoaManager
 
     private IMediationSdk Sdk => sdk ??= EngineContext.Current.Services.Get<IMediationSdk>();
 
-    private ServiceIdentifiers Identifiers => identifiers ??= EngineContext.Current.Services.Get<ServiceIdentifiers>();
+    private ServiceIdentifiers Identifiers => identifiers ??= EngineContext.Current.Services.Get<IAppManifest>().Services;
 
     // The flag is part of the contract; this SDK is set up the same way in every mode.
     public override void Init(bool isProductionMode)
     {
         hasLoadedBanner = false;
         isMediationInitialized = false;
-        Sdk.Initialized += OnSdkInitialized;
+        Sdk.Initialized.AddListener(OnSdkInitialized);
         Sdk.Initialize();
 
         intersRetryAttempt = 0;
         var inters = Sdk.Interstitial;
-        inters.Loaded += OnInterstitialLoaded;
-        inters.LoadFailed += OnInterstitialLoadFailed;
-        inters.DisplayFailed += OnInterstitialDisplayFailed;
-        inters.Hidden += OnInterstitialHidden;
-        inters.Displayed += OnInterstitialDisplayed;
-        inters.RevenuePaid += OnInterstitialRevenuePaid;
+        inters.Loaded.AddListener(OnInterstitialLoaded);
+        inters.LoadFailed.AddListener(OnInterstitialLoadFailed);
+        inters.DisplayFailed.AddListener(OnInterstitialDisplayFailed);
+        inters.Hidden.AddListener(OnInterstitialHidden);
+        inters.Displayed.AddListener(OnInterstitialDisplayed);
+        inters.RevenuePaid.AddListener(OnInterstitialRevenuePaid);
 
         rewardedRetryAttempt = 0;
         var rewarded = Sdk.Rewarded;
-        rewarded.Loaded += OnRewardedLoaded;
-        rewarded.LoadFailed += OnRewardedLoadFailed;
-        rewarded.DisplayFailed += OnRewardedDisplayFailed;
-        rewarded.Displayed += OnRewardedDisplayed;
-        rewarded.Clicked += OnRewardedClicked;
-        rewarded.Hidden += OnRewardedHidden;
-        rewarded.RewardReceived += OnRewardedReceivedReward;
-        rewarded.RevenuePaid += OnRewardedRevenuePaid;
+        rewarded.Loaded.AddListener(OnRewardedLoaded);
+        rewarded.LoadFailed.AddListener(OnRewardedLoadFailed);
+        rewarded.DisplayFailed.AddListener(OnRewardedDisplayFailed);
+        rewarded.Displayed.AddListener(OnRewardedDisplayed);
+        rewarded.Clicked.AddListener(OnRewardedClicked);
+        rewarded.Hidden.AddListener(OnRewardedHidden);
+        rewarded.RewardReceived.AddListener(OnRewardedReceivedReward);
+        rewarded.RevenuePaid.AddListener(OnRewardedRevenuePaid);
 
         Sdk.CreateBanner(BannerAdUnitId, BannerPosition.BottomCenter);
         Sdk.SetBannerBackgroundColor(BannerAdUnitId, new Color(1f, 1f, 1f, 1f));
         var banner = Sdk.Banner;
-        banner.Loaded += OnBannerLoaded;
-        banner.LoadFailed += OnBannerLoadFailed;
-        banner.RevenuePaid += OnBannerRevenuePaid;
+        banner.Loaded.AddListener(OnBannerLoaded);
+        banner.LoadFailed.AddListener(OnBannerLoadFailed);
+        banner.RevenuePaid.AddListener(OnBannerRevenuePaid);
 
         adsShownEvent = Signals.Get<FullscreenAdsShownEvent>();
         adsHiddenEvent = Signals.Get<FullscreenAdsHiddenEvent>();
@@ -178,12 +179,12 @@ public class MediationAdManager : AAdManager, IAoaManager
         aoaLoadedEvent = Signals.Get<AppOpenAdLoadedEvent>();
         aoaDismissedEvent = Signals.Get<AppOpenAdDismissedEvent>();
         var appOpen = Sdk.AppOpen;
-        appOpen.Loaded += OnAppOpenLoaded;
-        appOpen.Hidden += OnAppOpenHidden;
-        appOpen.LoadFailed += OnAppOpenLoadFailed;
-        appOpen.Displayed += OnAppOpenDisplayed;
-        appOpen.DisplayFailed += OnAppOpenDisplayFailed;
-        appOpen.RevenuePaid += OnAppOpenRevenuePaid;
+        appOpen.Loaded.AddListener(OnAppOpenLoaded);
+        appOpen.Hidden.AddListener(OnAppOpenHidden);
+        appOpen.LoadFailed.AddListener(OnAppOpenLoadFailed);
+        appOpen.Displayed.AddListener(OnAppOpenDisplayed);
+        appOpen.DisplayFailed.AddListener(OnAppOpenDisplayFailed);
+        appOpen.RevenuePaid.AddListener(OnAppOpenRevenuePaid);
         if (isMediationInitialized)
         {
             LoadAppOpenAd();

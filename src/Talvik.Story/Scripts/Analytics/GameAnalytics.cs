@@ -225,7 +225,7 @@ public static class GameAnalytics
         {
             Attribution.LogAdRevenue(PlatformAppOpenAds, MediationNetworkId.AppOpenNetwork, currencyStr, revenue, new Dictionary<string, string>
             {
-                [RevenueCountry] = EngineContext.Current.Services.Get<DeviceRegion>().TwoLetterCode,
+                [RevenueCountry] = EngineContext.Current.Services.Get<IDeviceRegion>().TwoLetterCode,
                 [RevenueAdUnit] = adUnitId,
                 [RevenueAdType] = AdFormatAoa,
                 [RevenuePlacement] = AdFormatAoa,

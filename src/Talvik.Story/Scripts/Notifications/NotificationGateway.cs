@@ -74,7 +74,7 @@ public class NotificationGateway : Component
         var deliveryTime = Engine.Services.Get<IDeviceClock>().LocalNow.AddDays(day);
         var a = Engine.Random.Range(0, TitleNum);
         var b = Engine.Random.Range(0, BodyNum);
-        var localization = Engine.Services.Get<LocalizationService>();
+        var localization = Engine.Services.Get<ILocalizationService>();
         var title = localization.GetText(string.Format(CultureInfo.InvariantCulture, TitlePhraseNameFormat, a), Strings.NotificationTitles[a]);
         var body = localization.GetText(string.Format(CultureInfo.InvariantCulture, BodyPhraseNameFormat, b), Strings.NotificationBodies[b]);
         SendNotification(title, body, deliveryTime, null, false, "", "", "");

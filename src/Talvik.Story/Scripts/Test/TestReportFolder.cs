@@ -6,9 +6,8 @@ using Talvik.Engine.Storage;
 namespace Talvik.Story;
 
 /// <summary>
-/// The folder the test tools write their reports into (<c>timing.csv</c>, <c>sounds.csv</c>,
-/// <c>clips.csv</c>). A play-through run registers one in the engine's services; without one the reports
-/// go to <c>Build/</c> under the working folder, beside the screen captures.
+/// A folder on disk for the test tools' reports. A play-through run gives one in its device setup; without
+/// one the reports go to <c>Build/</c> under the working folder, beside the screen captures.
 /// </summary>
 /// <remarks>
 /// A folder made to write in the background hands each report to a thread of its own, so the clip timer's
@@ -16,7 +15,7 @@ namespace Talvik.Story;
 /// report; whoever made it disposes of it, which writes what is still waiting. Otherwise each report is
 /// written before the call returns.
 /// </remarks>
-public sealed class TestReportFolder : IDisposable
+public sealed class TestReportFolder : ITestReportFolder, IDisposable
 {
     private readonly object gate = new();
     // Reports waiting for the writer: whole texts, and rows for reports the writer keeps itself.
@@ -45,16 +44,19 @@ public sealed class TestReportFolder : IDisposable
     /// The folder registered in <paramref name="engine"/>, or else <c>Build/</c> under the working folder,
     /// registered then, so a report that grows by rows keeps them all.
     /// </summary>
-    public static TestReportFolder Of(EngineContext engine)
+    public static ITestReportFolder Of(EngineContext engine)
     {
-        if (engine.Services.Find<TestReportFolder>() is { } registered)
+        if (engine.Services.Find<ITestReportFolder>() is { } registered)
         {
             return registered;
         }
-        var build = new TestReportFolder(System.IO.Path.Combine(Directory.GetCurrentDirectory(), "Build"));
+        var build = InBuildFolder();
         engine.Services.Register(build);
         return build;
     }
+
+    /// <summary>The folder of a run that names none: <c>Build/</c> under the working folder, written as each report comes.</summary>
+    public static ITestReportFolder InBuildFolder() => new TestReportFolder(System.IO.Path.Combine(Directory.GetCurrentDirectory(), "Build"));
 
     /// <summary>
     /// Replaces <paramref name="fileName"/> in the folder with <paramref name="text"/>, all at once. A file

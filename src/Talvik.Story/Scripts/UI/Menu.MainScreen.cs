@@ -81,7 +81,7 @@ public sealed partial class Menu
         {
             return;
         }
-        var word = Engine.Services.Get<LocalizationService>().GetText("level", "LEVEL");
+        var word = Engine.Services.Get<ILocalizationService>().GetText("level", "LEVEL");
         var number = (GameManager.Instance?.levelData.Current ?? 0) + 1;
         levelText.Value = string.Concat(word, " ", number.ToString(CultureInfo.InvariantCulture));
     }

@@ -49,7 +49,7 @@ public sealed partial class Menu
         progressBarItems = new List<ProgressBarItem>(count);
         // A right-to-left reader follows the bar from the right: the first stage's cell comes last in the row
         // and the level being played stands at the right end.
-        var rightToLeft = Engine.Services.Get<LocalizationService>().IsRightToLeft;
+        var rightToLeft = Engine.Services.Get<ILocalizationService>().IsRightToLeft;
         progressBarLevelId = levelId;
         progressBarRightToLeft = rightToLeft;
         if (progressBarPrefab.IsAlive())

@@ -50,7 +50,7 @@ public sealed partial class Menu : Component
     private LevelPrefabLoadedEvent? levelPrefabLoadedEvent;
     private ShowProgressBarEvent? showProgressBarEvent;
     private ChangeProgressBarEvent? changeProgressBarEvent;
-    private LocalizationService? localization;
+    private ILocalizationService? localization;
     private Action<LanguageInfo>? onLanguageChanged;
 
     /// <summary>True from the first switch to the gameplay layer on: the main menu then shows the level label.</summary>
@@ -90,7 +90,7 @@ public sealed partial class Menu : Component
         levelPrefabLoadedEvent.AddListener(OnLevelPrefabLoaded);
         showProgressBarEvent.AddListener(OnShowProgressBar);
         changeProgressBarEvent.AddListener(OnChangeProgressBar);
-        localization = Engine.Services.Get<LocalizationService>();
+        localization = Engine.Services.Get<ILocalizationService>();
         onLanguageChanged ??= OnLanguageChangedForProgressBar;
         localization.LanguageChanged.AddListener(onLanguageChanged);
     }

@@ -37,7 +37,7 @@ public sealed class UILevelsPopup : Popup
         // Captured at each build, so the cells take the template's current text size.
         var cellTemplate = TemplateData.Capture(levelItemPrefab);
         var columns = Columns();
-        var rightToLeft = Engine.Services.Get<LocalizationService>().IsRightToLeft;
+        var rightToLeft = Engine.Services.Get<ILocalizationService>().IsRightToLeft;
         for (var rowStart = 0; rowStart < levels.Count; rowStart += columns)
         {
             var inRow = Math.Min(columns, levels.Count - rowStart);

@@ -18,7 +18,7 @@ public sealed class UIMirrorForRightToLeft : Component
 
     [Authored] public bool mirrorPicture;
 
-    private LocalizationService? localization;
+    private ILocalizationService? localization;
     private bool mirrored;
     private readonly Action<LanguageInfo> onLanguageChanged;
 
@@ -26,7 +26,7 @@ public sealed class UIMirrorForRightToLeft : Component
 
     protected override void OnEnable()
     {
-        localization = Engine.Services.Get<LocalizationService>();
+        localization = Engine.Services.Get<ILocalizationService>();
         localization.LanguageChanged.AddListener(onLanguageChanged);
         Apply();
     }

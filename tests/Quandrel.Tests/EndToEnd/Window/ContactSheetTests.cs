@@ -3,7 +3,6 @@ using Raylib_cs;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>The contact sheet of a shipped story, drawn in a real window: an overview, then one row per stage with its intro, its options' labelled outcomes and its again.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ContactSheetTests
 {
     private const int CellHeight = 480;

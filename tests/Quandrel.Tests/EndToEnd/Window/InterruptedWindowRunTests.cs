@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Talvik.Testing;
 
 namespace Quandrel.Tests.EndToEnd.Window;
 
@@ -7,7 +8,7 @@ namespace Quandrel.Tests.EndToEnd.Window;
 /// with what was played, its stores are closed, and it says it was interrupted, as does a report on it.
 /// The window run keeps the game's own pace, so there is time to stop it mid-level.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[StartsFirst]
 public sealed class InterruptedWindowRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quandrel-interrupted-").FullName;
@@ -53,7 +54,7 @@ public sealed class InterruptedWindowRunTests : IDisposable
     }
 
     // The preview has nothing to report: a signal ends it as Esc does.
-    [Fact]
+    [NeedsProgramsFact("xvfb xdotool", "Xvfb", "xdotool")]
     public async Task An_interrupted_preview_quits_as_esc_does()
     {
         using var server = VirtualXServer.Start();
@@ -63,7 +64,14 @@ public sealed class InterruptedWindowRunTests : IDisposable
         process.StandardInput.Close();
         var error = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
-        await Task.Delay(TimeSpan.FromSeconds(4));
+        // The preview listens for the signal before it opens its window, so the window's coming is the wait.
+        var search = new ProcessStartInfo("xdotool", ["search", "--sync", "--name", "^Quandrel preview: level-1$"]) { RedirectStandardOutput = true };
+        search.Environment["DISPLAY"] = server.Display;
+        using (var found = Process.Start(search)!)
+        {
+            _ = found.StandardOutput.ReadToEndAsync();
+            Assert.True(found.WaitForExit(TimeSpan.FromMinutes(1)), "the preview's window did not come up");
+        }
 
         RunningGame.Signal(process.Id, "INT");
 

@@ -6,7 +6,7 @@ using Talvik.Testing;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>The game in a window on a desktop with a window manager and a notification server.</summary>
-[Collection(WindowCollection.Name)]
+[StartsFirst]
 public sealed partial class MinimisedWindowTests : IDisposable
 {
     private const string Packages = "xvfb dbus-daemon openbox dunst xdotool x11-utils";
@@ -39,7 +39,10 @@ public sealed partial class MinimisedWindowTests : IDisposable
         try
         {
             var window = GameWindow(desktop);
-            Assert.Equal([(256, 256), (64, 64)], IconSizes(desktop.Run("xprop", "-id", window, "-len", "1048576", "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON")));
+            // The window is found as soon as it has its name; its icons come a moment later.
+            (long, long)[] icons = [(256, 256), (64, 64)];
+            DesktopSession.WaitUntil(() => IconSizes(desktop.Run("xprop", "-id", window, "-len", "1048576", "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON")).SequenceEqual(icons),
+                "the game's icons (256 and 64 pixels) on its window");
 
             desktop.Run("xdotool", "windowminimize", "--sync", window);
             DesktopSession.WaitUntil(() => desktop.Run("xprop", "-id", window, "WM_STATE").Contains("Iconic", StringComparison.Ordinal), "the window to be minimised");

@@ -6,7 +6,6 @@ namespace Quandrel.Tests.EndToEnd.Window;
 /// The simulated services' screens in a real window: each gallery scene puts one up (on an always-filling
 /// ad network) and its capture shows the screen's own colours where they belong.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class ServiceScreensCaptureTests
 {
     // Regions as fractions of the capture (x right, y down) and the art kit colour they show.

@@ -2,7 +2,6 @@ using Raylib_cs;
 
 namespace Quandrel.Tests.EndToEnd.Window;
 
-[Collection(WindowCollection.Name)]
 public sealed class ShowcaseCaptureTests
 {
     // Regions of the showcase as fractions of the window (x right, y down) and the colour they show.

@@ -3,7 +3,6 @@ using Raylib_cs;
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>The screen tour in a real window: every screen pictured over the level as a player has it behind.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class TourPicturesTests
 {
     [Fact]
@@ -32,6 +31,27 @@ public sealed class TourPicturesTests
             foreach (var (x, y) in new[] { (10, 760), (440, 620), (225, 940) })
             {
                 Assert.Equal(Colour(Path.Combine(folder, "main-menu-return-en.png"), x, y), Colour(Path.Combine(folder, "main-menu-return-ja.png"), x, y));
+            }
+            // The tour draws only the frames it pictures, so the English settings are the first frame that
+            // draws the text sizes' "100 %" (whose letters rebuild their atlas as that frame goes on); they
+            // must come out as whole as in Japanese, where the letters are already there.
+            var (en, ja) = (Raylib.LoadImage(Path.Combine(folder, "settings-en.png")), Raylib.LoadImage(Path.Combine(folder, "settings-ja.png")));
+            try
+            {
+                var differing = 0;
+                for (var y = 530; y < 580; y++)
+                {
+                    for (var x = 95; x < 355; x++)
+                    {
+                        differing += Raylib.GetImageColor(en, x, y).Equals(Raylib.GetImageColor(ja, x, y)) ? 0 : 1;
+                    }
+                }
+                Assert.True(differing == 0, $"{differing} pixels of the text size buttons differ between the English and the Japanese settings");
+            }
+            finally
+            {
+                Raylib.UnloadImage(en);
+                Raylib.UnloadImage(ja);
             }
         }
         finally

@@ -6,7 +6,7 @@ namespace Quandrel.Tests.EndToEnd.Window;
 /// A display that is named but cannot carry a window is refused with one line and exit 1 before the
 /// window library is asked for a window (which would end the process with a segmentation fault).
 /// </summary>
-[Collection(WindowCollection.Name)]
+[StartsFirst]
 public sealed class UnusableDisplayTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("quandrel-display-").FullName;

@@ -1,39 +1,29 @@
 using System.Diagnostics;
-using Talvik.Testing;
 
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>
 /// Runs the built executable in a real window: on the display in <c>DISPLAY</c> when there is one,
-/// otherwise on a virtual display started by <c>xvfb-run</c>.
+/// otherwise on a virtual display of the run's own.
 /// </summary>
 internal static class WindowRun
 {
-    // A screen large enough for the portrait window, in true colour (xvfb-run's default is 8-bit 640 × 480).
-    private const string VirtualScreen = "-screen 0 1280x1024x24";
-
     /// <summary>Runs <c>quandrel ARGUMENTS</c>; fails the test with a clear message when no display can be had.</summary>
+    /// <remarks>
+    /// NOTE: the virtual display is started here, with the server choosing a free number itself, not by
+    /// <c>xvfb-run -a</c>: that script picks the number by looking for lock files before it starts the
+    /// server, so two runs started together (here, or another program's on the same machine) can pick the
+    /// same one, and the loser's game then draws on a server that is not its own. A screen large enough
+    /// for the portrait window, in true colour.
+    /// </remarks>
     public static ExecutableRun.Result Quandrel(params string[] arguments)
     {
-        ProcessStartInfo start;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            start = new ProcessStartInfo("dotnet");
+            return ExecutableRun.Run(new ProcessStartInfo("dotnet"), arguments);
         }
-        else if (ProgramPath.Find("xvfb-run") is { } xvfbRun)
-        {
-            start = new ProcessStartInfo(xvfbRun);
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add(VirtualScreen);
-            start.ArgumentList.Add("dotnet");
-        }
-        else
-        {
-            Assert.Fail("This test opens a window: set DISPLAY, or install a virtual display (apt-get install xvfb xauth) so xvfb-run is on the PATH.");
-            throw new InvalidOperationException();
-        }
-        return ExecutableRun.Run(start, arguments);
+        using var server = VirtualXServer.Start("-screen", "0", "1280x1024x24");
+        return QuandrelOn(server.Display, null, arguments);
     }
 
     /// <summary>

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Quandrel.Tests.Sessions;
+using Talvik.Devices.EventStore;
+using Talvik.Engine.Storage;
 using Talvik.Testing;
 
 namespace Quandrel.Tests.EndToEnd.Window;
 
 /// <summary>A session played in a window with keys and a window switch, replayed without one.</summary>
-[Collection(WindowCollection.Name)]
+[StartsFirst]
 public sealed class WindowSessionReplayTests : IDisposable
 {
     private const string Packages = "xvfb dbus-daemon openbox dunst xdotool x11-utils";
@@ -31,6 +33,8 @@ public sealed class WindowSessionReplayTests : IDisposable
             _ = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();
             var window = desktop.Run("xdotool", "search", "--sync", "--name", "^Quandrel$").Split('\n')[0].Trim();
+            // The keys go to the window once it is up and has the focus, not while it is still being mapped.
+            desktop.Run("xdotool", "windowactivate", "--sync", window);
             foreach (var key in new[] { "Return", "1", "Return", "2" })
             {
                 desktop.Run("xdotool", "key", "--window", window, key);
@@ -38,8 +42,8 @@ public sealed class WindowSessionReplayTests : IDisposable
             }
             desktop.Run("xdotool", "windowminimize", "--sync", window);
             DesktopSession.WaitUntil(() => desktop.Run("xprop", "-id", window, "WM_STATE").Contains("Iconic", StringComparison.Ordinal), "the window to be minimised");
-            // The game sees the window's state once per frame: it stays minimised for many of them.
-            Thread.Sleep(1000);
+            // Restored only once the game has heard of it: it records the app going to the background.
+            DesktopSession.WaitUntil(() => WentToTheBackground(recorded), "the game to hear that its window is minimised", seconds: 60);
             desktop.Run("xdotool", "windowactivate", window);
             desktop.Run("xdotool", "mousemove", "--window", window, "225", "800", "click", "1");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the recorded game did not end");
@@ -55,6 +59,25 @@ public sealed class WindowSessionReplayTests : IDisposable
         Assert.True(replay.ExitCode == 0, replay.Error);
         Assert.Equal(EventRows(desktop, recorded), EventRows(desktop, replayed));
         Assert.Equal(File.ReadAllBytes(windowCapture), File.ReadAllBytes(replayCapture));
+    }
+
+    // Read from the game's event store while it runs (the store flushes a few seconds of game time apart).
+    private static bool WentToTheBackground(string data)
+    {
+        var path = Path.Combine(data, SqliteEventStore.FileName);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            using var store = SqliteEventStore.OpenToRead(path);
+            return store.Read(new EventQuery { Name = "app_state_changed" }).Any(e => e.Parameters.Contains("background", StringComparison.Ordinal));
+        }
+        catch (PreferenceStoreException)
+        {
+            return false;
+        }
     }
 
     private static List<string> EventRows(DesktopSession desktop, string data)

@@ -207,7 +207,7 @@ public sealed class AppOpenAdsLauncherTests
     [MemberData(nameof(Regions))]
     public void The_region_picks_the_mediation_backend_only_in_russia(string region, AoaManagerIndex expected)
     {
-        using var game = new AppOpenGame(AppOpenAdsMode.Both, devices: setup => setup with { Region = new DeviceRegion(region) });
+        using var game = new AppOpenGame(AppOpenAdsMode.Both, devices: setup => setup with { Region = new DesktopDeviceRegion(region) });
 
         Assert.Equal(expected, game.Launcher.DetectManagerIndex());
     }

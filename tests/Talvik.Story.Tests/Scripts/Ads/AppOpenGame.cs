@@ -36,7 +36,7 @@ internal sealed class AppOpenGame : IDisposable
 
     public AppOpenAdsLauncher Launcher { get; }
 
-    public OverlayPresenter Overlay => Harness.Engine.Services.Get<OverlayPresenter>();
+    public IServiceScreens Overlay => Harness.Engine.Services.Get<IServiceScreens>();
 
     public IAppOpenAdsSdk Sdk => Harness.Engine.Services.Get<IAppOpenAdsSdk>();
 

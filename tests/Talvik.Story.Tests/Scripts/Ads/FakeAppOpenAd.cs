@@ -1,19 +1,23 @@
 using Talvik.Devices.AppOpenAds;
+using Talvik.Engine;
+using Talvik.Engine.Events;
 
 namespace Talvik.Story.Tests.Scripts.Ads;
 
 /// <summary>A loaded ad that opens or fails to open when shown; the test closes it.</summary>
 internal sealed class FakeAppOpenAd(bool failsToOpen = false) : IAppOpenAd
 {
-    public event Action? Opened;
+    private static readonly EngineLog Log = new();
 
-    public event Action? Closed;
+    public EngineEvent Opened { get; } = new("an opening");
 
-    public event Action<AppOpenAdError>? FailedToOpen;
+    public EngineEvent Closed { get; } = new("a closing");
 
-    public event Action? ImpressionRecorded;
+    public EngineEvent<AppOpenAdError> FailedToOpen { get; } = new("a failed opening");
 
-    public event Action<AdValue>? Paid;
+    public EngineEvent ImpressionRecorded { get; } = new("an impression");
+
+    public EngineEvent<AdValue> Paid { get; } = new("a payment");
 
     public string AdUnitId => "fake";
 
@@ -26,15 +30,15 @@ internal sealed class FakeAppOpenAd(bool failsToOpen = false) : IAppOpenAd
         Shown = true;
         if (failsToOpen)
         {
-            FailedToOpen?.Invoke(new AppOpenAdError(AppOpenAdError.ShowFailed, "failed"));
+            FailedToOpen.Invoke(new AppOpenAdError(AppOpenAdError.ShowFailed, "failed"), Log, rethrow: true);
             return;
         }
-        Opened?.Invoke();
-        ImpressionRecorded?.Invoke();
-        Paid?.Invoke(new AdValue(1, "USD"));
+        Opened.Invoke(Log, rethrow: true);
+        ImpressionRecorded.Invoke(Log, rethrow: true);
+        Paid.Invoke(new AdValue(1, "USD"), Log, rethrow: true);
     }
 
-    public void Close() => Closed?.Invoke();
+    public void Close() => Closed.Invoke(Log, rethrow: true);
 
     public void Destroy()
     {

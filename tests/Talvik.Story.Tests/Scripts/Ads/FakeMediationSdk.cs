@@ -1,4 +1,6 @@
 using Talvik.Devices.Ads;
+using Talvik.Engine;
+using Talvik.Engine.Events;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.UI;
 
@@ -7,15 +9,18 @@ namespace Talvik.Story.Tests.Scripts.Ads;
 /// <summary>An ad SDK the test drives by hand: it notes every request and raises the callbacks it is told to.</summary>
 internal sealed class FakeMediationSdk : IMediationSdk
 {
-    public event Action? Initialized;
+    // A listener that fails fails the test.
+    private static readonly EngineLog Log = new();
 
-    public MediationAdCallbacks Interstitial { get; } = new();
+    public EngineEvent Initialized { get; } = new("the start");
 
-    public MediationAdCallbacks Rewarded { get; } = new();
+    public MediationAdCallbacks Interstitial { get; } = new(Log, rethrow: true);
 
-    public MediationAdCallbacks Banner { get; } = new();
+    public MediationAdCallbacks Rewarded { get; } = new(Log, rethrow: true);
 
-    public MediationAdCallbacks AppOpen { get; } = new();
+    public MediationAdCallbacks Banner { get; } = new(Log, rethrow: true);
+
+    public MediationAdCallbacks AppOpen { get; } = new(Log, rethrow: true);
 
     public bool IsInitialized { get; private set; }
 
@@ -38,7 +43,7 @@ internal sealed class FakeMediationSdk : IMediationSdk
     public void FinishInitialising()
     {
         IsInitialized = true;
-        Initialized?.Invoke();
+        Initialized.Invoke(Log, rethrow: true);
     }
 
     public void Load(AdFormat format, string adUnitId) => Loads.Add((format, Now()));

@@ -11,12 +11,12 @@ namespace Talvik.Story.Tests.Scripts.Ads;
 
 public sealed class SimulatedAdScreenTests
 {
-    private static GameHarness Loaded(out AAdManager ads, out OverlayPresenter overlay, out List<string> log)
+    private static GameHarness Loaded(out AAdManager ads, out IServiceScreens overlay, out List<string> log)
     {
         var harness = new GameHarness(devices: setup => setup with { AdsProfile = AdsProfile.AlwaysFill });
         harness.StartGame(frames: 5 * 60);
         ads = AdManagerFactory.GetAdManager();
-        overlay = harness.Engine.Services.Get<OverlayPresenter>();
+        overlay = harness.Engine.Services.Get<IServiceScreens>();
         var entries = new List<string>();
         Signals.Get<FullscreenAdsHiddenEvent>().AddListener(() => entries.Add("hidden"));
         ads.RewardedAdsContinue += (_, _) => entries.Add("continue");
@@ -146,7 +146,7 @@ public sealed class SimulatedAdScreenTests
         Assert.True(ads.ShowInterstitialAd());
         harness.RunFrames(2);
         var view = overlay.CurrentAd!;
-        var localization = harness.Engine.Services.Get<LocalizationService>();
+        var localization = harness.Engine.Services.Get<ILocalizationService>();
 
         localization.SetLanguage("Arabic");
 

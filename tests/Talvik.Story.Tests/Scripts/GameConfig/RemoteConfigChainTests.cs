@@ -74,7 +74,7 @@ public sealed class RemoteConfigChainTests : IDisposable
         harness.StartGame(frames: 10 * 60);
 
         Assert.Equal((3, 25, 25, 2, 10, 2.8f, 6.8f), Values());
-        Assert.False(store.HasKey(Talvik.Devices.RemoteConfig.LocalRemoteConfigService.ActiveValuesKey), what);
+        Assert.False(store.HasKey(Talvik.Devices.RemoteConfig.DesktopRemoteConfigService.ActiveValuesKey), what);
         Assert.Contains(harness.Events.Events, e => e.Service == "remote-config" && e.Name == "fetch" && e.Parameters.Contains("failure"));
         Assert.Contains(harness.Faults, l => l.Contains("remote configuration fetch failed", StringComparison.Ordinal));
     }

@@ -103,7 +103,7 @@ public sealed class NotificationGatewayTests : IDisposable
         }
         var phrases = PhraseTable.Parse(("reminders.tsv", string.Join('\n', rows)));
         var localization = new LocalizationService(phrases, new MemoryPreferenceStore(), harness.Engine.Log, CultureInfo.GetCultureInfo("ar"));
-        harness.Engine.Services.Replace(localization);
+        harness.Engine.Services.Replace<ILocalizationService>(localization);
         var (manager, _) = NewGateway(Enumerable.Repeat(1f, 40).ToArray());
 
         RunPastScheduling();

@@ -13,7 +13,7 @@ public sealed class ReviewClientTests
     {
         using var harness = new GameHarness();
         var game = harness.StartGame(frames: 1);
-        var overlay = harness.Engine.Services.Get<OverlayPresenter>();
+        var overlay = harness.Engine.Services.Get<IServiceScreens>();
 
         game.RequestInAppReview();
         harness.RunFrames(10);
@@ -41,7 +41,7 @@ public sealed class ReviewClientTests
     {
         using var harness = new GameHarness();
         var game = harness.StartGame(frames: 1);
-        var overlay = harness.Engine.Services.Get<OverlayPresenter>();
+        var overlay = harness.Engine.Services.Get<IServiceScreens>();
         var input = new ScriptedInput(harness.Engine);
         game.RequestInAppReview();
         harness.RunFrames(30);

@@ -10,7 +10,7 @@ public sealed class TestAutoRunTests
     {
         using var rig = new AutoRunRig();
         var report = Path.Combine(Path.GetTempPath(), $"autorun-{Guid.NewGuid():N}");
-        rig.Engine.Services.Register(new TestReportFolder(report));
+        rig.Engine.Services.Replace<ITestReportFolder>(new TestReportFolder(report));
         rig.FinishLoading();
 
         Assert.True(rig.RunUntilOver(120f));

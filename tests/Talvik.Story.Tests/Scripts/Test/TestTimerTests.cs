@@ -9,7 +9,7 @@ public sealed class TestTimerTests
     {
         using var rig = new AutoRunRig();
         var report = Path.Combine(Path.GetTempPath(), $"timer-{Guid.NewGuid():N}");
-        rig.Engine.Services.Register(new TestReportFolder(report));
+        rig.Engine.Services.Replace<ITestReportFolder>(new TestReportFolder(report));
         var timer = new GameObject(rig.Engine, "Timer").AddComponent<TestTimer>();
         rig.FinishLoading();
 
@@ -42,7 +42,7 @@ public sealed class TestTimerTests
         rig.Engine.GetSystem<Talvik.Engine.Input.InputSystem>().Source = keys;
         var timer = new GameObject(rig.Engine, "Timer").AddComponent<TestTimer>();
         timer.overlayText = new GameObject(rig.Engine, "Overlay").AddComponent<Talvik.Engine.UI.Text>();
-        rig.Engine.Services.Register(new TestReportFolder(Path.Combine(Path.GetTempPath(), $"overlay-{Guid.NewGuid():N}")));
+        rig.Engine.Services.Replace<ITestReportFolder>(new TestReportFolder(Path.Combine(Path.GetTempPath(), $"overlay-{Guid.NewGuid():N}")));
         rig.FinishLoading();
         Assert.True(rig.RunUntilOver(120f));
         Assert.Equal(timer.LastMeasurement, timer.overlayText.Value);

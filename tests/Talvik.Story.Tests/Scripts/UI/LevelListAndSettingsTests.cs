@@ -109,7 +109,7 @@ public sealed class LevelListAndSettingsTests : IDisposable
     [Fact]
     public void In_arabic_each_row_starts_at_the_right_and_a_short_last_row_keeps_to_the_right()
     {
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("Arabic");
         var levels = LevelManager.instance!.Levels.Take(5).ToList();
 
         List.InitData(levels);
@@ -149,7 +149,7 @@ public sealed class LevelListAndSettingsTests : IDisposable
     public void The_flag_of_the_current_language_is_marked(string language, int index)
     {
         var settings = f.Menu.settingPopup!;
-        f.Engine.Services.Get<LocalizationService>().SetLanguage(language);
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage(language);
 
         settings.OnOpen();
 

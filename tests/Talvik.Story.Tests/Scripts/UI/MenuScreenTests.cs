@@ -75,7 +75,7 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void In_arabic_the_bar_runs_from_the_right()
     {
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("Arabic");
 
         Signals.Get<ShowProgressBarEvent>().Dispatch(3, 0);
 
@@ -92,7 +92,7 @@ public sealed class MenuScreenTests : IDisposable
         GamePlayController.instance!.currentLevel = level;
         Signals.Get<ChangeProgressBarEvent>().Dispatch(ProgressBarItemType.Pass);
 
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("Arabic");
         f.Frames(1);
 
         Assert.Equal(320f, Marker(f.Menu.goLastLevel).X);

@@ -105,10 +105,10 @@ public sealed class WidgetTests : IDisposable
         var settingsButton = f.Menu.ButtonSettingGO!.GetComponent<RectTransform>()!;
         var before = (settingsButton.AnchorMin.X, settingsButton.AnchoredPosition.X);
 
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("Arabic");
         Assert.Equal((1f - before.Item1, -before.Item2), (settingsButton.AnchorMin.X, settingsButton.AnchoredPosition.X));
 
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("French");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("French");
         Assert.Equal(before, (settingsButton.AnchorMin.X, settingsButton.AnchoredPosition.X));
     }
 
@@ -124,12 +124,12 @@ public sealed class WidgetTests : IDisposable
         var close = images.Find(i => i.GameObject.Name == "setting-close")!;
         Assert.False(back.FlipHorizontally);
 
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("Arabic");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("Arabic");
         Assert.True(back.FlipHorizontally);
         // The close cross has no direction and stays as drawn.
         Assert.False(close.FlipHorizontally);
 
-        f.Engine.Services.Get<LocalizationService>().SetLanguage("English");
+        f.Engine.Services.Get<ILocalizationService>().SetLanguage("English");
         Assert.False(back.FlipHorizontally);
     }
 

@@ -11,7 +11,7 @@ public class AndroidNotificationsPlatform : IGameNotificationsPlatform<AndroidGa
     {
         ArgumentNullException.ThrowIfNull(service);
         this.service = service;
-        service.NotificationReceived += OnNotificationReceived;
+        service.NotificationReceived.AddListener(OnNotificationReceived);
     }
 
     public event Action<IGameNotification>? NotificationReceived;
@@ -90,7 +90,7 @@ public class AndroidNotificationsPlatform : IGameNotificationsPlatform<AndroidGa
 
     public void Dispose()
     {
-        service.NotificationReceived -= OnNotificationReceived;
+        service.NotificationReceived.RemoveListener(OnNotificationReceived);
         GC.SuppressFinalize(this);
     }
 

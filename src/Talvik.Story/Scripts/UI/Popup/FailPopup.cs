@@ -105,7 +105,7 @@ public partial class FailPopup : Popup
         shouldShowContinue = true;
         if (videoText.IsAlive())
         {
-            var phrases = Engine.Services.Get<LocalizationService>();
+            var phrases = Engine.Services.Get<ILocalizationService>();
             videoText.Value = isSaveHer ? phrases.GetText("saveher", "Save her") : phrases.GetText("savehim", "Save him");
         }
         Open();

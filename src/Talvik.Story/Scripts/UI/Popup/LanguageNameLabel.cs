@@ -17,7 +17,7 @@ public sealed class LanguageNameLabel : Component
         {
             return;
         }
-        var localization = Engine.Services.Get<LocalizationService>();
+        var localization = Engine.Services.Get<ILocalizationService>();
         if (Languages.Find(language) is { } info)
         {
             label.Value = localization.GetNativeName(info);

@@ -113,7 +113,7 @@ public sealed partial class SettingPopup : Popup
     /// <summary>Bound to each flag with its language name.</summary>
     public void OnButtonFlagClick(string key)
     {
-        Engine.Services.Get<LocalizationService>().SetLanguage(key);
+        Engine.Services.Get<ILocalizationService>().SetLanguage(key);
         Menu.instance?.UpdateTextLevel();
         // The level list lays its rows out by reading direction, so it is built again for the new language.
         Menu.instance?.SetForceInitLevelPopup();
@@ -141,7 +141,7 @@ public sealed partial class SettingPopup : Popup
     }
 
     private void LoadCurrentFlag() =>
-        OnActiveSelectedLanguage(LanguageIndex(Engine.Services.Get<LocalizationService>().CurrentLanguageName));
+        OnActiveSelectedLanguage(LanguageIndex(Engine.Services.Get<ILocalizationService>().CurrentLanguageName));
 
     private static void PanelIn(CanvasGroup panel)
     {

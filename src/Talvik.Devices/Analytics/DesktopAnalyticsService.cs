@@ -7,7 +7,7 @@ namespace Talvik.Devices.Analytics;
 /// The desktop stand-in of the analytics service: everything it is told goes into the event store. The
 /// dependency check answers after a delay; while collection is switched off, events are dropped as the service would.
 /// </summary>
-public sealed class RecordingAnalyticsService : IAnalyticsService
+public sealed class DesktopAnalyticsService : IAnalyticsService
 {
     private readonly EngineContext engine;
     private readonly IEventStore events;
@@ -17,7 +17,7 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
     private bool collecting = true;
     private bool fatalReporting;
 
-    public RecordingAnalyticsService(EngineContext engine, IEventStore events, double startSeconds, DependencyStatus answer = DependencyStatus.Available)
+    public DesktopAnalyticsService(EngineContext engine, IEventStore events, double startSeconds, DependencyStatus answer = DependencyStatus.Available)
     {
         this.engine = engine;
         this.events = events;

@@ -1,27 +1,29 @@
+using Talvik.Engine.Events;
+
 namespace Talvik.Devices.AppOpenAds;
 
 /// <summary>An ad of the simulated app-open network: shown at most once, silent once destroyed.</summary>
-internal sealed class SimulatedAppOpenAd : IAppOpenAd
+internal sealed class DesktopAppOpenAd : IAppOpenAd
 {
-    private readonly SimulatedAppOpenAdsSdk sdk;
+    private readonly DesktopAppOpenAdsSdk sdk;
     private bool used;
     private bool destroyed;
 
-    public SimulatedAppOpenAd(SimulatedAppOpenAdsSdk sdk, string adUnitId)
+    public DesktopAppOpenAd(DesktopAppOpenAdsSdk sdk, string adUnitId)
     {
         this.sdk = sdk;
         AdUnitId = adUnitId;
     }
 
-    public event Action? Opened;
+    public EngineEvent Opened { get; } = new("an app-open ad's opening");
 
-    public event Action? Closed;
+    public EngineEvent Closed { get; } = new("an app-open ad's closing");
 
-    public event Action<AppOpenAdError>? FailedToOpen;
+    public EngineEvent<AppOpenAdError> FailedToOpen { get; } = new("an app-open ad that failed to open");
 
-    public event Action? ImpressionRecorded;
+    public EngineEvent ImpressionRecorded { get; } = new("an app-open ad's impression");
 
-    public event Action<AdValue>? Paid;
+    public EngineEvent<AdValue> Paid { get; } = new("an app-open ad's revenue");
 
     public string AdUnitId { get; }
 
@@ -51,7 +53,7 @@ internal sealed class SimulatedAppOpenAd : IAppOpenAd
     {
         if (!destroyed)
         {
-            FailedToOpen?.Invoke(error);
+            FailedToOpen.Invoke(error, sdk.Log, sdk.Rethrow);
         }
     }
 
@@ -59,15 +61,15 @@ internal sealed class SimulatedAppOpenAd : IAppOpenAd
     {
         if (!destroyed)
         {
-            Paid?.Invoke(value);
+            Paid.Invoke(value, sdk.Log, sdk.Rethrow);
         }
     }
 
-    private void Raise(Action? handlers)
+    private void Raise(EngineEvent listeners)
     {
         if (!destroyed)
         {
-            handlers?.Invoke();
+            listeners.Invoke(sdk.Log, sdk.Rethrow);
         }
     }
 }

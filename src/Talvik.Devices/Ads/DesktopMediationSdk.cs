@@ -1,5 +1,6 @@
 using Talvik.Devices.EventStore;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 using Talvik.Engine.Mathematics;
 using Talvik.Engine.Platform;
 using Talvik.Engine.UI;
@@ -12,7 +13,7 @@ namespace Talvik.Devices.Ads;
 /// play-testing profile says, a shown ad takes the screen and the focus until the player closes it, and
 /// every callback arrives on the main thread after the state change it reports.
 /// </summary>
-public sealed class SimulatedMediationSdk : IMediationSdk
+public sealed class DesktopMediationSdk : IMediationSdk
 {
     // A banner is 320 × 50 points on a screen this many points wide.
     private const float ScreenPoints = 360f;
@@ -30,7 +31,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     private bool bannerVisible;
     private bool bannerLoaded;
 
-    public SimulatedMediationSdk(EngineContext engine, AdsSettings settings, IAdPresenter presenter, IEventStore events)
+    public DesktopMediationSdk(EngineContext engine, AdsSettings settings, IAdPresenter presenter, IEventStore events)
     {
         this.engine = engine;
         this.settings = settings;
@@ -39,17 +40,21 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         random = new Random(settings.Seed);
         fills = new FillDraw(engine, settings.Profile, settings.FillRate, settings.FlakyFailureRate, random);
         engine.Screen.SizeChanged.AddListener(FollowScreenSize);
+        Interstitial = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
+        Rewarded = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
+        Banner = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
+        AppOpen = new MediationAdCallbacks(engine.Log, engine.RethrowComponentErrors);
     }
 
-    public event Action? Initialized;
+    public EngineEvent Initialized { get; } = new("the ad SDK's start");
 
-    public MediationAdCallbacks Interstitial { get; } = new();
+    public MediationAdCallbacks Interstitial { get; }
 
-    public MediationAdCallbacks Rewarded { get; } = new();
+    public MediationAdCallbacks Rewarded { get; }
 
-    public MediationAdCallbacks Banner { get; } = new();
+    public MediationAdCallbacks Banner { get; }
 
-    public MediationAdCallbacks AppOpen { get; } = new();
+    public MediationAdCallbacks AppOpen { get; }
 
     public bool IsInitialized { get; private set; }
 
@@ -70,7 +75,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         {
             IsInitialized = true;
             events.Record(ServiceNames.Ads, "sdk_initialized", new EventParameters().Add("profile", AdsProfiles.Names[(int)settings.Profile]).Build());
-            Initialized?.Invoke();
+            Initialized.Invoke(engine.Log, engine.RethrowComponentErrors);
         });
     }
 

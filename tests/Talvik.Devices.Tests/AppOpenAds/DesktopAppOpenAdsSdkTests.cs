@@ -6,7 +6,7 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Devices.Tests.AppOpenAds;
 
-public sealed class SimulatedAppOpenAdsSdkTests
+public sealed class DesktopAppOpenAdsSdkTests
 {
     private const string Unit = "aop-pub-1111111111111111/1111111111111";
 
@@ -14,7 +14,7 @@ public sealed class SimulatedAppOpenAdsSdkTests
     private readonly RecordingPresenter presenter = new();
     private readonly List<string> heard = new();
 
-    private SimulatedAppOpenAdsSdk Create(AdsProfile profile, double displayFailureRate = 0) =>
+    private DesktopAppOpenAdsSdk Create(AdsProfile profile, double displayFailureRate = 0) =>
         new(engine, new AppOpenAdsSettings { Profile = profile, InitSeconds = 0.5, LoadSeconds = 1, DisplayFailureRate = displayFailureRate, RevenueMicros = 12_000, CurrencyCode = "EUR" }, presenter, new MemoryEventStore());
 
     private void Run(double seconds)
@@ -25,7 +25,7 @@ public sealed class SimulatedAppOpenAdsSdkTests
         }
     }
 
-    private IAppOpenAd? InitialiseAndLoad(SimulatedAppOpenAdsSdk sdk, out AppOpenAdError? error)
+    private IAppOpenAd? InitialiseAndLoad(DesktopAppOpenAdsSdk sdk, out AppOpenAdError? error)
     {
         sdk.Initialize(() => heard.Add("initialised"));
         Run(0.6);
@@ -76,11 +76,11 @@ public sealed class SimulatedAppOpenAdsSdkTests
     {
         var sdk = Create(AdsProfile.AlwaysFill);
         var ad = InitialiseAndLoad(sdk, out _)!;
-        ad.Opened += () => heard.Add("opened");
-        ad.ImpressionRecorded += () => heard.Add("impression");
-        ad.Paid += value => heard.Add($"paid {value.ValueMicros} {value.CurrencyCode}");
-        ad.Closed += () => heard.Add("closed");
-        ad.FailedToOpen += e => heard.Add($"failed {e.Code}");
+        ad.Opened.AddListener(() => heard.Add("opened"));
+        ad.ImpressionRecorded.AddListener(() => heard.Add("impression"));
+        ad.Paid.AddListener(value => heard.Add($"paid {value.ValueMicros} {value.CurrencyCode}"));
+        ad.Closed.AddListener(() => heard.Add("closed"));
+        ad.FailedToOpen.AddListener(e => heard.Add($"failed {e.Code}"));
 
         ad.Show();
         Assert.False(ad.CanShowAd());
@@ -99,11 +99,11 @@ public sealed class SimulatedAppOpenAdsSdkTests
     {
         var failing = Create(AdsProfile.AlwaysFill, displayFailureRate: 1);
         var ad = InitialiseAndLoad(failing, out _)!;
-        ad.FailedToOpen += e => heard.Add($"failed {e.Code}");
+        ad.FailedToOpen.AddListener(e => heard.Add($"failed {e.Code}"));
         ad.Show();
         Run(0.1);
         var destroyed = InitialiseAndLoad(failing, out _)!;
-        destroyed.FailedToOpen += e => heard.Add("destroyed one failed");
+        destroyed.FailedToOpen.AddListener(e => heard.Add("destroyed one failed"));
         destroyed.Destroy();
         destroyed.Show();
         Run(0.1);

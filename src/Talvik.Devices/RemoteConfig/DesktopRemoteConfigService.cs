@@ -9,7 +9,7 @@ namespace Talvik.Devices.RemoteConfig;
 /// read after a delay, and activated values are kept in the preference store under a key of their own, so
 /// the next start reads them before any fetch, as the real service's cache would give them.
 /// </summary>
-public sealed class LocalRemoteConfigService : IRemoteConfigService
+public sealed class DesktopRemoteConfigService : IRemoteConfigService
 {
     /// <summary>The preference key under which the activated values are kept.</summary>
     public const string ActiveValuesKey = "RemoteConfig.ActiveValues";
@@ -22,7 +22,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     private Dictionary<string, double> active;
     private Dictionary<string, double>? fetched;
 
-    public LocalRemoteConfigService(EngineContext engine, string valuesPath, RemoteConfigTimings timings, IEventStore events)
+    public DesktopRemoteConfigService(EngineContext engine, string valuesPath, RemoteConfigTimings timings, IEventStore events)
     {
         this.engine = engine;
         this.valuesPath = valuesPath;

@@ -3,13 +3,13 @@ using Talvik.Engine;
 
 namespace Talvik.Devices.Tests.Vibration;
 
-public sealed class LoggingVibrationServiceTests
+public sealed class DesktopVibrationServiceTests
 {
     [Fact]
     public void Each_buzz_is_logged_with_its_own_length_when_lengths_repeat_and_alternate()
     {
         var lines = new List<string>();
-        var service = new LoggingVibrationService(new EngineLog { Sink = (_, text) => lines.Add(text) });
+        var service = new DesktopVibrationService(new EngineLog { Sink = (_, text) => lines.Add(text) });
 
         service.Vibrate(40);
         service.Vibrate(40);

@@ -11,7 +11,7 @@ namespace Talvik.Devices.Vibration;
 /// The desktop keeps this stand-in even with a gamepad connected: the window library does declare a pad
 /// rumble call, but its desktop build only logs that rumble is unavailable there and moves nothing.
 /// </remarks>
-public sealed class LoggingVibrationService : IVibrationService
+public sealed class DesktopVibrationService : IVibrationService
 {
     private readonly EngineLog log;
 
@@ -20,7 +20,7 @@ public sealed class LoggingVibrationService : IVibrationService
     private long lastMilliseconds = -1;
     private string lastLine = "";
 
-    public LoggingVibrationService(EngineLog log)
+    public DesktopVibrationService(EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;

@@ -8,14 +8,14 @@ namespace Talvik.Devices.Review;
 /// the launch shows the review sheet over the game, and the player's answer goes into the event store.
 /// As on a phone, a ticket serves one launch only.
 /// </summary>
-public sealed class ReviewSheetService : IReviewService
+public sealed class DesktopReviewService : IReviewService
 {
     private readonly EngineContext engine;
     private readonly IReviewPresenter presenter;
     private readonly IEventStore events;
     private readonly double requestSeconds;
 
-    public ReviewSheetService(EngineContext engine, IReviewPresenter presenter, IEventStore events, double requestSeconds)
+    public DesktopReviewService(EngineContext engine, IReviewPresenter presenter, IEventStore events, double requestSeconds)
     {
         this.engine = engine;
         this.presenter = presenter;

@@ -1,5 +1,6 @@
 using Talvik.Devices.EventStore;
 using Talvik.Engine;
+using Talvik.Engine.Events;
 
 namespace Talvik.Devices.Attribution;
 
@@ -7,7 +8,7 @@ namespace Talvik.Devices.Attribution;
 /// The desktop stand-in of the attribution service: events and revenue reports go into the event store,
 /// and a start is answered after a delay, once per start, as the service answers its launch request.
 /// </summary>
-public sealed class RecordingAttributionService : IAttributionService
+public sealed class DesktopAttributionService : IAttributionService
 {
     private const int DevKeyLength = 22;
 
@@ -16,14 +17,14 @@ public sealed class RecordingAttributionService : IAttributionService
     private readonly double responseSeconds;
     private bool initialised;
 
-    public RecordingAttributionService(EngineContext engine, IEventStore events, double responseSeconds)
+    public DesktopAttributionService(EngineContext engine, IEventStore events, double responseSeconds)
     {
         this.engine = engine;
         this.events = events;
         this.responseSeconds = responseSeconds;
     }
 
-    public event Action<bool>? RequestResponse;
+    public EngineEvent<bool> RequestResponse { get; } = new("an attribution answer");
 
     public string? CustomerUserId { get; private set; }
 
@@ -42,7 +43,7 @@ public sealed class RecordingAttributionService : IAttributionService
     public void Start()
     {
         events.Record(ServiceNames.Attribution, "start", EventParameters.None);
-        engine.MainThread.PostAfter(responseSeconds, () => RequestResponse?.Invoke(initialised));
+        engine.MainThread.PostAfter(responseSeconds, () => RequestResponse.Invoke(initialised, engine.Log, engine.RethrowComponentErrors));
     }
 
     public void SendEvent(string name, IReadOnlyDictionary<string, string> parameters)

@@ -11,7 +11,7 @@ namespace Talvik.Devices.AppOpenAds;
 /// from outside the frame: every answer comes through the main-thread queue, and the game re-posts it with
 /// <see cref="RunOnNextUpdate"/> before it acts.
 /// </summary>
-public sealed class SimulatedAppOpenAdsSdk : IAppOpenAdsSdk
+public sealed class DesktopAppOpenAdsSdk : IAppOpenAdsSdk
 {
     private readonly EngineContext engine;
     private readonly AppOpenAdsSettings settings;
@@ -22,7 +22,7 @@ public sealed class SimulatedAppOpenAdsSdk : IAppOpenAdsSdk
     private bool initializing;
     private bool initialized;
 
-    public SimulatedAppOpenAdsSdk(EngineContext engine, AppOpenAdsSettings settings, IAdPresenter presenter, IEventStore events)
+    public DesktopAppOpenAdsSdk(EngineContext engine, AppOpenAdsSettings settings, IAdPresenter presenter, IEventStore events)
     {
         this.engine = engine;
         this.settings = settings;
@@ -43,6 +43,11 @@ public sealed class SimulatedAppOpenAdsSdk : IAppOpenAdsSdk
     public AppOpenRequestConfiguration Configuration { get; private set; } = new();
 
     public bool IsInitialized => initialized;
+
+    // Where its ads tell of a listener that failed, and whether such a failure escapes (tests).
+    internal EngineLog Log => engine.Log;
+
+    internal bool Rethrow => engine.RethrowComponentErrors;
 
     public AdsProfile Profile => settings.Profile;
 
@@ -104,11 +109,11 @@ public sealed class SimulatedAppOpenAdsSdk : IAppOpenAdsSdk
             return;
         }
         events.Record(ServiceNames.Ads, "app_open_loaded", EventParameters.None);
-        completed(new SimulatedAppOpenAd(this, adUnitId), null);
+        completed(new DesktopAppOpenAd(this, adUnitId), null);
     }
 
     // Called by an ad that is asked to show: the outcome arrives through the queue, as from the SDK's own screen.
-    internal void Present(SimulatedAppOpenAd ad)
+    internal void Present(DesktopAppOpenAd ad)
     {
         engine.MainThread.Post(() =>
         {
@@ -130,6 +135,6 @@ public sealed class SimulatedAppOpenAdsSdk : IAppOpenAdsSdk
         });
     }
 
-    internal void ReportReuse(SimulatedAppOpenAd ad) =>
+    internal void ReportReuse(DesktopAppOpenAd ad) =>
         engine.MainThread.Post(() => ad.RaiseFailedToOpen(new AppOpenAdError(AppOpenAdError.AdReused, "The ad was already shown or destroyed.")));
 }

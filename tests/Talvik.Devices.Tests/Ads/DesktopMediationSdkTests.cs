@@ -6,7 +6,7 @@ using Talvik.Engine.UI;
 
 namespace Talvik.Devices.Tests.Ads;
 
-public sealed class SimulatedMediationSdkTests
+public sealed class DesktopMediationSdkTests
 {
     private sealed class NoScreen : IAdPresenter
     {
@@ -22,11 +22,11 @@ public sealed class SimulatedMediationSdkTests
         public void HideBanner() => Banner = null;
     }
 
-    private static (EngineContext, SimulatedMediationSdk, NoScreen) Create(AdsProfile profile, bool online = true)
+    private static (EngineContext, DesktopMediationSdk, NoScreen) Create(AdsProfile profile, bool online = true)
     {
         var engine = new EngineContext(new EngineOptions { RethrowComponentErrors = true, NetworkProbe = () => online });
         var screen = new NoScreen();
-        var sdk = new SimulatedMediationSdk(engine, new AdsSettings { Profile = profile, LoadSeconds = 1.5, InitSeconds = 1 }, screen, new MemoryEventStore());
+        var sdk = new DesktopMediationSdk(engine, new AdsSettings { Profile = profile, LoadSeconds = 1.5, InitSeconds = 1 }, screen, new MemoryEventStore());
         return (engine, sdk, screen);
     }
 
@@ -38,13 +38,36 @@ public sealed class SimulatedMediationSdkTests
         }
     }
 
+    // The SDK's callbacks follow the engine's rule for its events: a game listener that throws is logged,
+    // the listeners after it still hear the load, and the SDK goes on loading as before.
+    [Fact]
+    public void A_listener_that_throws_is_logged_while_the_others_and_the_next_load_go_on()
+    {
+        var faults = new List<string>();
+        var engine = new EngineContext(new EngineOptions { NetworkProbe = () => true, Log = new EngineLog { FaultSink = faults.Add } });
+        var sdk = new DesktopMediationSdk(engine, new AdsSettings { Profile = AdsProfile.AlwaysFill, LoadSeconds = 1.5, InitSeconds = 1 }, new NoScreen(), new MemoryEventStore());
+        var heard = 0;
+        sdk.Interstitial.Loaded.AddListener((_, _) => throw new InvalidOperationException("broken listener"));
+        sdk.Interstitial.Loaded.AddListener((_, _) => heard++);
+
+        sdk.Load(AdFormat.Interstitial, "unit");
+        Run(engine, 2);
+        sdk.Load(AdFormat.Interstitial, "other");
+        Run(engine, 2);
+
+        Assert.Equal(2, heard);
+        Assert.Equal(2, faults.Count);
+        Assert.All(faults, fault => Assert.StartsWith("A listener of an ad load failed: InvalidOperationException: broken listener", fault));
+        Assert.True(sdk.IsReady(AdFormat.Interstitial, "other"));
+    }
+
     // Fifty loads in a row: which codes each profile answers with (0 = filled).
     private static SortedSet<int> Outcomes(AdsProfile profile, bool online = true)
     {
         var (engine, sdk, screen) = Create(profile, online);
         var codes = new SortedSet<int>();
-        sdk.Interstitial.Loaded += (_, _) => codes.Add(0);
-        sdk.Interstitial.LoadFailed += (_, code) => codes.Add(code);
+        sdk.Interstitial.Loaded.AddListener((_, _) => codes.Add(0));
+        sdk.Interstitial.LoadFailed.AddListener((_, code) => codes.Add(code));
         for (var i = 0; i < 50; i++)
         {
             sdk.Load(AdFormat.Interstitial, "unit");
@@ -99,10 +122,10 @@ public sealed class SimulatedMediationSdkTests
     {
         var (engine, sdk, screen) = Create(AdsProfile.AlwaysFill);
         var log = new List<string>();
-        sdk.Rewarded.Displayed += (_, _) => log.Add("displayed");
-        sdk.Rewarded.RevenuePaid += (_, _) => log.Add("revenue");
-        sdk.Rewarded.RewardReceived += (_, _, _) => log.Add("reward");
-        sdk.Rewarded.Hidden += (_, _) => log.Add("hidden");
+        sdk.Rewarded.Displayed.AddListener((_, _) => log.Add("displayed"));
+        sdk.Rewarded.RevenuePaid.AddListener((_, _) => log.Add("revenue"));
+        sdk.Rewarded.RewardReceived.AddListener((_, _, _) => log.Add("reward"));
+        sdk.Rewarded.Hidden.AddListener((_, _) => log.Add("hidden"));
         sdk.Load(AdFormat.Rewarded, "unit");
         Run(engine, 2);
 
@@ -121,7 +144,7 @@ public sealed class SimulatedMediationSdkTests
     {
         var (engine, sdk, _) = Create(AdsProfile.AlwaysFill);
         var codes = new List<int>();
-        sdk.Interstitial.DisplayFailed += (_, code, _) => codes.Add(code);
+        sdk.Interstitial.DisplayFailed.AddListener((_, code, _) => codes.Add(code));
 
         sdk.Show(AdFormat.Interstitial, "unit");
         Assert.Empty(codes);
@@ -136,7 +159,7 @@ public sealed class SimulatedMediationSdkTests
         var (engine, sdk, screen) = Create(AdsProfile.AlwaysFill);
         engine.Screen.SetSize(1080, 2340);
         var paid = 0;
-        sdk.Banner.RevenuePaid += (_, _) => paid++;
+        sdk.Banner.RevenuePaid.AddListener((_, _) => paid++);
         sdk.CreateBanner("banner", BannerPosition.BottomCenter);
         sdk.ShowBanner("banner");
         Run(engine, 2);

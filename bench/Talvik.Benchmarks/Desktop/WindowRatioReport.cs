@@ -137,7 +137,7 @@ internal static class WindowRatioReport
                 Raylib.EndScissorMode();
                 continue;
             }
-            BareQuad(call.Texture, call.Color, call.Corners);
+            ImmediateQuad.Send(default(PlainBindings), call.Texture, call.Color, call.Corners);
             quads++;
         }
         Rlgl.DrawRenderBatchActive();
@@ -146,21 +146,21 @@ internal static class WindowRatioReport
         return quads;
     }
 
-    // One quad as a plain loop over the library would send it: the immediate-mode calls, one by one.
-    private static void BareQuad(uint texture, Color color, in QuadCorners c)
+    // One quad as a plain loop over the library would send it: the same immediate-mode calls, one by one,
+    // through the ordinary bindings.
+    private readonly struct PlainBindings : IImmediateCalls
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
-        Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
-        Rlgl.Vertex2f(c.P1.X, c.P1.Y);
-        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
-        Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
-        Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.End();
+        public void SetTexture(uint texture) => Rlgl.SetTexture(texture);
+
+        public void Begin(int mode) => Rlgl.Begin(mode);
+
+        public void Color4ub(byte r, byte g, byte b, byte a) => Rlgl.Color4ub(r, g, b, a);
+
+        public void TexCoord2f(float u, float v) => Rlgl.TexCoord2f(u, v);
+
+        public void Vertex2f(float x, float y) => Rlgl.Vertex2f(x, y);
+
+        public void End() => Rlgl.End();
     }
 
     private readonly record struct BlockTimes(double Ours, double Bare, double Step, long OurQuads, long BareQuads);

@@ -37,4 +37,20 @@ internal static unsafe class BatchCalls
         (delegate* unmanaged[Cdecl, SuppressGCTransition]<void>)Export("rlEnd");
 
     private static nint Export(string name) => NativeLibrary.GetExport(Library, name);
+
+    /// <summary>These calls as one quad's sequence takes them (<see cref="ImmediateQuad.Send{TCalls}"/>).</summary>
+    public readonly struct Quad : IImmediateCalls
+    {
+        public void SetTexture(uint texture) => BatchCalls.SetTexture(texture);
+
+        public void Begin(int mode) => BatchCalls.Begin(mode);
+
+        public void Color4ub(byte r, byte g, byte b, byte a) => BatchCalls.Color4ub(r, g, b, a);
+
+        public void TexCoord2f(float u, float v) => BatchCalls.TexCoord2f(u, v);
+
+        public void Vertex2f(float x, float y) => BatchCalls.Vertex2f(x, y);
+
+        public void End() => BatchCalls.End();
+    }
 }

@@ -132,28 +132,10 @@ internal sealed unsafe class RaylibDrawBackend : IDrawBackend
         {
             RebuildMipmaps();
         }
-        EmitQuad(textureId, color, c);
+        // The batch keeps running while the texture stays the same, so one picture costs one draw call.
+        ImmediateQuad.Send(default(BatchCalls.Quad), textureId, color, c);
     }
 
-    /// <summary>
-    /// Hands one textured quad to the graphics library's batch. The batch keeps running while the texture
-    /// stays the same, so one picture costs one draw call.
-    /// </summary>
-    private static void EmitQuad(uint textureId, Color color, in QuadCorners c)
-    {
-        BatchCalls.SetTexture(textureId);
-        BatchCalls.Begin((int)DrawMode.Quads);
-        BatchCalls.Color4ub(color.R, color.G, color.B, color.A);
-        BatchCalls.TexCoord2f(c.Uv0.X, c.Uv0.Y);
-        BatchCalls.Vertex2f(c.P0.X, c.P0.Y);
-        BatchCalls.TexCoord2f(c.Uv1.X, c.Uv1.Y);
-        BatchCalls.Vertex2f(c.P1.X, c.P1.Y);
-        BatchCalls.TexCoord2f(c.Uv2.X, c.Uv2.Y);
-        BatchCalls.Vertex2f(c.P2.X, c.P2.Y);
-        BatchCalls.TexCoord2f(c.Uv3.X, c.Uv3.Y);
-        BatchCalls.Vertex2f(c.P3.X, c.P3.Y);
-        BatchCalls.End();
-    }
 
     public void BeginClip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
 

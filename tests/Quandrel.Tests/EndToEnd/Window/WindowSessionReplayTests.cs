@@ -26,8 +26,10 @@ public sealed class WindowSessionReplayTests : IDisposable
         var replayCapture = Path.Combine(folder, "replay.png");
         using var desktop = DesktopSession.Start();
 
-        // A capture run steps the simulated clock as fast as it can draw, so the keys land where they land.
-        using (var game = Process.Start(ExecutableRun.Prepare(desktop.On(new ProcessStartInfo("dotnet")), ["--data-dir", recorded, "--capture", windowCapture, "--frames", "5000"]))!)
+        // A capture run steps the simulated clock as fast as it can draw, so the keys land where they land; the
+        // run is ended by SIGTERM once the last input is in (the frame bound only keeps a lost run from going on
+        // for ever), since a fixed frame count could run out before the inputs on a fast or a loaded machine.
+        using (var game = Process.Start(ExecutableRun.Prepare(desktop.On(new ProcessStartInfo("dotnet")), ["--data-dir", recorded, "--capture", windowCapture, "--frames", "1000000"]))!)
         {
             game.StandardInput.Close();
             _ = game.StandardOutput.ReadToEndAsync();
@@ -46,6 +48,8 @@ public sealed class WindowSessionReplayTests : IDisposable
             DesktopSession.WaitUntil(() => WentToTheBackground(recorded), "the game to hear that its window is minimised", seconds: 60);
             desktop.Run("xdotool", "windowactivate", window);
             desktop.Run("xdotool", "mousemove", "--window", window, "225", "800", "click", "1");
+            Thread.Sleep(1000);
+            desktop.Run("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the recorded game did not end");
             Assert.Equal(0, game.ExitCode);
         }

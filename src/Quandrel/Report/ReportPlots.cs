@@ -57,7 +57,8 @@ internal sealed class ReportPlots
         {
             plot.Legend.ManualItems.Add(new LegendItem { LabelText = name, FillColor = color });
         }
-        plot.ShowLegend(Alignment.UpperRight);
+        // Beside the data, not over it: the bars of the last levels reach the top of the plot.
+        plot.ShowLegend(Edge.Right);
         return Render(plot, "Level funnel",
             "Per level: plays started (a level's first result after another level's or after a win), won and lost, from the event store.");
     }

@@ -22,6 +22,7 @@ public sealed class WritableStaticsTests
         ["Talvik.Engine.Routines.DelayedCallScheduler.Methods"] = "a cache of the methods named delayed calls find",
         ["Talvik.Engine.Content.Internal.AuthoredFieldSet.Cache"] = "a cache of each component type's authored fields",
         ["Talvik.Engine.Content.Internal.PlacementRules.Rules"] = "a cache of each component type's placement rule",
+        ["Talvik.Engine.Content.Internal.CallableMethods.Cache"] = "a cache of the methods a callback list can name on each type",
         ["Talvik.Devices.EventStore.EventParameters.spare"] = "a scratch buffer per thread, empty between two events, so writing one allocates only its text",
     };
 

@@ -186,19 +186,11 @@ internal sealed partial class TemplateCompiler
     /// </summary>
     internal static MethodInfo? FindMethod(Type type, string name, string? argumentKind, Type? parameterType)
     {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        foreach (var (method, parameters) in CallableMethods.Named(type, name))
         {
-            foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (argumentKind is null ? parameters.Length == 0 : parameters.Length == 1 && Fits(parameters[0], argumentKind, parameterType))
             {
-                if (method.Name != name || method.IsGenericMethodDefinition)
-                {
-                    continue;
-                }
-                var parameters = method.GetParameters();
-                if (argumentKind is null ? parameters.Length == 0 : parameters.Length == 1 && Fits(parameters[0].ParameterType, argumentKind, parameterType))
-                {
-                    return method;
-                }
+                return method;
             }
         }
         return null;
